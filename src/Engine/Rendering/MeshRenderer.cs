@@ -1,0 +1,32 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+
+namespace MilkBrawl.Engine.Rendering;
+
+/// <summary>Draws a primitive mesh at its object's transform, offset and scaled locally, with a material.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    /// <summary>The material; shared between renderers unless cloned.</summary>
+    public Material Material { get; set; } = new(Color.White);
+
+    /// <summary>Offset of the mesh from the object's origin, in the object's local space (metres).</summary>
+    public Vector3 LocalOffset { get; set; }
+
+    /// <summary>Size of the mesh in the object's local space, multiplied with the transform's scale.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Rotation of the mesh relative to its object.</summary>
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Whether the mesh receives a blob shadow beneath it (characters) — a hint to the renderer.</summary>
+    public bool CastsBlobShadow { get; set; }
+
+    /// <summary>The matrix that takes the unit primitive to world space.</summary>
+    public Matrix4x4 WorldMatrix
+        => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalOffset) * Transform.LocalToWorldMatrix;
+
+    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().Meshes.Add(this);
+    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Meshes.Remove(this);
+}

@@ -1,0 +1,7 @@
+namespace MilkBrawl.Engine.Rendering;
+
+/// <summary>
+/// The built-in meshes, each centred on its origin with unit size: a 1 m cube, a sphere of 1 m diameter, a
+/// capsule and a cylinder 1 m wide and 2 m tall along Y, and a 10 m x 10 m plane facing +Y.
+/// </summary>
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane }

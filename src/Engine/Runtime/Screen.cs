@@ -1,0 +1,24 @@
+namespace MilkBrawl.Engine.Runtime;
+
+/// <summary>The size of the window's drawable area in pixels, kept up to date by the host (1280x720 headless).</summary>
+public sealed class Screen
+{
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+
+    /// <summary>True while the window covers the whole display.</summary>
+    public bool FullScreen { get; internal set; }
+
+    /// <summary>Asks the host to enter or leave full screen on its next frame.</summary>
+    public bool? RequestedFullScreen { get; set; }
+
+    /// <summary>Set by the host when the drawable area changes size; sizes below 1 are refused.</summary>
+    public void SetSize(int width, int height)
+    {
+        if (width < 1 || height < 1) return;
+        Width = width;
+        Height = height;
+    }
+
+    public void SetFullScreenState(bool fullScreen) => FullScreen = fullScreen;
+}

@@ -1,0 +1,12 @@
+namespace MilkBrawl.Engine.Services.Logging;
+
+/// <summary>Writes info to standard output and warnings and errors to standard error, at or above a level.</summary>
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level < minimum) return;
+        if (level == LogLevel.Info) Console.Out.WriteLine(message);
+        else Console.Error.WriteLine($"{(level == LogLevel.Warning ? "warning" : "error")}: {message}");
+    }
+}

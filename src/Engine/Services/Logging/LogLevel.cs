@@ -1,0 +1,3 @@
+namespace MilkBrawl.Engine.Services.Logging;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using MilkBrawl.Engine.Services.Logging;
+
+namespace MilkBrawl.Engine.Services.Platform;
+
+/// <summary>The desktop's application services: quitting ends the host loop; addresses open with the platform's opener, no shell.</summary>
+public sealed class DesktopApplication(Log log) : IApplication
+{
+    public bool QuitRequested { get; private set; }
+    public bool IsMobilePlatform => false;
+
+    public void Quit() => QuitRequested = true;
+
+    public bool OpenUrl(string url)
+    {
+        if (!UrlPolicy.IsAllowed(url, out var uri))
+        {
+            log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            var psi = OperatingSystem.IsWindows()
+                ? new ProcessStartInfo("explorer.exe")
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+            psi.UseShellExecute = false;
+            psi.ArgumentList.Add(uri!.AbsoluteUri);
+            using var _ = Process.Start(psi);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Warning($"Could not open '{uri}' in the browser: {e.Message}");
+            return false;
+        }
+    }
+}

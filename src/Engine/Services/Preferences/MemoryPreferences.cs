@@ -1,0 +1,22 @@
+namespace MilkBrawl.Engine.Services.Preferences;
+
+/// <summary>A preferences store that lives only as long as the process: for tests and throwaway runs.</summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly PreferenceValues _values = new();
+
+    /// <summary>How many writes changed a value (tests use it to see that writes happen at the moment of change).</summary>
+    public int WriteCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+    public bool HasKey(string key) => _values.Has(key);
+    public void SetInt(string key, int value) => Count(_values.Set(key, new(value, null, null)));
+    public void SetFloat(string key, float value) => Count(_values.Set(key, new(null, value, null)));
+    public void SetString(string key, string value) => Count(_values.Set(key, new(null, null, value ?? "")));
+    public void DeleteKey(string key) => Count(_values.Remove(key));
+    public void DeleteAll() { _values.Clear(); WriteCount++; }
+
+    private void Count(bool changed) { if (changed) WriteCount++; }
+}
