@@ -46,24 +46,34 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => Live;
 
     /// <summary>Called once when the object first becomes active, after all components built with it exist.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
     /// <summary>Called each time the behaviour starts taking part in frames.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
     /// <summary>Called once, before the first Update or FixedUpdate that includes this behaviour.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
     /// <summary>Called once per frame with game time (<see cref="GameTime.DeltaTime"/> in seconds).</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
     /// <summary>Called once per frame after animation, for cameras and things that follow.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
     /// <summary>Called once per fixed step (<see cref="GameTime.FixedDeltaTime"/>), before the physics step.</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
     /// <summary>Called each time the behaviour stops taking part in frames.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
     /// <summary>Called once when the behaviour or its object is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    // The engine calls the hooks through these, so subclasses in any assembly override them as plain protected members.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
 
     /// <summary>Shorthand for the world's time.</summary>
-    protected GameTime Time => World.Time;
+    public GameTime Time => World.Time;
 
     // ---- Timed routines -------------------------------------------------------------------------
 

@@ -25,6 +25,6 @@ public sealed class Camera : Behaviour
         return best;
     }
 
-    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().Cameras.Add(this);
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Cameras.Remove(this);
+    protected override void OnEnable() => World.GetSystem<RenderRegistry>().Cameras.Add(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Cameras.Remove(this);
 }

@@ -27,6 +27,6 @@ public sealed class MeshRenderer : Behaviour
     public Matrix4x4 WorldMatrix
         => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalOffset) * Transform.LocalToWorldMatrix;
 
-    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().Meshes.Add(this);
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Meshes.Remove(this);
+    protected override void OnEnable() => World.GetSystem<RenderRegistry>().Meshes.Add(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Meshes.Remove(this);
 }

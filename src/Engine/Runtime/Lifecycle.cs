@@ -55,7 +55,7 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Guard(b, static x => x.Awake(), "Awake");
+            Guard(b, static x => x.RunAwake(), "Awake");
         }
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) Enable(b);
     }
@@ -73,7 +73,7 @@ internal sealed class Lifecycle
             b.QueuedForStart = true;
             _startQueue.Add(b);
         }
-        Guard(b, static x => x.OnEnable(), "OnEnable");
+        Guard(b, static x => x.RunOnEnable(), "OnEnable");
     }
 
     private void Disable(Behaviour b, bool objectDeactivated)
@@ -85,7 +85,7 @@ internal sealed class Lifecycle
         FixedUpdates.Remove(b);
         // Routines end when their object goes inactive, not when only the behaviour is disabled.
         if (objectDeactivated && b.RoutineCount > 0) _world.Routines.StopAll(b);
-        Guard(b, static x => x.OnDisable(), "OnDisable");
+        Guard(b, static x => x.RunOnDisable(), "OnDisable");
     }
 
     public void OnEnabledChanged(Behaviour b)
@@ -136,7 +136,7 @@ internal sealed class Lifecycle
             b.QueuedForStart = false;
             if (b.Started || b.IsDestroyed || !b.Live) continue;
             b.Started = true;
-            Guard(b, static x => x.Start(), "Start");
+            Guard(b, static x => x.RunStart(), "Start");
         }
         _startQueue.Clear();
     }
@@ -155,7 +155,7 @@ internal sealed class Lifecycle
             Disable(b, true);
             if (b.RoutineCount > 0) _world.Routines.StopAll(b);
             _world.DelayedCalls.Cancel(b, null);
-            if (b.Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.Awoken) Guard(b, static x => x.RunOnDestroy(), "OnDestroy");
         }
         c.IsDestroyed = true;
         c.OnDetached();

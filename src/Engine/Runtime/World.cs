@@ -196,7 +196,7 @@ public sealed class World
             {
                 var b = fixedList[i];
                 if (b is null) continue;
-                try { b.FixedUpdate(); } catch (Exception e) { ReportException(e, b, "FixedUpdate"); }
+                try { b.RunFixedUpdate(); } catch (Exception e) { ReportException(e, b, "FixedUpdate"); }
             }
             foreach (var s in _systems) Guard(s, static x => x.FixedStep());
             Time.InFixedStep = false;
@@ -210,7 +210,7 @@ public sealed class World
         {
             var b = updates[i];
             if (b is null) continue;
-            try { b.Update(); } catch (Exception e) { ReportException(e, b, "Update"); }
+            try { b.RunUpdate(); } catch (Exception e) { ReportException(e, b, "Update"); }
         }
         foreach (var s in _systems) Guard(s, static x => x.AfterUpdate());
 
@@ -225,7 +225,7 @@ public sealed class World
         {
             var b = lates[i];
             if (b is null) continue;
-            try { b.LateUpdate(); } catch (Exception e) { ReportException(e, b, "LateUpdate"); }
+            try { b.RunLateUpdate(); } catch (Exception e) { ReportException(e, b, "LateUpdate"); }
         }
         foreach (var s in _systems) Guard(s, static x => x.AfterLateUpdate());
 

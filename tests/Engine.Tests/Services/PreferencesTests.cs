@@ -1,0 +1,65 @@
+using MilkBrawl.Engine.Services.Logging;
+using MilkBrawl.Engine.Services.Preferences;
+
+namespace MilkBrawl.Engine.Tests.Services;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mb-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _sink = new();
+
+    private string FilePath => Path.Combine(_dir, JsonFilePreferences.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void ValuesSurviveANewStoreAndTypesDoNotMix()
+    {
+        var a = new JsonFilePreferences(FilePath, new Log(_sink));
+        a.SetInt("MILK", 10);
+        a.SetString("NAME", "Brawler \"one\"");
+        a.SetFloat("VOL", 0.25f);
+        var b = new JsonFilePreferences(FilePath, new Log(_sink));
+        Assert.Equal(10, b.GetInt("MILK", 0));
+        Assert.Equal("Brawler \"one\"", b.GetString("NAME", ""));
+        Assert.Equal(0.25f, b.GetFloat("VOL", 0));
+        Assert.Equal(7, b.GetInt("NAME", 7)); // a string key read as an integer gives the default
+        Assert.Equal(300, b.GetInt("MISSING", 300));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        b.DeleteKey("MILK");
+        Assert.False(new JsonFilePreferences(FilePath, new Log(_sink)).HasKey("MILK"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"version\":1}")]
+    [InlineData("{\"version\":1,\"values\":{\"MILK\":{\"int\":\"ten\"}}}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void CorruptFileIsKeptAsideAndDefaultsAreUsed(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var prefs = new JsonFilePreferences(FilePath, new Log(_sink));
+        Assert.Equal(10, prefs.GetInt("MILK", 10));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+        Assert.True(_sink.Contains("kept aside", LogLevel.Warning));
+        prefs.SetInt("MILK", 3);
+        Assert.Equal(3, new JsonFilePreferences(FilePath, new Log(_sink)).GetInt("MILK", 0));
+    }
+
+    [Fact]
+    public void UnwritableFolderKeepsValuesInMemoryAndReportsOnce()
+    {
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "file-not-folder");
+        File.WriteAllText(blocker, "x");
+        var prefs = new JsonFilePreferences(Path.Combine(blocker, JsonFilePreferences.FileName), new Log(_sink));
+        prefs.SetInt("A", 1);
+        prefs.SetInt("A", 2);
+        Assert.Equal(2, prefs.GetInt("A", 0));
+        Assert.Equal(1, _sink.Count(LogLevel.Error));
+    }
+}
