@@ -162,7 +162,7 @@ public class LifecycleTests
         r.Enabled = true;
         host.Step();
         Assert.Contains("r.Update", journal);
-        Assert.Single(journal, j => j == "r.Start");
+        Assert.DoesNotContain("r.Start", journal); // Start runs once per life, not per enable
     }
 
     [Fact]
