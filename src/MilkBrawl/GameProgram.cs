@@ -1,11 +1,41 @@
+using MilkBrawl.Engine.Runtime;
+
 namespace MilkBrawl;
 
-/// <summary>The executable's entry: parses the command line and runs the desktop or the headless host.</summary>
+/// <summary>The executable's entry: parses the command line, builds the world and runs the desktop or the headless host.</summary>
 internal static class GameProgram
 {
+    public const int ExitOk = 0, ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Milk Brawl is being assembled; no host yet.");
-        return args.Length == 0 ? 0 : 0;
+        var cmd = CommandLine.Parse(args, out string error);
+        if (cmd is null)
+        {
+            Console.Error.WriteLine($"MilkBrawl: {error}. {CommandLine.Usage}");
+            return ExitUsage;
+        }
+        if (cmd.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        using var session = GameSession.Open(cmd, out error);
+        if (session is null)
+        {
+            Console.Error.WriteLine($"MilkBrawl: {error}");
+            return ExitUsage;
+        }
+        return cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+    }
+
+    private static int RunHeadless(World world, CommandLine cmd)
+    {
+        var host = new Engine.Hosting.HeadlessHost(world, 1f / 60f);
+        // Without a frame limit a headless run plays ten seconds of game time, then stops.
+        int frames = host.Run(cmd.Frames > 0 ? cmd.Frames : 600);
+        world.Log.Info($"Headless run finished after {frames} frames.");
+        return ExitOk;
     }
 }

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace MilkBrawl;
+
+/// <summary>The executable's flags, parsed without side effects.</summary>
+internal sealed record CommandLine
+{
+    public string? Scene { get; init; }
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public ulong? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public const string Usage =
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--help]";
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    result = result with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
+                    result = result with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    { error = "--frames needs a positive whole number"; return null; }
+                    result = result with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file path"; return null; }
+                    result = result with { ScreenshotPath = shot };
+                    break;
+                case "--seed":
+                    if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                    { error = "--seed needs a whole number"; return null; }
+                    result = result with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
+                    result = result with { DataDirectory = dir };
+                    break;
+                default:
+                    error = $"unknown flag '{flag}'";
+                    return null;
+            }
+        }
+        if (result.Headless && result.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window; it cannot be combined with --headless";
+            return null;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,67 @@
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.Services.Logging;
+using MilkBrawl.Engine.Services.Platform;
+using MilkBrawl.Engine.Services.Preferences;
+
+namespace MilkBrawl;
+
+/// <summary>One run of the game: the data folder, the log, the preferences store, the world and its first scene.</summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink? _fileLog;
+
+    private GameSession(World world, FileLogSink? fileLog)
+    {
+        World = world;
+        _fileLog = fileLog;
+    }
+
+    public World World { get; }
+
+    /// <summary>Builds the world for <paramref name="cmd"/>; null with a reason when the start scene is unknown.</summary>
+    public static GameSession? Open(CommandLine cmd, out string error)
+    {
+        error = "";
+        string dataDir = DataFolder.Resolve(cmd.DataDirectory);
+        var log = new Log(new ConsoleLogSink(LogLevel.Warning));
+        FileLogSink? fileLog = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            fileLog = new FileLogSink(Path.Combine(dataDir, "milkbrawl.log"));
+            log.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"No log file in '{dataDir}': {e.Message}");
+        }
+
+        var prefs = new JsonFilePreferences(Path.Combine(dataDir, JsonFilePreferences.FileName), log);
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Preferences = prefs,
+            Seed = cmd.Seed ?? (ulong)Environment.TickCount64,
+            Application = cmd.Headless ? new HeadlessApplication(log) : new DesktopApplication(log),
+            DataDirectory = dataDir,
+        });
+        SceneCatalog.RegisterAll(world);
+
+        string scene = cmd.Scene ?? SceneCatalog.DefaultScene(world);
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            error = $"unknown scene '{scene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Select(n => $"\"{n}\""))}";
+            fileLog?.Dispose();
+            return null;
+        }
+        log.Info($"Milk Brawl starting in scene '{scene}', data folder '{dataDir}'.");
+        world.Scenes.LoadImmediately(scene);
+        return new GameSession(world, fileLog);
+    }
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        _fileLog?.Dispose();
+    }
+}
