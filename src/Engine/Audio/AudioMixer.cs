@@ -73,6 +73,7 @@ public sealed class AudioMixer : EngineSystem
     }
 
     /// <summary>Where the mix goes; null restores the silent sink. Starts as a <see cref="SilentAudioOutput"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public IAudioOutput Output
     {
         get => _output;

@@ -131,7 +131,7 @@ public class AudioSourceTests
     public void Sounds_run_on_real_time_while_the_game_is_paused_even_with_no_device()
     {
         var rig = new Rig(delta: 0.05f);
-        rig.Mixer.Output = null!;  // back to the silent sink
+        rig.Mixer.Output = null;  // back to the silent sink
         rig.Host.World.Time.TimeScale = 0f;
         rig.Source.Clip = TestClips.Constant(0.5f, 0.5f);
         rig.Source.Play();
