@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Desktop.Audio;
 using MilkBrawl.Engine.Desktop.Hosting;
 
 namespace MilkBrawl;
@@ -7,6 +8,6 @@ internal static class DesktopModules
 {
     public static void AddAll(DesktopHost host)
     {
-        _ = host;
+        host.AddModule(new AudioDesktopModule());
     }
 }

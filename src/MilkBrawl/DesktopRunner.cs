@@ -13,7 +13,7 @@ internal static class DesktopRunner
             Console.Error.WriteLine($"MilkBrawl: no display ({reason}); use --headless to run without a window.");
             return GameProgram.ExitUsage;
         }
-        var host = new DesktopHost(world, new DesktopHostOptions());
+        var host = new DesktopHost(world, new DesktopHostOptions { OpenAudio = false }); // the audio module owns the device
         DesktopModules.AddAll(host);
         return host.Run(cmd.Frames, cmd.ScreenshotPath);
     }

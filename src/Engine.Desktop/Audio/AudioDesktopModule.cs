@@ -39,6 +39,7 @@ public sealed class AudioDesktopModule : IDesktopModule, IAudioOutput
         {
             if (!Raylib.IsAudioDeviceReady())
             {
+                AlsaErrorSilencer.Install();
                 Raylib.InitAudioDevice();
                 _openedDevice = true;
             }

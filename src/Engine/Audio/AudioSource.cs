@@ -117,18 +117,18 @@ public sealed class AudioSource : Behaviour
         Mixer.Start(this, clip, scale, isMain: false);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // The first enable happens before Start, which does the playing then.
         if (PlayOnStart && Started) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     private void StopMain()
     {
