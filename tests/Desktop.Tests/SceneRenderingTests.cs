@@ -50,4 +50,23 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         Assert.True(lit > 2000, $"only {lit} pixels of the shape");
         Assert.True(brightest - darkest > 60, $"shading spans {darkest}..{brightest}");
     }
+
+    [Fact]
+    public void A_blob_shadow_darkens_the_floor_under_a_character_and_not_elsewhere()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        int DarkFloorPixels(bool castsShadow)
+        {
+            var world = WindowFixture.NewWorld();
+            WindowFixture.AddCamera(world, new Vector3(0, 4f, -5f), new Vector3(0, 0.5f, 0));
+            WindowFixture.AddMesh(world, PrimitiveShape.Plane, Vector3.Zero, Vector3.One, EngineColor.White);
+            // Floating above the floor, so the only darkening below it can come from the blob.
+            WindowFixture.AddMesh(world, PrimitiveShape.Capsule, new Vector3(0, 1.6f, 0), new Vector3(0.6f, 0.5f, 0.6f), EngineColor.Red).CastsBlobShadow = castsShadow;
+            var picture = WindowFixture.Render(world);
+            return picture.Find(c => c.G > 40 && c.G < 230).Count; // the lit floor is near white, the red capsule has no green
+        }
+
+        int without = DarkFloorPixels(false), with = DarkFloorPixels(true);
+        Assert.True(without < 50 && with > 300, $"dark floor pixels: {without} without the shadow, {with} with it");
+    }
 }

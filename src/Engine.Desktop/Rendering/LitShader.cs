@@ -52,8 +52,9 @@ internal sealed class LitShader : IDisposable
             vec3 color = baseColor.rgb;
             if (unlit == 0)
             {
-                float direct = max(dot(n, -lightDirection), 0.0);
-                float sky = 0.8 + 0.2 * n.y;
+                // Ambient is brightest from the sky above; ambient plus a full sun stays near 1 so colours keep their hue.
+                float direct = max(dot(n, -lightDirection), 0.0) * 0.75;
+                float sky = 0.7 + 0.3 * n.y;
                 color = baseColor.rgb * (ambientColor * sky + lightColor * direct);
             }
             color += emission;

@@ -22,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly MeshBatcher _batcher = new();
     private readonly TextCache _text = new();
+    private readonly BlobShadowPass _shadows = new();
+    private readonly EffectsPass _effects = new();
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _flatMaterial;
     private RenderTexture2D _target;
@@ -103,11 +105,13 @@ public sealed class SceneRenderer : IDisposable
         int firstTransparent = 0;
         while (firstTransparent < batches.Count && !MeshBatcher.IsTransparent(batches[firstTransparent])) firstTransparent++;
         DrawBatches(batches, 0, firstTransparent, quality);
+        _shadows.Draw(registry, quality);
         runner.Draw3D(modules);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawBatches(batches, firstTransparent, batches.Count, quality);
         Rlgl.EnableDepthMask();
+        _effects.Draw(registry, eye, pose.Right, pose.Up);
         DrawDebugLines();
 
         Raylib.EndMode3D();
@@ -190,6 +194,7 @@ public sealed class SceneRenderer : IDisposable
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         _meshes.Dispose();
+        _effects.Dispose();
         _shader.Dispose();
     }
 }
