@@ -26,6 +26,9 @@ internal sealed class MeshAccumulator
         else { _indices.Add(c); _indices.Add(b); }
     }
 
+    /// <summary>Forgets the triangles from index <paramref name="triangleCount"/> on (a failed attempt).</summary>
+    public void Truncate(int triangleCount) => _indices.RemoveRange(triangleCount * 3, _indices.Count - (triangleCount * 3));
+
     /// <summary>The triangles from index <paramref name="first"/> on, as paths for area checks.</summary>
     public PathsD TrianglePaths(int first)
     {

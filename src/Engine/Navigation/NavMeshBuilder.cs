@@ -116,37 +116,63 @@ public sealed class NavMeshBuilder
         float walkableArea = 0f;
         foreach (var group in _surfaces.GroupBy(s => MathF.Round(s.Height * (float)Scale) / (float)Scale).OrderBy(g => g.Key))
         {
-            float height = group.Key;
-            var region = WalkableRegion(new PathsD(group.Select(s => s.Outline)), height);
-            double regionArea = 0;
-            int first = mesh.TriangleCount;
-            foreach (var (shell, holes) in Polygons(region))
-            {
-                regionArea += Math.Abs(Clipper.Area(shell)) - holes.Sum(h => Math.Abs(Clipper.Area(h)));
-                Triangulate(shell, holes, height, mesh);
-            }
-            Validate(region, regionArea, mesh, first, height);
-            walkableArea += (float)regionArea;
+            var surfaces = new PathsD(group.Select(s => s.Outline));
+            walkableArea += (float)BuildHeight(surfaces, group.Key, mesh);
         }
         var built = mesh.Finish(walkableArea, _links, Settings.LinkSnapDistance, _warnings);
         return built;
     }
 
-    /// <summary>The walkable region at one height: surfaces eroded by the radius, minus obstacles grown by it.</summary>
-    private PolyTreeD WalkableRegion(PathsD surfaces, float height)
+    /// <summary>
+    /// Triangulates and checks the walkable region at one height; returns its area. Exact rounding coincidences
+    /// (an obstacle corner within a millimetre of another outline) can leave outlines that touch themselves,
+    /// which the triangulator rejects; the region is then rebuilt with a few millimetres more clearance.
+    /// </summary>
+    private double BuildHeight(PathsD surfaces, float height, MeshAccumulator mesh)
     {
-        float r = Settings.AgentRadius;
+        string? failure = null;
+        foreach (double margin in RetryMargins)
+        {
+            int first = mesh.TriangleCount;
+            try
+            {
+                var region = WalkableRegion(surfaces, height, margin);
+                double regionArea = 0;
+                foreach (var (shell, holes) in Polygons(region))
+                {
+                    regionArea += Math.Abs(Clipper.Area(shell)) - holes.Sum(h => Math.Abs(Clipper.Area(h)));
+                    Triangulate(shell, holes, height, mesh);
+                }
+                Validate(region, regionArea, mesh, first, height);
+                if (failure is not null) _warnings.Add($"The walkable region at height {height} keeps {margin * 1000:F0} mm of extra clearance: without it, {failure}");
+                return regionArea;
+            }
+            catch (NavMeshBuildException e)
+            {
+                failure = e.Message;
+                mesh.Truncate(first);
+            }
+        }
+        throw new NavMeshBuildException(failure ?? $"The walkable region at height {height} could not be built.");
+    }
+
+    private static readonly double[] RetryMargins = [0.0, 0.003, 0.007, 0.013, 0.029];
+
+    /// <summary>The walkable region at one height: surfaces eroded by the radius, minus obstacles grown by it.</summary>
+    private PolyTreeD WalkableRegion(PathsD surfaces, float height, double margin)
+    {
+        double r = Settings.AgentRadius + margin;
         var floor = Clipper.Union(surfaces, new PathsD(), FillRule.NonZero, Precision);
-        if (r > 0f) floor = Clipper.InflatePaths(floor, -r, JoinType.Miter, EndType.Polygon, 2.0, Precision);
+        if (r > 0) floor = Clipper.InflatePaths(floor, -r, JoinType.Miter, EndType.Polygon, 2.0, Precision);
         var blockers = new PathsD();
         foreach (var (footprint, bottom, top) in _obstacles)
         {
             if (bottom >= height + Settings.AgentHeight || top <= height + Settings.StepHeight) continue;
             blockers.Add(footprint);
         }
-        // United first so that every footprint has the same winding and grows outward.
-        blockers = Clipper.Union(blockers, new PathsD(), FillRule.NonZero, Precision);
-        if (r > 0f && blockers.Count > 0) blockers = Clipper.InflatePaths(blockers, r, JoinType.Miter, EndType.Polygon, 2.0, Precision);
+        // Each footprint is grown on its own and the results united by the offset: growing the union of
+        // overlapping footprints instead is inexact where their outlines cross in tiny edges.
+        if (r > 0 && blockers.Count > 0) blockers = Clipper.InflatePaths(blockers, r, JoinType.Miter, EndType.Polygon, 2.0, Precision);
         var tree = new PolyTreeD();
         Clipper.BooleanOp(ClipType.Difference, floor, blockers, tree, FillRule.NonZero, Precision);
         return tree;
@@ -227,11 +253,12 @@ public sealed class NavMeshBuilder
             corners[i] = center + new Vector2((local[i].X * cos) + (local[i].Y * sin), (-local[i].X * sin) + (local[i].Y * cos));
     }
 
+    /// <summary>The points as a counter-clockwise path, so that positive offsets grow it.</summary>
     private static PathD ToPath(ReadOnlySpan<Vector2> points)
     {
         var path = new PathD(points.Length);
         foreach (var p in points) path.Add(new PointD(p.X, p.Y));
-        return path;
+        return Clipper.IsPositive(path) ? path : Clipper.ReversePath(path);
     }
 
     private static void RequireFinite(ReadOnlySpan<Vector2> points, string what)
