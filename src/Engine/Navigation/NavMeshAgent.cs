@@ -29,6 +29,7 @@ public sealed class NavMeshAgent : Behaviour
     internal Vector3 LastWritten;
     internal bool WarnedOffMesh;
     internal float LinkProgress;
+    internal float RepathTimer;
     private Vector3 _destination;
 
     /// <summary>Body radius in metres: how far other agents are kept away and how close counts as reaching a link.</summary>
@@ -214,6 +215,8 @@ public sealed class NavMeshAgent : Behaviour
     {
         _system = World.GetSystem<NavigationSystem>();
         _system.Register(this);
+        // Spread the re-plans of agents created together over different frames.
+        RepathTimer = World.Random.Range(0f, _system.RepathInterval);
         Polygon = -1;
         EnsurePlaced();
     }

@@ -40,6 +40,12 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     /// <summary>How many path requests are planned per frame; the rest wait for the next frames in order.</summary>
     public int MaxPathRequestsPerFrame { get; set; } = 64;
 
+    /// <summary>
+    /// Seconds between re-plans of an agent that walks by itself, so that one pushed off its way by others
+    /// finds a new one. Staggered by agent; 0 turns re-planning off.
+    /// </summary>
+    public float RepathInterval { get; set; } = 0.5f;
+
     /// <summary>Path requests waiting for a later frame.</summary>
     public int PendingPathRequests => _requests.Count;
 
@@ -223,8 +229,18 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         }
 
         agent.DesiredVelocity = Vector3.Zero;
-        if (agent.PathPending || !agent.HasPath) { agent.Velocity = Vector3.Zero; return; }
+        // While a re-plan is pending the old path is walked on.
+        if (!agent.HasPath) { agent.Velocity = Vector3.Zero; return; }
         var path = agent.Path;
+        if (RepathInterval > 0f && agent.Speed > 0f && !agent.IsStopped)
+        {
+            agent.RepathTimer += dt;
+            if (agent.RepathTimer >= RepathInterval)
+            {
+                agent.RepathTimer = 0f;
+                agent.SetDestination(agent.Destination);
+            }
+        }
 
         // Corners already reached are passed; a link whose start is reached begins.
         while (agent.CornerIndex < path.CornerCount)
