@@ -23,6 +23,7 @@ public sealed class NavMeshQuery
     private readonly Vector3[] _left;
     private readonly Vector3[] _right;
     private int _generation;
+    private int _visitedCount;
 
     public NavMeshQuery(NavMesh mesh)
     {
@@ -154,7 +155,6 @@ public sealed class NavMeshQuery
         return -1;
     }
 
-    private int _visitedCount;
 
     private void Relax(int node, Vector3 entry, float cost, int parent, int via, int goalPoly, Vector3 goal, int gen)
     {
