@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using MilkBrawl.Engine.Navigation;
+using MilkBrawl.Engine.Services.Randomness;
+
+namespace MilkBrawl.Benchmarks.Navigation;
+
+/// <summary>
+/// Navigation figures on the shared benchmark arena (a 100 m floor with 40 boxes, agent radius 0.5): the time
+/// of one full path query (nearest polygons, A*, funnel), the mesh build time and allocation per query.
+/// </summary>
+public sealed class NavigationBenchmarks : IBenchmarkGroup
+{
+    private const int Pairs = 20_000;
+
+    public string Name => "navigation";
+
+    public void Run(Report report)
+    {
+        var boxes = ArenaFile.ReadBoxes();
+        for (int i = 0; i < 5; i++) Build(boxes);
+        var buildTimes = Measure.Samples(30, () => Build(boxes));
+        var mesh = Build(boxes);
+
+        var query = new NavMeshQuery(mesh);
+        var path = new NavMeshPath();
+        var (starts, goals) = RandomPairs(query, Pairs, seed: 20240611);
+
+        for (int i = 0; i < Pairs; i++) query.CalculatePath(starts[i], goals[i], NavMeshAreas.AllAreas, path);
+        var micros = new double[Pairs];
+        for (int i = 0; i < Pairs; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            query.CalculatePath(starts[i], goals[i], NavMeshAreas.AllAreas, path);
+            micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        int k = 0;
+        double alloc = Measure.AllocatedBytesPerRun(Pairs, () =>
+        {
+            query.CalculatePath(starts[k], goals[k], NavMeshAreas.AllAreas, path);
+            k++;
+        });
+
+        report.Figure("path-query-median-us", Measure.Percentile(micros, 0.5), "us");
+        report.Figure("navmesh-build-ms", Measure.Percentile(buildTimes, 0.5), "ms");
+        report.Figure("alloc-bytes-per-query", alloc, "bytes");
+        report.Figure("navmesh-polygons", mesh.PolygonCount, "polygons");
+    }
+
+    private static NavMesh Build(List<Vector4> boxes)
+    {
+        var builder = new NavMeshBuilder(new NavMeshBuildSettings { AgentRadius = 0.5f });
+        builder.AddRectangleSurface(Vector2.Zero, new Vector2(100f, 100f), 0f);
+        foreach (var b in boxes) builder.AddBoxObstacle(new Vector2(b.X, b.Y), new Vector2(b.Z, b.W), 0f, 0f, 3f);
+        return builder.Build();
+    }
+
+    /// <summary>Start and goal points drawn uniformly over the walkable area.</summary>
+    private static (Vector3[] Starts, Vector3[] Goals) RandomPairs(NavMeshQuery query, int count, ulong seed)
+    {
+        var random = new SeededRandom(seed);
+        var starts = new Vector3[count];
+        var goals = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            starts[i] = WalkablePoint(query, random);
+            goals[i] = WalkablePoint(query, random);
+        }
+        return (starts, goals);
+    }
+
+    private static Vector3 WalkablePoint(NavMeshQuery query, SeededRandom random)
+    {
+        while (true)
+        {
+            var p = new Vector3(random.Range(-50f, 50f), 0f, random.Range(-50f, 50f));
+            if (query.Mesh.FindContaining(p, 0.1f, NavMeshAreas.AllAreas) >= 0) return p;
+        }
+    }
+}
+
+/// <summary>Reads the shared arena: one box per line as centre x, centre z, half extent x, half extent z.</summary>
+internal static class ArenaFile
+{
+    public static List<Vector4> ReadBoxes()
+    {
+        var file = Find();
+        var boxes = new List<Vector4>();
+        foreach (var line in File.ReadLines(file))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 4) continue;
+            float F(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture);
+            boxes.Add(new Vector4(F(0), F(1), F(2), F(3)));
+        }
+        return boxes;
+    }
+
+    /// <summary>Looks for shared/bench/arena-boxes.txt in the working folder and each folder above it.</summary>
+    private static string Find()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "shared", "bench", "arena-boxes.txt");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("shared/bench/arena-boxes.txt was not found in the working folder or any folder above it.");
+    }
+}

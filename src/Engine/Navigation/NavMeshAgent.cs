@@ -1,0 +1,302 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Mathematics;
+
+namespace MilkBrawl.Engine.Navigation;
+
+/// <summary>
+/// A character that plans paths on the scene's navigation mesh and moves over it without leaving it. The
+/// agent keeps a simulated position on the mesh (<see cref="NextPosition"/>); with
+/// <see cref="UpdatePosition"/> the object's transform follows it (raised by <see cref="BaseOffset"/>).
+/// With a positive <see cref="Speed"/> the agent walks its path itself in the navigation system's
+/// after-update step; with speed 0 it only plans, and callers move it with <see cref="Move"/>.
+/// </summary>
+/// <remarks>
+/// Path requests from <see cref="SetDestination"/> are answered in the next after-update step, a budgeted
+/// number per frame (<see cref="NavigationSystem.MaxPathRequestsPerFrame"/>); <see cref="PathPending"/> is
+/// true until then. When the agent comes within <see cref="LinkReachDistance"/> of an off-mesh link on its
+/// path, <see cref="IsOnOffMeshLink"/> turns on; the link is crossed automatically when
+/// <see cref="AutoTraverseOffMeshLink"/> is set, else the agent waits for <see cref="CompleteOffMeshLink"/>.
+/// </remarks>
+public sealed class NavMeshAgent : Behaviour
+{
+    private readonly NavMeshPath _path = new();
+    private NavigationSystem? _system;
+    internal int Polygon = -1;
+    internal Vector3 SimPosition;
+    internal int CornerIndex;
+    internal bool Queued;
+    internal Vector3 LastWritten;
+    internal bool WarnedOffMesh;
+    internal float LinkProgress;
+    internal float RepathTimer;
+    private Vector3 _destination;
+
+    /// <summary>Body radius in metres: how far other agents are kept away and how close counts as reaching a link.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Body height in metres.</summary>
+    public float Height { get; set; } = 2f;
+
+    /// <summary>Height of the object's pivot above the mesh, in metres.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>Top walking speed in metres per second; 0 means the agent never walks by itself.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Top turning speed in degrees per second while walking by itself.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>Top change of velocity in metres per second squared.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>The agent stops walking this many metres before the end of its path.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Whether the agent slows down before the end of its path.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    public ObstacleAvoidanceQuality ObstacleAvoidanceQuality { get; set; } = ObstacleAvoidanceQuality.High;
+
+    /// <summary>When set the agent does not walk its path (it still plans, and <see cref="Move"/> still works).</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Areas the agent's paths may use; -1 for all.</summary>
+    public int AreaMask { get; set; } = NavMeshAreas.AllAreas;
+
+    /// <summary>Whether the transform follows the simulated position.</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    /// <summary>Whether the transform turns toward the direction the agent walks.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>Whether off-mesh links are crossed automatically (in a straight line at <see cref="Speed"/>).</summary>
+    public bool AutoTraverseOffMeshLink { get; set; } = true;
+
+    /// <summary>The goal of the current path; setting it requests a path like <see cref="SetDestination"/>.</summary>
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Whether the agent has a path (complete or partial).</summary>
+    public bool HasPath => _path.Status != NavMeshPathStatus.Invalid && _path.CornerCount > 0;
+
+    /// <summary>True from <see cref="SetDestination"/> until the path has been planned.</summary>
+    public bool PathPending { get; internal set; }
+
+    public NavMeshPathStatus PathStatus => _path.Status;
+
+    /// <summary>The agent's current path; its corners run from where it was planned to its end.</summary>
+    public NavMeshPath Path => _path;
+
+    /// <summary>The corner the agent is heading for (its position when it has no path).</summary>
+    public Vector3 SteeringTarget => HasPath && CornerIndex < _path.CornerCount ? _path.GetCorner(CornerIndex) : SimPosition;
+
+    /// <summary>Metres left along the path from the simulated position; 0 without a path, infinity while one is pending.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (PathPending) return float.PositiveInfinity;
+            if (!HasPath) return 0f;
+            var corners = _path.Corners;
+            if (CornerIndex >= corners.Length) return 0f;
+            float sum = Vector3.Distance(SimPosition, corners[CornerIndex]);
+            for (int i = CornerIndex + 1; i < corners.Length; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+            return sum;
+        }
+    }
+
+    /// <summary>The agent's velocity in metres per second over the last step.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>The velocity the agent wants for its path this step (before acceleration limits and separation).</summary>
+    public Vector3 DesiredVelocity { get; internal set; }
+
+    /// <summary>The simulated position on the mesh. Setting it moves the agent there over the mesh (clamped like <see cref="Move"/>).</summary>
+    public Vector3 NextPosition
+    {
+        get => SimPosition;
+        set => Move(value - SimPosition);
+    }
+
+    /// <summary>Whether the agent stands on the navigation mesh.</summary>
+    public bool IsOnNavMesh => Polygon >= 0 && _system is not null;
+
+    /// <summary>Whether the agent has reached an off-mesh link of its path and not yet completed it.</summary>
+    public bool IsOnOffMeshLink { get; internal set; }
+
+    /// <summary>The link the agent is on (<see cref="OffMeshLinkData.None"/> when it is on none).</summary>
+    public OffMeshLinkData CurrentOffMeshLinkData { get; internal set; } = OffMeshLinkData.None;
+
+    /// <summary>How close (horizontally, metres) the agent must come to a link's start for the link to begin.</summary>
+    public float LinkReachDistance => MathF.Max(Radius, 0.3f) + 0.05f;
+
+    /// <summary>
+    /// Asks for a path to <paramref name="target"/>. False (with a warning) when the agent is not on the mesh;
+    /// the path itself is planned in the next after-update step.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            World.Log.Warning($"NavMeshAgent on '{Name}': destination {target} is not a finite point; ignored.");
+            return false;
+        }
+        if (!EnsurePlaced()) return false;
+        _destination = target;
+        PathPending = true;
+        _system!.RequestPath(this);
+        return true;
+    }
+
+    /// <summary>Forgets the current path (and any pending request).</summary>
+    public void ResetPath()
+    {
+        _path.ClearCorners();
+        PathPending = false;
+        CornerIndex = 0;
+        DesiredVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Moves the agent by <paramref name="offset"/> over the mesh at once: it slides along the mesh's boundary
+    /// instead of leaving it. Does nothing while the agent is on an off-mesh link or off the mesh.
+    /// </summary>
+    public void Move(Vector3 offset)
+    {
+        if (IsOnOffMeshLink || !EnsurePlaced()) return;
+        if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Z)) return;
+        SimPosition = _system!.Query.MoveAlongSurface(Polygon, SimPosition, SimPosition + offset, AreaMask, out Polygon);
+        WriteTransform();
+    }
+
+    /// <summary>
+    /// Puts the agent at the mesh point nearest <paramref name="position"/> (within the agent's height or 2 m)
+    /// and leaves any off-mesh link; the path to the destination is planned again. False when no mesh is near.
+    /// </summary>
+    public bool Warp(Vector3 position)
+    {
+        var system = System;
+        if (system is null) return false;
+        if (!system.Query.Locate(position, MathF.Max(Height, 2f), AreaMask, out int poly, out var onMesh))
+        {
+            World.Log.Warning($"NavMeshAgent on '{Name}': no navigation mesh within {MathF.Max(Height, 2f)} m of {position}; warp ignored.");
+            return false;
+        }
+        Polygon = poly;
+        SimPosition = onMesh;
+        Velocity = Vector3.Zero;
+        LeaveLink();
+        WriteTransform();
+        if (HasPath || PathPending) SetDestination(_destination);
+        return true;
+    }
+
+    /// <summary>Finishes the current off-mesh link: the agent is put at its end and its path is planned again.</summary>
+    public void CompleteOffMeshLink()
+    {
+        if (!IsOnOffMeshLink) return;
+        var end = CurrentOffMeshLinkData.EndPosition;
+        LeaveLink();
+        Warp(end);
+    }
+
+    /// <summary>Plans a path from the agent to <paramref name="target"/> into <paramref name="path"/> now, with the agent's area mask.</summary>
+    public bool CalculatePath(Vector3 target, NavMeshPath path)
+    {
+        if (!EnsurePlaced()) { path.ClearCorners(); return false; }
+        return _system!.Query.CalculatePath(SimPosition, target, AreaMask, path) && path.Status != NavMeshPathStatus.Invalid;
+    }
+
+    protected internal override void OnEnable()
+    {
+        _system = World.GetSystem<NavigationSystem>();
+        _system.Register(this);
+        // Spread the re-plans of agents created together over different frames.
+        RepathTimer = World.Random.Range(0f, _system.RepathInterval);
+        Polygon = -1;
+        EnsurePlaced();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.Unregister(this);
+        ResetPath();
+        LeaveLink();
+        Polygon = -1;
+    }
+
+    private NavigationSystem? System => IsActiveAndEnabled ? _system : null;
+
+    /// <summary>Places the agent on the mesh under its transform when it is not yet placed; warns once when it cannot.</summary>
+    internal bool EnsurePlaced()
+    {
+        var system = System;
+        if (system is null) return false;
+        if (Polygon >= 0) return true;
+        var pivot = Transform.Position - new Vector3(0f, BaseOffset, 0f);
+        if (system.Query.Locate(pivot, MathF.Max(Height, 2f), AreaMask, out int poly, out var onMesh))
+        {
+            Polygon = poly;
+            SimPosition = onMesh;
+            LastWritten = Transform.Position;
+            WarnedOffMesh = false;
+            return true;
+        }
+        if (!WarnedOffMesh)
+        {
+            World.Log.Warning($"NavMeshAgent on '{Name}' is not on the navigation mesh (no mesh within {MathF.Max(Height, 2f)} m of {pivot}); it cannot plan or move.");
+            WarnedOffMesh = true;
+        }
+        SimPosition = pivot;
+        return false;
+    }
+
+    /// <summary>The mesh was rebuilt: place the agent again and plan its path again.</summary>
+    internal void OnMeshChanged()
+    {
+        Polygon = -1;
+        if (!IsOnOffMeshLink && _system is not null && _system.Query.Locate(SimPosition, MathF.Max(Height, 2f), AreaMask, out int poly, out var onMesh))
+        {
+            Polygon = poly;
+            SimPosition = onMesh;
+        }
+        else EnsurePlaced();
+        if (HasPath || PathPending) SetDestination(_destination);
+    }
+
+    internal void EnterLink(OffMeshLinkData data)
+    {
+        IsOnOffMeshLink = true;
+        CurrentOffMeshLinkData = data;
+        LinkProgress = 0f;
+        Velocity = Vector3.Zero;
+    }
+
+    private void LeaveLink()
+    {
+        IsOnOffMeshLink = false;
+        CurrentOffMeshLinkData = OffMeshLinkData.None;
+        LinkProgress = 0f;
+    }
+
+    internal void WriteTransform()
+    {
+        if (!UpdatePosition) return;
+        var p = SimPosition + new Vector3(0f, BaseOffset, 0f);
+        Transform.Position = p;
+        LastWritten = Transform.Position;
+    }
+
+    internal void Turn(Vector3 direction, float dt)
+    {
+        if (!UpdateRotation) return;
+        var flat = direction.Flat();
+        if (flat.LengthSquared() < 1e-4f) return;
+        var target = Rotations.LookRotation(flat);
+        Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, target, AngularSpeed * dt);
+    }
+}
