@@ -211,7 +211,7 @@ public sealed class NavMeshAgent : Behaviour
         return _system!.Query.CalculatePath(SimPosition, target, AreaMask, path) && path.Status != NavMeshPathStatus.Invalid;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _system = World.GetSystem<NavigationSystem>();
         _system.Register(this);
@@ -221,7 +221,7 @@ public sealed class NavMeshAgent : Behaviour
         EnsurePlaced();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _system?.Unregister(this);
         ResetPath();

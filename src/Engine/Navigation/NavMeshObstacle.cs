@@ -56,8 +56,8 @@ public sealed class NavMeshObstacle : Behaviour
 
     private static float Cross(Vector2 o, Vector2 a, Vector2 b) => ((a.X - o.X) * (b.Y - o.Y)) - ((a.Y - o.Y) * (b.X - o.X));
 
-    protected internal override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
-    protected internal override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
+    protected override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
+    protected override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
 
     private void MarkDirty()
     {

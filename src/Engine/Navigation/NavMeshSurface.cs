@@ -34,8 +34,8 @@ public sealed class NavMeshSurface : Behaviour
         return (points, local.Length > 0 ? height / local.Length : Transform.Position.Y);
     }
 
-    protected internal override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
-    protected internal override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
+    protected override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
+    protected override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
 
     private void MarkDirty()
     {

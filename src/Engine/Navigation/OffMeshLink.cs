@@ -34,8 +34,8 @@ public sealed class OffMeshLink : Behaviour
     public Vector3 WorldStart => _startTransform is not null && _startTransform.IsAlive() ? _startTransform.Position : Transform.TransformPoint(_startPoint);
     public Vector3 WorldEnd => _endTransform is not null && _endTransform.IsAlive() ? _endTransform.Position : Transform.TransformPoint(_endPoint);
 
-    protected internal override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
-    protected internal override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
+    protected override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
+    protected override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
 
     private void MarkDirty()
     {
