@@ -10,13 +10,21 @@ public sealed class AIDeathManager : Behaviour
 {
     public QorGameManager? gameManager;
 
-    protected override void Start()
-    {
-        gameManager = World.FindWithTag("GameController")?.GetComponent<QorGameManager>();
-    }
+    private bool _lookedUp;
 
+    protected override void Start() => FindGameManager();
+
+    /// <summary>Reports this enemy's own object to the game manager; without one, does nothing.</summary>
     public void OnDeathEnemy()
     {
+        // An enemy can die in the frame it was created, before its Start; it must still leave its spawner's list.
+        if (!_lookedUp) FindGameManager();
         if (gameManager.IsAlive()) gameManager.InstanteateDeathPlayer(GameObject);
+    }
+
+    private void FindGameManager()
+    {
+        _lookedUp = true;
+        gameManager = World.FindWithTag("GameController")?.GetComponent<QorGameManager>();
     }
 }
