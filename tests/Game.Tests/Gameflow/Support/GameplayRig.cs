@@ -18,6 +18,7 @@ public sealed class GameplayRig
 {
     public const string Gameplay = "2. Gameplay";
     public const string City = "3. Gameplay City";
+    public const string Menu = "1. Menu";
 
     private readonly int _spawnerCount;
 
@@ -29,6 +30,7 @@ public sealed class GameplayRig
         Host = HeadlessHost.Create(options: new WorldOptions { Preferences = Prefs, Log = Log, Random = random });
         World.Scenes.Register(Gameplay, Build);
         World.Scenes.Register(City, Build);
+        World.Scenes.Register(Menu, _ => { });
         RegularTemplate = Enemy("Test Enemy", () => RegularSpawns++);
         BossTemplate = Enemy("Test Boss", () => BossSpawns++);
         EndlessBossTemplate = Enemy("Test Endless Boss", () => EndlessBossSpawns++);
@@ -68,6 +70,10 @@ public sealed class GameplayRig
     public GameObject GameFinish { get; private set; } = null!;
     public GameObject GoEndless { get; private set; } = null!;
     public GameObject LoadingPanel { get; private set; } = null!;
+    public GameObject PausePanel { get; private set; } = null!;
+    public GameObject RetryPanel { get; private set; } = null!;
+    public PauseMenu Pause { get; private set; } = null!;
+    public PlayerDeathFlow Death { get; private set; } = null!;
 
     /// <summary>Builds the world, stores <paramref name="stored"/> values, opens the gameplay scene and runs its first frame.</summary>
     public static GameplayRig Start(Action<IPreferences>? stored = null, int spawners = 5, ScriptedRandom? random = null)
@@ -157,6 +163,16 @@ public sealed class GameplayRig
         LoadingPanel = Panel("Loading", canvas);
         Continue = world.CreateObject("Continue", LoadingPanel.Transform).AddComponent<TestButton>();
         ContinueText = Continue.GameObject.AddComponent<TestLabel>();
+
+        PausePanel = Panel("Pause", canvas);
+        RetryPanel = Panel("Retry", canvas);
+        Pause = controller.AddComponent<PauseMenu>();
+        Pause.panel = PausePanel;
+        Pause.blockers.Add(GoEndless);
+        Pause.blockers.Add(RetryPanel);
+        Death = controller.AddComponent<PlayerDeathFlow>();
+        Death.gameManager = Game;
+        Death.retryPanel = RetryPanel;
 
         Spawners = Enumerable.Range(0, _spawnerCount).Select(i => Spawn($"Spawner {i}", RegularTemplate)).ToArray();
         Boss = Spawn("Boss Spawner", BossTemplate);
