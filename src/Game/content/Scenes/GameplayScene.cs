@@ -1,0 +1,93 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Mathematics;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit.Spawning;
+
+namespace MilkBrawl.Game.Content.Scenes;
+
+/// <summary>
+/// A gameplay scene: the arena, the game controller (game manager, stored game mode, loader, pause and
+/// death panels), the spawners and the main canvas. Enemy templates join the spawners with the enemies.
+/// </summary>
+public static class GameplayScene
+{
+    public const int RegularSpawnerCount = 5;
+    public const float ArenaHalfSize = 14f;
+
+    public static readonly GameplayLook Arena = new(new Color(0.42f, 0.58f, 0.36f), new Color(0.55f, 0.75f, 0.95f), CityBlocks: false);
+    public static readonly GameplayLook City = new(new Color(0.45f, 0.45f, 0.48f), new Color(0.7f, 0.72f, 0.8f), CityBlocks: true);
+
+    public static void Build(World world, GameplayLook look)
+    {
+        BuildStage(world, look);
+
+        var controller = world.CreateObject("Game Controller");
+        controller.Tag = "GameController";
+        controller.AddComponent<LevelManager>();
+        var loader = controller.AddComponent<LoadScene>();
+        var game = controller.AddComponent<QorGameManager>();
+        var pause = controller.AddComponent<PauseMenu>();
+        var death = controller.AddComponent<PlayerDeathFlow>();
+        death.gameManager = game;
+
+        game.spawners = new Spawner?[RegularSpawnerCount];
+        for (int i = 0; i < RegularSpawnerCount; i++)
+        {
+            float angle = i * MathF.Tau / RegularSpawnerCount;
+            var s = Spawner(world, $"Spawner {i + 1}", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize - 3f));
+            game.spawners[i] = s;
+        }
+        // Two of the regular spawners serve scene events too, so what they spawn counts in the waves.
+        game.spawners[0]!.GameObject.Tag = "Spawner1";
+        game.spawners[1]!.GameObject.Tag = "Spawner2";
+        game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f));
+        game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)));
+        world.CreateObject("Death Manage").AddComponent<DeathManage>();
+
+        GameplayHud.Build(world, game, loader, pause, death);
+    }
+
+    private static Spawner Spawner(World world, string name, Vector3 position)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.Position = position;
+        var s = go.AddComponent<Spawner>();
+        s.AreaSize = new Vector2(3f, 3f);
+        return s;
+    }
+
+    private static void BuildStage(World world, GameplayLook look)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().Background = look.Sky;
+        camera.Transform.Position = new Vector3(0f, 16f, -22f);
+        camera.Transform.LookAt(Vector3.Zero);
+
+        var sun = world.CreateObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.Rotation = Rotations.Euler(50f, 30f, 0f);
+
+        var ground = world.CreateObject("Ground");
+        var mesh = ground.AddComponent<MeshRenderer>();
+        mesh.Shape = PrimitiveShape.Plane;
+        mesh.Size = new Vector3(ArenaHalfSize * 2f / 10f, 1f, ArenaHalfSize * 2f / 10f);
+        mesh.Material = new Material(look.Ground);
+
+        if (!look.CityBlocks) return;
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = (i + 0.5f) * MathF.Tau / 8f;
+            var block = world.CreateObject($"Block {i + 1}");
+            var m = block.AddComponent<MeshRenderer>();
+            m.Shape = PrimitiveShape.Box;
+            float height = 4f + (i % 3 * 2.5f);
+            m.Size = new Vector3(4f, height, 4f);
+            m.Material = new Material(new Color(0.55f + (i % 2 * 0.1f), 0.5f, 0.46f));
+            m.CastsBlobShadow = true;
+            block.Transform.Position = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize + 3f) + new Vector3(0f, height / 2f, 0f);
+        }
+    }
+}
