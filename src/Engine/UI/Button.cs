@@ -8,7 +8,7 @@ public sealed class Button : Selectable
     /// <summary>Called on each click while the button is interactable.</summary>
     public EngineEvent OnClick { get; } = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         OnClick.ListenerFailed = e => World.Log.Error($"A click listener of button '{Name}' threw {e.GetType().Name}: {e.Message}");

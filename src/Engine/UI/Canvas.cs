@@ -59,6 +59,6 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, logW + ((logH - logW) * _match));
     }
 
-    protected internal override void OnEnable() => World.GetSystem<UiSystem>().AddCanvas(this);
-    protected internal override void OnDisable() => World.GetSystem<UiSystem>().RemoveCanvas(this);
+    protected override void OnEnable() => World.GetSystem<UiSystem>().AddCanvas(this);
+    protected override void OnDisable() => World.GetSystem<UiSystem>().RemoveCanvas(this);
 }

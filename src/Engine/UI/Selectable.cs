@@ -36,9 +36,9 @@ public abstract class Selectable : PointerHandler
     /// <summary>True when the menu focus is on this control.</summary>
     public bool IsFocused => World.FindSystem<UiSystem>()?.Focused == this;
 
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressCount = 0;
         _hovered = false;

@@ -61,7 +61,7 @@ public sealed class Slider : Selectable
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         OnValueChanged.ListenerFailed = e => World.Log.Error($"A change listener of slider '{Name}' threw {e.GetType().Name}: {e.Message}");

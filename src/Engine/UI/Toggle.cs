@@ -52,13 +52,13 @@ public sealed class Toggle : Selectable
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         OnValueChanged.ListenerFailed = e => World.Log.Error($"A change listener of toggle '{Name}' threw {e.GetType().Name}: {e.Message}");
     }
 
-    protected internal override void OnDestroy() => _group?.Unregister(this);
+    protected override void OnDestroy() => _group?.Unregister(this);
 
     protected internal override void PointerClick(in UiPointer pointer) => Flip();
     protected internal override void Submit() => Flip();

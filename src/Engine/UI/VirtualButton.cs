@@ -25,9 +25,9 @@ public sealed class VirtualButton : PointerHandler
     /// <summary>True in the frame the button stopped being held.</summary>
     public bool Released => AcceptsPointer && _released;
 
-    protected internal override void OnEnable() => World.GetSystem<UiSystem>().AddVirtualButton(this);
+    protected override void OnEnable() => World.GetSystem<UiSystem>().AddVirtualButton(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.GetSystem<UiSystem>().RemoveVirtualButton(this);
         Reset();

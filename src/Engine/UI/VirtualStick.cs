@@ -33,7 +33,7 @@ public sealed class VirtualStick : PointerHandler
     /// <summary>True while a pointer holds the stick.</summary>
     public bool IsHeld => AcceptsPointer && _pointer != int.MinValue;
 
-    protected internal override void OnDisable() => Centre();
+    protected override void OnDisable() => Centre();
 
     protected internal override void PointerDown(in UiPointer pointer)
     {
