@@ -15,6 +15,9 @@ public sealed class GameObject : EngineObject
 
     internal readonly List<Component> ComponentList = new(4);
     private string _tag = Untagged;
+
+    /// <summary>Set while the object's destruction runs, so a callback that destroys it again is ignored.</summary>
+    internal bool Destroying;
     private int _layer;
 
     internal GameObject(World world, string name)

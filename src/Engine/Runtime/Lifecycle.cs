@@ -165,12 +165,14 @@ internal sealed class Lifecycle
     /// <summary>Destroys an object and its subtree now, deepest children first.</summary>
     public void DestroyObject(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed || go.Destroying) return;
+        go.Destroying = true;
         var children = go.Transform.ChildList;
         while (children.Count > 0)
         {
             var child = children[^1].GameObject;
             DestroyObject(child);
+            // A child already being destroyed further up the call stack stays in the list; step past it.
             if (children.Count > 0 && ReferenceEquals(children[^1].GameObject, child)) children.RemoveAt(children.Count - 1);
         }
         var comps = go.ComponentList;

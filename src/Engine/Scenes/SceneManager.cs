@@ -119,8 +119,17 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         _world.NotifySceneUnloading(old);
-        var roots = old.RootList.ToArray();
-        foreach (var root in roots) _world.DestroyImmediate(root.GameObject);
+        // Callbacks of dying objects may create objects in the old scene; they die with it too.
+        int guard = 0;
+        while (old.RootList.Count > 0)
+        {
+            if (++guard > 100_000)
+            {
+                _world.Log.Error($"Unloading '{old.Name}' keeps creating objects; {old.RootList.Count} left behind.");
+                break;
+            }
+            _world.DestroyImmediate(old.RootList[0].GameObject);
+        }
         old.IsLoaded = false;
         _world.ForgetPendingDestroys();
 

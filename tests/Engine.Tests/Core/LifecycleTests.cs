@@ -185,3 +185,49 @@ public class LifecycleTests
         Assert.Contains("keeper.Update", journal);
     }
 }
+
+public class SceneMutationTests
+{
+    private sealed class Spiteful : Behaviour
+    {
+        public GameObject? Victim;
+        public bool SpawnOnDestroy;
+
+        protected override void OnDestroy()
+        {
+            World.DestroyImmediate(Victim);
+            World.DestroyImmediate(Transform.Parent?.GameObject);
+            if (SpawnOnDestroy) World.CreateObject("ghost").AddComponent<Spiteful>();
+        }
+
+        protected override void Update() { }
+    }
+
+    [Fact]
+    public void CallbacksThatDestroyParentsSiblingsAndSpawnDuringUnloadLeaveNoZombies()
+    {
+        var host = HeadlessHost.Create();
+        var w = host.World;
+        w.Scenes.Register("A", world =>
+        {
+            var parent = world.CreateObject("parent");
+            var child = world.CreateObject("child", parent.Transform);
+            var sibling = world.CreateObject("sibling", parent.Transform);
+            var s = child.AddComponent<Spiteful>();
+            s.Victim = sibling;
+            s.SpawnOnDestroy = true;
+        });
+        w.Scenes.Register("B", world => world.CreateObject("b"));
+        w.Scenes.LoadImmediately("A");
+        host.Step();
+        w.Scenes.LoadScene("B");
+        host.Step();
+        host.Step();
+        Assert.Equal(0, w.ExceptionCount);
+        var roots = new List<GameObject>();
+        w.Scenes.ActiveScene.GetRootObjects(roots);
+        Assert.Equal(["b"], roots.Select(r => r.Name));
+        Assert.Null(w.Find("ghost"));
+        Assert.Equal(0, w.Objects.FindAllOfType(new List<Spiteful>(), includeInactive: true));
+    }
+}

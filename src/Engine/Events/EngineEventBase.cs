@@ -1,0 +1,50 @@
+namespace MilkBrawl.Engine.Events;
+
+/// <summary>
+/// The listener list behind every event: listeners are called in the order they were added, over a snapshot,
+/// so listeners may add or remove listeners while the event runs. A throwing listener is reported to
+/// <see cref="ListenerFailed"/> (or rethrown when none is set) and the rest still run.
+/// </summary>
+public abstract class EngineEventBase<TListener> where TListener : Delegate
+{
+    private readonly List<TListener> _listeners = new(2);
+    private TListener[] _snapshot = [];
+    private bool _dirty;
+
+    /// <summary>Receives exceptions thrown by listeners.</summary>
+    public Action<Exception>? ListenerFailed { get; set; }
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(TListener listener)
+    {
+        _listeners.Add(listener);
+        _dirty = true;
+    }
+
+    public void RemoveListener(TListener listener)
+    {
+        if (_listeners.Remove(listener)) _dirty = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>The listeners as they are now; rebuilt only after a change.</summary>
+    protected TListener[] Snapshot()
+    {
+        if (_dirty) { _snapshot = [.. _listeners]; _dirty = false; }
+        return _snapshot;
+    }
+
+    /// <summary>True when the failure was handed to <see cref="ListenerFailed"/>; false means rethrow.</summary>
+    protected bool Report(Exception e)
+    {
+        if (ListenerFailed is null) return false;
+        ListenerFailed(e);
+        return true;
+    }
+}

@@ -1,0 +1,13 @@
+using MilkBrawl.Engine.Desktop.Audio;
+using MilkBrawl.Engine.Desktop.Hosting;
+
+namespace MilkBrawl;
+
+/// <summary>The desktop modules the game runs with, in the order they draw.</summary>
+internal static class DesktopModules
+{
+    public static void AddAll(DesktopHost host)
+    {
+        host.AddModule(new AudioDesktopModule());
+    }
+}
