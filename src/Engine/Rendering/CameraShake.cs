@@ -28,7 +28,7 @@ public sealed class CameraShake : Behaviour
         _seed = new Vector3(r.Range(0f, 100f), r.Range(0f, 100f), r.Range(0f, 100f));
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var camera = GameObject.GetComponent<Camera>();
         if (camera is null) return;

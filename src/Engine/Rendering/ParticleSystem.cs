@@ -198,14 +198,14 @@ public sealed class ParticleSystem : Behaviour
         return (axis * cosTheta) + (((u * MathF.Cos(phi)) + (v * MathF.Sin(phi))) * sinTheta);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.GetSystem<RenderRegistry>().ParticleSystems.Add(this);
         if (PlayOnAwake && !_playedOnce) Play();
         _playedOnce = true;
     }
 
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().ParticleSystems.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().ParticleSystems.Remove(this);
 
-    protected internal override void Update() => Simulate(World.Time.DeltaTime);
+    protected override void Update() => Simulate(World.Time.DeltaTime);
 }

@@ -76,7 +76,7 @@ public sealed class TrailRenderer : Behaviour
         _count = keep;
     }
 
-    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().Trails.Add(this);
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Trails.Remove(this);
-    protected internal override void LateUpdate() => Record(Transform.Position, World.Time.Time);
+    protected override void OnEnable() => World.GetSystem<RenderRegistry>().Trails.Add(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Trails.Remove(this);
+    protected override void LateUpdate() => Record(Transform.Position, World.Time.Time);
 }
