@@ -1,6 +1,6 @@
-using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
-/// <summary>What tells the two gameplay scenes apart: the ground and whether city blocks stand around the arena.</summary>
-public sealed record GameplayLook(Color Ground, Color Sky, bool CityBlocks);
+/// <summary>What tells the two gameplay scenes apart: the arena they are fought in (it brings its own sun and sky).</summary>
+public sealed record GameplayLook(string ArenaName, Action<World> BuildArena);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Spawning;
 
@@ -17,8 +17,8 @@ public static class GameplayScene
     public const int RegularSpawnerCount = 5;
     public const float ArenaHalfSize = 14f;
 
-    public static readonly GameplayLook Arena = new(new Color(0.42f, 0.58f, 0.36f), new Color(0.55f, 0.75f, 0.95f), CityBlocks: false);
-    public static readonly GameplayLook City = new(new Color(0.45f, 0.45f, 0.48f), new Color(0.7f, 0.72f, 0.8f), CityBlocks: true);
+    public static readonly GameplayLook Arena = new(ParkArena.Name, ParkArena.Build);
+    public static readonly GameplayLook City = new(CityBlockArena.Name, CityBlockArena.Build);
 
     public static void Build(World world, GameplayLook look)
     {
@@ -61,33 +61,10 @@ public static class GameplayScene
 
     private static void BuildStage(World world, GameplayLook look)
     {
+        look.BuildArena(world);
         var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().Background = look.Sky;
-        camera.Transform.Position = new Vector3(0f, 16f, -22f);
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 24f, -16f);
         camera.Transform.LookAt(Vector3.Zero);
-
-        var sun = world.CreateObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Rotation = Rotations.Euler(50f, 30f, 0f);
-
-        var ground = world.CreateObject("Ground");
-        var mesh = ground.AddComponent<MeshRenderer>();
-        mesh.Shape = PrimitiveShape.Plane;
-        mesh.Size = new Vector3(ArenaHalfSize * 2f / 10f, 1f, ArenaHalfSize * 2f / 10f);
-        mesh.Material = new Material(look.Ground);
-
-        if (!look.CityBlocks) return;
-        for (int i = 0; i < 8; i++)
-        {
-            float angle = (i + 0.5f) * MathF.Tau / 8f;
-            var block = world.CreateObject($"Block {i + 1}");
-            var m = block.AddComponent<MeshRenderer>();
-            m.Shape = PrimitiveShape.Box;
-            float height = 4f + (i % 3 * 2.5f);
-            m.Size = new Vector3(4f, height, 4f);
-            m.Material = new Material(new Color(0.55f + (i % 2 * 0.1f), 0.5f, 0.46f));
-            m.CastsBlobShadow = true;
-            block.Transform.Position = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize + 3f) + new Vector3(0f, height / 2f, 0f);
-        }
     }
 }
