@@ -1,5 +1,6 @@
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Game.Content.Scenes;
 
 namespace MilkBrawl;
 
@@ -9,8 +10,9 @@ internal static class SceneCatalog
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
+        GameScenes.RegisterAll(world);
     }
 
     /// <summary>The scene a plain start opens.</summary>
-    public static string DefaultScene(World world) => SandboxScene.Name;
+    public static string DefaultScene(World world) => SceneNames.Menu;
 }

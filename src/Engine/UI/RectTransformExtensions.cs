@@ -1,0 +1,9 @@
+using MilkBrawl.Engine.Core;
+
+namespace MilkBrawl.Engine.UI;
+
+public static class RectTransformExtensions
+{
+    /// <summary>The rect transform of the component's object, added when it has none.</summary>
+    public static RectTransform Rect(this Component component) => RectTransform.Of(component.GameObject);
+}

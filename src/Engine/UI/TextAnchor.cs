@@ -1,0 +1,9 @@
+namespace MilkBrawl.Engine.UI;
+
+/// <summary>Where a text block sits inside its element.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit.Spawning;
+
+namespace MilkBrawl.Game.Content.Scenes;
+
+/// <summary>
+/// A gameplay scene: the arena, the game controller (game manager, stored game mode, loader, pause and
+/// death panels), the spawners and the main canvas. Enemy templates join the spawners with the enemies.
+/// </summary>
+public static class GameplayScene
+{
+    public const int RegularSpawnerCount = 5;
+    public const float ArenaHalfSize = 14f;
+
+    public static readonly GameplayLook Arena = new(ParkArena.Name, ParkArena.Build);
+    public static readonly GameplayLook City = new(CityBlockArena.Name, CityBlockArena.Build);
+
+    public static void Build(World world, GameplayLook look)
+    {
+        BuildStage(world, look);
+
+        var controller = world.CreateObject("Game Controller");
+        controller.Tag = "GameController";
+        controller.AddComponent<LevelManager>();
+        var loader = controller.AddComponent<LoadScene>();
+        var game = controller.AddComponent<QorGameManager>();
+        var pause = controller.AddComponent<PauseMenu>();
+        var death = controller.AddComponent<PlayerDeathFlow>();
+        death.gameManager = game;
+
+        game.spawners = new Spawner?[RegularSpawnerCount];
+        for (int i = 0; i < RegularSpawnerCount; i++)
+        {
+            float angle = i * MathF.Tau / RegularSpawnerCount;
+            var s = Spawner(world, $"Spawner {i + 1}", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize - 3f));
+            game.spawners[i] = s;
+        }
+        // Two of the regular spawners serve scene events too, so what they spawn counts in the waves.
+        game.spawners[0]!.GameObject.Tag = "Spawner1";
+        game.spawners[1]!.GameObject.Tag = "Spawner2";
+        game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f));
+        game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)));
+        world.CreateObject("Death Manage").AddComponent<DeathManage>();
+
+        GameplayHud.Build(world, game, loader, pause, death);
+    }
+
+    private static Spawner Spawner(World world, string name, Vector3 position)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.Position = position;
+        var s = go.AddComponent<Spawner>();
+        s.AreaSize = new Vector2(3f, 3f);
+        return s;
+    }
+
+    private static void BuildStage(World world, GameplayLook look)
+    {
+        look.BuildArena(world);
+        var camera = world.CreateObject("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 24f, -16f);
+        camera.Transform.LookAt(Vector3.Zero);
+    }
+}

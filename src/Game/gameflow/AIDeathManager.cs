@@ -1,0 +1,30 @@
+using MilkBrawl.Engine.Core;
+
+namespace MilkBrawl.Game.Gameflow;
+
+/// <summary>
+/// On every enemy: reports its death to the game manager. Each enemy wires <see cref="OnDeathEnemy"/> to one
+/// death event, so each death is reported once.
+/// </summary>
+public sealed class AIDeathManager : Behaviour
+{
+    public QorGameManager? gameManager;
+
+    private bool _lookedUp;
+
+    protected override void Start() => FindGameManager();
+
+    /// <summary>Reports this enemy's own object to the game manager; without one, does nothing.</summary>
+    public void OnDeathEnemy()
+    {
+        // An enemy can die in the frame it was created, before its Start; it must still leave its spawner's list.
+        if (!_lookedUp) FindGameManager();
+        if (gameManager.IsAlive()) gameManager.InstanteateDeathPlayer(GameObject);
+    }
+
+    private void FindGameManager()
+    {
+        _lookedUp = true;
+        gameManager = World.FindWithTag("GameController")?.GetComponent<QorGameManager>();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using MilkBrawl.Engine.Core;
+
+namespace MilkBrawl.Game.Gameflow;
+
+/// <summary>
+/// Fronts the stored game mode, the wave parameters of the next level, the boss flag and the endless record.
+/// Keeps no values: every call reads or writes the preferences store.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public string GAMEMODETAG = "GAMEMODETAG";
+    public string GAMEWAVETAG = "GAMEWAVETAG";
+    public string GAMETOTALENEMYTAG = "GAMETOTALENEMYTAG";
+    public string GAMETOTALFIESTTAG = "GAMETOTALFIESTTAG";
+    public string ENDLESSRECORDTAG = "ENDLESSRECORDTAG";
+    public string BOSSMONETAG = "BOSSMONETAG";
+
+    /// <summary>Shows the endless record, in scenes that display it.</summary>
+    public ITextLabel? enldessRecord;
+
+    protected override void Start()
+    {
+        if (enldessRecord is not null)
+            enldessRecord.Text = string.Format(CultureInfo.InvariantCulture, "{0} Seconds", GetEndlessRecord());
+    }
+
+    /// <summary>0 is endless mode; any other value is level mode.</summary>
+    public int GetGameMode() => Prefs.GetInt(GAMEMODETAG, 0);
+    public void SetGameMode(int val) => Prefs.SetInt(GAMEMODETAG, val);
+
+    public int GetGameWave() => Prefs.GetInt(GAMEWAVETAG, 3);
+    public void SetGameWave(int val) => Prefs.SetInt(GAMEWAVETAG, val);
+
+    public int GetGameTotalEnemy() => Prefs.GetInt(GAMETOTALENEMYTAG, 15);
+    public void SetGameTotalEnemy(int val) => Prefs.SetInt(GAMETOTALENEMYTAG, val);
+
+    public int GetGameFirstEnemy() => Prefs.GetInt(GAMETOTALFIESTTAG, 5);
+    public void SetGameFirstEnemy(int val) => Prefs.SetInt(GAMETOTALFIESTTAG, val);
+
+    /// <summary>Best endless survival time in whole seconds.</summary>
+    public int GetEndlessRecord() => Prefs.GetInt(ENDLESSRECORDTAG, 0);
+    public void SetEndlessRecord(int val) => Prefs.SetInt(ENDLESSRECORDTAG, val);
+
+    public int GetBossMode() => Prefs.GetInt(BOSSMONETAG, 0);
+    public void SetBossMode(int val) => Prefs.SetInt(BOSSMONETAG, val);
+
+    private Engine.Services.Preferences.IPreferences Prefs => World.Preferences;
+}

@@ -1,0 +1,61 @@
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Input;
+
+namespace MilkBrawl.Game.Gameflow;
+
+/// <summary>
+/// Esc pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; Esc
+/// again resumes. Leaving the scene always restores the time scale.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public const string MenuSceneName = "1. Menu";
+
+    /// <summary>The pause panel; shown while paused.</summary>
+    public GameObject? panel;
+
+    /// <summary>Pausing is refused while this object is shown (for example a game-over panel).</summary>
+    public List<GameObject> blockers = new();
+
+    public bool IsPaused { get; private set; }
+
+    protected override void Update()
+    {
+        if (!World.Input.WasKeyPressed(Key.Escape)) return;
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsPaused) World.Time.TimeScale = 1f;
+    }
+
+    public void Pause()
+    {
+        foreach (var b in blockers)
+            if (b.IsAlive() && b.ActiveInHierarchy) return;
+        IsPaused = true;
+        World.Time.TimeScale = 0f;
+        panel?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        IsPaused = false;
+        World.Time.TimeScale = 1f;
+        panel?.SetActive(false);
+    }
+
+    /// <summary>Plays the current scene again from its start.</summary>
+    public void Restart() => Leave(World.Scenes.ActiveScene.Name);
+
+    /// <summary>Returns to the menu scene.</summary>
+    public void ToMenu() => Leave(MenuSceneName);
+
+    private void Leave(string scene)
+    {
+        Resume();
+        World.Scenes.LoadScene(scene);
+    }
+}

@@ -1,0 +1,338 @@
+using System.Collections;
+using System.Globalization;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Routines;
+using MilkBrawl.Kit.Spawning;
+
+namespace MilkBrawl.Game.Gameflow;
+
+/// <summary>
+/// Runs one gameplay scene: level mode (waves with a kill target, a boss in the last wave of boss levels, the
+/// level-complete countdown and unlock) or an endless run (replacements, a boss every fifteenth kill, the
+/// survival record); owns the dollar and milk counters. Sits on the object tagged "GameController".
+/// </summary>
+public sealed class QorGameManager : Behaviour
+{
+    public const float NewWaveCountdownSeconds = 10.0f;
+    public const float LevelCompletePauseSeconds = 1.0f;
+    public const float LevelCompleteCountdownSeconds = 5.0f;
+    public const float ExtraEndlessEnemySeconds = 60.0f;
+    public const int KillsPerEndlessBoss = 15;
+    public const int CitySceneFromLevel = 15;
+    public const string CitySceneName = "3. Gameplay City";
+    public const float DimmedHealAlpha = 0.5f;
+
+    // Class-wide values the character kit reads. One game runs per thread (tests run worlds side by side on
+    // separate threads), so each thread keeps its own.
+    [ThreadStatic] private static GameObject? s_instancedPlayer;
+    [ThreadStatic] private static bool s_isMobile;
+
+    /// <summary>The player object of the running gameplay scene; the kit takes its character controller from it.</summary>
+    public static GameObject? InstancedPlayer { get => s_instancedPlayer; set => s_instancedPlayer = value; }
+
+    /// <summary>Touch mode, read by the kit's input, camera and on-screen controls.</summary>
+    public static bool IsMobile { get => s_isMobile; set => s_isMobile = value; }
+
+    public string MONEYTAG = "DOLLADOLLAMONE";
+    public string MILKTAG = "MILKOWNEDTAG";
+    public string LEVELTAG = "LEVELTAG";
+    public string HIGHLEVELTAG = "LEVELHIGHTAG";
+    public string BOSSMONETAG = "BOSSMONETAG";
+
+    public bool SimulateMobileDevice;
+    public bool isEndless;
+    public Spawner?[] spawners = [];
+    public Spawner? bossSpawner;
+    public bool isBossSpawned;
+    public bool isBoss;
+    public int firstEnemy = 5;
+    public int TotalEnemyPerWave = 15;
+    public int counter;
+    public int totalWave = 3;
+    public int currentWave = 1;
+    public ITextLabel? waveTxt;
+    public ITextLabel? waveIncoming;
+    public ITextLabel? ownedMilkTxt;
+    public ITextLabel? ownedDolla;
+    /// <summary>The heal control (the kit's virtual button); switched off when no milk is left.</summary>
+    public Behaviour? btnSkillHeal;
+    public ITintedGraphic? imgSkillHeal;
+    public bool isWaveStarted;
+    public float timeLapse = NewWaveCountdownSeconds;
+    public float levelTracker;
+    public GameObject? gameFinish;
+    public LevelManager? levelManager;
+    public bool isPlayerDead;
+    public ITextLabel? scoreTxt;
+    public GameObject? goEndless;
+    public LoadScene? loader;
+    public string levelName = "2. Gameplay";
+    public Spawner? endlessBossSpawner;
+    public int killCounter;
+
+    private readonly WaitForSeconds _levelCompletePause = new(LevelCompletePauseSeconds);
+    private bool _reportedNoSpawners;
+    private bool _advanced;
+
+    protected override void Start()
+    {
+        if (InstancedPlayer is null || !InstancedPlayer.IsAlive())
+            InstancedPlayer = World.FindWithTag("Player");
+        levelManager = GetComponent<LevelManager>();
+        loader = GetComponent<LoadScene>();
+        isBoss = GetBossMode() == 1;
+        if (levelManager is not null && levelManager.GetGameMode() != 0)
+        {
+            isEndless = false;
+            TotalEnemyPerWave = levelManager.GetGameTotalEnemy();
+            firstEnemy = levelManager.GetGameFirstEnemy();
+            totalWave = levelManager.GetGameWave();
+        }
+        else
+        {
+            isEndless = true;
+        }
+        SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
+        UpdateMilkStatus();
+        IsMobile = SimulateMobileDevice || World.Application.IsMobilePlatform;
+        for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
+        if (isEndless)
+        {
+            Invoke(nameof(AddMoreEnemy), ExtraEndlessEnemySeconds);
+            if (waveTxt is Component label && label.Transform.Parent is { } panel) panel.GameObject.SetActive(false);
+        }
+        else
+        {
+            UpdaeUIWave();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isPlayerDead) levelTracker += Time.DeltaTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        InstancedPlayer = null;
+    }
+
+    private void AddMoreEnemy()
+    {
+        World.Log.Info("ENEMY SHOULD SAPWN");
+        RandomSpawner()?.SpawnDelayed();
+    }
+
+    /// <summary>One enemy died: takes it off its spawner's list, counts the kill and spawns or ends the wave.</summary>
+    public void InstanteateDeathPlayer(GameObject go)
+    {
+        foreach (var spawner in spawners)
+        {
+            if (spawner is not null && spawner.SpawnedObjects.Count > 0) spawner.SpawnedObjects.Remove(go);
+        }
+        if (isBoss) bossSpawner?.SpawnedObjects.Remove(go);
+        if (currentWave > totalWave)
+        {
+            World.Log.Info("LEVEL DONE");
+            return;
+        }
+        if (isEndless)
+        {
+            killCounter += 1;
+            if (killCounter >= KillsPerEndlessBoss)
+            {
+                killCounter = 0;
+                if (endlessBossSpawner is not null) endlessBossSpawner.SpawnDelayed();
+                else World.Log.Warning("QorGameManager has no endless-boss spawner; no boss comes.");
+            }
+            else
+            {
+                RandomSpawner()?.SpawnDelayed();
+            }
+            return;
+        }
+        counter += 1;
+        if (counter < TotalEnemyPerWave)
+        {
+            World.Log.Info(counter.ToString(CultureInfo.InvariantCulture));
+            RandomSpawner()?.SpawnDelayed();
+            return;
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            // Missing entries count as empty so a scene with fewer spawners still ends its waves.
+            var s = i < spawners.Length ? spawners[i] : null;
+            if (s is not null && s.SpawnedObjects.Count != 0) return;
+        }
+        if (counter <= TotalEnemyPerWave) return;
+        if (bossSpawner is not null && bossSpawner.SpawnedObjects.Count != 0) return;
+        if (isWaveStarted) return;
+        SetActive(waveIncoming, true);
+        StartRoutine(WaveTransition());
+        isWaveStarted = true;
+    }
+
+    private IEnumerator WaveTransition()
+    {
+        if (currentWave < totalWave)
+        {
+            while (timeLapse > 0f)
+            {
+                timeLapse -= Time.FrameDeltaTime;
+                SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "NEW WAVE COMING IN {0}", (int)timeLapse));
+                yield return null;
+            }
+            SetActive(waveIncoming, false);
+            counter = 0;
+            timeLapse = NewWaveCountdownSeconds;
+            currentWave += 1;
+            isWaveStarted = false;
+            if (currentWave == totalWave && isBoss && !isBossSpawned)
+            {
+                if (bossSpawner is not null) bossSpawner.SpawnNow();
+                else World.Log.Warning("QorGameManager has no boss spawner; the boss level plays without its boss.");
+                isBossSpawned = true;
+            }
+            for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
+            UpdaeUIWave();
+            yield break;
+        }
+
+        yield return _levelCompletePause;
+        timeLapse = LevelCompleteCountdownSeconds;
+        while (timeLapse > 0f)
+        {
+            timeLapse -= Time.FrameDeltaTime;
+            SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "LEVEL COMPLETE IN {0}", (int)timeLapse));
+            yield return null;
+        }
+        gameFinish?.SetActive(true);
+        SetHighLevel(GetLevel() + 1);
+        UpdaeUIWave();
+    }
+
+    /// <summary>The player died: stops the clock; in an endless run shows the result and keeps the record.</summary>
+    public void StopTimerNow()
+    {
+        isPlayerDead = true;
+        if (!isEndless)
+        {
+            goEndless?.SetActive(false);
+            return;
+        }
+        int seconds = (int)levelTracker;
+        SetLabel(scoreTxt, string.Format(CultureInfo.InvariantCulture, "{0} Seconds", seconds));
+        goEndless?.SetActive(true);
+        if (levelManager is not null && levelTracker >= levelManager.GetEndlessRecord()) levelManager.SetEndlessRecord(seconds);
+    }
+
+    /// <summary>Stores the next level and its wave parameters, then loads its scene behind the loading panel.</summary>
+    public void NextLevel()
+    {
+        // The continue control can be pressed again before the scene changes; advancing twice would skip a
+        // level and raise the wave parameters twice.
+        if (_advanced)
+        {
+            World.Log.Info("NextLevel already advanced this scene; ignored.");
+            return;
+        }
+        _advanced = true;
+        SetLevel(GetLevel() + 1);
+        int level = GetLevel();
+        int number = level + 1;
+        if (levelManager is not null)
+        {
+            if (number % 10 == 0) levelManager.SetGameWave(levelManager.GetGameWave() + 1);
+            if (number % 5 == 0)
+            {
+                levelManager.SetGameTotalEnemy(levelManager.GetGameTotalEnemy() + 1);
+                SetBossMode(1);
+                levelManager.SetGameFirstEnemy(levelManager.GetGameFirstEnemy() + 1);
+            }
+            else
+            {
+                SetBossMode(0);
+            }
+        }
+        string scene = level >= CitySceneFromLevel ? CitySceneName : levelName;
+        if (loader is not null) loader.LoadSceneAs(scene);
+        else World.Log.Warning($"QorGameManager has no LoadScene beside it; '{scene}' is not loaded.");
+    }
+
+    public void AddMilk()
+    {
+        World.Preferences.SetInt(MILKTAG, GetMilk() + 1);
+        UpdateMilkStatus();
+    }
+
+    public void UsedMilk()
+    {
+        World.Preferences.SetInt(MILKTAG, GetMilk() - 1);
+        UpdateMilkStatus();
+    }
+
+    /// <summary>A dollar pickup: adds 10 to 24 dollars.</summary>
+    public void AddDolla()
+    {
+        World.Preferences.SetInt(MONEYTAG, GetDolla() + World.Random.Range(10, 25));
+        SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows the stored milk; with none left the heal control is switched off and dimmed (never back on here).</summary>
+    public void UpdateMilkStatus()
+    {
+        int milk = GetMilk();
+        SetLabel(ownedMilkTxt, milk.ToString(CultureInfo.InvariantCulture));
+        if (milk > 0) return;
+        if (btnSkillHeal is not null) btnSkillHeal.Enabled = false;
+        if (imgSkillHeal is not null) imgSkillHeal.Color = imgSkillHeal.Color.WithAlpha(DimmedHealAlpha);
+    }
+
+    public void UpdaeUIWave() => SetLabel(waveTxt, string.Format(CultureInfo.InvariantCulture, "WAVE {0}/{1}", currentWave, totalWave));
+
+    public int GetDolla() => World.Preferences.GetInt(MONEYTAG, 300);
+    public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
+    public int GetMilk() => World.Preferences.GetInt(MILKTAG, 10);
+    public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
+
+    public void SetLevel(int val)
+    {
+        World.Log.Info(val.ToString(CultureInfo.InvariantCulture));
+        World.Preferences.SetInt(LEVELTAG, val);
+    }
+
+    /// <summary>Raises the highest unlocked level; never lowers it.</summary>
+    public void SetHighLevel(int val)
+    {
+        if (GetHighLevel() <= val) World.Preferences.SetInt(HIGHLEVELTAG, val);
+    }
+
+    public void SetBossMode(int val) => World.Preferences.SetInt(BOSSMONETAG, val);
+
+    private int GetLevel() => World.Preferences.GetInt(LEVELTAG, 0);
+    private int GetHighLevel() => World.Preferences.GetInt(HIGHLEVELTAG, 0);
+    private int GetBossMode() => World.Preferences.GetInt(BOSSMONETAG, 0);
+
+    private Spawner? RandomSpawner()
+    {
+        if (spawners.Length == 0)
+        {
+            if (!_reportedNoSpawners) World.Log.Warning("QorGameManager has no spawners; no enemies are spawned.");
+            _reportedNoSpawners = true;
+            return null;
+        }
+        var s = spawners[World.Random.Range(0, spawners.Length)];
+        if (s is null) World.Log.Warning("QorGameManager drew an empty spawner slot; that spawn is skipped.");
+        return s;
+    }
+
+    private static void SetLabel(ITextLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    private static void SetActive(ITextLabel? label, bool active)
+    {
+        if (label is Component c) c.GameObject.SetActive(active);
+    }
+}

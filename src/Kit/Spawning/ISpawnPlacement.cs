@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace MilkBrawl.Kit.Spawning;
+
+/// <summary>
+/// Moves a chosen spawn position onto a walkable surface. The navigation mesh supplies one; a spawner without
+/// one places objects exactly where it picked.
+/// </summary>
+public interface ISpawnPlacement
+{
+    /// <summary>
+    /// The nearest walkable point to <paramref name="desired"/>, in world metres. False when none is near enough;
+    /// the spawner then keeps the position it picked.
+    /// </summary>
+    bool TryPlace(Vector3 desired, out Vector3 placed);
+}
