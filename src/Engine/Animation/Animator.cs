@@ -528,7 +528,9 @@ public sealed class Animator : Behaviour
             }
             if (track.Position is not null)
             {
-                _accPosition[s] += track.Position.Sample(t, len, loop) * weight;
+                var p = track.Position.Sample(t, len, loop);
+                if (track.PositionIsOffset) p += _restPositions[s];
+                _accPosition[s] += p * weight;
                 _accPositionWeight[s] += weight;
             }
         }

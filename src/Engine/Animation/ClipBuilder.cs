@@ -17,6 +17,7 @@ public sealed class ClipBuilder
     private readonly Dictionary<BoneRef, SortedList<float, Quaternion>> _rotations = new();
     private readonly Dictionary<BoneRef, SortedList<float, Vector3>> _positions = new();
     private readonly List<BoneRef> _order = new();
+    private readonly HashSet<BoneRef> _offsets = new();
     private readonly List<AnimationEvent> _events = new();
     private SortedList<float, Vector3>? _rootPosition;
     private SortedList<float, float>? _rootYaw;
@@ -49,6 +50,13 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>Keys one bone's offset from its rest position (metres in its parent's space). A bone takes either offsets or positions.</summary>
+    public ClipBuilder Offset(BoneRef bone, float time, Vector3 offset)
+    {
+        _offsets.Add(bone);
+        return Position(bone, time, offset);
+    }
+
     /// <summary>Keys the root's path: position in the clip's space (metres, +Z forward) and yaw in degrees.</summary>
     public ClipBuilder Root(float time, Vector3 position, float yawDegrees = 0f)
     {
@@ -71,7 +79,7 @@ public sealed class ClipBuilder
         {
             RotationCurve? r = _rotations.TryGetValue(bone, out var rk) ? new RotationCurve([.. rk.Keys], [.. rk.Values]) : null;
             PositionCurve? p = _positions.TryGetValue(bone, out var pk) ? new PositionCurve([.. pk.Keys], [.. pk.Values]) : null;
-            tracks.Add(new BoneTrack(bone, r, p));
+            tracks.Add(new BoneTrack(bone, r, p, _offsets.Contains(bone)));
         }
         var rootPos = _rootPosition is null ? null : new PositionCurve([.. _rootPosition.Keys], [.. _rootPosition.Values]);
         var rootYaw = _rootYaw is null ? null : new FloatCurve([.. _rootYaw.Keys], [.. _rootYaw.Values]);
