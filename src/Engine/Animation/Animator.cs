@@ -116,7 +116,7 @@ public sealed class Animator : Behaviour
     public void SetLayerWeight(int layerIndex, float weight)
     {
         if (!Ready() || !ValidLayer(layerIndex)) return;
-        if (!float.IsFinite(weight)) { WarnOnce(layerIndex * 31 + 7, $"Animator on '{Name}': weight {weight} for layer {layerIndex} ignored."); return; }
+        if (!float.IsFinite(weight)) { if (FirstWarning(layerIndex * 31 + 7)) World.Log.Warning($"Animator on '{Name}': weight {weight} for layer {layerIndex} ignored."); return; }
         if (layerIndex > 0) _layers[layerIndex].Weight = Math.Clamp(weight, 0f, 1f);
     }
 
@@ -341,7 +341,7 @@ public sealed class Animator : Behaviour
             int p = _controller!.ParameterIndex(conditions[i].ParameterHash);
             if (p < 0)
             {
-                WarnOnce(conditions[i].ParameterHash, $"Animator on '{Name}': a transition tests unknown parameter '{conditions[i].Parameter}'.");
+                if (FirstWarning(conditions[i].ParameterHash)) World.Log.Warning($"Animator on '{Name}': a transition tests unknown parameter '{conditions[i].Parameter}'.");
                 return false;
             }
             if (!conditions[i].Holds(_values[p])) return false;
@@ -354,7 +354,7 @@ public sealed class Animator : Behaviour
         int dest = layer.Definition.IndexOf(t.DestinationHash);
         if (dest < 0)
         {
-            WarnOnce(t.DestinationHash, $"Animator on '{Name}': a transition leads to unknown state '{t.Destination}' on layer '{layer.Definition.Name}'.");
+            if (FirstWarning(t.DestinationHash)) World.Log.Warning($"Animator on '{Name}': a transition leads to unknown state '{t.Destination}' on layer '{layer.Definition.Name}'.");
             return false;
         }
         var conditions = t.Conditions;
@@ -440,7 +440,7 @@ public sealed class Animator : Behaviour
         }
         else if (ValidLayer(layerIndex)) state = _layers[layerIndex].Definition.IndexOf(hash);
         else return false;
-        if (state < 0) WarnOnce(hash, $"Animator on '{Name}': no state '{nameForLog ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}'{(layerIndex >= 0 ? $" on layer {layerIndex}" : "")}.");
+        if (state < 0 && FirstWarning(hash)) World.Log.Warning($"Animator on '{Name}': no state '{nameForLog ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}'{(layerIndex >= 0 ? $" on layer {layerIndex}" : "")}.");
         return state >= 0;
     }
 
@@ -617,7 +617,7 @@ public sealed class Animator : Behaviour
         {
             var e = _events[i];
             if (GameObject.SendMessage(e.FunctionName, e.Argument) == 0)
-                WarnOnce(AnimatorHash.Of(e.FunctionName) ^ 0x5bd1e995, $"Animation event '{e.FunctionName}' on '{Name}' has no receiver.");
+                if (FirstWarning(AnimatorHash.Of(e.FunctionName) ^ 0x5bd1e995)) World.Log.Warning($"Animation event '{e.FunctionName}' on '{Name}' has no receiver.");
         }
         _events.RemoveRange(0, Math.Min(n, _events.Count));
     }
@@ -656,7 +656,7 @@ public sealed class Animator : Behaviour
                 if (t is null)
                 {
                     slots[i] = -1;
-                    WarnOnce(AnimatorHash.Of(tracks[i].Bone.ToString()) ^ 0x2f, $"Animator on '{Name}': clip '{clip.Name}' moves bone '{tracks[i].Bone}', which this skeleton lacks.");
+                    if (FirstWarning(AnimatorHash.Of(tracks[i].Bone.ToString()) ^ 0x2f)) World.Log.Warning($"Animator on '{Name}': clip '{clip.Name}' moves bone '{tracks[i].Bone}', which this skeleton lacks.");
                     continue;
                 }
                 if (!index.TryGetValue(t, out int s))
@@ -726,7 +726,7 @@ public sealed class Animator : Behaviour
     private void CheckTransition(AnimatorTransition t, AnimatorLayer layer)
     {
         if (!t.HasExitTime && t.Conditions.Count == 0)
-            WarnOnce(AnimatorHash.Of(t.Destination) ^ 0x71, $"Animator on '{Name}': a transition to '{t.Destination}' on layer '{layer.Name}' has neither exit time nor conditions and never fires.");
+            if (FirstWarning(AnimatorHash.Of(t.Destination) ^ 0x71)) World.Log.Warning($"Animator on '{Name}': a transition to '{t.Destination}' on layer '{layer.Name}' has neither exit time nor conditions and never fires.");
     }
 
     private Transform? Resolve(BoneRef bone) => bone.IsHuman ? GetBoneTransform(bone.Kind) : Transform.Find(bone.Path!);
@@ -755,7 +755,7 @@ public sealed class Animator : Behaviour
     private bool ValidLayer(int layerIndex)
     {
         if (_controller is not null && layerIndex >= 0 && layerIndex < _controller.Layers.Count) return true;
-        WarnOnce(layerIndex * 131 + 3, $"Animator on '{Name}': layer {layerIndex} does not exist.");
+        if (FirstWarning(layerIndex * 131 + 3)) World.Log.Warning($"Animator on '{Name}': layer {layerIndex} does not exist.");
         return false;
     }
 
@@ -796,13 +796,13 @@ public sealed class Animator : Behaviour
         int i = _controller!.ParameterIndex(hash);
         if (i < 0 || _types[i] != type)
         {
-            WarnOnce(hash, i < 0 ? $"Animator on '{Name}': parameter '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' does not exist."
+            if (FirstWarning(hash)) World.Log.Warning(i < 0 ? $"Animator on '{Name}': parameter '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' does not exist."
                 : $"Animator on '{Name}': parameter '{name}' is a {_types[i]}, not a {type}.");
             return;
         }
         if (!float.IsFinite(value))
         {
-            WarnOnce(hash ^ 0x3c, $"Animator on '{Name}': value {value} for '{name}' ignored.");
+            if (FirstWarning(hash ^ 0x3c)) World.Log.Warning($"Animator on '{Name}': value {value} for '{name}' ignored.");
             return;
         }
         _values[i] = type == AnimatorParameterType.Int ? MathF.Round(value) : value;
@@ -814,14 +814,12 @@ public sealed class Animator : Behaviour
         int i = _controller!.ParameterIndex(hash);
         if (i < 0 || _types[i] != type)
         {
-            WarnOnce(hash, $"Animator on '{Name}': no {type} parameter '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}'.");
+            if (FirstWarning(hash)) World.Log.Warning($"Animator on '{Name}': no {type} parameter '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}'.");
             return 0f;
         }
         return _values[i];
     }
 
-    private void WarnOnce(int key, string message)
-    {
-        if (_warned.Add(key)) World.Log.Warning(message);
-    }
+    /// <summary>True the first time <paramref name="key"/> is seen: callers build their message only then, so repeats cost nothing.</summary>
+    private bool FirstWarning(int key) => _warned.Add(key);
 }
