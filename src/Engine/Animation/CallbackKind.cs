@@ -1,0 +1,3 @@
+namespace MilkBrawl.Engine.Animation;
+
+internal enum CallbackKind : byte { Enter, Exit }

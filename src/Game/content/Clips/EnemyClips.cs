@@ -1,0 +1,39 @@
+using MilkBrawl.Engine.Animation;
+using static MilkBrawl.Engine.Animation.HumanBone;
+
+namespace MilkBrawl.Game.Content.Clips;
+
+/// <summary>
+/// Street thugs' own clips. The attacks open their limb hit windows with events the enemy's damager component
+/// receives: right punch, left punch, right kick.
+/// </summary>
+internal static class EnemyClips
+{
+    private static readonly BoneKey[] Slouch = Poses.With(Poses.Stand, (Spine, 8, 0, 0), (Chest, 6, 0, 0), (Head, -8, 0, 0), (Neck, -4, 0, 0),
+        (LeftUpperArm, 5, 0, -12), (RightUpperArm, 5, 0, 12), (LeftUpperLeg, 0, 0, -5), (RightUpperLeg, 0, 0, 5));
+
+    private static readonly BoneKey[] Brawl = Poses.With(Poses.Guard, (Spine, 14, 10, 0), (Head, -12, 0, 0), (LeftUpperArm, -50, 0, -30), (RightUpperArm, -20, 0, 30));
+
+    public static void AddTo(ClipSet set)
+    {
+        set.Add(new ClipBuilder("EnemyIdle", 2.4f, true)
+            .Pose(0f, Slouch)
+            .Pose(1.2f, Poses.With(Slouch, (Spine, 11, 3, 0), (Head, -4, 10, 0), (RightLowerArm, -25, 0, 0)))
+            .Build());
+        set.Add(new ClipBuilder("AlertIdle", 0.8f, true)
+            .Pose(0f, Brawl)
+            .Pose(0.4f, Poses.With(Brawl, (Spine, 18, 14, 0), (LeftLowerLeg, 35, 0, 0), (RightLowerLeg, 30, 0, 0), (LeftUpperLeg, -26, 0, -6)))
+            .Build());
+
+        set.Add(PlayerClips.Strike("Jab", 0.7f, Poses.With(Brawl, (Chest, 2, -30, 0), (RightUpperArm, -92, 0, 8), (RightLowerArm, -5, 0, 0)), 0.25f, "ActivateRightPunchDamager", Brawl));
+        set.Add(PlayerClips.Strike("Hook", 0.85f, Poses.With(Brawl, (Spine, 10, 35, 0), (Chest, 4, 30, 0), (LeftUpperArm, -85, 40, -60), (LeftLowerArm, -80, 0, 0)), 0.32f, "ActivateLeftPunchDamager", Brawl));
+        set.Add(new ClipBuilder("EnemyKick", 1.0f, false)
+            .Pose(0f, Brawl)
+            .Pose(0.25f, Poses.With(Brawl, (Spine, -10, 0, 0), (RightUpperLeg, -70, 0, 0), (RightLowerLeg, 110, 0, 0)))
+            .Pose(0.4f, Poses.With(Brawl, (Spine, -15, 0, 0), (RightUpperLeg, -85, 0, 0), (RightLowerLeg, 0, 0, 0), (RightFoot, 20, 0, 0)))
+            .Pose(0.6f, Poses.With(Brawl, (RightUpperLeg, -50, 0, 0), (RightLowerLeg, 80, 0, 0)))
+            .Pose(1.0f, Brawl)
+            .Event(0.32f, "ActivateRightKickDamager")
+            .Build());
+    }
+}
