@@ -90,8 +90,8 @@ public sealed class Animator : Behaviour
 
     public int LayerCount => _controller?.Layers.Count ?? 0;
 
-    protected internal override void OnEnable() => World.GetSystem<AnimationSystem>().Register(this);
-    protected internal override void OnDisable() => World.GetSystem<AnimationSystem>().Unregister(this);
+    protected override void OnEnable() => World.GetSystem<AnimationSystem>().Register(this);
+    protected override void OnDisable() => World.GetSystem<AnimationSystem>().Unregister(this);
 
     // ---- Bones ------------------------------------------------------------------------------------
 
