@@ -1,56 +1,40 @@
 using System.Numerics;
-using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Characters;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
 /// <summary>
-/// A scene that shows the engine at work: objects moved by timed routines and delayed calls, a light, a label
-/// with the frame count and a run counter kept in the preferences store.
+/// A scene of stations the camera steps through with Tab: the engine at work, every character and its animator
+/// states in the park, and agents walking the city block's navigation mesh. The stations stand far apart, so
+/// each one's fog hides the others.
 /// </summary>
 public static class SandboxScene
 {
     public const string Name = "Sandbox";
+
+    /// <summary>Where the characters station (the park) and the navigation station (the city block) stand.</summary>
+    public static readonly Vector3 CharactersOrigin = new(250f, 0f, 0f), NavigationOrigin = new(500f, 0f, 0f);
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
     public static void Build(World world)
     {
         var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
+        var cam = camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 6, -12);
         camera.Transform.LookAt(new Vector3(0, 1, 0));
 
-        var sun = world.CreateObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Rotation = Rotations.Euler(50, 30, 0);
+        var catalog = new CharacterCatalog();
+        var engine = EngineStation.Build(world);
+        var characters = CharacterStation.Build(world, catalog, CharactersOrigin);
+        var navigation = NavigationStation.Build(world, catalog, NavigationOrigin);
 
-        var ground = world.CreateObject("Ground");
-        var groundMesh = ground.AddComponent<MeshRenderer>();
-        groundMesh.Shape = PrimitiveShape.Plane;
-        groundMesh.Size = new Vector3(3, 1, 3);
-        groundMesh.Material = new Material(new Color(0.36f, 0.6f, 0.32f));
-
-        for (int i = 0; i < 5; i++)
-        {
-            var cube = world.CreateObject($"Stepper {i}");
-            var mesh = cube.AddComponent<MeshRenderer>();
-            mesh.Shape = i % 2 == 0 ? PrimitiveShape.Box : PrimitiveShape.Sphere;
-            mesh.Material = new Material(SandboxPalette.Colour(i));
-            mesh.CastsBlobShadow = true;
-            cube.Transform.Position = new Vector3((i - 2) * 2.5f, 0.5f, 0);
-            var stepper = cube.AddComponent<RoutineStepper>();
-            stepper.Phase = i * 0.15f;
-        }
-
-        var spinner = world.CreateObject("Spinner");
-        var spinMesh = spinner.AddComponent<MeshRenderer>();
-        spinMesh.Shape = PrimitiveShape.Capsule;
-        spinMesh.Material = new Material(new Color(0.95f, 0.95f, 0.98f), new Color(0.1f, 0.1f, 0.15f));
-        spinner.Transform.Position = new Vector3(0, 1, 4);
-        spinner.AddComponent<DelayedColourCycler>();
-
-        world.CreateObject("Run Counter").AddComponent<RunCounter>();
+        var stations = world.CreateObject("Stations").AddComponent<SandboxStations>();
+        stations.Camera = cam;
+        stations.Add(engine);
+        stations.Add(characters);
+        stations.Add(navigation);
     }
 }
