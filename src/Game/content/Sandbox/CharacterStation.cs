@@ -17,13 +17,16 @@ namespace MilkBrawl.Game.Content.Sandbox;
 public sealed class CharacterStation : SandboxStation
 {
     /// <summary>Metres between neighbours in the row.</summary>
-    public const float Spacing = 2.8f;
+    public const float Spacing = 2.3f;
 
     /// <summary>Seconds a one-shot state rests on its last pose before it plays again.</summary>
     public const float ReplayPause = 0.8f;
 
-    /// <summary>Where the row stands in the park's own coordinates (on the lawn south of the fountain).</summary>
-    public static readonly Vector3 RowCentre = new(0f, 0f, -10f);
+    /// <summary>
+    /// Where the row stands in the park's own coordinates: on the lawn south of the fountain, seen from the south
+    /// with the sun behind the camera and no tree in the way.
+    /// </summary>
+    public static readonly Vector3 RowCentre = new(0f, 0f, -7.5f);
 
     private static readonly int SpeedId = AnimatorHash.Of("Speed");
     private readonly List<CharacterStand> _stands = new();
@@ -49,7 +52,7 @@ public sealed class CharacterStation : SandboxStation
         {
             float x = _stands.Count > 0 ? Selected.Root.Transform.Position.X - _origin.X - RowCentre.X : 0f;
             var centre = _origin + RowCentre;
-            return (centre + new Vector3(x * 0.55f, 2.6f, -8.5f), centre + new Vector3(x * 0.8f, 1.0f, 0f));
+            return (centre + new Vector3(x * 0.25f, 2.6f, -9.5f), centre + new Vector3(x * 0.45f, 1.0f, 0f));
         }
     }
 
@@ -87,7 +90,8 @@ public sealed class CharacterStation : SandboxStation
         for (int i = 0; i < entries.Count; i++)
         {
             var at = origin + RowCentre + new Vector3((i - ((entries.Count - 1) * 0.5f)) * Spacing, 0f, 0f);
-            var root = world.Instantiate(entries[i].Template, at, facingCamera, station.Transform);
+            // Each character stays a root object: the renderer gives every root tree its own blob shadow.
+            var root = world.Instantiate(entries[i].Template, at, facingCamera);
             var animator = root.GetComponent<Animator>()!;
             var events = root.AddComponent<CharacterEventReceiver>();
             station._stands.Add(new CharacterStand(entries[i], root, animator, events, StateChoice.All(entries[i].Controller)));

@@ -22,7 +22,7 @@ public sealed class NavigationStation : SandboxStation
 
     public override string Title => "Navigation";
     public override string Hint => "Agents walk between goals around obstacles; one jumps the gap, one climbs the ladder";
-    public override (Vector3 Eye, Vector3 Target) CameraPose => (_origin + new Vector3(0f, 21f, -23f), _origin + new Vector3(0f, 0f, 1.5f));
+    public override (Vector3 Eye, Vector3 Target) CameraPose => (_origin + new Vector3(0f, 24f, -15f), _origin + new Vector3(0f, 0f, 2f));
 
     public IReadOnlyList<SandboxWanderer> Walkers => _walkers;
 
@@ -81,7 +81,7 @@ public sealed class NavigationStation : SandboxStation
         station.AddCapsule("Wanderer 1", new Color(0.95f, 0.3f, 0.55f), origin + new Vector3(-10f, 0f, -6f), null);
         station.AddCapsule("Wanderer 2", new Color(0.6f, 0.95f, 0.35f), origin + new Vector3(10f, 0f, 4f), null);
 
-        var walker = world.Instantiate(catalog.Entries[^1].Template, origin + new Vector3(0f, 0f, -9f), System.Numerics.Quaternion.Identity, station.Transform);
+        var walker = world.Instantiate(catalog.Entries[^1].Template, origin + new Vector3(0f, 0f, -9f), Quaternion.Identity);
         station.AddWalker(walker, radius: 0.45f, baseOffset: 0f, route: null);
         return station;
     }
@@ -97,7 +97,8 @@ public sealed class NavigationStation : SandboxStation
 
     private void AddCapsule(string name, Color colour, Vector3 foot, Vector3[]? route)
     {
-        var go = World.CreateObject(name, Transform);
+        // Agents are root objects, so each gets its own blob shadow.
+        var go = World.CreateObject(name);
         go.Transform.Position = foot + new Vector3(0f, 0.9f, 0f);
         var body = go.AddComponent<MeshRenderer>();
         body.Shape = PrimitiveShape.Capsule;
