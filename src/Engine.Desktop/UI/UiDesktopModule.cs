@@ -89,19 +89,22 @@ public sealed unsafe class UiDesktopModule : IDesktopModule
         int n = RadialFill.Polygon(c.Rect, c.FillAmount, c.FillOrigin, c.Clockwise, points);
         if (n < 3) return;
         uint textureId = c.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(c.Texture).Id;
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {
-            Vertex(c, points[0]);
-            Vertex(c, points[i]);
-            Vertex(c, points[i + 1]);
+            // The batch is drawn later with back faces culled, so every triangle must turn counter-clockwise on
+            // screen (a negative cross product with +Y down).
+            Vector2 a = points[0], b = points[i], d = points[i + 1];
+            float cross = ((b.X - a.X) * (d.Y - a.Y)) - ((b.Y - a.Y) * (d.X - a.X));
+            if (cross > 0f) (b, d) = (d, b);
+            Vertex(c, a);
+            Vertex(c, b);
+            Vertex(c, d);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Vertex(in UiDrawCommand c, Vector2 p)
