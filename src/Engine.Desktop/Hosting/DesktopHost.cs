@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using MilkBrawl.Engine.Desktop.Input;
+using MilkBrawl.Engine.Desktop.Rendering;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using Raylib_cs;
+
+namespace MilkBrawl.Engine.Desktop.Hosting;
+
+/// <summary>
+/// Runs a world in a desktop window: real-time frames, the window's devices as input, the scene drawn by
+/// <see cref="SceneRenderer"/>, an audio device when the machine has one, and the added modules called around
+/// every frame. One host runs at a time (the window library keeps one window per process).
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly World _world;
+    private readonly DesktopHostOptions _options;
+    private readonly List<IDesktopModule> _modules = new();
+    private readonly ModuleRunner _runner;
+
+    public DesktopHost(World world, DesktopHostOptions options)
+    {
+        _world = world;
+        _options = options;
+        _runner = new ModuleRunner(world);
+    }
+
+    /// <summary>Whether the audio device opened during the last <see cref="Run"/>.</summary>
+    public bool AudioAvailable { get; private set; }
+
+    /// <summary>Whether the scene's own shader compiled during the last <see cref="Run"/>.</summary>
+    public bool ShaderAvailable { get; private set; }
+
+    /// <summary>Frames drawn and the time spent on them during the last <see cref="Run"/>.</summary>
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>
+    /// False (with the reason) when no display can be reached: on Linux neither DISPLAY nor WAYLAND_DISPLAY
+    /// is set. A true answer is a precondition only; <see cref="Run"/> still checks that the window opened.
+    /// </summary>
+    public static bool TryCheckDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return false;
+    }
+
+    /// <summary>Adds a module; modules are called in the order they were added.</summary>
+    public void AddModule(IDesktopModule module)
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        if (!_modules.Contains(module)) _modules.Add(module);
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until it is closed, the game asks to quit, or <paramref name="maxFrames"/>
+    /// frames have run (0: no limit). With <paramref name="screenshotPath"/> the last frame is saved there as a PNG.
+    /// Returns 0, or 2 when no window could be opened (one line on stderr). The world is left running: the caller
+    /// shuts it down.
+    /// </summary>
+    public int Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        if (!TryCheckDisplay(out string reason)) return Fail(reason);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.MultiSample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady()) return Fail("the window could not be opened (no usable display or OpenGL 3.3)");
+
+        SceneRenderer? renderer = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to closing the window.
+            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            OpenAudio();
+            renderer = new SceneRenderer(_world);
+            ShaderAvailable = renderer.ShaderAvailable;
+            if (_options.UseDeviceInput) _world.Input.SetSource(new DesktopInput(_world.Log));
+            UpdateScreen();
+            _runner.Start(_modules);
+            Loop(renderer, maxFrames, screenshotPath);
+            _runner.Stop(_modules);
+        }
+        finally
+        {
+            renderer?.Dispose();
+            if (AudioAvailable) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop(SceneRenderer renderer, int maxFrames, string? screenshotPath)
+    {
+        Statistics.Reset();
+        var clock = new Stopwatch();
+        bool captured = false;
+        for (int frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
+        {
+            if (Raylib.WindowShouldClose() || _world.Application.QuitRequested) break;
+            clock.Restart();
+            HandleWindowKeys();
+            UpdateScreen();
+            _runner.BeforeFrame(_modules);
+            // The first frame has no previous one to measure; it counts as one nominal frame.
+            _world.Frame(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
+
+            bool capture = screenshotPath is not null && maxFrames > 0 && frame == maxFrames - 1;
+            Raylib.BeginDrawing();
+            renderer.Render(_modules, _runner);
+            if (capture) captured = Capture(screenshotPath!);
+            Statistics.Add(clock.Elapsed.TotalSeconds);
+            Raylib.EndDrawing();
+        }
+        // Closed by the user or the game: draw the final state once more to capture it.
+        if (screenshotPath is not null && !captured)
+        {
+            Raylib.BeginDrawing();
+            renderer.Render(_modules, _runner);
+            Capture(screenshotPath);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.FullScreenKey))) _world.Screen.RequestedFullScreen = !_world.Screen.FullScreen;
+        if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.ShowDebugKey)))
+        {
+            var debug = _world.GetSystem<DebugDraw>();
+            debug.Visible = !debug.Visible;
+        }
+        if (_world.Screen.RequestedFullScreen is bool wanted)
+        {
+            _world.Screen.RequestedFullScreen = null;
+            // A borderless window over the whole display: no video mode change, quick to enter and leave.
+            if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void UpdateScreen()
+    {
+        _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _world.Screen.SetFullScreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
+    }
+
+    private void OpenAudio()
+    {
+        AudioAvailable = false;
+        if (!_options.OpenAudio) return;
+        Raylib.InitAudioDevice();
+        AudioAvailable = Raylib.IsAudioDeviceReady();
+        if (!AudioAvailable) _world.Log.Warning("No audio device could be opened; the game continues without sound.");
+    }
+
+    private bool Capture(string path)
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            string full = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) _world.Log.Error($"Could not write the screenshot to '{full}'.");
+            else _world.Log.Info($"Screenshot saved to '{full}'.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _world.Log.Error($"Could not write the screenshot to '{path}': {e.Message}");
+            return true;
+        }
+    }
+
+    private static int Fail(string reason)
+    {
+        Console.Error.WriteLine($"Milk Brawl: {reason}.");
+        return 2;
+    }
+}

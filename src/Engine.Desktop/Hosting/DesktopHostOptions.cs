@@ -1,0 +1,34 @@
+using MilkBrawl.Engine.Input;
+
+namespace MilkBrawl.Engine.Desktop.Hosting;
+
+/// <summary>How the desktop host opens its window and devices.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Milk Brawl";
+
+    /// <summary>Initial drawable size in pixels; the window can be resized.</summary>
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Waits for the display's refresh before showing a frame.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second the loop is capped at; 0 for no cap.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Asks for a 4x multisampled window (used at the finest quality when drawing at full scale).</summary>
+    public bool MultiSample { get; init; } = true;
+
+    /// <summary>Toggles the debug overlay.</summary>
+    public Key ShowDebugKey { get; init; } = Key.F3;
+
+    /// <summary>Toggles full screen.</summary>
+    public Key FullScreenKey { get; init; } = Key.F11;
+
+    /// <summary>Replaces the world's input source with the window's keyboard, mouse and gamepads.</summary>
+    public bool UseDeviceInput { get; init; } = true;
+
+    /// <summary>Opens the audio device (a machine without one runs silently).</summary>
+    public bool OpenAudio { get; init; } = true;
+}

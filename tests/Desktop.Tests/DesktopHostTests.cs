@@ -1,0 +1,128 @@
+using System.Numerics;
+using MilkBrawl.Engine.Desktop.Hosting;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using Xunit.Abstractions;
+using EngineColor = MilkBrawl.Engine.Rendering.Color;
+
+namespace MilkBrawl.Desktop.Tests;
+
+public sealed class DesktopHostTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Without_a_display_Run_returns_2_with_one_line_on_stderr()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var error = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(captured);
+            Assert.False(DesktopHost.TryCheckDisplay(out string reason));
+            Assert.Contains("DISPLAY", reason);
+            Assert.Equal(2, new DesktopHost(WindowFixture.NewWorld(), new DesktopHostOptions()).Run(1));
+        }
+        finally
+        {
+            Console.SetError(error);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+        var lines = captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.DoesNotContain(" at ", lines[0]);
+    }
+
+    [Fact]
+    public void Modules_are_called_in_order_around_every_frame_and_a_throwing_one_does_not_stop_the_run()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var world = WindowFixture.NewWorld();
+        WindowFixture.AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+        var calls = new List<string>();
+        var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false });
+        host.AddModule(new ThrowingModule());
+        host.AddModule(new RecordingModule("a", calls));
+        host.AddModule(new RecordingModule("b", calls));
+
+        Assert.Equal(0, host.Run(2));
+
+        string[] frame = ["a.BeforeFrame", "b.BeforeFrame", "a.Draw3D", "b.Draw3D", "a.Draw2D", "b.Draw2D"];
+        Assert.Equal(["a.Start", "b.Start", .. frame, .. frame, "b.Stop", "a.Stop"], calls);
+        Assert.Equal((1280, 720), (world.Screen.Width, world.Screen.Height));
+        Assert.Equal(2, host.Statistics.Frames);
+    }
+
+    [Fact]
+    public void Quitting_the_game_ends_the_run_and_still_captures_the_final_frame()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var world = WindowFixture.NewWorld();
+        WindowFixture.AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+        world.CreateObject("Quitter").AddComponent<QuitAfterFrames>();
+        string path = Path.Combine(Path.GetTempPath(), $"milkbrawl-quit-{Guid.NewGuid():N}.png");
+        var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false });
+
+        Assert.Equal(0, host.Run(0, path));
+
+        Assert.Equal(3, world.Time.FrameCount);
+        Assert.True(File.Exists(path));
+        File.Delete(path);
+    }
+
+    [Fact]
+    public void Overlay_rectangles_and_text_are_drawn_over_the_scene_in_window_pixels()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var world = WindowFixture.NewWorld();
+        WindowFixture.AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+        world.CreateObject("Hud").AddComponent<OverlayWriter>();
+
+        var picture = WindowFixture.Render(world);
+
+        var inside = picture[150, 100];
+        Assert.True(inside.G > 200 && inside.R < 40 && inside.B < 40, $"rect pixel is {inside}");
+        var (textPixels, _) = picture.Find(c => c.R > 200 && c.G > 200 && c.B < 60);
+        Assert.True(textPixels > 50, $"text drew {textPixels} yellow pixels");
+    }
+
+    private sealed class RecordingModule(string name, List<string> calls) : IDesktopModule
+    {
+        public void Start(World world) => calls.Add($"{name}.Start");
+        public void BeforeFrame(World world) => calls.Add($"{name}.BeforeFrame");
+        public void Draw3D(World world) => calls.Add($"{name}.Draw3D");
+        public void Draw2D(World world) => calls.Add($"{name}.Draw2D");
+        public void Stop(World world) => calls.Add($"{name}.Stop");
+    }
+
+    private sealed class ThrowingModule : IDesktopModule
+    {
+        public void Start(World world) => throw new InvalidOperationException("broken module");
+        public void BeforeFrame(World world) => throw new InvalidOperationException("broken module");
+        public void Draw3D(World world) => throw new InvalidOperationException("broken module");
+        public void Draw2D(World world) => throw new InvalidOperationException("broken module");
+        public void Stop(World world) => throw new InvalidOperationException("broken module");
+    }
+
+    private sealed class QuitAfterFrames : Engine.Core.Behaviour
+    {
+        protected override void Update()
+        {
+            if (World.Time.FrameCount >= 3) World.Application.Quit();
+        }
+    }
+
+    private sealed class OverlayWriter : Engine.Core.Behaviour
+    {
+        private const string Label = "MILK BRAWL";
+
+        protected override void Update()
+        {
+            var overlay = World.GetSystem<ScreenOverlay>();
+            overlay.Rect(100, 50, 100, 100, EngineColor.Green);
+            overlay.Text(Label, 300, 300, 40, EngineColor.Yellow);
+        }
+    }
+}
