@@ -19,12 +19,13 @@ public sealed unsafe class UiDesktopModule : IDesktopModule
     private readonly UiFontSet _fonts = new();
     private readonly UiTextureCache _textures = new();
 
-    /// <summary>True once the interface font is loaded (false: Raylib's default font draws the text).</summary>
-    public bool FontLoaded => _fonts.Loaded;
+    /// <summary>Whether the interface font loaded at the last <see cref="Start"/> (false: Raylib's default font drew the text).</summary>
+    public bool FontLoaded { get; private set; }
 
     public void Start(World world)
     {
-        if (_fonts.Load(world)) world.GetSystem<UiSystem>().TextMeasurer = _fonts;
+        FontLoaded = _fonts.Load(world);
+        if (FontLoaded) world.GetSystem<UiSystem>().TextMeasurer = _fonts;
     }
 
     public void BeforeFrame(World world) { }
@@ -115,7 +116,7 @@ public sealed unsafe class UiDesktopModule : IDesktopModule
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private static RlColor ToRaylib(Rendering.Color c)
+    private static RlColor ToRaylib(MilkBrawl.Engine.Rendering.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new RlColor(r, g, b, a);

@@ -1,22 +1,22 @@
 using System.Numerics;
 using MilkBrawl.Engine.Desktop.UI;
-using MilkBrawl.Engine.Hosting;
+using MilkBrawl.Engine.Desktop.Hosting;
 using MilkBrawl.Engine.UI;
 using Raylib_cs;
+using Xunit.Abstractions;
 using EngineColor = MilkBrawl.Engine.Rendering.Color;
 
 namespace MilkBrawl.Desktop.Tests.UI;
 
-public class CanvasWindowTests
+public sealed class CanvasWindowTests(ITestOutputHelper output)
 {
     private const int Width = 640, Height = 360;
 
-    [DisplayFact]
-    public unsafe void EveryControlDrawsWhereTheLayoutPutsIt()
+    [Fact]
+    public void EveryControlDrawsWhereTheLayoutPutsIt()
     {
-        var host = HeadlessHost.Create();
-        var world = host.World;
-        world.Screen.SetSize(Width, Height);
+        if (!WindowFixture.HasDisplay(output)) return;
+        var world = WindowFixture.NewWorld();
         var canvas = UiFactory.Canvas(world, "CanvasMain", new Vector2(Width, Height));
         var background = EngineColor.FromBytes(20, 24, 40);
         UiFactory.Panel(canvas, "Background", background);
@@ -46,69 +46,48 @@ public class CanvasWindowTests
         var stick = UiFactory.VirtualStick(canvas, "Stick", new Vector2(90, 90));
         stick.Rect().AnchoredPosition = new Vector2(250, -90);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "canvas test");
+        world.GetSystem<UiSystem>().Focused = play;
         var module = new UiDesktopModule();
-        var target = Raylib.LoadRenderTexture(Width, Height);
-        try
+        var host = new DesktopHost(world, new DesktopHostOptions { Width = Width, Height = Height, VSync = false, TargetFps = 0, OpenAudio = false, MultiSample = false, UseDeviceInput = false });
+        host.AddModule(module);
+        string path = Path.Combine(Path.GetTempPath(), "milkbrawl-canvas.png");
+        var image = WindowFixture.Render(world, frames: 3, host, keepAs: path);
+        Assert.True(module.FontLoaded);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+
+        Color At(Vector2 p) => image[(int)p.X, (int)p.Y];
+        void Near(EngineColor expected, Vector2 p)
         {
-            module.Start(world);
-            Assert.True(module.FontLoaded);
-            host.Step(2);
-            world.GetSystem<UiSystem>().Focused = play;
-            host.Step();
-
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Color(0, 0, 0, 255));
-            module.Draw2D(world);
-            Raylib.EndTextureMode();
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            string path = Path.Combine(Path.GetTempPath(), "milkbrawl-canvas.png");
-            Raylib.ExportImage(image, path);
-
-            Color At(Vector2 p) => Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
-            void Near(EngineColor expected, Vector2 p)
-            {
-                var (r, g, b, _) = expected.ToBytes();
-                var got = At(p);
-                Assert.True(Math.Abs(got.R - r) <= 8 && Math.Abs(got.G - g) <= 8 && Math.Abs(got.B - b) <= 8,
-                    $"At {p}: expected {expected.ToBytes()}, got ({got.R}, {got.G}, {got.B}); picture in {path}");
-            }
-
-            Near(background, new Vector2(4, Height - 4));
-            var playRect = play.ScreenRect;
-            Near(UiFactory.ControlColor * ColorTints.Default.Focused, new Vector2(playRect.X + 6, playRect.Center.Y));
-            Near(world.GetSystem<UiSystem>().FocusColor, new Vector2(playRect.X - 2, playRect.Center.Y));
-            var box = music.Checkmark!.Rect().ScreenRect;
-            Near(UiFactory.AccentColor, box.Center);
-            var track = volume.ScreenRect;
-            Near(UiFactory.AccentColor, new Vector2(track.X + (track.Width * 0.25f), track.Center.Y + 6));
-            Near(EngineColor.FromBytes(51, 51, 61), new Vector2(track.X + (track.Width * 0.85f), track.Center.Y + 6));
-            // A quarter sweep from the top, clockwise: the upper right quadrant only.
-            var d = dial.Rect().ScreenRect;
-            Near(dial.Color, d.Center + new Vector2(d.Width * 0.3f, -d.Height * 0.3f));
-            Near(background, d.Center + new Vector2(-d.Width * 0.3f, d.Height * 0.3f));
-            var pic = picture.Rect().ScreenRect;
-            Near(EngineColor.White, new Vector2(pic.X + (pic.Width * 0.25f), pic.Y + (pic.Height * 0.25f)));
-            Near(EngineColor.Black, new Vector2(pic.X + (pic.Width * 0.75f), pic.Y + (pic.Height * 0.25f)));
-
-            // The title is real glyphs: bright pixels inside its measured block, none beside it.
-            var block = new UiRect(title.Rect().ScreenRect.Center.X - (title.MeasuredSize.X / 2), title.Rect().ScreenRect.Y, title.MeasuredSize.X, title.MeasuredSize.Y);
-            Assert.True(title.MeasuredSize.X is > 120 and < 300, $"Measured {title.MeasuredSize}");
-            int bright = 0;
-            for (int y = (int)block.Y; y < (int)block.Bottom; y++)
-                for (int x = (int)block.X; x < (int)block.Right; x++)
-                    if (At(new Vector2(x, y)).R > 200) bright++;
-            Assert.InRange(bright, (int)(block.Width * block.Height * 0.08f), (int)(block.Width * block.Height * 0.6f));
-            Raylib.UnloadImage(image);
+            var (r, g, b, _) = expected.ToBytes();
+            var got = At(p);
+            Assert.True(Math.Abs(got.R - r) <= 8 && Math.Abs(got.G - g) <= 8 && Math.Abs(got.B - b) <= 8,
+                $"At {p}: expected {expected.ToBytes()}, got ({got.R}, {got.G}, {got.B}); picture in {path}");
         }
-        finally
-        {
-            module.Stop(world);
-            Raylib.UnloadRenderTexture(target);
-            Raylib.CloseWindow();
-        }
+
+        Near(background, new Vector2(4, Height - 4));
+        var playRect = play.ScreenRect;
+        Near(UiFactory.ControlColor * ColorTints.Default.Focused, new Vector2(playRect.X + 6, playRect.Center.Y));
+        Near(world.GetSystem<UiSystem>().FocusColor, new Vector2(playRect.X - 2, playRect.Center.Y));
+        var box = music.Checkmark!.Rect().ScreenRect;
+        Near(UiFactory.AccentColor, box.Center);
+        var track = volume.ScreenRect;
+        Near(UiFactory.AccentColor, new Vector2(track.X + (track.Width * 0.25f), track.Center.Y + 6));
+        Near(EngineColor.FromBytes(51, 51, 61), new Vector2(track.X + (track.Width * 0.85f), track.Center.Y + 6));
+        // A quarter sweep from the top, clockwise: the upper right quadrant only.
+        var d = dial.Rect().ScreenRect;
+        Near(dial.Color, d.Center + new Vector2(d.Width * 0.3f, -d.Height * 0.3f));
+        Near(background, d.Center + new Vector2(-d.Width * 0.3f, d.Height * 0.3f));
+        var pic = picture.Rect().ScreenRect;
+        Near(EngineColor.White, new Vector2(pic.X + (pic.Width * 0.25f), pic.Y + (pic.Height * 0.25f)));
+        Near(EngineColor.Black, new Vector2(pic.X + (pic.Width * 0.75f), pic.Y + (pic.Height * 0.25f)));
+
+        // The title is real glyphs: bright strokes cover part of its measured block, not all of it.
+        var block = new UiRect(title.Rect().ScreenRect.Center.X - (title.MeasuredSize.X / 2), title.Rect().ScreenRect.Y, title.MeasuredSize.X, title.MeasuredSize.Y);
+        Assert.True(title.MeasuredSize.X is > 120 and < 300, $"Measured {title.MeasuredSize}");
+        int bright = 0;
+        for (int y = (int)block.Y; y < (int)block.Bottom; y++)
+            for (int x = (int)block.X; x < (int)block.Right; x++)
+                if (At(new Vector2(x, y)).R > 200) bright++;
+        Assert.InRange(bright, (int)(block.Width * block.Height * 0.08f), (int)(block.Width * block.Height * 0.6f));
     }
 }
