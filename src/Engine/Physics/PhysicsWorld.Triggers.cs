@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -40,12 +41,12 @@ public sealed partial class PhysicsWorld
                 {
                     if (pair.Seen == _pass) continue;
                     pair.Seen = _pass;
-                    _events.Add(new TriggerEvent(TriggerPhase.Stay, key, pair.A, pair.B));
+                    _events.Add(new TriggerEvent(TriggerPhase.Stay, key, pair.A, pair.B, true));
                 }
                 else
                 {
                     pair = new TriggerPair { A = trigger, B = other, Seen = _pass };
-                    _events.Add(new TriggerEvent(TriggerPhase.Enter, key, trigger, other));
+                    _events.Add(new TriggerEvent(TriggerPhase.Enter, key, trigger, other, false));
                 }
             }
         }
@@ -57,7 +58,7 @@ public sealed partial class PhysicsWorld
         foreach (long key in _staleKeys)
         {
             _pairs.Remove(key, out var pair);
-            _events.Add(new TriggerEvent(TriggerPhase.Exit, key, pair.A, pair.B));
+            _events.Add(new TriggerEvent(TriggerPhase.Exit, key, pair.A, pair.B, pair.Entered));
         }
 
         // Callbacks may disable or destroy either side: each delivery checks that the pair still stands.
@@ -66,11 +67,14 @@ public sealed partial class PhysicsWorld
             var e = _events[i];
             if (e.Phase == TriggerPhase.Exit)
             {
+                if (!e.Entered) continue;
                 Deliver(e.A, e.B, TriggerPhase.Exit);
                 Deliver(e.B, e.A, TriggerPhase.Exit);
                 continue;
             }
-            if (!_pairs.ContainsKey(e.Key)) continue;
+            ref var live = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, e.Key);
+            if (Unsafe.IsNullRef(ref live)) continue;
+            live.Entered = true;
             Deliver(e.A, e.B, e.Phase);
             if (_pairs.ContainsKey(e.Key)) Deliver(e.B, e.A, e.Phase);
         }
@@ -81,16 +85,18 @@ public sealed partial class PhysicsWorld
     private void DeliverExitsFor(Collider c)
     {
         if (_pairs.Count == 0) return;
-        List<(Collider, Collider)>? ended = null;
+        List<(Collider, Collider, bool)>? ended = null;
         foreach (var kv in _pairs)
         {
             if (!ReferenceEquals(kv.Value.A, c) && !ReferenceEquals(kv.Value.B, c)) continue;
-            (ended ??= new()).Add((kv.Value.A, kv.Value.B));
+            (ended ??= new()).Add((kv.Value.A, kv.Value.B, kv.Value.Entered));
         }
         if (ended is null) return;
-        foreach (var (a, b) in ended)
+        foreach (var (a, b, entered) in ended)
         {
             _pairs.Remove(Key(a, b));
+            // A pair whose enter was never delivered (it began this very step) ends silently.
+            if (!entered) continue;
             Deliver(a, b, TriggerPhase.Exit);
             Deliver(b, a, TriggerPhase.Exit);
         }

@@ -6,4 +6,6 @@ internal struct TriggerPair
     public Collider A;
     public Collider B;
     public int Seen;
+    /// <summary>Set once the enter call has gone out; only then is an exit owed.</summary>
+    public bool Entered;
 }
