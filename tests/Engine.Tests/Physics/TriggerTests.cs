@@ -123,12 +123,12 @@ public class TriggerTests
 
         Assert.Equal(0, s.World.ExceptionCount);
         Assert.Equal(2, zoneLog.Calls.Count(c => c.StartsWith("Enter:", StringComparison.Ordinal)));
-        Assert.All(victims, v => Assert.DoesNotContain(v.Calls, c => c.StartsWith("Stay", StringComparison.Ordinal)));
         var entered = zoneLog.Calls.Where(c => c.StartsWith("Enter", StringComparison.Ordinal)).Select(c => c[6..]).ToList();
         var exited = zoneLog.Calls.Where(c => c.StartsWith("Exit", StringComparison.Ordinal)).Select(c => c[5..]).ToList();
         Assert.Equal(entered, exited);
-        Assert.Equal(2, victims.Count(v => v.Calls.SequenceEqual(new[] { "Enter:zone" })));
-        // The last visitor's enter was still pending when the zone went away: neither enter nor exit reach it.
-        Assert.Equal(1, victims.Count(v => v.Calls.Count == 0));
+        Assert.Equal(2, entered.Count);
+        // The zone is told first and destroys each visitor before its own turn; the last visitor's enter was
+        // still pending when the zone went away. No visitor hears anything.
+        Assert.All(victims, v => Assert.Empty(v.Calls));
     }
 }
