@@ -177,8 +177,11 @@ public sealed class CharacterMover : CapsuleCollider
             {
                 // Touching or inside something already: get out first, then try again.
                 Vector3 freed = PushOut(physics, pos);
-                if (freed == pos && i > 0) return;
-                pos = freed;
+                if (Vector3.DistanceSquared(freed, pos) > 1e-10f)
+                {
+                    pos = freed;
+                    continue;
+                }
             }
             float travel = MathF.Max(0f, dist - SkinWidth);
             pos += dir * travel;
@@ -206,14 +209,19 @@ public sealed class CharacterMover : CapsuleCollider
         }
     }
 
-    /// <summary>Sweeps the capsule; the normal returned faces the capsule.</summary>
+    /// <summary>
+    /// Sweeps the capsule shrunk by the skin width, so a capsule resting against a surface does not start its
+    /// sweeps in contact; travelling the hit distance less the skin leaves the real capsule just touching.
+    /// The normal returned faces the capsule.
+    /// </summary>
     private bool Sweep(PhysicsWorld physics, Vector3 pos, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         _blocks ??= proxy => proxy is ColliderShape s && Blocks(physics, s.Owner);
         JQuaternion orientation = JQuaternion.Identity;
         JVector p = pos, d = dir;
         var d2 = Dims;
-        bool hit = physics.Simulation.DynamicTree.SweepCastCapsule(d2.Radius, d2.HalfSegment, in orientation, in p, in d, maxDistance,
+        float radius = MathF.Max(d2.Radius - SkinWidth, d2.Radius * 0.5f);
+        bool hit = physics.Simulation.DynamicTree.SweepCastCapsule(radius, d2.HalfSegment, in orientation, in p, in d, maxDistance,
             _blocks, null, out _, out _, out _, out JVector n, out float lambda);
         distance = lambda;
         normal = hit ? -(Vector3)n : Vector3.Zero;
@@ -243,8 +251,10 @@ public sealed class CharacterMover : CapsuleCollider
                 JQuaternion ob = other.Body!.Orientation;
                 JVector pa = pos, pb = other.Body.Position;
                 if (!NarrowPhase.MprEpa(in capsule, in shape, in identity, in ob, in pa, in pb, out _, out _, out JVector n, out float depth, 1e-4f)) continue;
-                if (depth <= 1e-4f) continue;
-                pos -= (Vector3)n * (depth + (SkinWidth * 0.5f));
+                Vector3 normal = n;
+                if (!Mathf.IsFinite(normal) || normal.LengthSquared() < 0.5f || depth > d.Radius * 4f + d.HalfSegment * 2f) continue;
+                // Touching counts too: the skin gap keeps the next sweep from starting in contact.
+                pos -= normal * (MathF.Max(depth, 0f) + SkinWidth);
                 moved = true;
             }
             if (!moved) break;
