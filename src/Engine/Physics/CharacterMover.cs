@@ -17,7 +17,6 @@ public sealed class CharacterMover : CapsuleCollider
     private const int MaxSlides = 4;
 
     private readonly List<Collider> _nearby = new();
-    private DynamicTree.SweepCastFilterPre? _blocks;
     private bool _needsPushOut = true;
     private float _slopeLimit = 45f;
     private float _cosSlope = MathF.Cos(45f * Mathf.Deg2Rad);
@@ -216,15 +215,27 @@ public sealed class CharacterMover : CapsuleCollider
     /// </summary>
     private bool Sweep(PhysicsWorld physics, Vector3 pos, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
-        _blocks ??= proxy => proxy is ColliderShape s && Blocks(physics, s.Owner);
+        var d = Dims;
+        float radius = MathF.Max(d.Radius - SkinWidth, d.Radius * 0.5f);
+        var capsule = SupportPrimitives.CreateCapsule(radius, d.HalfSegment);
+        var extent = new Vector3(radius, d.HalfSegment + radius, radius);
+        Vector3 end = pos + (dir * maxDistance);
+        physics.QueryBox(Vector3.Min(pos, end) - extent, Vector3.Max(pos, end) + extent, _nearby);
         JQuaternion orientation = JQuaternion.Identity;
-        JVector p = pos, d = dir;
-        var d2 = Dims;
-        float radius = MathF.Max(d2.Radius - SkinWidth, d2.Radius * 0.5f);
-        bool hit = physics.Simulation.DynamicTree.SweepCastCapsule(radius, d2.HalfSegment, in orientation, in p, in d, maxDistance,
-            _blocks, null, out _, out _, out _, out JVector n, out float lambda);
-        distance = lambda;
-        normal = hit ? -(Vector3)n : Vector3.Zero;
+        JVector p = pos, sweep = dir;
+        distance = maxDistance;
+        normal = Vector3.Zero;
+        bool hit = false;
+        foreach (var other in _nearby)
+        {
+            if (!Blocks(physics, other)) continue;
+            if (!other.Shape!.Sweep(in capsule, in orientation, in p, in sweep, out _, out _, out JVector n, out float lambda)) continue;
+            if (lambda < 0f || lambda > distance) continue;
+            distance = lambda;
+            normal = -(Vector3)n;
+            hit = true;
+        }
+        _nearby.Clear();
         if (hit && normal.LengthSquared() < 1e-8f) normal = -dir;
         return hit;
     }

@@ -30,6 +30,8 @@ public abstract class Collider : Behaviour
     internal Quaternion AxisRotation = Quaternion.Identity;
     internal Vector3 BakedScale;
     internal int SyncVersion = -1;
+    /// <summary>The transform, kept so the per-query sync scan skips the object lookups.</summary>
+    internal Transform? CachedTransform;
     internal int RootId;
     internal bool Movable;
     internal ITriggerHandler[] Handlers = Array.Empty<ITriggerHandler>();

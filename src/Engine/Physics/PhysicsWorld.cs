@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private readonly uint[] _layerCollisionMasks = new uint[32];
     private bool _stepping;
     private bool _jointsPending;
+    private int _syncedAt = -1;
 
     public PhysicsWorld()
     {
@@ -176,21 +177,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     /// <summary>Brings every transform moved since the last sync into the simulation.</summary>
     public void SyncTransforms()
     {
+        _syncedAt = World.TransformChangeCount;
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.Transform.Version != c.SyncVersion) SyncStatic(c);
+            if (c.CachedTransform!.Version != c.SyncVersion) SyncStatic(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Transform.Version != rb.SyncVersion) Teleport(rb);
+            if (rb.CachedTransform!.Version != rb.SyncVersion) Teleport(rb);
         }
     }
 
     internal void SyncIfNeeded()
     {
-        if (AutoSyncTransforms && !_stepping) SyncTransforms();
+        if (AutoSyncTransforms && !_stepping && World.TransformChangeCount != _syncedAt) SyncTransforms();
     }
 
     private void SteerKinematic(Rigidbody rb, float dt)
@@ -281,6 +283,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     internal void AddCollider(Collider c)
     {
         if (c.Body is not null) return;
+        c.CachedTransform = c.Transform;
         _colliders.Add(c);
         Attach(c);
     }
@@ -386,6 +389,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         if (rb.Body is not null) return;
         var t = rb.Transform;
+        rb.CachedTransform = t;
         var body = Simulation.CreateRigidBody();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Tag = rb;

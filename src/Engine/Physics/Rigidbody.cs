@@ -29,6 +29,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Centre of mass relative to the transform, in the transform's rotated (unscaled) frame.</summary>
     internal Vector3 CenterOfMass;
     internal int SyncVersion = -1;
+    internal Transform? CachedTransform;
     internal int Depth;
     internal Vector3 LastStepPosition;
     internal Quaternion LastStepRotation = Quaternion.Identity;
