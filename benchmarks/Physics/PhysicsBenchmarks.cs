@@ -47,12 +47,9 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         }
         Rays();
         report.Figure("rays-10k-ms", Measure.MeanMilliseconds(10, Rays), "ms");
-        physics.AutoSyncTransforms = false;
-        report.Figure("rays-10k-nosync-ms", Measure.MeanMilliseconds(10, Rays), "ms");
-        physics.AutoSyncTransforms = true;
         var probe = host.World.Find("walker0")!.GetComponent<CharacterMover>()!;
         probe.Move(new Vector3(0.01f, -0.01f, 0));
-        report.Figure("move-alloc-bytes", Measure.AllocatedBytesPerRun(100, () => probe.Move(new Vector3(0.01f, -0.01f, 0))), "bytes");
+        report.Figure("mover-alloc-bytes-per-move", Measure.AllocatedBytesPerRun(100, () => probe.Move(new Vector3(0.01f, -0.01f, 0))), "bytes");
         report.Figure("ray-alloc-bytes-per-query", Measure.AllocatedBytesPerRun(1, Rays) / origins.Length, "bytes");
         GC.KeepAlive(hits);
     }

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         Array.Fill(_layerCollisionMasks, uint.MaxValue);
         Simulation = new JWorld();
         Simulation.BroadPhaseFilter = this;
-        Simulation.SubstepCount = 4;
+        Simulation.SubstepCount = 2;
         Simulation.SolverIterations = (6, 2);
     }
 
