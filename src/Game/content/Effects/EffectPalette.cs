@@ -14,7 +14,7 @@ public static class EffectPalette
     public static readonly Color HealWhite = new(0.92f, 1f, 0.92f);
     public static readonly Color Magic = new(0.3f, 0.8f, 1f);
     public static readonly Color MagicDeep = new(0.45f, 0.3f, 1f);
-    public static readonly Color Ultimate = new(1f, 0.88f, 0.5f);
+    public static readonly Color Ultimate = new(1f, 0.72f, 0.22f);
     public static readonly Color UltimateFade = new(1f, 0.3f, 0.85f);
     public static readonly Color Buff = new(1f, 0.18f, 0.22f);
     public static readonly Color Dust = new(0.6f, 0.52f, 0.42f);

@@ -11,6 +11,8 @@ namespace MilkBrawl.Game.Content.Effects;
 /// themselves when done, looping ones (<see cref="MagicShot"/>, <see cref="BuffAura"/>) emit until stopped.
 /// Effects that point somewhere (hit sparks, the muzzle flash) spray along the template's forward (+Z); the rest
 /// are placed at a character's feet. Particles live in world space, so a moving effect leaves them behind.
+/// Glows and sparks add light; the sparkles whose hue tells the effect apart (heal, buff, pickups) blend instead,
+/// because added light over bright ground washes a colour out to white.
 /// </summary>
 public static class EffectTemplates
 {
@@ -100,11 +102,11 @@ public static class EffectTemplates
         Root(root, 2.2f);
         Emitter(root, "Sparkles", new Vector3(0f, 0.7f, 0f), new ParticleSystem
         {
-            Looping = false, Duration = 1.3f, EmissionRate = 32f, MaxParticles = 40,
+            Looping = false, Duration = 1.3f, EmissionRate = 40f, MaxParticles = 48,
             MinLifetime = 0.6f, MaxLifetime = 0.85f, MinSpeed = 0.6f, MaxSpeed = 1.3f,
             Direction = Vector3.UnitY, SpreadAngle = 15f, EmitRadius = 0.55f, Gravity = new Vector3(0f, 0.8f, 0f),
             StartColor = EffectPalette.Heal, EndColor = EffectPalette.HealWhite.WithAlpha(0f),
-            StartSize = 0.16f, EndSize = 0.06f, Additive = true,
+            StartSize = 0.24f, EndSize = 0.1f,
         });
         Emitter(root, "Motes", new Vector3(0f, 0.5f, 0f), new ParticleSystem
         {
@@ -112,7 +114,7 @@ public static class EffectTemplates
             MinLifetime = 1.1f, MaxLifetime = 1.4f, MinSpeed = 0.4f, MaxSpeed = 0.8f,
             Direction = Vector3.UnitY, SpreadAngle = 20f, EmitRadius = 0.45f,
             StartColor = EffectPalette.Heal.WithAlpha(0.55f), EndColor = EffectPalette.HealWhite.WithAlpha(0f),
-            StartSize = 0.45f, EndSize = 0.12f, Additive = true,
+            StartSize = 0.7f, EndSize = 0.2f, Additive = true,
         });
     }
 
@@ -133,8 +135,8 @@ public static class EffectTemplates
         Emitter(root, "Halo", Vector3.Zero, new ParticleSystem
         {
             EmissionRate = 40f, MaxParticles = 12, MinLifetime = 0.12f, MaxLifetime = 0.18f, MinSpeed = 0f, MaxSpeed = 0f,
-            StartColor = EffectPalette.Magic.WithAlpha(0.6f), EndColor = EffectPalette.MagicDeep.WithAlpha(0f),
-            StartSize = 0.95f, EndSize = 0.5f, Additive = true,
+            StartColor = EffectPalette.Magic.WithAlpha(0.4f), EndColor = EffectPalette.MagicDeep.WithAlpha(0f),
+            StartSize = 0.9f, EndSize = 0.45f, Additive = true,
         });
         Emitter(root, "Wake", Vector3.Zero, new ParticleSystem
         {
@@ -176,7 +178,7 @@ public static class EffectTemplates
             Looping = false, Duration = 0.05f, EmissionRate = 0f, Bursts = { new ParticleBurst(0f, 56) }, MaxParticles = 56,
             MinLifetime = 0.55f, MaxLifetime = 0.7f, MinSpeed = 9.5f, MaxSpeed = 10f,
             Direction = Vector3.UnitY, SpreadAngle = 90f, InnerSpreadAngle = 90f, Drag = 2.2f,
-            StartColor = EffectPalette.Ultimate.WithAlpha(0.9f), EndColor = EffectPalette.UltimateFade.WithAlpha(0f),
+            StartColor = EffectPalette.Ultimate.WithAlpha(0.7f), EndColor = EffectPalette.UltimateFade.WithAlpha(0f),
             StartSize = 0.55f, EndSize = 0.95f, Additive = true,
         });
         Emitter(root, "Burst", Chest, new ParticleSystem
@@ -218,17 +220,17 @@ public static class EffectTemplates
         Root(root, 0f);
         Emitter(root, "Embers", new Vector3(0f, 0.5f, 0f), new ParticleSystem
         {
-            EmissionRate = 28f, MaxParticles = 32, MinLifetime = 0.7f, MaxLifetime = 1f, MinSpeed = 0.8f, MaxSpeed = 1.6f,
-            Direction = Vector3.UnitY, SpreadAngle = 12f, EmitRadius = 0.5f, Gravity = new Vector3(0f, 1f, 0f),
-            StartColor = EffectPalette.Buff.WithAlpha(0.9f), EndColor = new Color(1f, 0.65f, 0.2f, 0f),
-            StartSize = 0.2f, EndSize = 0.05f, Additive = true,
+            EmissionRate = 36f, MaxParticles = 40, MinLifetime = 0.7f, MaxLifetime = 1f, MinSpeed = 0.8f, MaxSpeed = 1.6f,
+            Direction = Vector3.UnitY, SpreadAngle = 12f, EmitRadius = 0.65f, Gravity = new Vector3(0f, 1f, 0f),
+            StartColor = EffectPalette.Buff.WithAlpha(0.95f), EndColor = new Color(1f, 0.45f, 0.2f, 0f),
+            StartSize = 0.3f, EndSize = 0.08f,
         });
         Emitter(root, "Ground Ring", new Vector3(0f, 0.1f, 0f), new ParticleSystem
         {
             EmissionRate = 20f, MaxParticles = 12, MinLifetime = 0.5f, MaxLifetime = 0.55f, MinSpeed = 0.8f, MaxSpeed = 1f,
             Direction = Vector3.UnitY, SpreadAngle = 90f, InnerSpreadAngle = 90f,
-            StartColor = EffectPalette.Buff.WithAlpha(0.7f), EndColor = new Color(1f, 0.5f, 0.2f, 0f),
-            StartSize = 0.25f, EndSize = 0.1f, Additive = true,
+            StartColor = EffectPalette.Buff.WithAlpha(0.8f), EndColor = new Color(1f, 0.4f, 0.2f, 0f),
+            StartSize = 0.35f, EndSize = 0.15f,
         });
     }
 
@@ -246,7 +248,7 @@ public static class EffectTemplates
             Looping = false, Duration = 0.05f, EmissionRate = 0f, Bursts = { new ParticleBurst(0f, sparkles) }, MaxParticles = sparkles,
             MinLifetime = lifetime * 0.55f, MaxLifetime = lifetime * 0.85f, MinSpeed = 1.5f, MaxSpeed = 3.5f,
             Direction = Vector3.UnitY, SpreadAngle = 50f, Gravity = Gravity * 0.3f, Drag = 1.5f,
-            StartColor = start, EndColor = end, StartSize = 0.14f, EndSize = 0.03f, Additive = true,
+            StartColor = start, EndColor = end, StartSize = 0.22f, EndSize = 0.05f,
         });
         Emitter(root, "Glint", rise, Flash(0.2f, 0.7f, 0.1f, start.WithAlpha(0.9f), end));
     }
