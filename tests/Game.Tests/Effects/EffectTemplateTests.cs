@@ -95,6 +95,21 @@ public sealed class EffectTemplateTests
         Assert.InRange(lowest, 1, finest / 2);
     }
 
+    [Theory]
+    [MemberData(nameof(Looping))]
+    public void At_the_lowest_quality_a_looping_effect_flows_steadily_instead_of_pulsing(string name)
+    {
+        var (host, _, effect) = Play(name, RenderQuality.Lowest);
+        host.StepSeconds(0.5f);
+        // Spending the whole budget at the full rate would leave stretches with no newborn particle at all.
+        for (int window = 0; window < 12; window++)
+        {
+            host.Step(15);
+            foreach (var s in Live(effect).Where(s => s.Looping))
+                Assert.True(s.Particles.ToArray().Any(p => p.Age <= 0.25f + 1e-4f), $"{name}/{s.Name} had no new particle for 0.25 s at {0.5f + ((window + 1) * 0.25f):F2} s");
+        }
+    }
+
     public static TheoryData<string, float, bool> Jolts => new()
     {
         { EffectTemplates.HeavyHit.Name, 6f, true },
