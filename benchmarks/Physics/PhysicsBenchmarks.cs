@@ -157,13 +157,13 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         private Vector3 _heading;
         private float _fall;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             _mover = GetComponent<CharacterMover>()!;
             NewHeading();
         }
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             float dt = Time.DeltaTime;
             _fall = _mover.IsGrounded ? -1f : _fall - (9.81f * dt);

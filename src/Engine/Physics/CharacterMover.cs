@@ -53,13 +53,13 @@ public sealed class CharacterMover : CapsuleCollider
     /// <summary>The normal of the ground under the capsule after the last move (up when in the air).</summary>
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Direction = CapsuleDirection.Y;
         if (Center == Vector3.Zero) Center = new Vector3(0f, Height * 0.5f, 0f);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         _needsPushOut = true;

@@ -125,8 +125,8 @@ public abstract class Collider : Behaviour
         World.GetSystem<PhysicsWorld>().RefreshCollider(this);
     }
 
-    protected internal override void OnEnable() => World.GetSystem<PhysicsWorld>().AddCollider(this);
-    protected internal override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveCollider(this);
+    protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddCollider(this);
+    protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveCollider(this);
 
     protected static float Positive(float v, float fallback) => float.IsFinite(v) && v > 0f ? v : fallback;
 }

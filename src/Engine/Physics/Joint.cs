@@ -79,6 +79,6 @@ public abstract class Joint : Behaviour
         physics.AddJoint(this);
     }
 
-    protected internal override void OnEnable() => World.GetSystem<PhysicsWorld>().AddJoint(this);
-    protected internal override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveJoint(this);
+    protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddJoint(this);
+    protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveJoint(this);
 }

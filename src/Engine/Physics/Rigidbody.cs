@@ -221,6 +221,6 @@ public sealed class Rigidbody : Behaviour
         return false;
     }
 
-    protected internal override void OnEnable() => World.GetSystem<PhysicsWorld>().AddBody(this);
-    protected internal override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveBody(this);
+    protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddBody(this);
+    protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveBody(this);
 }
