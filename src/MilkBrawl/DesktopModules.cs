@@ -1,5 +1,6 @@
 using MilkBrawl.Engine.Desktop.Audio;
 using MilkBrawl.Engine.Desktop.Hosting;
+using MilkBrawl.Engine.Desktop.UI;
 
 namespace MilkBrawl;
 
@@ -9,5 +10,6 @@ internal static class DesktopModules
     public static void AddAll(DesktopHost host)
     {
         host.AddModule(new AudioDesktopModule());
+        host.AddModule(new UiDesktopModule());
     }
 }

@@ -31,6 +31,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>The owner, or null before the component is attached.</summary>
+    internal GameObject? GameObjectOrNull => _gameObject;
+
     /// <summary>Called by the engine once the component is attached, before any life-cycle call. Engine components set themselves up here.</summary>
     internal virtual void OnAttached() { }
 

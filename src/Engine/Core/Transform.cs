@@ -349,6 +349,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         HasChanged = true;
+        if (GameObjectOrNull is { } owner) owner.World.TransformChangeCount++;
         if (_dirty)
         {
             // Descendants of a dirty transform are dirty already; only the version moves.

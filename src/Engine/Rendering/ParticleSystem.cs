@@ -50,6 +50,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Half-angle in degrees of the cone particles leave in (180: every direction).</summary>
     public float SpreadAngle { get; set; } = 25f;
 
+    /// <summary>
+    /// Half-angle in degrees inside which no particle leaves (0: the whole cone). Equal to <see cref="SpreadAngle"/>,
+    /// particles leave along the cone's surface; both at 90 with an upward direction, they spread as a flat ring.
+    /// </summary>
+    public float InnerSpreadAngle { get; set; }
+
     /// <summary>Particles start anywhere within this radius of the object's position (metres).</summary>
     public float EmitRadius { get; set; }
 
@@ -188,8 +194,10 @@ public sealed class ParticleSystem : Behaviour
         var random = World.Random;
         float spread = Math.Clamp(SpreadAngle, 0f, 180f) * (MathF.PI / 180f);
         if (spread <= 0f) return axis;
-        // Uniform over the spherical cap: cos(theta) uniform in [cos(spread), 1].
-        float cosTheta = 1f - (random.Value * (1f - MathF.Cos(spread)));
+        float inner = Math.Clamp(InnerSpreadAngle, 0f, 180f) * (MathF.PI / 180f);
+        float cosInner = inner > 0f ? MathF.Cos(MathF.Min(inner, spread)) : 1f;
+        // Uniform over the spherical band: cos(theta) uniform in [cos(spread), cos(inner)].
+        float cosTheta = cosInner - (random.Value * (cosInner - MathF.Cos(spread)));
         float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - (cosTheta * cosTheta)));
         float phi = random.Value * MathF.Tau;
         var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;

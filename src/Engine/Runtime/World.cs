@@ -71,6 +71,9 @@ public sealed class World
     public string? DataDirectory { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Counts changes to any transform, so systems can tell cheaply whether anything moved.</summary>
+    internal int TransformChangeCount;
+
     /// <summary>How many exceptions callbacks have thrown (each was logged).</summary>
     public int ExceptionCount { get; private set; }
 

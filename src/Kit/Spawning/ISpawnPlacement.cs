@@ -1,4 +1,5 @@
 using System.Numerics;
+using MilkBrawl.Engine.Core;
 
 namespace MilkBrawl.Kit.Spawning;
 
@@ -13,4 +14,10 @@ public interface ISpawnPlacement
     /// the spawner then keeps the position it picked.
     /// </summary>
     bool TryPlace(Vector3 desired, out Vector3 placed);
+
+    /// <summary>
+    /// Called with each object the spawner created, once it stands where <see cref="TryPlace"/> put it, so the
+    /// placement can settle what depends on that position (a navigation agent). Does nothing by default.
+    /// </summary>
+    void Settle(GameObject spawned) { }
 }

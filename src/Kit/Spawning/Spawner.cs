@@ -60,6 +60,7 @@ public sealed class Spawner : Behaviour
         }
         var (position, rotation) = PickPose();
         var go = World.Instantiate(template, position, rotation);
+        Placement?.Settle(go);
         SpawnedObjects.Add(go);
         return go;
     }

@@ -83,6 +83,8 @@ public static class CityBlockArena
         kit.Layout.PlayerStart = new Vector3(0, 0, -6f);
         kit.Layout.SpawnPoints.AddRange([new(-12, 0, 0), new(12, 0, -3), new(-4.75f, PlatformHeight, 7f), new(4.75f, PlatformHeight, 7f), new(0, 0, 12), new(-3, 0, -10)]);
         kit.Finish();
+        ArenaNavigation.Build(kit.Root, kit.Layout);
+        ArenaPhysics.Build(kit.Root, kit.Layout);
     }
 
     private static void Car(ArenaKit kit, string name, Vector3 foot, Material paint, Material glass)

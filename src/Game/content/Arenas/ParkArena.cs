@@ -71,5 +71,7 @@ public static class ParkArena
         kit.Layout.PlayerStart = new Vector3(0, 0, -8f);
         kit.Layout.SpawnPoints.AddRange([new(-12, 0, -8), new(12, 0, -10), new(13, 0, 3), new(-13, 0, -2), new(3, 0, 12), new(-8, 0, 15)]);
         kit.Finish();
+        ArenaNavigation.Build(kit.Root, kit.Layout);
+        ArenaPhysics.Build(kit.Root, kit.Layout);
     }
 }

@@ -33,29 +33,31 @@ public static class GameplayScene
         var death = controller.AddComponent<PlayerDeathFlow>();
         death.gameManager = game;
 
+        var placement = new NavMeshSpawnPlacement(world);
         game.spawners = new Spawner?[RegularSpawnerCount];
         for (int i = 0; i < RegularSpawnerCount; i++)
         {
             float angle = i * MathF.Tau / RegularSpawnerCount;
-            var s = Spawner(world, $"Spawner {i + 1}", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize - 3f));
+            var s = Spawner(world, $"Spawner {i + 1}", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize - 3f), placement);
             game.spawners[i] = s;
         }
         // Two of the regular spawners serve scene events too, so what they spawn counts in the waves.
         game.spawners[0]!.GameObject.Tag = "Spawner1";
         game.spawners[1]!.GameObject.Tag = "Spawner2";
-        game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f));
-        game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)));
+        game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f), placement);
+        game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)), placement);
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
 
         GameplayHud.Build(world, game, loader, pause, death);
     }
 
-    private static Spawner Spawner(World world, string name, Vector3 position)
+    private static Spawner Spawner(World world, string name, Vector3 position, ISpawnPlacement placement)
     {
         var go = world.CreateObject(name);
         go.Transform.Position = position;
         var s = go.AddComponent<Spawner>();
         s.AreaSize = new Vector2(3f, 3f);
+        s.Placement = placement;
         return s;
     }
 

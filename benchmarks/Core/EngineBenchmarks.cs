@@ -3,7 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Routines;
 
-namespace MilkBrawl.Benchmarks.Engine;
+namespace MilkBrawl.Benchmarks.Core;
 
 /// <summary>
 /// One frame of 10,000 updating behaviours, 1,000 running routines and 100 pending delayed calls.

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JConstraint = Jitter2.Dynamics.Constraints.Constraint;
+using JWorld = Jitter2.World;
+
+namespace MilkBrawl.Engine.Physics;
+
+/// <summary>
+/// A ball-and-socket joint (shoulders, hips, neck): the child may swing away from its rest direction
+/// <see cref="TwistAxis"/> by up to <see cref="SwingLimit"/> degrees and twist about it between
+/// <see cref="TwistMin"/> and <see cref="TwistMax"/> degrees.
+/// </summary>
+public sealed class BallJoint : Joint
+{
+    /// <summary>The twist axis in this object's local space (along the limb).</summary>
+    public Vector3 TwistAxis { get; set; } = Vector3.UnitY;
+
+    /// <summary>Largest swing away from the rest direction, degrees (0-179).</summary>
+    public float SwingLimit { get; set; } = 45f;
+
+    public float TwistMin { get; set; } = -30f;
+    public float TwistMax { get; set; } = 30f;
+
+    internal override void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
+    {
+        Vector3 axis = Vector3.Normalize(Transform.TransformDirection(TwistAxis == Vector3.Zero ? Vector3.UnitY : TwistAxis));
+        var socket = world.CreateConstraint<BallSocket>(parent, child);
+        socket.Initialize(anchor);
+        into.Add(socket);
+        var cone = world.CreateConstraint<ConeLimit>(parent, child);
+        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 179f)));
+        into.Add(cone);
+        var twist = world.CreateConstraint<TwistAngle>(parent, child);
+        twist.Initialize(axis, axis, AngularLimit.FromDegree(Math.Clamp(TwistMin, -179f, 179f), Math.Clamp(TwistMax, -179f, 179f)));
+        into.Add(twist);
+    }
+}

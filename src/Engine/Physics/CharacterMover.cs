@@ -1,0 +1,276 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using MilkBrawl.Engine.Mathematics;
+
+namespace MilkBrawl.Engine.Physics;
+
+/// <summary>
+/// An upright capsule that moves only when told to: <see cref="Move"/> sweeps it through static and kinematic
+/// colliders, sliding along what it meets (several passes, so it follows corners and creases), climbing ledges
+/// up to <see cref="StepOffset"/>, refusing slopes steeper than <see cref="SlopeLimit"/> and staying on the
+/// ground when walking down slopes and stairs. Dynamic bodies never block it. It is itself a capsule collider,
+/// so queries, triggers and dynamic bodies see it. Spawned overlapping geometry, its first move pushes it out.
+/// </summary>
+public sealed class CharacterMover : CapsuleCollider
+{
+    private const int MaxSlides = 4;
+
+    private readonly List<Collider> _nearby = new();
+    private bool _needsPushOut = true;
+    private float _slopeLimit = 45f;
+    private float _cosSlope = MathF.Cos(45f * Mathf.Deg2Rad);
+
+    /// <summary>Steepest walkable slope, degrees (0-90).</summary>
+    public float SlopeLimit
+    {
+        get => _slopeLimit;
+        set
+        {
+            _slopeLimit = Math.Clamp(float.IsFinite(value) ? value : 45f, 0f, 90f);
+            _cosSlope = MathF.Cos(_slopeLimit * Mathf.Deg2Rad);
+        }
+    }
+
+    /// <summary>Tallest ledge the capsule steps onto while walking, metres.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Gap kept between the capsule and what it touches, metres; avoids getting stuck in contact.</summary>
+    public float SkinWidth { get; set; } = 0.02f;
+
+    /// <summary>Moves shorter than this (metres) are skipped.</summary>
+    public float MinMoveDistance { get; set; }
+
+    /// <summary>True when the last move ended on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>Which sides touched something during the last move.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>The displacement of the last move divided by its frame time, metres per second.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>The normal of the ground under the capsule after the last move (up when in the air).</summary>
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
+    protected override void Awake()
+    {
+        Direction = CapsuleDirection.Y;
+        if (Center == Vector3.Zero) Center = new Vector3(0f, Height * 0.5f, 0f);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _needsPushOut = true;
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world metres) with collision and returns which sides were touched.
+    /// A non-finite motion is refused with a warning.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!Mathf.IsFinite(motion))
+        {
+            World.Log.Warning($"CharacterMover on '{Name}' refused non-finite motion {motion}.");
+            return CollisionFlags.None;
+        }
+        if (Body is null || !IsActiveAndEnabled) return CollisionFlags.None;
+        var physics = World.GetSystem<PhysicsWorld>();
+        physics.SyncIfNeeded();
+        Vector3 start = Body.Position;
+        Vector3 pos = start;
+        if (_needsPushOut)
+        {
+            pos = PushOut(physics, pos);
+            _needsPushOut = false;
+        }
+        if (motion.Length() >= MinMoveDistance || pos != start)
+        {
+            var flags = MoveCore(physics, ref pos, motion, allowStep: true, out bool steepLanding, out var ground);
+            if (steepLanding)
+            {
+                // Stepping up put the capsule onto a slope it may not stand on: walk without the step instead.
+                pos = start;
+                flags = MoveCore(physics, ref pos, motion, allowStep: false, out _, out ground);
+            }
+            CollisionFlags = flags;
+            IsGrounded = (flags & CollisionFlags.Below) != 0;
+            GroundNormal = IsGrounded ? ground : Vector3.UnitY;
+        }
+        else CollisionFlags = CollisionFlags.None;
+
+        Vector3 delta = pos - start;
+        float dt = World.Time.DeltaTime;
+        Velocity = dt > 0f ? delta / dt : Vector3.Zero;
+        if (delta != Vector3.Zero) Transform.Position += delta;
+        physics.PlaceStatic(this, pos);
+        return CollisionFlags;
+    }
+
+    private CollisionFlags MoveCore(PhysicsWorld physics, ref Vector3 pos, Vector3 motion, bool allowStep, out bool steepLanding, out Vector3 ground)
+    {
+        var flags = CollisionFlags.None;
+        steepLanding = false;
+        ground = Vector3.UnitY;
+        bool wasGrounded = IsGrounded;
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        float vertical = motion.Y;
+        bool walking = horizontal.LengthSquared() > 1e-10f;
+
+        float climbed = 0f;
+        if (allowStep && wasGrounded && walking && vertical <= 0f && StepOffset > 0f)
+        {
+            Vector3 before = pos;
+            SlideMove(physics, ref pos, Vector3.UnitY * StepOffset, ref flags, sideways: false, slide: false);
+            climbed = pos.Y - before.Y;
+            flags &= ~CollisionFlags.Above;
+        }
+        if (vertical > 0f) SlideMove(physics, ref pos, Vector3.UnitY * vertical, ref flags, sideways: false, slide: true);
+        if (walking) SlideMove(physics, ref pos, horizontal, ref flags, sideways: true, slide: true);
+
+        float down = climbed + MathF.Max(-vertical, 0f);
+        float snap = wasGrounded && vertical <= 0f ? StepOffset : 0f;
+        if (down + snap > 1e-6f)
+        {
+            if (Sweep(physics, pos, -Vector3.UnitY, down + snap + SkinWidth, out float dist, out var n))
+            {
+                float travel = MathF.Max(0f, dist - SkinWidth);
+                if (travel > down + snap) travel = down;
+                pos.Y -= travel;
+                if (n.Y >= _cosSlope)
+                {
+                    flags |= CollisionFlags.Below;
+                    ground = n;
+                }
+                else
+                {
+                    if (climbed > 0f) steepLanding = true;
+                    flags |= CollisionFlags.Sides;
+                    // Too steep to stand on: what is left of the fall slides down the slope.
+                    float rest = down - travel;
+                    if (rest > 1e-5f) SlideMove(physics, ref pos, -Vector3.UnitY * rest, ref flags, sideways: false, slide: true);
+                }
+            }
+            else pos.Y -= down;
+        }
+        return flags;
+    }
+
+    private void SlideMove(PhysicsWorld physics, ref Vector3 pos, Vector3 delta, ref CollisionFlags flags, bool sideways, bool slide)
+    {
+        Vector3 remaining = delta;
+        Vector3 firstPlane = Vector3.Zero;
+        for (int i = 0; i < MaxSlides; i++)
+        {
+            float len = remaining.Length();
+            if (len < 1e-5f) return;
+            Vector3 dir = remaining / len;
+            if (!Sweep(physics, pos, dir, len + SkinWidth, out float dist, out var n))
+            {
+                pos += remaining;
+                return;
+            }
+            if (dist <= 1e-5f)
+            {
+                // Touching or inside something already: get out first, then try again.
+                Vector3 freed = PushOut(physics, pos);
+                if (Vector3.DistanceSquared(freed, pos) > 1e-10f)
+                {
+                    pos = freed;
+                    continue;
+                }
+            }
+            float travel = MathF.Max(0f, dist - SkinWidth);
+            pos += dir * travel;
+            flags |= n.Y >= _cosSlope ? CollisionFlags.Below : n.Y <= -0.3f ? CollisionFlags.Above : CollisionFlags.Sides;
+            if (!slide) return;
+            remaining = dir * (len - travel);
+
+            Vector3 plane = n;
+            if (sideways && n.Y < _cosSlope)
+            {
+                // Walls, steep slopes and ceilings stop the walk sideways only: never lift or press the capsule.
+                var flat = new Vector3(n.X, 0f, n.Z);
+                float fl = flat.Length();
+                if (fl > 1e-4f) plane = flat / fl;
+            }
+            remaining -= plane * Vector3.Dot(remaining, plane);
+            if (firstPlane != Vector3.Zero && Vector3.Dot(remaining, firstPlane) < 0f)
+            {
+                // Caught between two surfaces: only the crease they form is free.
+                Vector3 crease = Vector3.Cross(firstPlane, plane);
+                float cl = crease.Length();
+                remaining = cl > 1e-4f ? crease / cl * Vector3.Dot(remaining, crease / cl) : Vector3.Zero;
+            }
+            firstPlane = plane;
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the capsule shrunk by the skin width, so a capsule resting against a surface does not start its
+    /// sweeps in contact; travelling the hit distance less the skin leaves the real capsule just touching.
+    /// The normal returned faces the capsule.
+    /// </summary>
+    private bool Sweep(PhysicsWorld physics, Vector3 pos, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var d = Dims;
+        float radius = MathF.Max(d.Radius - SkinWidth, d.Radius * 0.5f);
+        var capsule = SupportPrimitives.CreateCapsule(radius, d.HalfSegment);
+        var extent = new Vector3(radius, d.HalfSegment + radius, radius);
+        Vector3 end = pos + (dir * maxDistance);
+        physics.QueryBox(Vector3.Min(pos, end) - extent, Vector3.Max(pos, end) + extent, _nearby);
+        JQuaternion orientation = JQuaternion.Identity;
+        JVector p = pos, sweep = dir;
+        distance = maxDistance;
+        normal = Vector3.Zero;
+        bool hit = false;
+        foreach (var other in _nearby)
+        {
+            if (!Blocks(physics, other)) continue;
+            if (!other.Shape!.Sweep(in capsule, in orientation, in p, in sweep, out _, out _, out JVector n, out float lambda)) continue;
+            if (lambda < 0f || lambda > distance) continue;
+            distance = lambda;
+            normal = -(Vector3)n;
+            hit = true;
+        }
+        _nearby.Clear();
+        if (hit && normal.LengthSquared() < 1e-8f) normal = -dir;
+        return hit;
+    }
+
+    private bool Blocks(PhysicsWorld physics, Collider other)
+        => !ReferenceEquals(other, this) && !other.IsTrigger && other.Body is not null
+           && (other.AttachedRigidbody is null || other.AttachedRigidbody.IsKinematic) && physics.MayTouch(this, other);
+
+    /// <summary>Moves the capsule out of every static or kinematic collider it overlaps (a few passes).</summary>
+    private Vector3 PushOut(PhysicsWorld physics, Vector3 pos)
+    {
+        var d = Dims;
+        var extent = new Vector3(d.Radius + SkinWidth, d.HalfSegment + d.Radius + SkinWidth, d.Radius + SkinWidth);
+        var capsule = SupportPrimitives.CreateCapsule(d.Radius, d.HalfSegment);
+        JQuaternion identity = JQuaternion.Identity;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            physics.QueryBox(pos - extent, pos + extent, _nearby);
+            foreach (var other in _nearby)
+            {
+                if (!Blocks(physics, other)) continue;
+                var shape = other.Shape!;
+                JQuaternion ob = other.Body!.Orientation;
+                JVector pa = pos, pb = other.Body.Position;
+                if (!NarrowPhase.MprEpa(in capsule, in shape, in identity, in ob, in pa, in pb, out _, out _, out JVector n, out float depth, 1e-4f)) continue;
+                Vector3 normal = n;
+                if (!Mathf.IsFinite(normal) || normal.LengthSquared() < 0.5f || depth > d.Radius * 4f + d.HalfSegment * 2f) continue;
+                // Touching counts too: the skin gap keeps the next sweep from starting in contact.
+                pos -= normal * (MathF.Max(depth, 0f) + SkinWidth);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        _nearby.Clear();
+        return pos;
+    }
+}

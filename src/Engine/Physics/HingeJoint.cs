@@ -1,0 +1,28 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JConstraint = Jitter2.Dynamics.Constraints.Constraint;
+using JWorld = Jitter2.World;
+
+namespace MilkBrawl.Engine.Physics;
+
+/// <summary>A hinge (elbows, knees): the child turns only about <see cref="Axis"/>, between <see cref="Min"/> and <see cref="Max"/> degrees from rest.</summary>
+public sealed class HingeJoint : Joint
+{
+    /// <summary>The hinge axis in this object's local space.</summary>
+    public Vector3 Axis { get; set; } = Vector3.UnitX;
+
+    public float Min { get; set; } = -90f;
+    public float Max { get; set; } = 90f;
+
+    internal override void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
+    {
+        Vector3 axis = Vector3.Normalize(Transform.TransformDirection(Axis == Vector3.Zero ? Vector3.UnitX : Axis));
+        var angle = world.CreateConstraint<HingeAngle>(parent, child);
+        angle.Initialize(axis, AngularLimit.FromDegree(Math.Clamp(Min, -179f, 179f), Math.Clamp(Max, -179f, 179f)));
+        into.Add(angle);
+        var socket = world.CreateConstraint<BallSocket>(parent, child);
+        socket.Initialize(anchor);
+        into.Add(socket);
+    }
+}

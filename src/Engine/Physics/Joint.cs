@@ -1,0 +1,84 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JConstraint = Jitter2.Dynamics.Constraints.Constraint;
+using JWorld = Jitter2.World;
+
+namespace MilkBrawl.Engine.Physics;
+
+/// <summary>
+/// Ties this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/> (or to the world when none) at
+/// <see cref="Anchor"/>. The pose both bodies have when the joint is built is its rest pose; limits are measured
+/// from it. Joined bodies do not touch each other unless <see cref="EnableCollision"/> is set.
+/// </summary>
+public abstract class Joint : Behaviour
+{
+    private readonly List<JConstraint> _constraints = new(3);
+    private Rigidbody? _connected;
+    private JBody? _ignoredA, _ignoredB;
+
+    /// <summary>The body this one hangs from; null joins it to the world.</summary>
+    public Rigidbody? ConnectedBody
+    {
+        get => _connected;
+        set
+        {
+            _connected = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The joint's pivot in this object's local space (metres).</summary>
+    public Vector3 Anchor { get; set; }
+
+    /// <summary>Lets the two joined bodies touch.</summary>
+    public bool EnableCollision { get; set; }
+
+    internal bool IsBuilt => _constraints.Count > 0;
+
+    internal bool Uses(Rigidbody rb) => ReferenceEquals(rb, _connected) || ReferenceEquals(rb.GameObject, GameObject);
+
+    internal bool TryBuild(PhysicsWorld physics)
+    {
+        var own = GetComponent<Rigidbody>();
+        if (own?.Body is null) return false;
+        JBody? other = _connected is null ? physics.NullBody : _connected.Body;
+        if (other is null || ReferenceEquals(other, own.Body)) return false;
+        physics.SyncIfNeeded();
+        Vector3 anchor = Transform.TransformPoint(Anchor);
+        Create(physics.Simulation, other, own.Body, anchor, _constraints);
+        if (!EnableCollision && _connected is not null)
+        {
+            physics.AddIgnoredPair(other, own.Body);
+            (_ignoredA, _ignoredB) = (other, own.Body);
+        }
+        return true;
+    }
+
+    /// <summary>Drops the simulation's constraints (bodies leaving, or the joint going away).</summary>
+    internal void Release(PhysicsWorld physics)
+    {
+        foreach (var c in _constraints)
+            if (c.IsValid) physics.Simulation.Remove(c);
+        _constraints.Clear();
+        if (_ignoredA is not null && _ignoredB is not null) physics.RemoveIgnoredPair(_ignoredA, _ignoredB);
+        _ignoredA = _ignoredB = null;
+    }
+
+    internal void Forget(PhysicsWorld physics) => Release(physics);
+
+    /// <summary>Creates the constraints between <paramref name="parent"/> and <paramref name="child"/> at a world anchor.</summary>
+    internal abstract void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into);
+
+    /// <summary>Builds the joint again from the bodies' current poses (after changing its settings).</summary>
+    public void Rebuild()
+    {
+        if (!IsActiveAndEnabled) return;
+        var physics = World.GetSystem<PhysicsWorld>();
+        physics.RemoveJoint(this);
+        physics.AddJoint(this);
+    }
+
+    protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddJoint(this);
+    protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveJoint(this);
+}

@@ -1,0 +1,319 @@
+using System.Numerics;
+using Jitter2.Collision;
+using MilkBrawl.Engine.Mathematics;
+
+namespace MilkBrawl.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private int[] _stack = new int[128];
+
+    /// <summary>
+    /// The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/>
+    /// (any length but zero) within <paramref name="maxDistance"/> metres. Colliders the ray starts inside are
+    /// not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!CheckRay(origin, ref direction, maxDistance, 0f)) return false;
+        SyncIfNeeded();
+        bool hitTriggers = HitsTriggers(triggers);
+        Vector3 invD = SafeInverse(direction);
+        var nodes = Simulation.DynamicTree.Nodes;
+        float best = maxDistance;
+        bool found = false;
+        int sp = Push(0, Simulation.DynamicTree.Root);
+        while (sp > 0)
+        {
+            int index = _stack[--sp];
+            ref readonly var node = ref nodes[index];
+            if (!ShapeMath.RayAabb(node.ExpandedBox.Min, node.ExpandedBox.Max, origin, invD, best, out _)) continue;
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
+                if (RayCollider(shape.Owner, origin, direction, best, out float t, out Vector3 n))
+                {
+                    best = t;
+                    found = true;
+                    hit = new RaycastHit { Collider = shape.Owner, Distance = t, Point = origin + (direction * t), Normal = n };
+                }
+                continue;
+            }
+            // Visit the nearer child first so the best distance shrinks early.
+            ref readonly var left = ref nodes[node.Left];
+            ref readonly var right = ref nodes[node.Right];
+            bool hl = ShapeMath.RayAabb(left.ExpandedBox.Min, left.ExpandedBox.Max, origin, invD, best, out float tl);
+            bool hr = ShapeMath.RayAabb(right.ExpandedBox.Min, right.ExpandedBox.Max, origin, invD, best, out float tr);
+            if (hl && hr)
+            {
+                if (tl <= tr) { sp = Push(sp, node.Right); sp = Push(sp, node.Left); }
+                else { sp = Push(sp, node.Left); sp = Push(sp, node.Right); }
+            }
+            else if (hl) sp = Push(sp, node.Left);
+            else if (hr) sp = Push(sp, node.Right);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Every collider hit by a ray, nearest first, written to <paramref name="results"/>; returns how many were
+    /// written. When more are hit than fit, the farthest are dropped.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (results.Length == 0 || !CheckRay(origin, ref direction, maxDistance, 0f)) return 0;
+        SyncIfNeeded();
+        bool hitTriggers = HitsTriggers(triggers);
+        Vector3 invD = SafeInverse(direction);
+        var nodes = Simulation.DynamicTree.Nodes;
+        int count = 0;
+        int sp = Push(0, Simulation.DynamicTree.Root);
+        while (sp > 0)
+        {
+            int index = _stack[--sp];
+            ref readonly var node = ref nodes[index];
+            float limit = count == results.Length ? results[count - 1].Distance : maxDistance;
+            if (!ShapeMath.RayAabb(node.ExpandedBox.Min, node.ExpandedBox.Max, origin, invD, limit, out _)) continue;
+            if (!node.IsLeaf)
+            {
+                sp = Push(sp, node.Left);
+                sp = Push(sp, node.Right);
+                continue;
+            }
+            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
+            if (RayCollider(shape.Owner, origin, direction, limit, out float t, out Vector3 n))
+                count = InsertSorted(results, count, new RaycastHit { Collider = shape.Owner, Distance = t, Point = origin + (direction * t), Normal = n });
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// The nearest collider touched by a sphere of <paramref name="radius"/> moved from <paramref name="origin"/>
+    /// along <paramref name="direction"/> up to <paramref name="maxDistance"/>. Colliders the sphere starts in
+    /// are not hit. The hit point lies on the collider; the distance is how far the sphere's centre travelled.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!CheckRay(origin, ref direction, maxDistance, radius)) return false;
+        SyncIfNeeded();
+        bool hitTriggers = HitsTriggers(triggers);
+        Vector3 invD = SafeInverse(direction);
+        var grow = new Vector3(radius);
+        var nodes = Simulation.DynamicTree.Nodes;
+        float best = maxDistance;
+        bool found = false;
+        int sp = Push(0, Simulation.DynamicTree.Root);
+        while (sp > 0)
+        {
+            ref readonly var node = ref nodes[_stack[--sp]];
+            if (!ShapeMath.RayAabb((Vector3)node.ExpandedBox.Min - grow, (Vector3)node.ExpandedBox.Max + grow, origin, invD, best, out _)) continue;
+            if (!node.IsLeaf)
+            {
+                sp = Push(sp, node.Left);
+                sp = Push(sp, node.Right);
+                continue;
+            }
+            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
+            if (SphereCastCollider(shape.Owner, origin, direction, radius, best, out var h) && h.Distance > 0f)
+            {
+                best = h.Distance;
+                hit = h;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Every collider touched by a moving sphere, nearest first, into <paramref name="results"/>; returns the
+    /// count, dropping the farthest when full. Colliders the sphere starts in come first with distance 0, their
+    /// nearest point to <paramref name="origin"/> as point and the reversed direction as normal.
+    /// </summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (results.Length == 0 || !CheckRay(origin, ref direction, maxDistance, radius)) return 0;
+        SyncIfNeeded();
+        bool hitTriggers = HitsTriggers(triggers);
+        Vector3 invD = SafeInverse(direction);
+        var grow = new Vector3(radius);
+        var nodes = Simulation.DynamicTree.Nodes;
+        int count = 0;
+        int sp = Push(0, Simulation.DynamicTree.Root);
+        while (sp > 0)
+        {
+            ref readonly var node = ref nodes[_stack[--sp]];
+            float limit = count == results.Length ? results[count - 1].Distance : maxDistance;
+            if (!ShapeMath.RayAabb((Vector3)node.ExpandedBox.Min - grow, (Vector3)node.ExpandedBox.Max + grow, origin, invD, limit, out _)) continue;
+            if (!node.IsLeaf)
+            {
+                sp = Push(sp, node.Left);
+                sp = Push(sp, node.Right);
+                continue;
+            }
+            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
+            if (SphereCastCollider(shape.Owner, origin, direction, radius, limit, out var h))
+                count = InsertSorted(results, count, h);
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// The colliders touching or inside a sphere, written to <paramref name="results"/> in no set order; returns
+    /// how many were written. Those that do not fit are dropped.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = -1,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => results.Length == 0 ? 0 : Overlap(center, radius, results, layerMask, triggers);
+
+    /// <summary>True when any collider touches or lies inside the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Overlap(center, radius, Span<Collider>.Empty, layerMask, triggers) > 0;
+
+    private int Overlap(Vector3 center, float radius, Span<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        if (!Mathf.IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
+        {
+            World.Log.Warning($"Sphere overlap at {center} with radius {radius} refused: values must be finite and the radius not negative.");
+            return 0;
+        }
+        SyncIfNeeded();
+        bool hitTriggers = HitsTriggers(triggers);
+        Vector3 min = center - new Vector3(radius), max = center + new Vector3(radius);
+        var nodes = Simulation.DynamicTree.Nodes;
+        int count = 0;
+        int sp = Push(0, Simulation.DynamicTree.Root);
+        while (sp > 0)
+        {
+            ref readonly var node = ref nodes[_stack[--sp]];
+            Vector3 bmin = node.ExpandedBox.Min, bmax = node.ExpandedBox.Max;
+            if (bmin.X > max.X || bmin.Y > max.Y || bmin.Z > max.Z || bmax.X < min.X || bmax.Y < min.Y || bmax.Z < min.Z) continue;
+            if (!node.IsLeaf)
+            {
+                sp = Push(sp, node.Left);
+                sp = Push(sp, node.Right);
+                continue;
+            }
+            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
+            var c = shape.Owner;
+            c.GetPose(c.Body!, out var pos, out var rot);
+            Vector3 local = Vector3.Transform(center - pos, Quaternion.Conjugate(rot));
+            if (Vector3.DistanceSquared(ShapeMath.ClosestPoint(c.Dims, local), local) > radius * radius) continue;
+            if (results.Length == 0) return 1;
+            results[count++] = c;
+            if (count == results.Length) return count;
+        }
+        return count;
+    }
+
+    /// <summary>Candidate colliders whose (padded) boxes touch the given box; used by the character mover and triggers.</summary>
+    internal int QueryBox(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        into.Clear();
+        var nodes = Simulation.DynamicTree.Nodes;
+        int sp = Push(0, Simulation.DynamicTree.Root);
+        while (sp > 0)
+        {
+            ref readonly var node = ref nodes[_stack[--sp]];
+            Vector3 bmin = node.ExpandedBox.Min, bmax = node.ExpandedBox.Max;
+            if (bmin.X > max.X || bmin.Y > max.Y || bmin.Z > max.Z || bmax.X < min.X || bmax.Y < min.Y || bmax.Z < min.Z) continue;
+            if (!node.IsLeaf)
+            {
+                sp = Push(sp, node.Left);
+                sp = Push(sp, node.Right);
+                continue;
+            }
+            if (node.Proxy is ColliderShape shape) into.Add(shape.Owner);
+        }
+        return into.Count;
+    }
+
+    private static bool RayCollider(Collider c, Vector3 origin, Vector3 direction, float maxT, out float t, out Vector3 normal)
+    {
+        c.GetPose(c.Body!, out var pos, out var rot);
+        var inv = Quaternion.Conjugate(rot);
+        Vector3 lo = Vector3.Transform(origin - pos, inv), ld = Vector3.Transform(direction, inv);
+        if (!ShapeMath.Ray(c.Dims, lo, ld, maxT, out t, out var ln))
+        {
+            normal = default;
+            return false;
+        }
+        normal = Vector3.Transform(ln, rot);
+        return true;
+    }
+
+    private static bool SphereCastCollider(Collider c, Vector3 origin, Vector3 direction, float radius, float maxT, out RaycastHit hit)
+    {
+        c.GetPose(c.Body!, out var pos, out var rot);
+        var inv = Quaternion.Conjugate(rot);
+        Vector3 lo = Vector3.Transform(origin - pos, inv), ld = Vector3.Transform(direction, inv);
+        hit = default;
+        if (!ShapeMath.SphereCast(c.Dims, lo, ld, radius, maxT, out float t, out bool inside)) return false;
+        Vector3 centre = lo + (ld * t);
+        Vector3 onShape = ShapeMath.ClosestPoint(c.Dims, centre);
+        Vector3 n = inside ? -ld : Vectors.Normalized(centre - onShape);
+        if (n == Vector3.Zero) n = -ld;
+        hit = new RaycastHit
+        {
+            Collider = c,
+            Distance = inside ? 0f : t,
+            Point = pos + Vector3.Transform(onShape, rot),
+            Normal = Vector3.Transform(n, rot),
+        };
+        return true;
+    }
+
+    private static int InsertSorted(Span<RaycastHit> results, int count, in RaycastHit hit)
+    {
+        int i = count < results.Length ? count : results.Length - 1;
+        if (count == results.Length && hit.Distance >= results[i].Distance) return count;
+        while (i > 0 && results[i - 1].Distance > hit.Distance)
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        results[i] = hit;
+        return Math.Min(count + 1, results.Length);
+    }
+
+    private bool CheckRay(Vector3 origin, ref Vector3 direction, float maxDistance, float radius)
+    {
+        float len = direction.Length();
+        if (Mathf.IsFinite(origin) && float.IsFinite(len) && len > 1e-9f && !float.IsNaN(maxDistance) && maxDistance >= 0f && float.IsFinite(radius) && radius >= 0f)
+        {
+            direction /= len;
+            return true;
+        }
+        World.Log.Warning($"Physics query from {origin} along {direction} (length {maxDistance}, radius {radius}) refused: values must be finite, the direction non-zero, lengths not negative.");
+        return false;
+    }
+
+    private static Vector3 SafeInverse(Vector3 d)
+    {
+        static float Inv(float v) => MathF.Abs(v) < 1e-12f ? (v < 0f ? -1e12f : 1e12f) : 1f / v;
+        return new Vector3(Inv(d.X), Inv(d.Y), Inv(d.Z));
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers)
+        => (hitTriggers || !c.IsTrigger) && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.Body is not null;
+
+    private int Push(int sp, int index)
+    {
+        if (index == DynamicTree.NullNode) return sp;
+        if (sp == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+        _stack[sp] = index;
+        return sp + 1;
+    }
+}

@@ -1,0 +1,540 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Mathematics;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace MilkBrawl.Engine.Physics;
+
+/// <summary>
+/// The world's physics: colliders, rigid bodies and joints simulated by Jitter2, single-threaded, once per
+/// fixed step after every FixedUpdate. Before the step kinematic bodies are set on course to their transforms;
+/// after it dynamic bodies write their transforms, then triggers report their overlaps. Queries
+/// (<see cref="Raycast"/>, <see cref="RaycastAll"/>, <see cref="SphereCast"/>, <see cref="SphereCastAll"/>,
+/// <see cref="OverlapSphere"/>, <see cref="CheckSphere"/>) see transforms as they are at the moment of the call,
+/// take a layer mask (bit n = layer n, -1 = all) and write into caller buffers, allocating nothing.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroadPhaseFilter
+{
+    private const float TeleportDistance = 3f;
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Joint> _joints = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly HashSet<(ulong, ulong)> _ignoredBodyPairs = new();
+    private readonly uint[] _layerCollisionMasks = new uint[32];
+    private bool _stepping;
+    private bool _jointsPending;
+    private int _syncedAt = -1;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(_layerCollisionMasks, uint.MaxValue);
+        Simulation = new JWorld();
+        Simulation.BroadPhaseFilter = this;
+        Simulation.SubstepCount = 2;
+        Simulation.SolverIterations = (6, 2);
+    }
+
+    /// <summary>Runs before the other systems in each phase, so their fixed steps see the new poses.</summary>
+    public override int Order => -100;
+
+    /// <summary>The underlying simulation, for tuning that this class does not expose.</summary>
+    internal JWorld Simulation { get; }
+
+    /// <summary>Gravity in metres per second squared (default 9.81 down).</summary>
+    public Vector3 Gravity
+    {
+        get => Simulation.Gravity;
+        set
+        {
+            if (!Mathf.IsFinite(value)) { World.Log.Warning($"Ignored non-finite gravity {value}."); return; }
+            Simulation.Gravity = value;
+        }
+    }
+
+    /// <summary>Sub-steps per fixed step (1-16); more keep joint chains such as ragdolls stiff and stable.</summary>
+    public int Substeps
+    {
+        get => Simulation.SubstepCount;
+        set => Simulation.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Whether queries report triggers when they pass <see cref="QueryTriggerInteraction.UseGlobal"/> (default true).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// When set (the default) every query first brings moved transforms into the simulation, so a collider
+    /// moved by game code is found where it now is. Clear it to sync only at fixed steps and on
+    /// <see cref="SyncTransforms"/>.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>Whether resting bodies may fall asleep (default true).</summary>
+    public bool AllowSleeping
+    {
+        get => Simulation.AllowDeactivation;
+        set => Simulation.AllowDeactivation = value;
+    }
+
+    /// <summary>Colliders taking part now.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    protected internal override void Initialize() => World.GetSystem<DebugDraw>().AddSource(this);
+
+    protected internal override void Shutdown()
+    {
+        World.FindSystem<DebugDraw>()?.RemoveSource(this);
+        Simulation.Dispose();
+    }
+
+    // ---- Layers --------------------------------------------------------------------------------------
+
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (both 0-31).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a > 31 || (uint)b > 31) { World.Log.Warning($"Layer pair ({a}, {b}) is outside 0-31; ignored."); return; }
+        if (collide)
+        {
+            _layerCollisionMasks[a] |= 1u << b;
+            _layerCollisionMasks[b] |= 1u << a;
+        }
+        else
+        {
+            _layerCollisionMasks[a] &= ~(1u << b);
+            _layerCollisionMasks[b] &= ~(1u << a);
+        }
+    }
+
+    /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or touch again).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => SetLayerCollision(a, b, !ignore);
+
+    /// <summary>True when colliders on the two layers pass through each other.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b)
+        => (uint)a <= 31 && (uint)b <= 31 && (_layerCollisionMasks[a] & (1u << b)) == 0;
+
+    /// <summary>The mask of layers that colliders on <paramref name="layer"/> touch.</summary>
+    public int GetLayerCollisionMask(int layer) => (uint)layer <= 31 ? unchecked((int)_layerCollisionMasks[layer]) : 0;
+
+    /// <summary>Keeps the colliders of two rigid bodies from touching each other (or lets them touch again).</summary>
+    public void IgnoreCollision(Rigidbody a, Rigidbody b, bool ignore = true)
+    {
+        if (a.Body is null || b.Body is null) return;
+        var key = PairKey(a.Body, b.Body);
+        if (ignore) _ignoredBodyPairs.Add(key);
+        else _ignoredBodyPairs.Remove(key);
+    }
+
+    private static (ulong, ulong) PairKey(JBody a, JBody b)
+        => a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    /// <summary>Whether two colliders may touch: layers, hierarchy and body pairs (trigger state aside).</summary>
+    internal bool MayTouch(Collider a, Collider b)
+    {
+        int la = a.GameObject.Layer, lb = b.GameObject.Layer;
+        if ((_layerCollisionMasks[la] & (1u << lb)) == 0) return false;
+        if (a.RootId == b.RootId && !a.CollidesWithOwnHierarchy && !b.CollidesWithOwnHierarchy) return false;
+        var ba = a.Body;
+        var bb = b.Body;
+        if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
+        return _ignoredBodyPairs.Count == 0 || !_ignoredBodyPairs.Contains(PairKey(ba, bb));
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
+        var a = sa.Owner;
+        var b = sb.Owner;
+        return !a.IsTrigger && !b.IsTrigger && MayTouch(a, b);
+    }
+
+    // ---- The step ------------------------------------------------------------------------------------
+
+    protected internal override void FixedStep()
+    {
+        float dt = World.Time.FixedDeltaTime;
+        SyncTransforms();
+        if (_jointsPending) BuildPendingJoints();
+
+        foreach (var rb in _bodies)
+            if (rb.IsKinematic) SteerKinematic(rb, dt);
+
+        _stepping = true;
+        try { Simulation.Step(dt, false); }
+        finally { _stepping = false; }
+
+        WriteBack();
+        RunTriggers();
+    }
+
+    /// <summary>Brings every transform moved since the last sync into the simulation.</summary>
+    public void SyncTransforms()
+    {
+        _syncedAt = World.TransformChangeCount;
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (c.CachedTransform!.Version != c.SyncVersion) SyncStatic(c);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.CachedTransform!.Version != rb.SyncVersion) Teleport(rb);
+        }
+    }
+
+    internal void SyncIfNeeded()
+    {
+        if (AutoSyncTransforms && !_stepping && World.TransformChangeCount != _syncedAt) SyncTransforms();
+    }
+
+    private void SteerKinematic(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        BodyTarget(rb, out var target, out var targetRot);
+        Vector3 delta = target - rb.LastStepPosition;
+        Quaternion dq = targetRot * Quaternion.Conjugate(rb.LastStepRotation);
+        if (dq.W < 0f) dq = -dq;
+        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+        if (delta.Length() > TeleportDistance || angle > MathF.PI * 0.75f)
+        {
+            // A jump this large is a placement, not motion: arrive without a velocity kick.
+            body.Position = target;
+            body.Orientation = targetRot;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            body.Position = rb.LastStepPosition;
+            body.Orientation = rb.LastStepRotation;
+            body.Velocity = delta / dt;
+            float s = MathF.Sqrt(MathF.Max(1f - (dq.W * dq.W), 0f));
+            body.AngularVelocity = s > 1e-6f ? new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt) : Vector3.Zero;
+        }
+        rb.LastStepPosition = target;
+        rb.LastStepRotation = targetRot;
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                // Land exactly on the target so rounding never creeps.
+                body.Position = rb.LastStepPosition;
+                body.Orientation = rb.LastStepRotation;
+                rb.SyncVersion = rb.Transform.Version;
+                continue;
+            }
+            if (!body.IsActive) continue;
+            Vector3 pos = body.Position;
+            Quaternion rot = body.Orientation;
+            if (!Mathf.IsFinite(pos) || !IsFinite(rot) || !Mathf.IsFinite((Vector3)body.Velocity) || !Mathf.IsFinite((Vector3)body.AngularVelocity))
+            {
+                World.Log.Warning($"The rigid body of '{rb.Name}' reached a non-finite state; it was put back where its transform is and stopped.");
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                Teleport(rb);
+                continue;
+            }
+            rb.Transform.SetPositionAndRotation(pos - Vector3.Transform(rb.CenterOfMass, rot), rot);
+            rb.SyncVersion = rb.Transform.Version;
+        }
+    }
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    private static void BodyTarget(Rigidbody rb, out Vector3 position, out Quaternion rotation)
+    {
+        var t = rb.Transform;
+        rotation = t.Rotation;
+        position = t.Position + Vector3.Transform(rb.CenterOfMass, rotation);
+    }
+
+    private void Teleport(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        BodyTarget(rb, out var pos, out var rot);
+        body.Position = pos;
+        body.Orientation = rot;
+        rb.SyncVersion = rb.Transform.Version;
+        if (!rb.IsKinematic) body.SetActivationState(true);
+        foreach (var c in rb.Colliders) c.RootId = c.Transform.Root.InstanceId;
+    }
+
+    internal void StartFollowing(Rigidbody rb)
+    {
+        BodyTarget(rb, out rb.LastStepPosition, out rb.LastStepRotation);
+    }
+
+    // ---- Registration --------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Body is not null) return;
+        c.CachedTransform = c.Transform;
+        _colliders.Add(c);
+        Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Body is null) return;
+        DeliverExitsFor(c);
+        Detach(c);
+        _colliders.Remove(c);
+    }
+
+    /// <summary>Rebuilds a collider's shape after a size change, keeping its trigger state.</summary>
+    internal void RefreshCollider(Collider c)
+    {
+        if (c.Body is null) return;
+        if (c.OwnsBody)
+        {
+            Detach(c);
+            Attach(c);
+        }
+        else if (c.AttachedRigidbody is not null) RebuildBody(c.AttachedRigidbody);
+    }
+
+    private void Attach(Collider c)
+    {
+        c.RootId = c.Transform.Root.InstanceId;
+        var rb = FindBody(c.Transform);
+        c.Movable = rb is not null || c.GetComponentInParent<CharacterMover>() is not null;
+        if (rb is not null)
+        {
+            c.AttachedRigidbody = rb;
+            rb.Colliders.Add(c);
+            RebuildBody(rb);
+            return;
+        }
+        var t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        c.Dims = c.ComputeDims(scale, out var axisRotation);
+        c.BakedScale = scale;
+        c.AxisRotation = axisRotation;
+        c.LocalPosition = Vector3.Zero;
+        c.LocalRotation = Quaternion.Identity;
+        var body = Simulation.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = t.TransformPoint(c.Center);
+        body.Orientation = t.Rotation * axisRotation;
+        var shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), JVector.Zero, JMatrix.Identity, c);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Tag = c;
+        c.Body = body;
+        c.Shape = shape;
+        c.OwnsBody = true;
+        c.SyncVersion = t.Version;
+        _statics.Add(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.OwnsBody)
+        {
+            Simulation.Remove(c.Body!);
+            _statics.Remove(c);
+        }
+        else if (c.AttachedRigidbody is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            if (rb.Body is not null) RebuildBody(rb);
+        }
+        c.Body = null;
+        c.Shape = null;
+        c.OwnsBody = false;
+        c.AttachedRigidbody = null;
+    }
+
+    private static Rigidbody? FindBody(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Body is not null) return rb;
+        }
+        return null;
+    }
+
+    private static void SyncStatic(Collider c)
+    {
+        var t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        if (scale != c.BakedScale)
+        {
+            c.World.GetSystem<PhysicsWorld>().RefreshCollider(c);
+            return;
+        }
+        var body = c.Body!;
+        body.Position = t.TransformPoint(c.Center);
+        body.Orientation = t.Rotation * c.AxisRotation;
+        c.SyncVersion = t.Version;
+        c.RootId = t.Root.InstanceId;
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var t = rb.Transform;
+        rb.CachedTransform = t;
+        var body = Simulation.CreateRigidBody();
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Tag = rb;
+        rb.Body = body;
+        rb.ApplySettings();
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+        rb.Depth = depth;
+        int at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Depth > depth) at--;
+        _bodies.Insert(at, rb);
+
+        // Take over the colliders that now belong to this body rather than to a body above or to none.
+        _scratchColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
+        {
+            if (c.Body is null || ReferenceEquals(c.AttachedRigidbody, rb) || !ReferenceEquals(FindBody(c.Transform), rb)) continue;
+            var previous = c.AttachedRigidbody;
+            if (c.OwnsBody)
+            {
+                Simulation.Remove(c.Body);
+                _statics.Remove(c);
+                c.OwnsBody = false;
+            }
+            else previous?.Colliders.Remove(c);
+            c.AttachedRigidbody = rb;
+            c.Movable = true;
+            rb.Colliders.Add(c);
+            if (previous?.Body is not null) RebuildBody(previous);
+        }
+        _scratchColliders.Clear();
+        RebuildBody(rb);
+        rb.RestoreVelocities();
+        StartFollowing(rb);
+        rb.SyncVersion = t.Version;
+        MarkJointsPending();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        rb.StoreVelocities();
+        foreach (var j in _joints) if (j.Uses(rb)) j.Forget(this);
+        _scratchColliders.Clear();
+        _scratchColliders.AddRange(rb.Colliders);
+        rb.Colliders.Clear();
+        Simulation.Remove(body);
+        rb.Body = null;
+        _bodies.Remove(rb);
+        foreach (var c in _scratchColliders)
+        {
+            c.Body = null;
+            c.Shape = null;
+            c.AttachedRigidbody = null;
+        }
+        // The colliders stay: they join a body above, or stand alone as static colliders.
+        var orphans = _scratchColliders.ToArray();
+        _scratchColliders.Clear();
+        foreach (var c in orphans) Attach(c);
+        MarkJointsPending();
+    }
+
+    /// <summary>Rebuilds the shapes, centre of mass and mass of a body from its colliders as they are now.</summary>
+    internal void RebuildBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var t = rb.Transform;
+        Vector3 rbPos = t.Position;
+        Quaternion rbRot = t.Rotation;
+        Quaternion inv = Quaternion.Conjugate(rbRot);
+        float volume = 0f;
+        Vector3 weighted = Vector3.Zero;
+        foreach (var c in rb.Colliders)
+        {
+            var ct = c.Transform;
+            Vector3 scale = ct.LossyScale;
+            c.Dims = c.ComputeDims(scale, out var axisRotation);
+            c.BakedScale = scale;
+            c.AxisRotation = axisRotation;
+            c.LocalPosition = Vector3.Transform(ct.TransformPoint(c.Center) - rbPos, inv);
+            c.LocalRotation = Quaternion.Normalize(inv * ct.Rotation * axisRotation);
+            if (c.IsTrigger) continue;
+            float v = c.Dims.Volume;
+            volume += v;
+            weighted += c.LocalPosition * v;
+        }
+        Vector3 com = volume > 0f ? weighted / volume : Vector3.Zero;
+        rb.CenterOfMass = com;
+        foreach (var c in rb.Colliders)
+        {
+            c.LocalPosition -= com;
+            var shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), c.LocalPosition, JMatrix.CreateFromQuaternion(c.LocalRotation), c);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Body = body;
+            c.Shape = shape;
+            c.OwnsBody = false;
+        }
+        body.Position = rbPos + Vector3.Transform(com, rbRot);
+        body.Orientation = rbRot;
+        if (body.Shapes.Count > 0) body.SetMassInertia(rb.Mass);
+        rb.SyncVersion = t.Version;
+        StartFollowing(rb);
+    }
+
+    // ---- Joints --------------------------------------------------------------------------------------
+
+    internal void AddJoint(Joint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+        MarkJointsPending();
+        BuildPendingJoints();
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        _joints.Remove(j);
+        j.Release(this);
+    }
+
+    private void MarkJointsPending() => _jointsPending = _joints.Count > 0;
+
+    private void BuildPendingJoints()
+    {
+        _jointsPending = false;
+        foreach (var j in _joints)
+            if (!j.IsBuilt && !j.TryBuild(this)) _jointsPending = true;
+    }
+
+    internal JBody NullBody => Simulation.NullBody;
+
+    /// <summary>Puts a static collider's shape centre at <paramref name="centre"/> now (the character mover's step).</summary>
+    internal void PlaceStatic(Collider c, Vector3 centre)
+    {
+        var body = c.Body;
+        if (body is null || !c.OwnsBody) return;
+        body.Position = centre;
+        Simulation.DynamicTree.Update(c.Shape!);
+        c.SyncVersion = c.Transform.Version;
+    }
+
+    internal void AddIgnoredPair(JBody a, JBody b) => _ignoredBodyPairs.Add(PairKey(a, b));
+
+    internal void RemoveIgnoredPair(JBody a, JBody b) => _ignoredBodyPairs.Remove(PairKey(a, b));
+}

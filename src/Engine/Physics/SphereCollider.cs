@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace MilkBrawl.Engine.Physics;
+
+/// <summary>A sphere collider of <see cref="Radius"/> metres around <see cref="Collider.Center"/>; the largest scale axis scales it.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = Positive(value, 1e-3f);
+            ShapeChanged();
+        }
+    }
+
+    internal override ShapeDims ComputeDims(Vector3 scale, out Quaternion axisRotation)
+    {
+        axisRotation = Quaternion.Identity;
+        Vector3 s = Vector3.Abs(scale);
+        return ShapeDims.Sphere(MathF.Max(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 1e-3f));
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Rendering;
+
+namespace MilkBrawl.Game.Content.Effects;
+
+/// <summary>
+/// Shakes the main camera once when the effect starts (a heavy blow, a stomp): full strength within a third of
+/// <see cref="Range"/> of the camera, fading to nothing at <see cref="Range"/>. A camera without a
+/// <see cref="CameraShake"/> is given one, so any camera can be jolted.
+/// </summary>
+public sealed class CameraJolt : Behaviour
+{
+    /// <summary>Offset amplitude in metres at full strength.</summary>
+    public float Amplitude { get; set; } = 0.2f;
+
+    /// <summary>Seconds the jolt takes to fade out.</summary>
+    public float Duration { get; set; } = 0.3f;
+
+    /// <summary>Distance in metres from the camera beyond which the effect does not shake it.</summary>
+    public float Range { get; set; } = 30f;
+
+    protected override void Start()
+    {
+        var camera = Camera.Main(World);
+        if (camera is null) return;
+        float distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
+        float full = Range / 3f;
+        float strength = distance <= full ? 1f : Math.Clamp((Range - distance) / (Range - full), 0f, 1f);
+        if (!(strength > 0f)) return;
+        var shake = camera.GetComponent<CameraShake>() ?? camera.GameObject.AddComponent<CameraShake>();
+        shake.Shake(Amplitude * strength, Duration);
+    }
+}
