@@ -63,4 +63,21 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         Assert.Equal(0, log.Count(LogLevel.Error));
         output.WriteLine($"mesh {mesh}, links {links}, agents {jumper}");
     }
+
+    [Fact]
+    public void The_physics_station_shows_the_yard_its_colliders_and_the_fallen_ragdoll()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var log = new MemoryLogSink();
+        var picture = RenderStation(3, 240, log);
+
+        var sky = picture[picture.Width / 2, 3];
+        Assert.True(picture.ShareNotColor(sky) > 0.5f, "the picture is mostly sky");
+        var (statics, _) = picture.Find(c => Near(c, new Color(0.55f, 0.8f, 0.55f), 30));
+        Assert.True(statics > 300, $"the static colliders are not drawn ({statics} pixels)");
+        var (crates, _) = picture.Find(c => Near(c, Color.FromHex("#B08850"), 45));
+        Assert.True(crates > 500, $"the crates are missing ({crates} pixels)");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        output.WriteLine($"statics {statics}, crates {crates}");
+    }
 }

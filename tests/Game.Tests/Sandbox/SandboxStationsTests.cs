@@ -30,14 +30,15 @@ public class SandboxStationsTests
         rig.Tap(Key.Tab); Record();
         rig.Tap(Key.Tab); Record();
         rig.Tap(Key.Tab); Record();
+        rig.Tap(Key.Tab); Record();
         rig.Tap(Key.LeftShift, Key.Tab); Record();
         rig.TapPad(GamepadButton.LeftShoulder); Record();
         rig.TapPad(GamepadButton.RightShoulder); Record();
 
         Assert.Equal(
         [
-            ("Engine", false), ("Characters", false), ("Navigation", true), ("Engine", false),
-            ("Navigation", true), ("Characters", false), ("Navigation", true),
+            ("Engine", false), ("Characters", false), ("Navigation", true), ("Physics", true), ("Engine", false),
+            ("Physics", true), ("Navigation", true), ("Physics", true),
         ], seen);
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));
     }
@@ -131,5 +132,30 @@ public class SandboxStationsTests
         Assert.Contains($"goals reached: {station.Arrivals}", station.Status);
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));
         Assert.Equal(0, rig.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_ragdoll_tumbles_off_its_pedestal_comes_to_rest_and_can_be_dropped_again()
+    {
+        var rig = new SandboxRig();
+        var station = rig.Station<PhysicsStation>();
+        while (rig.Stations.Current != station) rig.Tap(Key.Tab);
+        rig.Tap(Key.R);
+        Assert.Equal(PhysicsStation.RagdollPhase.Standing, station.Phase);
+        var hips = station.Ragdoll!.Root!;
+        float standing = hips.Position.Y;
+
+        for (int drop = 1; drop <= 2; drop++)
+        {
+            Assert.True(rig.Host.StepUntil(() => station.Phase == PhysicsStation.RagdollPhase.Settled, 60 * 12), $"drop {drop} never came to rest");
+            Assert.Equal(drop, station.Settles);
+            Assert.True(hips.Position.Y < standing - 1f, $"the body did not fall (hips at {hips.Position.Y}, stood at {standing})");
+            Assert.True(hips.Position.Y > -0.1f, "the body sank through the floor");
+            rig.Tap(Key.R);
+            Assert.Equal(PhysicsStation.RagdollPhase.Standing, station.Phase);
+            Assert.Equal(standing, hips.Position.Y, 0.05f);
+        }
+        Assert.All(station.Crates, c => Assert.True(c.Position.Y > 0f && c.Velocity.Length() < PhysicsStation.RestSpeed));
+        Assert.Equal(0, rig.World.ExceptionCount);
     }
 }

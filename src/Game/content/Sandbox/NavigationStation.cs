@@ -70,7 +70,6 @@ public sealed class NavigationStation : SandboxStation
         station._origin = origin;
         station.Sun = arena.Sun;
         station.Look = arena.Look;
-        ArenaNavigation.Build(world, arena.Layout, origin, station.Transform);
 
         float top = CityBlockArena.PlatformHeight;
         var westTop = origin + new Vector3(-5.5f, top, 7.5f);
