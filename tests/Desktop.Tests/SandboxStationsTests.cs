@@ -7,7 +7,7 @@ namespace MilkBrawl.Desktop.Tests;
 
 public sealed class SandboxStationsTests(ITestOutputHelper output)
 {
-    /// <summary>Loads the sandbox, puts the camera at station <paramref name="index"/> and renders it; the picture is kept next to the test binaries.</summary>
+    /// <summary>Loads the sandbox, puts the camera at station <paramref name="index"/> and renders it (the picture is kept next to the test binaries); it must not be mostly sky.</summary>
     private Picture RenderStation(int index, int frames, MemoryLogSink log)
     {
         var world = WindowFixture.NewWorld(log);
@@ -17,7 +17,10 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         stations.Select(index, snap: true);
         string keep = Path.Combine(AppContext.BaseDirectory, $"sandbox-station-{index + 1}.png");
         output.WriteLine($"Picture: {keep}");
-        return WindowFixture.Render(world, frames, keepAs: keep);
+        var picture = WindowFixture.Render(world, frames, keepAs: keep);
+        var sky = picture[picture.Width / 2, 3];
+        Assert.True(picture.ShareNotColor(sky) > 0.5f, "the picture is mostly sky");
+        return picture;
     }
 
     private static bool Near(Raylib_cs.Color c, Color want, int tolerance)
@@ -33,8 +36,6 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         var log = new MemoryLogSink();
         var picture = RenderStation(1, 40, log);
 
-        var sky = picture[picture.Width / 2, 3];
-        Assert.True(picture.ShareNotColor(sky) > 0.5f, "the picture is mostly sky");
         var (grass, _) = picture.Find(c => c.G > c.R + 30 && c.G > c.B + 40);
         Assert.True(grass > picture.Width * picture.Height / 10, $"the lawn is missing ({grass} pixels)");
         // Skin tones of six characters across the row.
@@ -53,8 +54,6 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         var log = new MemoryLogSink();
         var picture = RenderStation(2, 90, log);
 
-        var sky = picture[picture.Width / 2, 3];
-        Assert.True(picture.ShareNotColor(sky) > 0.5f, "the picture is mostly sky");
         var (mesh, _) = picture.Find(c => c.B > 200 && c.R < 90 && c.G is > 90 and < 190);
         Assert.True(mesh > 800, $"the navigation mesh overlay is missing ({mesh} pixels)");
         var (links, _) = picture.Find(c => Near(c, new Color(1f, 0.6f, 0.1f), 40));
@@ -71,8 +70,6 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         var log = new MemoryLogSink();
         var picture = RenderStation(3, 240, log);
 
-        var sky = picture[picture.Width / 2, 3];
-        Assert.True(picture.ShareNotColor(sky) > 0.5f, "the picture is mostly sky");
         var (statics, _) = picture.Find(c => Near(c, new Color(0.55f, 0.8f, 0.55f), 30));
         Assert.True(statics > 300, $"the static colliders are not drawn ({statics} pixels)");
         var (crates, _) = picture.Find(c => Near(c, Color.FromHex("#B08850"), 45));

@@ -16,7 +16,6 @@ public sealed class NavigationStation : SandboxStation
 {
     private readonly List<SandboxWanderer> _walkers = new();
     private Vector3 _origin;
-    private bool _overlayBefore;
     private int _shownArrivals = -1, _shownLinks = -1;
     private string _status = "";
 
@@ -85,14 +84,7 @@ public sealed class NavigationStation : SandboxStation
         return station;
     }
 
-    protected override void Entered()
-    {
-        var debug = World.GetSystem<DebugDraw>();
-        _overlayBefore = debug.Visible;
-        debug.Visible = true;
-    }
-
-    protected override void Left() => World.GetSystem<DebugDraw>().Visible = _overlayBefore;
+    protected override bool ShowsDebugOverlay => true;
 
     private void AddCapsule(string name, Color colour, Vector3 foot, Vector3[]? route)
     {

@@ -30,7 +30,6 @@ public sealed class PhysicsStation : SandboxStation
     private Ragdoll? _ragdoll;
     private Vector3 _standAt;
     private float _clock;
-    private bool _overlayBefore;
     private string _status = "";
     private RagdollPhase _shownPhase = (RagdollPhase)(-1);
     private int _shownCrates = -1;
@@ -95,14 +94,7 @@ public sealed class PhysicsStation : SandboxStation
         return station;
     }
 
-    protected override void Entered()
-    {
-        var debug = World.GetSystem<DebugDraw>();
-        _overlayBefore = debug.Visible;
-        debug.Visible = true;
-    }
-
-    protected override void Left() => World.GetSystem<DebugDraw>().Visible = _overlayBefore;
+    protected override bool ShowsDebugOverlay => true;
 
     /// <summary>Stands the character back on the pedestal; it goes limp again after <see cref="StandSeconds"/>.</summary>
     public void StandUp()

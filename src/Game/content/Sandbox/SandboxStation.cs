@@ -28,13 +28,24 @@ public abstract class SandboxStation : Behaviour
     /// <summary>The light that shines while this station is current.</summary>
     public Light? Sun { get; set; }
 
+    /// <summary>Whether the debug overlay (colliders, navigation mesh, paths) is on while this station is current.</summary>
+    protected virtual bool ShowsDebugOverlay => false;
+
     /// <summary>Ambient, fog and sky of this station.</summary>
     public StationLook Look { get; set; } = StationLook.Default;
+
+    private bool _overlayBefore;
 
     internal void SetCurrent(bool current)
     {
         if (current == IsCurrent) return;
         IsCurrent = current;
+        if (ShowsDebugOverlay)
+        {
+            var debug = World.GetSystem<DebugDraw>();
+            if (current) (_overlayBefore, debug.Visible) = (debug.Visible, true);
+            else debug.Visible = _overlayBefore;
+        }
         if (current) Entered();
         else Left();
     }
