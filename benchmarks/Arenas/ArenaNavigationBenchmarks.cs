@@ -26,9 +26,9 @@ public sealed class ArenaNavigationBenchmarks : IBenchmarkGroup
         var navigation = host.World.GetSystem<NavigationSystem>();
         for (int i = 0; i < 5; i++) navigation.Rebuild();
         var samples = Measure.Samples(40, () => navigation.Rebuild());
-        report.Figure($"{name} mesh polygons", navigation.Mesh.PolygonCount, "triangles");
-        report.Figure($"{name} mesh links", navigation.Mesh.LinkCount, "links");
-        report.Figure($"{name} mesh build median", Measure.Percentile(samples, 0.5), "ms");
-        report.Figure($"{name} mesh build p95", Measure.Percentile(samples, 0.95), "ms");
+        report.Figure($"{name}-mesh-triangles", navigation.Mesh.PolygonCount, "triangles");
+        report.Figure($"{name}-mesh-links", navigation.Mesh.LinkCount, "links");
+        report.Figure($"{name}-mesh-build-median-ms", Measure.Percentile(samples, 0.5), "ms");
+        report.Figure($"{name}-mesh-build-p95-ms", Measure.Percentile(samples, 0.95), "ms");
     }
 }

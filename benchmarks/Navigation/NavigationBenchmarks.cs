@@ -44,7 +44,7 @@ public sealed class NavigationBenchmarks : IBenchmarkGroup
 
         report.Figure("path-query-median-us", Measure.Percentile(micros, 0.5), "us");
         report.Figure("navmesh-build-ms", Measure.Percentile(buildTimes, 0.5), "ms");
-        report.Figure("alloc-bytes-per-query", alloc, "bytes");
+        report.Figure("alloc-bytes-per-query", alloc, "B");
         report.Figure("navmesh-polygons", mesh.PolygonCount, "polygons");
     }
 

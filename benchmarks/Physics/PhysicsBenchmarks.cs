@@ -27,7 +27,7 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         host.Step(100);
         double stepMs = Measure.MeanMilliseconds(500, () => host.Step());
         report.Figure("physics-step-ms", stepMs, "ms");
-        report.Figure("alloc-bytes-per-step", Measure.AllocatedBytesPerRun(200, () => host.Step()), "bytes");
+        report.Figure("alloc-bytes-per-step", Measure.AllocatedBytesPerRun(200, () => host.Step()), "B");
 
         var physics = host.World.GetSystem<PhysicsWorld>();
         var rng = new Random(7);
@@ -49,8 +49,8 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         report.Figure("rays-10k-ms", Measure.MeanMilliseconds(10, Rays), "ms");
         var probe = host.World.Find("walker0")!.GetComponent<CharacterMover>()!;
         probe.Move(new Vector3(0.01f, -0.01f, 0));
-        report.Figure("mover-alloc-bytes-per-move", Measure.AllocatedBytesPerRun(100, () => probe.Move(new Vector3(0.01f, -0.01f, 0))), "bytes");
-        report.Figure("ray-alloc-bytes-per-query", Measure.AllocatedBytesPerRun(1, Rays) / origins.Length, "bytes");
+        report.Figure("mover-alloc-bytes-per-move", Measure.AllocatedBytesPerRun(100, () => probe.Move(new Vector3(0.01f, -0.01f, 0))), "B");
+        report.Figure("ray-alloc-bytes-per-query", Measure.AllocatedBytesPerRun(1, Rays) / origins.Length, "B");
         GC.KeepAlive(hits);
     }
 
