@@ -44,7 +44,7 @@ internal static class GameplayHud
         SceneUi.Icon(heal, "Heal Backdrop", art.Disc, UiPlace.Fill, UiStyle.Hud);
         game.imgSkillHeal = SceneUi.Image(heal, "Heal Icon", UiPlace.At(0.5f, 0.5f, 76f, 114f), Color.White, art.MilkBottle);
         game.btnSkillHeal = SceneUi.TouchButton(heal, "Heal Button", UiPlace.Fill);
-        SceneUi.Label(heal, "Heal Caption", "HEAL", UiPlace.At(0.5f, 0f, 190f, 50f, 0f, -46f), 34f);
+        SceneUi.Label(heal, "Heal Caption", "HEAL", UiPlace.At(0.5f, 0f, 190f, 50f, 0f, -56f), 34f);
 
         var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 600f), out var card);
         SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -110f), 88f, UiStyle.Accent);

@@ -30,7 +30,7 @@ public sealed class LoadingProgress : Behaviour
         float waited = Math.Clamp((World.Time.UnscaledTime - _shownAt) / LoadScene.WaitBeforeLoadSeconds, 0f, 1f);
         float fill = op is null ? waited * WaitShare : WaitShare + ((1f - WaitShare) * Math.Clamp(op.Progress / LoadScene.ReadyProgress, 0f, 1f));
         if (Bar is not null) Bar.FillAmount = fill;
-        if (ContinueFace is not null) ContinueFace.RenderedAlpha = 0.65f + (0.35f * MathF.Sin(World.Time.UnscaledTime * 4f));
+        if (ContinueFace is not null) ContinueFace.RenderedAlpha = 0.85f + (0.15f * MathF.Sin(World.Time.UnscaledTime * 4f));
 
         if (Continue is null || !Continue.IsInteractable) return;
         var input = World.Input;

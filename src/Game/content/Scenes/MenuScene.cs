@@ -57,22 +57,22 @@ public static class MenuScene
         SceneUi.Icon(title, "Top Veil", art.FadeTop, UiPlace.At(0.5f, 1f, 4000f, 460f), UiStyle.Veil);
         SceneUi.Icon(title, "Bottom Veil", art.Fade, UiPlace.At(0.5f, 0f, 4000f, 640f), UiStyle.Veil);
 
-        SceneUi.Label(title, "Title", "MILK BRAWL", UiPlace.At(0.5f, 0.8f, 1400f, 200f), 170f);
-        SceneUi.Icon(title, "Bottle Left", art.MilkBottle, UiPlace.At(0.5f, 0.8f, 110f, 165f, -640f, 0f));
-        SceneUi.Icon(title, "Bottle Right", art.MilkBottle, UiPlace.At(0.5f, 0.8f, 110f, 165f, 640f, 0f));
-        SceneUi.Label(title, "Tagline", "FIGHT FOR EVERY LAST DROP", UiPlace.At(0.5f, 0.67f, 1200f, 60f), 46f, UiStyle.Accent);
+        SceneUi.Label(title, "Title", "MILK BRAWL", UiPlace.At(0.5f, 1f, 1100f, 180f, 0f, -90f), 170f, bold: true);
+        SceneUi.Icon(title, "Bottle Left", art.MilkBottle, UiPlace.At(0.5f, 1f, 110f, 165f, -640f, -97f));
+        SceneUi.Icon(title, "Bottle Right", art.MilkBottle, UiPlace.At(0.5f, 1f, 110f, 165f, 640f, -97f));
+        SceneUi.Label(title, "Tagline", "FIGHT FOR EVERY LAST DROP", UiPlace.At(0.5f, 1f, 1200f, 60f, 0f, -290f), 46f, UiStyle.Accent);
 
-        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.48f, 440f, 100f), () =>
+        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -20f), () =>
         {
             title.SetActive(false);
             levelMenu.SetActive(true);
         });
-        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.365f, 440f, 100f), () =>
+        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -145f), () =>
         {
             levels.SetGameMode(0);
             loader.LoadSceneEndless();
         });
-        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.25f, 440f, 100f), world.Application.Quit, UiStyle.Secondary);
+        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -270f), world.Application.Quit, UiStyle.Secondary);
         SceneUi.Label(title, "Controls", "ARROWS / D-PAD  CHOOSE      ENTER / A  CONFIRM      ESC / B  BACK",
             UiPlace.At(0.5f, 0f, 1600f, 50f, 0f, 60f), 26f, UiStyle.Text.WithAlpha(0.8f));
         title.AddComponent<FocusOnShow>().Target = play.GetComponent<Button>();
@@ -82,8 +82,8 @@ public static class MenuScene
     {
         var art = SceneUi.Art(levelMenu);
         var selector = levelMenu.AddComponent<LevelSelector>();
-        var card = SceneUi.Box(levelMenu, "Card", UiPlace.At(0.5f, 0.47f, 1400f, 880f), BoxKind.Card, UiStyle.Card);
-        SceneUi.Label(card, "Title", "SELECT LEVEL", UiPlace.At(0.5f, 1f, 1000f, 100f, 0f, -85f), 76f);
+        var card = SceneUi.Box(levelMenu, "Card", UiPlace.At(0.5f, 0.5f, 1320f, 900f), BoxKind.Card, UiStyle.Card);
+        SceneUi.Label(card, "Title", "SELECT LEVEL", UiPlace.At(0.5f, 1f, 760f, 100f, 0f, -50f), 76f);
 
         selector.Levels = new GameObject?[Pages];
         selector.levelstxt = new GameObject?[Pages * LevelsPerPage];
@@ -102,21 +102,23 @@ public static class MenuScene
                     loader.LoadSceneAs(index >= CityFromIndex ? SceneNames.GameplayCity : SceneNames.Gameplay);
                 });
                 first ??= button.GetComponent<Button>();
-                // Extras sit under the number label (the first child) so the lock overlay covers them too.
+                // The place name sits under the number label (the first child) so the lock overlay covers it.
                 var number = button.Transform.GetChild(0).GameObject;
                 SceneUi.Label(number, "Place", index >= CityFromIndex ? "CITY" : "PARK", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 38f), 26f, UiStyle.Ink.WithAlpha(0.7f), shadow: false);
-                if ((index + 1) % BossEvery == 0)
-                {
-                    var badge = SceneUi.Box(number, "Boss Badge", UiPlace.At(1f, 1f, 96f, 40f, -10f, 6f), BoxKind.Pill, BossBadge);
-                    badge.GetComponent<Image>()!.RaycastTarget = false;
-                    SceneUi.Label(badge, "Text", "BOSS", UiPlace.Fill, 24f, shadow: false);
-                }
 
                 // The lock overlay is the button's second child and covers it; while it shows the button is off.
-                var lockOverlay = SceneUi.Box(button, "Lock", UiPlace.Fill, BoxKind.Flat, UiStyle.Locked);
+                var lockOverlay = SceneUi.Box(button, "Lock", UiPlace.Fill, BoxKind.Flat, UiStyle.Locked, fillSize: new Vector2(TileSize));
                 lockOverlay.AddComponent<LockedLevel>().Button = button.GetComponent<Button>();
                 SceneUi.Icon(lockOverlay, "Padlock", art.Padlock, UiPlace.At(0.5f, 0.5f, 64f, 72f, 0f, 22f));
                 SceneUi.Label(lockOverlay, "Lock Text", "LOCKED", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 40f), 26f, UiStyle.Text.WithAlpha(0.85f), shadow: false);
+
+                // Boss levels say so, locked or not.
+                if ((index + 1) % BossEvery == 0)
+                {
+                    var badge = SceneUi.Box(button, "Boss Badge", UiPlace.At(1f, 1f, 96f, 40f, 8f, 14f), BoxKind.Pill, BossBadge);
+                    badge.GetComponent<Image>()!.RaycastTarget = false;
+                    SceneUi.Label(badge, "Text", "BOSS", UiPlace.Fill, 24f, shadow: false);
+                }
                 selector.levelstxt[index] = button;
             }
         }
@@ -133,7 +135,7 @@ public static class MenuScene
             levelMenu.SetActive(false);
             title.SetActive(true);
         }
-        SceneUi.Button(levelMenu, "Back Button", "BACK", UiPlace.At(0f, 1f, 220f, 84f, 150f, -70f), Back, UiStyle.Secondary);
+        SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), Back, UiStyle.Secondary);
         levelMenu.AddComponent<BackAction>().OnBack = Back;
         levelMenu.AddComponent<FocusOnShow>().Target = first;
     }

@@ -7,8 +7,8 @@ namespace MilkBrawl.Game.Content.Scenes;
 public sealed class OrbitCamera : Behaviour
 {
     public Vector3 Centre;
-    public float Radius = 22f;
-    public float Height = 9f;
+    public float Radius = 27f;
+    public float Height = 12f;
     public float DegreesPerSecond = 4f;
     public float StartDegrees = 200f;
 

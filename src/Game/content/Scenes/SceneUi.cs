@@ -36,11 +36,14 @@ internal static class SceneUi
         return rect.GameObject;
     }
 
-    /// <summary>A rounded box of <paramref name="kind"/>, tinted <paramref name="colour"/>; it blocks clicks behind it.</summary>
-    public static GameObject Box(GameObject parent, string name, UiPlace place, BoxKind kind, Color colour, bool shown = true)
+    /// <summary>
+    /// A rounded box of <paramref name="kind"/>, tinted <paramref name="colour"/>; it blocks clicks behind it. A box
+    /// that fills its parent needs the <paramref name="fillSize"/> it is shown at, so its corners are painted right.
+    /// </summary>
+    public static GameObject Box(GameObject parent, string name, UiPlace place, BoxKind kind, Color colour, bool shown = true, Vector2? fillSize = null)
     {
         var go = Panel(parent, name, place, colour, shown);
-        go.GetComponent<Image>()!.Texture = Art(parent).Box(kind, place.Size);
+        go.GetComponent<Image>()!.Texture = Art(parent).Box(kind, place.Stretch ? fillSize ?? new Vector2(200f) : place.Size);
         return go;
     }
 
@@ -56,7 +59,7 @@ internal static class SceneUi
     /// A text label. With a shadow, the object named <paramref name="name"/> draws the shadow and its child
     /// "Face" the text itself; the label's bridge writes both.
     /// </summary>
-    public static ITextLabel Label(GameObject parent, string name, string text, UiPlace place, float size = 28f, Color? colour = null, bool shadow = true, TextAnchor align = TextAnchor.MiddleCenter)
+    public static ITextLabel Label(GameObject parent, string name, string text, UiPlace place, float size = 28f, Color? colour = null, bool shadow = true, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
     {
         var front = colour ?? UiStyle.Text;
         if (!shadow)
@@ -72,6 +75,16 @@ internal static class SceneUi
         var face = UiFactory.Label(back, "Face", text, size, align, front);
         face.Rect().OffsetMin = new Vector2(-drop, drop);
         face.Rect().OffsetMax = new Vector2(-drop, drop);
+        if (bold)
+        {
+            // The font has one weight; a second face a little to the right thickens the strokes.
+            float dx = MathF.Max(1f, MathF.Round(size * 0.02f));
+            face.Rect().OffsetMin -= new Vector2(dx * 0.5f, 0f);
+            face.Rect().OffsetMax -= new Vector2(dx * 0.5f, 0f);
+            var thick = UiFactory.Label(face, "Bold", text, size, align, front);
+            thick.Rect().OffsetMin = new Vector2(dx, 0f);
+            thick.Rect().OffsetMax = new Vector2(dx, 0f);
+        }
         return back.GameObject.AddComponent(new UiTextLabel(face, back));
     }
 

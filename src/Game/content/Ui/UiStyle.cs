@@ -27,10 +27,10 @@ public static class UiStyle
     public static readonly Color Veil = new(0.02f, 0.03f, 0.08f, 0.62f);
 
     /// <summary>HUD boxes over the arena.</summary>
-    public static readonly Color Hud = new(0.08f, 0.1f, 0.2f, 0.78f);
+    public static readonly Color Hud = new(0.08f, 0.1f, 0.2f, 0.85f);
 
     /// <summary>The lock over a level that is not yet open.</summary>
-    public static readonly Color Locked = new(0.1f, 0.12f, 0.22f, 0.93f);
+    public static readonly Color Locked = new(0.1f, 0.12f, 0.22f, 0.97f);
 
     public static readonly Color Coin = new(1f, 0.78f, 0.2f);
     public static readonly Color CoinInk = new(0.55f, 0.33f, 0.02f);
