@@ -103,6 +103,19 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         int healDim = Count(dimmed, Rect("Heal Control"), White);
         Assert.True(healDim < healLit / 3, $"the heal control does not dim visibly ({healLit} bright pixels before, {healDim} after)");
 
+        // The end-of-run panels: each a card in the middle of the window with its yellow first button.
+        foreach (var (panel, button) in new[] { ("Level Complete Panel", "Continue Button"), ("Endless Over Panel", "Retry Button"), ("Retry Panel", "Retry Button") })
+        {
+            var shown = FindInactive(panel);
+            shown.SetActive(true);
+            var picture = Shot(panel.Replace(" Panel", "").Replace(' ', '-').ToLowerInvariant());
+            var card = shown.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(Vector2.Distance(card.Center, new Vector2(640, 360)) < 2f, $"the {panel} card is off centre at {card}");
+            Assert.True(Count(picture, Rect(button), Yellow) > 0.5f * Area(button), $"the {panel} button is not yellow");
+            Assert.True(Count(picture, Rect("Title"), Yellow) > 500, $"the {panel} title does not show");
+            shown.SetActive(false);
+        }
+
         Tap(Key.Escape);
         Assert.Equal(0f, _world.Time.TimeScale);
         var paused = Shot("pause");
@@ -209,6 +222,14 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     private void ClickOn(string name) => Click(Rect(name).Center);
 
     private GameObject Active(string name) => _world.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
+
+    private GameObject FindInactive(string name)
+    {
+        var canvas = Active("CanvasMain").Transform;
+        for (int i = 0; i < canvas.ChildCount; i++)
+            if (canvas.GetChild(i).GameObject.Name == name) return canvas.GetChild(i).GameObject;
+        throw new Xunit.Sdk.XunitException($"no '{name}' on the main canvas");
+    }
 
     private Button Control(string name) => Active(name).GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"'{name}' is no button");
 
