@@ -1,6 +1,9 @@
+using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Content.Scenes;
@@ -12,50 +15,65 @@ namespace MilkBrawl.Game.Content.Scenes;
 /// </summary>
 internal static class GameplayHud
 {
-    private static readonly Color PanelShade = new(0f, 0f, 0f, 0.6f);
+    private static readonly Vector2 ButtonSize = new(400f, 100f);
 
     public static void Build(World world, QorGameManager game, LoadScene loader, PauseMenu pause, PlayerDeathFlow death)
     {
-        var owner = game.GameObject;
-        var canvas = SceneUi.Canvas(owner, "CanvasMain");
+        var canvas = SceneUi.Canvas(game.GameObject, "CanvasMain");
+        var art = SceneUi.Art(canvas);
 
-        var wavePanel = SceneUi.Panel(canvas, "Wave Panel", UiPlace.At(0.5f, 1f, 320f, 64f, 0f, -44f), PanelShade);
-        game.waveTxt = SceneUi.Label(wavePanel, "Wave Text", "", UiPlace.Fill, 34f);
-        game.waveIncoming = SceneUi.Label(canvas, "Wave Incoming", "", UiPlace.At(0.5f, 0.62f, 900f, 80f), 52f);
-        if (game.waveIncoming is Component incoming) incoming.GameObject.SetActive(false);
+        var wavePanel = SceneUi.Box(canvas, "Wave Panel", UiPlace.At(0.5f, 1f, 400f, 92f, 0f, -60f), BoxKind.Pill, UiStyle.Hud);
+        game.waveTxt = SceneUi.Label(wavePanel, "Wave Text", "", UiPlace.Fill, 50f);
 
-        var milk = SceneUi.Panel(canvas, "Milk Counter", UiPlace.At(0f, 1f, 200f, 56f, 120f, -40f), PanelShade);
-        game.ownedMilkTxt = SceneUi.Label(milk, "Milk Text", "", UiPlace.Fill, 30f);
-        var dollars = SceneUi.Panel(canvas, "Dollar Counter", UiPlace.At(0f, 1f, 200f, 56f, 120f, -104f), PanelShade);
-        game.ownedDolla = SceneUi.Label(dollars, "Dollar Text", "", UiPlace.Fill, 30f);
+        var incoming = SceneUi.Box(canvas, "Wave Incoming", UiPlace.At(0.5f, 0.7f, 1200f, 130f), BoxKind.Pill, UiStyle.Hud);
+        incoming.GetComponent<Image>()!.RaycastTarget = false;
+        var incomingText = (UiTextLabel)SceneUi.Label(incoming, "Text", "", UiPlace.Fill, 64f, UiStyle.Accent);
+        game.waveIncoming = incoming.AddComponent(new UiTextLabel(incomingText.Target, incomingText.ShadowText));
+        incoming.SetActive(false);
 
-        var heal = SceneUi.Panel(canvas, "Heal Control", UiPlace.At(1f, 0f, 120f, 120f, -90f, 250f));
-        game.imgSkillHeal = SceneUi.Image(heal, "Heal Icon", UiPlace.Fill, new Color(0.96f, 0.96f, 1f));
+        var milk = Counter(canvas, "Milk Counter", -60f);
+        SceneUi.Icon(milk, "Milk Icon", art.MilkBottle, UiPlace.At(0f, 0.5f, 44f, 66f, 24f, 0f));
+        game.ownedMilkTxt = SceneUi.Label(milk, "Milk Text", "", UiPlace.At(0f, 0.5f, 170f, 70f, 88f, 0f), 50f, align: TextAnchor.MiddleLeft);
+        var dollars = Counter(canvas, "Dollar Counter", -160f);
+        SceneUi.Coin(dollars, "Dollar Icon", UiPlace.At(0f, 0.5f, 60f, 60f, 16f, 0f));
+        game.ownedDolla = SceneUi.Label(dollars, "Dollar Text", "", UiPlace.At(0f, 0.5f, 170f, 70f, 88f, 0f), 50f, align: TextAnchor.MiddleLeft);
+
+        SceneUi.Label(canvas, "Pause Hint", "ESC  PAUSE", UiPlace.At(1f, 1f, 320f, 50f, -60f, -60f), 28f, UiStyle.Text.WithAlpha(0.8f), align: TextAnchor.MiddleRight);
+
+        var heal = SceneUi.Panel(canvas, "Heal Control", UiPlace.At(1f, 0f, 190f, 190f, -90f, 150f));
+        SceneUi.Icon(heal, "Heal Backdrop", art.Disc, UiPlace.Fill, UiStyle.Hud);
+        game.imgSkillHeal = SceneUi.Image(heal, "Heal Icon", UiPlace.At(0.5f, 0.5f, 76f, 114f), Color.White, art.MilkBottle);
         game.btnSkillHeal = SceneUi.TouchButton(heal, "Heal Button", UiPlace.Fill);
+        SceneUi.Label(heal, "Heal Caption", "HEAL", UiPlace.At(0.5f, 0f, 190f, 50f, 0f, -56f), 34f);
 
-        var finish = SceneUi.Panel(canvas, "Level Complete Panel", UiPlace.Fill, PanelShade, shown: false);
-        SceneUi.Label(finish, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 0.6f, 800f, 90f), 60f);
-        SceneUi.Button(finish, "Continue Button", "CONTINUE", UiPlace.At(0.5f, 0.4f, 320f, 80f), game.NextLevel);
+        var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 600f), out var card);
+        SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -110f), 88f, UiStyle.Accent);
+        for (int i = -1; i <= 1; i++)
+            SceneUi.Icon(card, $"Bottle {i + 2}", art.MilkBottle, UiPlace.At(0.5f, 0.52f, i == 0 ? 96f : 76f, i == 0 ? 144f : 114f, i * 150f, i == 0 ? 10f : 0f));
+        var next = SceneUi.Button(card, "Continue Button", "CONTINUE", Bottom(0f), game.NextLevel);
+        Focus(finish, next);
         game.gameFinish = finish;
 
-        var over = SceneUi.Panel(canvas, "Endless Over Panel", UiPlace.Fill, PanelShade, shown: false);
-        SceneUi.Label(over, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 0.68f, 800f, 80f), 52f);
-        game.scoreTxt = SceneUi.Label(over, "Score Text", "", UiPlace.At(0.5f, 0.56f, 600f, 70f), 44f);
-        SceneUi.Button(over, "Retry Button", "RETRY", UiPlace.At(0.5f, 0.4f, 320f, 72f), pause.Restart);
-        SceneUi.Button(over, "Menu Button", "MENU", UiPlace.At(0.5f, 0.28f, 320f, 72f), pause.ToMenu);
+        var over = SceneUi.Dialog(canvas, "Endless Over Panel", new Vector2(980f, 640f), out card);
+        SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -100f), 80f, UiStyle.Accent);
+        game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.55f, 800f, 110f), 88f);
+        Focus(over, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
+        SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         game.goEndless = over;
 
-        var retry = SceneUi.Panel(canvas, "Retry Panel", UiPlace.Fill, PanelShade, shown: false);
-        SceneUi.Label(retry, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 0.62f, 900f, 80f), 52f);
-        SceneUi.Button(retry, "Retry Button", "RETRY", UiPlace.At(0.5f, 0.46f, 320f, 72f), pause.Restart);
-        SceneUi.Button(retry, "Menu Button", "MENU", UiPlace.At(0.5f, 0.34f, 320f, 72f), pause.ToMenu);
+        var retry = SceneUi.Dialog(canvas, "Retry Panel", new Vector2(1160f, 560f), out card);
+        SceneUi.Label(card, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 1f, 1100f, 100f, 0f, -110f), 76f, UiStyle.Accent);
+        SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.55f, 1000f, 60f), 38f, UiStyle.Text.WithAlpha(0.85f));
+        Focus(retry, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
+        SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         death.retryPanel = retry;
 
-        var paused = SceneUi.Panel(canvas, "Pause Panel", UiPlace.Fill, PanelShade, shown: false);
-        SceneUi.Label(paused, "Title", "PAUSED", UiPlace.At(0.5f, 0.7f, 600f, 90f), 60f);
-        SceneUi.Button(paused, "Resume Button", "RESUME", UiPlace.At(0.5f, 0.54f, 320f, 72f), pause.Resume);
-        SceneUi.Button(paused, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.42f, 320f, 72f), pause.Restart);
-        SceneUi.Button(paused, "Menu Button", "MENU", UiPlace.At(0.5f, 0.30f, 320f, 72f), pause.ToMenu);
+        var paused = SceneUi.Dialog(canvas, "Pause Panel", new Vector2(700f, 720f), out card);
+        SceneUi.Label(card, "Title", "PAUSED", UiPlace.At(0.5f, 1f, 600f, 110f, 0f, -100f), 90f);
+        Focus(paused, SceneUi.Button(card, "Resume Button", "RESUME", UiPlace.At(0.5f, 0.6f, 420f, 96f), pause.Resume));
+        SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.43f, 420f, 96f), pause.Restart);
+        SceneUi.Button(card, "Menu Button", "MENU", UiPlace.At(0.5f, 0.26f, 420f, 96f), pause.ToMenu, UiStyle.Secondary);
+        SceneUi.Label(card, "Hint", "ESC TO RESUME", UiPlace.At(0.5f, 0f, 600f, 50f, 0f, 55f), 28f, UiStyle.Text.WithAlpha(0.75f));
         pause.panel = paused;
         pause.blockers.Add(finish);
         pause.blockers.Add(over);
@@ -64,4 +82,11 @@ internal static class GameplayHud
         LoaderPanel.Build(canvas, loader);
         pause.blockers.Add(loader.loadingPanel!);
     }
+
+    private static GameObject Counter(GameObject canvas, string name, float y)
+        => SceneUi.Box(canvas, name, UiPlace.At(0f, 1f, 280f, 84f, 50f, y), BoxKind.Pill, UiStyle.Hud);
+
+    private static UiPlace Bottom(float x) => UiPlace.At(0.5f, 0f, ButtonSize.X, ButtonSize.Y, x, 100f);
+
+    private static void Focus(GameObject panel, GameObject button) => panel.AddComponent<FocusOnShow>().Target = button.GetComponent<Button>();
 }

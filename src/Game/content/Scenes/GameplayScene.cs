@@ -3,6 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Spawning;
 
@@ -64,6 +65,7 @@ public static class GameplayScene
     private static void BuildStage(World world, GameplayLook look)
     {
         look.BuildArena(world);
+        SceneMusic.Add(world, SoundNames.FightMusic);
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 24f, -16f);

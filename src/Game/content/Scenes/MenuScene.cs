@@ -1,13 +1,20 @@
+using System.Globalization;
+using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
-/// The menu scene: a title screen (Play, Endless, Quit), the level menu of three pages of ten levels with
-/// lock overlays and the endless record, and the loader's panel.
+/// The menu scene: the park seen from a slowly circling camera behind a title screen (Play, Endless, Quit),
+/// the level menu of three pages of ten levels with lock overlays and the endless record, and the loader's
+/// panel. The menu music plays throughout.
 /// </summary>
 public static class MenuScene
 {
@@ -15,75 +22,121 @@ public static class MenuScene
     public const int LevelsPerPage = 10;
     /// <summary>Level indices from here on are played in the city.</summary>
     public const int CityFromIndex = 15;
+    /// <summary>Every level whose number is a multiple of this ends with a boss.</summary>
+    public const int BossEvery = 5;
 
-    private static readonly Color Backdrop = new(0.16f, 0.2f, 0.32f, 1f);
-    private static readonly Color LockShade = new(0.05f, 0.05f, 0.08f, 0.8f);
+    private const float TileSize = 200f, TileStep = 232f;
+
+    private static readonly Color BossBadge = new(0.86f, 0.2f, 0.22f);
 
     public static void Build(World world)
     {
+        ParkArena.Build(world);
         var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().Background = Backdrop;
+        camera.AddComponent<Camera>();
+        camera.AddComponent<OrbitCamera>();
+        SceneMusic.Add(world, SoundNames.MenuMusic);
 
         var menu = world.CreateObject("Menu");
         var levels = menu.AddComponent<LevelManager>();
         var loader = menu.AddComponent<LoadScene>();
         var canvas = SceneUi.Canvas(menu, "CanvasMain");
 
-        var title = SceneUi.Panel(canvas, "Title Screen", UiPlace.Fill, Backdrop);
-        var levelMenu = SceneUi.Panel(canvas, "Level Menu", UiPlace.Fill, Backdrop, shown: false);
+        var title = SceneUi.Panel(canvas, "Title Screen", UiPlace.Fill);
+        var levelMenu = SceneUi.Panel(canvas, "Level Menu", UiPlace.Fill, UiStyle.Veil, shown: false);
 
-        SceneUi.Label(title, "Title", "MILK BRAWL", UiPlace.At(0.5f, 0.72f, 900f, 140f), 96f);
-        SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 360f, 80f), () =>
+        BuildTitle(world, title, levelMenu, levels, loader);
+        BuildLevelMenu(levelMenu, title, levels, loader);
+        LoaderPanel.Build(canvas, loader);
+        levelMenu.GetComponent<BackAction>()!.Blocker = loader.loadingPanel;
+    }
+
+    private static void BuildTitle(World world, GameObject title, GameObject levelMenu, LevelManager levels, LoadScene loader)
+    {
+        var art = SceneUi.Art(title);
+        SceneUi.Icon(title, "Top Veil", art.FadeTop, UiPlace.At(0.5f, 1f, 4000f, 460f), UiStyle.Veil);
+        SceneUi.Icon(title, "Bottom Veil", art.Fade, UiPlace.At(0.5f, 0f, 4000f, 640f), UiStyle.Veil);
+
+        SceneUi.Label(title, "Title", "MILK BRAWL", UiPlace.At(0.5f, 1f, 1100f, 180f, 0f, -90f), 170f, bold: true);
+        SceneUi.Icon(title, "Bottle Left", art.MilkBottle, UiPlace.At(0.5f, 1f, 110f, 165f, -640f, -97f));
+        SceneUi.Icon(title, "Bottle Right", art.MilkBottle, UiPlace.At(0.5f, 1f, 110f, 165f, 640f, -97f));
+        SceneUi.Label(title, "Tagline", "FIGHT FOR EVERY LAST DROP", UiPlace.At(0.5f, 1f, 1200f, 60f, 0f, -290f), 46f, UiStyle.Accent);
+
+        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -20f), () =>
         {
             title.SetActive(false);
             levelMenu.SetActive(true);
         });
-        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.38f, 360f, 80f), () =>
+        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -145f), () =>
         {
             levels.SetGameMode(0);
             loader.LoadSceneEndless();
         });
-        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.26f, 360f, 80f), world.Application.Quit);
-
-        BuildLevelMenu(levelMenu, title, levels, loader);
-        LoaderPanel.Build(canvas, loader);
+        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -270f), world.Application.Quit, UiStyle.Secondary);
+        SceneUi.Label(title, "Controls", "ARROWS / D-PAD  CHOOSE      ENTER / A  CONFIRM      ESC / B  BACK",
+            UiPlace.At(0.5f, 0f, 1600f, 50f, 0f, 60f), 26f, UiStyle.Text.WithAlpha(0.8f));
+        title.AddComponent<FocusOnShow>().Target = play.GetComponent<Button>();
     }
 
     private static void BuildLevelMenu(GameObject levelMenu, GameObject title, LevelManager levels, LoadScene loader)
     {
+        var art = SceneUi.Art(levelMenu);
         var selector = levelMenu.AddComponent<LevelSelector>();
-        SceneUi.Label(levelMenu, "Title", "SELECT LEVEL", UiPlace.At(0.5f, 0.9f, 800f, 90f), 60f);
-        levels.enldessRecord = SceneUi.Label(levelMenu, "Endless Record", "", UiPlace.At(0.5f, 0.12f, 600f, 50f), 30f);
-        selector.levelTotal = SceneUi.Label(levelMenu, "Page Counter", "", UiPlace.At(0.5f, 0.22f, 200f, 50f), 34f);
+        var card = SceneUi.Box(levelMenu, "Card", UiPlace.At(0.5f, 0.5f, 1320f, 900f), BoxKind.Card, UiStyle.Card);
+        SceneUi.Label(card, "Title", "SELECT LEVEL", UiPlace.At(0.5f, 1f, 760f, 100f, 0f, -50f), 76f);
 
         selector.Levels = new GameObject?[Pages];
         selector.levelstxt = new GameObject?[Pages * LevelsPerPage];
+        Button? first = null;
         for (int page = 0; page < Pages; page++)
         {
-            var grid = SceneUi.Panel(levelMenu, $"Page {page + 1}", UiPlace.At(0.5f, 0.55f, 900f, 360f));
+            var grid = SceneUi.Panel(card, $"Page {page + 1}", UiPlace.At(0.5f, 0.56f, 1200f, 460f));
             selector.Levels[page] = grid;
             for (int slot = 0; slot < LevelsPerPage; slot++)
             {
                 int index = (page * LevelsPerPage) + slot;
-                var place = UiPlace.At(0.5f, 0.5f, 150f, 150f, ((slot % 5) - 2) * 175f, slot < 5 ? 90f : -90f);
+                var place = UiPlace.At(0.5f, 0.5f, TileSize, TileSize, ((slot % 5) - 2) * TileStep, slot < 5 ? TileStep * 0.5f : -TileStep * 0.5f);
                 var button = SceneUi.Button(grid, $"Level {index + 1}", "", place, () =>
                 {
                     levels.SetGameMode(1);
                     loader.LoadSceneAs(index >= CityFromIndex ? SceneNames.GameplayCity : SceneNames.Gameplay);
                 });
-                // The lock overlay is the button's second child and covers it, so a locked level cannot be clicked.
-                var lockOverlay = SceneUi.Panel(button, "Lock", UiPlace.Fill, LockShade);
-                SceneUi.Label(lockOverlay, "Lock Text", "LOCKED", UiPlace.Fill, 26f);
+                first ??= button.GetComponent<Button>();
+                // The place name sits under the number label (the first child) so the lock overlay covers it.
+                var number = button.Transform.GetChild(0).GameObject;
+                SceneUi.Label(number, "Place", index >= CityFromIndex ? "CITY" : "PARK", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 38f), 26f, UiStyle.Ink.WithAlpha(0.7f), shadow: false);
+
+                // The lock overlay is the button's second child and covers it; while it shows the button is off.
+                var lockOverlay = SceneUi.Box(button, "Lock", UiPlace.Fill, BoxKind.Flat, UiStyle.Locked, fillSize: new Vector2(TileSize));
+                lockOverlay.AddComponent<LockedLevel>().Button = button.GetComponent<Button>();
+                SceneUi.Icon(lockOverlay, "Padlock", art.Padlock, UiPlace.At(0.5f, 0.5f, 64f, 72f, 0f, 22f));
+                SceneUi.Label(lockOverlay, "Lock Text", "LOCKED", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 40f), 26f, UiStyle.Text.WithAlpha(0.85f), shadow: false);
+
+                // Boss levels say so, locked or not.
+                if ((index + 1) % BossEvery == 0)
+                {
+                    var badge = SceneUi.Box(button, "Boss Badge", UiPlace.At(1f, 1f, 96f, 40f, 8f, 14f), BoxKind.Pill, BossBadge);
+                    badge.GetComponent<Image>()!.RaycastTarget = false;
+                    SceneUi.Label(badge, "Text", "BOSS", UiPlace.Fill, 24f, shadow: false);
+                }
                 selector.levelstxt[index] = button;
             }
         }
 
-        selector.prevButton = SceneUi.Button(levelMenu, "Previous Button", "<", UiPlace.At(0.5f, 0.22f, 90f, 70f, -180f, 0f), selector.OnPrevLevel);
-        selector.nextButton = SceneUi.Button(levelMenu, "Next Button", ">", UiPlace.At(0.5f, 0.22f, 90f, 70f, 180f, 0f), selector.OnNextLevel);
-        SceneUi.Button(levelMenu, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 70f, 130f, -50f), () =>
+        selector.prevButton = SceneUi.Button(card, "Previous Button", "<", UiPlace.At(0.5f, 0f, 110f, 90f, -210f, 165f), selector.OnPrevLevel);
+        selector.levelTotal = SceneUi.Label(card, "Page Counter", "", UiPlace.At(0.5f, 0f, 240f, 90f, 0f, 165f), 52f);
+        selector.nextButton = SceneUi.Button(card, "Next Button", ">", UiPlace.At(0.5f, 0f, 110f, 90f, 210f, 165f), selector.OnNextLevel);
+
+        SceneUi.Label(card, "Record Caption", "BEST ENDLESS RUN", UiPlace.At(0.5f, 0f, 520f, 60f, -275f, 62f), 34f, UiStyle.Text.WithAlpha(0.8f), align: TextAnchor.MiddleRight);
+        levels.enldessRecord = SceneUi.Label(card, "Endless Record", "", UiPlace.At(0.5f, 0f, 520f, 60f, 275f, 62f), 40f, UiStyle.Accent, align: TextAnchor.MiddleLeft);
+
+        void Back()
         {
             levelMenu.SetActive(false);
             title.SetActive(true);
-        });
+        }
+        SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), Back, UiStyle.Secondary);
+        levelMenu.AddComponent<BackAction>().OnBack = Back;
+        levelMenu.AddComponent<FocusOnShow>().Target = first;
     }
 }

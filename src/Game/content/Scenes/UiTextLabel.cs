@@ -4,14 +4,20 @@ using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
-/// <summary>Lets the game flow write a user-interface <see cref="Engine.UI.Text"/> beside it.</summary>
-public sealed class UiTextLabel(Text text) : Behaviour, ITextLabel
+/// <summary>Lets the game flow write a user-interface <see cref="Engine.UI.Text"/> beside it, and its shadow when it has one.</summary>
+public sealed class UiTextLabel(Text text, Text? shadow = null) : Behaviour, ITextLabel
 {
     public Text Target { get; } = text;
+
+    public Text? ShadowText { get; } = shadow;
 
     public string Text
     {
         get => Target.Value;
-        set => Target.Value = value;
+        set
+        {
+            Target.Value = value;
+            if (ShadowText is not null) ShadowText.Value = value;
+        }
     }
 }

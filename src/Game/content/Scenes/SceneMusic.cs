@@ -1,0 +1,24 @@
+using MilkBrawl.Engine.Audio;
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Sounds;
+
+namespace MilkBrawl.Game.Content.Scenes;
+
+/// <summary>A scene's music: a looping source on the object tagged "MusicManager", outside the listener volume.</summary>
+internal static class SceneMusic
+{
+    public const string Tag = "MusicManager";
+    public const float Volume = 0.55f;
+
+    public static AudioSource Add(World world, string music)
+    {
+        var go = world.CreateObject("Music Manager");
+        go.Tag = Tag;
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = world.GetSystem<GameSounds>().Get(music);
+        source.Loop = true;
+        source.IgnoreListenerVolume = true;
+        source.Volume = Volume;
+        return source;
+    }
+}
