@@ -19,6 +19,7 @@ public sealed class PreferencesTests : IDisposable
     public void ValuesSurviveANewStoreAndTypesDoNotMix()
     {
         var a = new JsonFilePreferences(FilePath, new Log(_sink));
+        Assert.True(File.Exists(FilePath)); // opening creates an empty store
         a.SetInt("MILK", 10);
         a.SetString("NAME", "Brawler \"one\"");
         a.SetFloat("VOL", 0.25f);

@@ -7,7 +7,7 @@ namespace MilkBrawl.Engine.Services.Preferences;
 /// Preferences kept in a JSON file. Every change is written at once to a temporary file beside it and moved
 /// over the old one, so a crash leaves either the old or the new file, never half of one. A file that cannot
 /// be read is moved aside as <c>*.corrupt</c> with a warning and the store starts empty (every read returns
-/// its default). A write that fails is logged once and retried on the next change; values stay in memory.
+/// its default). A missing file is created empty when the store opens. A write that fails is logged once and retried on the next change; values stay in memory.
 /// </summary>
 public sealed class JsonFilePreferences : IPreferences
 {
@@ -23,6 +23,8 @@ public sealed class JsonFilePreferences : IPreferences
         FilePath = Path.GetFullPath(path);
         _log = log;
         _values = Load();
+        // A first start (or one after a corrupt file was moved aside) leaves a valid store behind at once.
+        if (!File.Exists(FilePath)) Persist(true);
     }
 
     /// <summary>The store's file.</summary>
