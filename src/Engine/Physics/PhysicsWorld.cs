@@ -190,6 +190,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         }
     }
 
+    /// <summary>True when no transform has changed since the last sync.</summary>
+    internal bool IsSynced => World.TransformChangeCount == _syncedAt;
+
+    /// <summary>Records that the simulation matches every transform as it is now.</summary>
+    internal void MarkSynced() => _syncedAt = World.TransformChangeCount;
+
     internal void SyncIfNeeded()
     {
         if (AutoSyncTransforms && !_stepping && World.TransformChangeCount != _syncedAt) SyncTransforms();
@@ -524,15 +530,23 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
 
     internal JBody NullBody => Simulation.NullBody;
 
-    /// <summary>Puts a static collider's shape centre at <paramref name="centre"/> now (the character mover's step).</summary>
-    internal void PlaceStatic(Collider c, Vector3 centre)
+    /// <summary>
+    /// Puts a static collider's shape centre at <paramref name="centre"/> now (the character mover's step);
+    /// false when the collider has no body of its own.
+    /// </summary>
+    internal bool PlaceStatic(Collider c, Vector3 centre)
     {
         var body = c.Body;
-        if (body is null || !c.OwnsBody) return;
+        if (body is null || !c.OwnsBody) return false;
         body.Position = centre;
         Simulation.DynamicTree.Update(c.Shape!);
         c.SyncVersion = c.Transform.Version;
+        return true;
     }
+
+    /// <summary>Shared scratch for character movers: a move runs to its end before the next one starts.</summary>
+    internal readonly List<Collider> MoverCandidates = new(64);
+    internal SweepTarget[] MoverTargets = new SweepTarget[64];
 
     internal void AddIgnoredPair(JBody a, JBody b) => _ignoredBodyPairs.Add(PairKey(a, b));
 
