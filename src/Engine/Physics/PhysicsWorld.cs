@@ -30,6 +30,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private readonly List<Collider> _scratchColliders = new();
     private readonly HashSet<(ulong, ulong)> _ignoredBodyPairs = new();
     private readonly uint[] _layerCollisionMasks = new uint[32];
+    // Room reserved up front in the simulation so that steps do not allocate (see SimulationReserve).
+    private const int ContactsPerBody = 8;
+    private const int ArbitersPerBody = 4;
+    private bool _reserve = true;
     private bool _stepping;
     private bool _jointsPending;
     private int _syncedAt = -1;
@@ -333,7 +337,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.AxisRotation = axisRotation;
         c.LocalPosition = Vector3.Zero;
         c.LocalRotation = Quaternion.Identity;
-        var body = Simulation.CreateRigidBody();
+        var body = CreateBody();
         body.MotionType = MotionType.Static;
         body.Position = t.TransformPoint(c.Center);
         body.Orientation = t.Rotation * axisRotation;
@@ -391,12 +395,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.RootId = t.Root.InstanceId;
     }
 
+    /// <summary>A new simulation body with room reserved for the contacts it is likely to make.</summary>
+    private JBody CreateBody()
+    {
+        var body = Simulation.CreateRigidBody();
+        if (_reserve) _reserve = SimulationReserve.Body(body, ContactsPerBody) && SimulationReserve.Arbiters(Simulation, Simulation.RigidBodies.Count * ArbitersPerBody);
+        return body;
+    }
+
     internal void AddBody(Rigidbody rb)
     {
         if (rb.Body is not null) return;
         var t = rb.Transform;
         rb.CachedTransform = t;
-        var body = Simulation.CreateRigidBody();
+        var body = CreateBody();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Tag = rb;
         rb.Body = body;
