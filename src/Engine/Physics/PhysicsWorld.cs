@@ -31,8 +31,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private readonly HashSet<(ulong, ulong)> _ignoredBodyPairs = new();
     private readonly uint[] _layerCollisionMasks = new uint[32];
     // Room reserved up front in the simulation so that steps do not allocate (see SimulationReserve).
-    private const int ContactsPerBody = 8;
+    private const int ContactsPerBody = 16;
     private const int ArbitersPerBody = 4;
+    private const int BodiesPerIsland = 64;
     private bool _reserve = true;
     private bool _stepping;
     private bool _jointsPending;
@@ -414,6 +415,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Tag = rb;
         rb.Body = body;
+        if (_reserve) _reserve = SimulationReserve.Islands(Simulation, body, BodiesPerIsland, _bodies.Count + 1);
         rb.ApplySettings();
         int depth = 0;
         for (var p = t.Parent; p is not null; p = p.Parent) depth++;
