@@ -45,7 +45,8 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
             for (int i = 0; i < origins.Length; i++)
                 if (physics.Raycast(origins[i], dirs[i], out _, 50f)) hits++;
         }
-        Rays();
+        // Enough passes for the query code to reach its optimised tier before it is timed.
+        for (int i = 0; i < 5; i++) Rays();
         report.Figure("rays-10k-ms", Measure.MeanMilliseconds(10, Rays), "ms");
         var probe = host.World.Find("walker0")!.GetComponent<CharacterMover>()!;
         probe.Move(new Vector3(0.01f, -0.01f, 0));

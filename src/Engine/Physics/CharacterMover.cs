@@ -16,8 +16,13 @@ public sealed class CharacterMover : CapsuleCollider
 {
     private const int MaxSlides = 4;
 
-    private readonly List<Collider> _nearby = new();
+    private PhysicsWorld? _physics;
     private bool _needsPushOut = true;
+    // The blocking colliders near this move, gathered once per move into the world's shared buffer.
+    private int _targetCount;
+    private bool _gathered;
+    private Vector3 _gatherMin, _gatherMax;
+    private float _reach;
     private float _slopeLimit = 45f;
     private float _cosSlope = MathF.Cos(45f * Mathf.Deg2Rad);
 
@@ -77,10 +82,13 @@ public sealed class CharacterMover : CapsuleCollider
             return CollisionFlags.None;
         }
         if (Body is null || !IsActiveAndEnabled) return CollisionFlags.None;
-        var physics = World.GetSystem<PhysicsWorld>();
+        var physics = _physics ??= World.GetSystem<PhysicsWorld>();
         physics.SyncIfNeeded();
         Vector3 start = Body.Position;
         Vector3 pos = start;
+        // Every sweep of this move stays within this much of the first one, so one gather serves them all.
+        _gathered = false;
+        _reach = motion.Length() + (2f * StepOffset) + (4f * SkinWidth);
         if (_needsPushOut)
         {
             pos = PushOut(physics, pos);
@@ -104,8 +112,13 @@ public sealed class CharacterMover : CapsuleCollider
         Vector3 delta = pos - start;
         float dt = World.Time.DeltaTime;
         Velocity = dt > 0f ? delta / dt : Vector3.Zero;
+        bool synced = physics.IsSynced;
+        int changes = World.TransformChangeCount;
         if (delta != Vector3.Zero) Transform.Position += delta;
-        physics.PlaceStatic(this, pos);
+        // When this move is the only change since the last sync, placing the shape keeps the world in sync, so
+        // the next query need not scan every transform.
+        if (physics.PlaceStatic(this, pos) && synced && World.TransformChangeCount - changes <= 1 && Transform.ChildCount == 0)
+            physics.MarkSynced();
         return CollisionFlags;
     }
 
@@ -217,27 +230,74 @@ public sealed class CharacterMover : CapsuleCollider
     {
         var d = Dims;
         float radius = MathF.Max(d.Radius - SkinWidth, d.Radius * 0.5f);
-        var capsule = SupportPrimitives.CreateCapsule(radius, d.HalfSegment);
         var extent = new Vector3(radius, d.HalfSegment + radius, radius);
         Vector3 end = pos + (dir * maxDistance);
-        physics.QueryBox(Vector3.Min(pos, end) - extent, Vector3.Max(pos, end) + extent, _nearby);
-        JQuaternion orientation = JQuaternion.Identity;
-        JVector p = pos, sweep = dir;
+        Vector3 min = Vector3.Min(pos, end) - extent, max = Vector3.Max(pos, end) + extent;
+        var targets = Gather(physics, min, max);
         distance = maxDistance;
         normal = Vector3.Zero;
         bool hit = false;
-        foreach (var other in _nearby)
+        for (int i = 0; i < targets.Length; i++)
         {
-            if (!Blocks(physics, other)) continue;
-            if (!other.Shape!.Sweep(in capsule, in orientation, in p, in sweep, out _, out _, out JVector n, out float lambda)) continue;
+            ref readonly var target = ref targets[i];
+            if (!target.Touches(min, max)) continue;
+            float lambda;
+            Vector3 n;
+            if (target.Exact)
+            {
+                if (!target.Sweep(pos, dir, radius, distance, out lambda, out n)) continue;
+            }
+            else
+            {
+                // Tilted boxes and capsules: the general shape sweep.
+                var capsule = SupportPrimitives.CreateCapsule(radius, d.HalfSegment);
+                JQuaternion orientation = JQuaternion.Identity;
+                JVector p = pos, sweep = dir;
+                if (!target.Collider.Shape!.Sweep(in capsule, in orientation, in p, in sweep, out _, out _, out JVector jn, out lambda)) continue;
+                n = -(Vector3)jn;
+            }
             if (lambda < 0f || lambda > distance) continue;
             distance = lambda;
-            normal = -(Vector3)n;
+            normal = n;
             hit = true;
         }
-        _nearby.Clear();
         if (hit && normal.LengthSquared() < 1e-8f) normal = -dir;
         return hit;
+    }
+
+    /// <summary>
+    /// The blocking colliders whose boxes may touch the box from <paramref name="min"/> to <paramref name="max"/>.
+    /// The first call of a move gathers a box grown by the move's reach; later ones reuse it while they fit.
+    /// </summary>
+    private ReadOnlySpan<SweepTarget> Gather(PhysicsWorld physics, Vector3 min, Vector3 max)
+    {
+        if (!_gathered || Vector3.Min(min, _gatherMin) != _gatherMin || Vector3.Max(max, _gatherMax) != _gatherMax)
+        {
+            var grow = new Vector3(_reach);
+            _gatherMin = min - grow;
+            _gatherMax = max + grow;
+            _gathered = true;
+            var nearby = physics.MoverCandidates;
+            physics.QueryBox(_gatherMin, _gatherMax, nearby);
+            var targets = physics.MoverTargets;
+            int count = 0;
+            float halfSegment = Dims.HalfSegment;
+            foreach (var other in nearby)
+            {
+                if (!Blocks(physics, other)) continue;
+                var target = SweepTarget.For(other, halfSegment);
+                if (!target.Touches(_gatherMin, _gatherMax)) continue;
+                if (count == targets.Length)
+                {
+                    Array.Resize(ref physics.MoverTargets, count * 2);
+                    targets = physics.MoverTargets;
+                }
+                targets[count++] = target;
+            }
+            nearby.Clear();
+            _targetCount = count;
+        }
+        return physics.MoverTargets.AsSpan(0, _targetCount);
     }
 
     private bool Blocks(PhysicsWorld physics, Collider other)
@@ -254,10 +314,12 @@ public sealed class CharacterMover : CapsuleCollider
         for (int pass = 0; pass < 4; pass++)
         {
             bool moved = false;
-            physics.QueryBox(pos - extent, pos + extent, _nearby);
-            foreach (var other in _nearby)
+            Vector3 min = pos - extent, max = pos + extent;
+            var targets = Gather(physics, min, max);
+            for (int i = 0; i < targets.Length; i++)
             {
-                if (!Blocks(physics, other)) continue;
+                if (!targets[i].Touches(min, max)) continue;
+                var other = targets[i].Collider;
                 var shape = other.Shape!;
                 JQuaternion ob = other.Body!.Orientation;
                 JVector pa = pos, pb = other.Body.Position;
@@ -270,7 +332,6 @@ public sealed class CharacterMover : CapsuleCollider
             }
             if (!moved) break;
         }
-        _nearby.Clear();
         return pos;
     }
 }

@@ -30,6 +30,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private readonly List<Collider> _scratchColliders = new();
     private readonly HashSet<(ulong, ulong)> _ignoredBodyPairs = new();
     private readonly uint[] _layerCollisionMasks = new uint[32];
+    // Room reserved up front in the simulation so that steps do not allocate (see SimulationReserve).
+    private const int ContactsPerBody = 16;
+    private const int ArbitersPerBody = 4;
+    private const int BodiesPerIsland = 64;
+    private bool _reserve = true;
     private bool _stepping;
     private bool _jointsPending;
     private int _syncedAt = -1;
@@ -40,7 +45,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         Simulation = new JWorld();
         Simulation.BroadPhaseFilter = this;
         Simulation.SubstepCount = 2;
-        Simulation.SolverIterations = (6, 2);
+        // Two sub-steps keep joint chains stiff; with them four solver iterations hold a tumbling ragdoll's
+        // joints as tight as six did.
+        Simulation.SolverIterations = (4, 2);
     }
 
     /// <summary>Runs before the other systems in each phase, so their fixed steps see the new poses.</summary>
@@ -190,6 +197,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         }
     }
 
+    /// <summary>True when no transform has changed since the last sync.</summary>
+    internal bool IsSynced => World.TransformChangeCount == _syncedAt;
+
+    /// <summary>Records that the simulation matches every transform as it is now.</summary>
+    internal void MarkSynced() => _syncedAt = World.TransformChangeCount;
+
     internal void SyncIfNeeded()
     {
         if (AutoSyncTransforms && !_stepping && World.TransformChangeCount != _syncedAt) SyncTransforms();
@@ -327,7 +340,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.AxisRotation = axisRotation;
         c.LocalPosition = Vector3.Zero;
         c.LocalRotation = Quaternion.Identity;
-        var body = Simulation.CreateRigidBody();
+        var body = CreateBody();
         body.MotionType = MotionType.Static;
         body.Position = t.TransformPoint(c.Center);
         body.Orientation = t.Rotation * axisRotation;
@@ -385,15 +398,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.RootId = t.Root.InstanceId;
     }
 
+    /// <summary>A new simulation body with room reserved for the contacts it is likely to make.</summary>
+    private JBody CreateBody()
+    {
+        var body = Simulation.CreateRigidBody();
+        if (_reserve) _reserve = SimulationReserve.Body(body, ContactsPerBody) && SimulationReserve.Arbiters(Simulation, Simulation.RigidBodies.Count * ArbitersPerBody);
+        return body;
+    }
+
     internal void AddBody(Rigidbody rb)
     {
         if (rb.Body is not null) return;
         var t = rb.Transform;
         rb.CachedTransform = t;
-        var body = Simulation.CreateRigidBody();
+        var body = CreateBody();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Tag = rb;
         rb.Body = body;
+        if (_reserve) _reserve = SimulationReserve.Islands(Simulation, body, BodiesPerIsland, _bodies.Count + 1);
         rb.ApplySettings();
         int depth = 0;
         for (var p = t.Parent; p is not null; p = p.Parent) depth++;
@@ -524,15 +546,23 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
 
     internal JBody NullBody => Simulation.NullBody;
 
-    /// <summary>Puts a static collider's shape centre at <paramref name="centre"/> now (the character mover's step).</summary>
-    internal void PlaceStatic(Collider c, Vector3 centre)
+    /// <summary>
+    /// Puts a static collider's shape centre at <paramref name="centre"/> now (the character mover's step);
+    /// false when the collider has no body of its own.
+    /// </summary>
+    internal bool PlaceStatic(Collider c, Vector3 centre)
     {
         var body = c.Body;
-        if (body is null || !c.OwnsBody) return;
+        if (body is null || !c.OwnsBody) return false;
         body.Position = centre;
         Simulation.DynamicTree.Update(c.Shape!);
         c.SyncVersion = c.Transform.Version;
+        return true;
     }
+
+    /// <summary>Shared scratch for character movers: a move runs to its end before the next one starts.</summary>
+    internal readonly List<Collider> MoverCandidates = new(64);
+    internal SweepTarget[] MoverTargets = new SweepTarget[64];
 
     internal void AddIgnoredPair(JBody a, JBody b) => _ignoredBodyPairs.Add(PairKey(a, b));
 

@@ -194,6 +194,18 @@ internal static class ShapeMath
     /// <summary>Ray against a box grown by <paramref name="r"/> with rounded edges (a swept sphere against a box).</summary>
     private static bool RayRoundedBox(Vector3 half, float r, Vector3 o, Vector3 d, out float t)
     {
+        // The rounded box lies inside the box grown by r on every axis. From outside that box, a miss of it is a
+        // miss, and an entry through the middle of a face (within the unrounded extent on the other two axes) is
+        // the exact answer; only entries near an edge or corner need the rounded parts.
+        Vector3 full = half + new Vector3(r);
+        bool outside = MathF.Abs(o.X) > full.X || MathF.Abs(o.Y) > full.Y || MathF.Abs(o.Z) > full.Z;
+        if (outside)
+        {
+            if (!RayBox(full, o, d, float.PositiveInfinity, out t, out _)) return false;
+            Vector3 p = Vector3.Abs(o + (d * t));
+            int beyond = (p.X > half.X ? 1 : 0) + (p.Y > half.Y ? 1 : 0) + (p.Z > half.Z ? 1 : 0);
+            if (beyond <= 1) return true;
+        }
         float best = float.PositiveInfinity;
         for (int i = 0; i < 3; i++)
         {

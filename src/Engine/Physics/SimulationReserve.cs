@@ -1,0 +1,89 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace MilkBrawl.Engine.Physics;
+
+/// <summary>
+/// Sizes the simulation's per-body contact sets, its islands and its pools of contact records and islands up front. The simulation grows
+/// them the first time a body meets more neighbours than ever before, which in a busy scene is any step;
+/// reserving them when bodies are added keeps steps free of allocation. The collections are not exposed, so
+/// they are reached through accessors; should a later version rename them, reserving is skipped, not fatal.
+/// </summary>
+internal static class SimulationReserve
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> Contacts(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JBody> Connections(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(JWorld world);
+
+    /// <summary>Room for <paramref name="contacts"/> touching bodies on <paramref name="body"/>; false when not reachable.</summary>
+    public static bool Body(JBody body, int contacts)
+    {
+        try
+        {
+            Contacts(body).EnsureCapacity(contacts);
+            var connections = Connections(body);
+            if (connections.Capacity < contacts) connections.Capacity = contacts;
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIsland")]
+    private static extern ref Island IslandOf(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JBody> IslandBodies(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(JWorld world);
+
+    /// <summary>
+    /// Room for <paramref name="bodies"/> bodies in the island of a moving <paramref name="body"/> (islands merge
+    /// when bodies touch) and a pool of <paramref name="spare"/> free islands as roomy; false when not reachable.
+    /// </summary>
+    public static bool Islands(JWorld world, JBody body, int bodies, int spare)
+    {
+        try
+        {
+            IslandBodies(IslandOf(body)).EnsureCapacity(bodies);
+            var pool = IslandPool(world);
+            while (pool.Count < spare)
+            {
+                var island = new Island();
+                IslandBodies(island).EnsureCapacity(bodies);
+                pool.Push(island);
+            }
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Tops the pool of free contact records up to <paramref name="count"/>; false when not reachable.</summary>
+    public static bool Arbiters(JWorld world, int count)
+    {
+        try
+        {
+            var pool = ArbiterPool(world);
+            while (pool.Count < count) pool.Push(new Arbiter());
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
+}
