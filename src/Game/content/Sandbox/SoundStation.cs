@@ -22,6 +22,7 @@ public sealed class SoundStation : SandboxStation
     public static readonly Vector2 Cell = new(212f, 44f);
     public const float Gap = 12f;
     public const int Columns = 4;
+    private const float ValueWidth = 80f;
 
     /// <summary>The level of the music source; the master volume does not touch it.</summary>
     public const float MusicVolume = 0.6f;
@@ -33,6 +34,8 @@ public sealed class SoundStation : SandboxStation
     private readonly List<string> _soundNames = new();
     private Vector3 _origin;
     private AudioSource? _effects, _music;
+    private GameSounds? _sounds;
+    private AudioMixer? _mixer;
     private Text? _volumeLabel;
     private string _lastPlayed = "";
     private string _status = "";
@@ -99,6 +102,9 @@ public sealed class SoundStation : SandboxStation
         station.Sun = sun.AddComponent<Light>();
         station.Look = new StationLook(new Color(0.42f, 0.4f, 0.5f), new Color(0.16f, 0.15f, 0.24f), 20f, 70f, new Color(0.16f, 0.15f, 0.24f));
         station.BuildStage(world);
+        // Listeners run inside the interface system's step, where no new system may be made.
+        station._sounds = world.GetSystem<GameSounds>();
+        station._mixer = world.GetSystem<AudioMixer>();
 
         station._effects = station.GameObject.AddComponent<AudioSource>();
         station._effects.PlayOnStart = false;
@@ -136,7 +142,7 @@ public sealed class SoundStation : SandboxStation
     public void PlayEffect(string name)
     {
         if (!EffectsToggle.IsOn || _effects is null) return;
-        _effects.PlayOneShot(World.GetSystem<GameSounds>().Get(name));
+        _effects.PlayOneShot(_sounds!.Get(name));
         _lastPlayed = name;
         _statusStale = true;
         _pulse = 1f;
@@ -146,7 +152,7 @@ public sealed class SoundStation : SandboxStation
     {
         if (on)
         {
-            Music.Clip = World.GetSystem<GameSounds>().Get(FightTrackToggle.IsOn ? SoundNames.FightMusic : SoundNames.MenuMusic);
+            Music.Clip = _sounds!.Get(FightTrackToggle.IsOn ? SoundNames.FightMusic : SoundNames.MenuMusic);
             if (!Music.IsPlaying) Music.Play();
         }
         else Music.Stop();
@@ -162,7 +168,7 @@ public sealed class SoundStation : SandboxStation
 
     private void SetVolume(float volume)
     {
-        World.GetSystem<AudioMixer>().ListenerVolume = volume;
+        _mixer!.ListenerVolume = volume;
         if (_volumeLabel is not null) _volumeLabel.Value = Percent(volume);
         _statusStale = true;
     }
@@ -219,12 +225,18 @@ public sealed class SoundStation : SandboxStation
         row += Cell.Y + Gap;
         var volumeName = UiFactory.Label(panelRect, "Volume Name", "Master volume", 22f, TextAnchor.MiddleLeft, Color.White);
         PlaceInCell(volumeName, 0, row);
-        float volume = world.GetSystem<AudioMixer>().ListenerVolume;
+        float volume = _mixer!.ListenerVolume;
         VolumeSlider = UiFactory.Slider(panelRect, "Master Volume", volume, SetVolume);
         VolumeSlider.KeyStep = 0.05f;
-        PlaceInCell(VolumeSlider, 1, row, span: 2, height: 24f);
-        _volumeLabel = UiFactory.Label(panelRect, "Volume Value", Percent(volume), 22f, TextAnchor.MiddleLeft, Color.White);
+        // The slider spans the last three columns less room for its value, so up from it lands on the toggle row.
+        PlaceInCell(VolumeSlider, 1, row, span: 3, height: 24f);
+        var sliderRect = VolumeSlider.Rect();
+        sliderRect.SizeDelta -= new Vector2(ValueWidth, 0f);
+        _volumeLabel = UiFactory.Label(panelRect, "Volume Value", Percent(volume), 22f, TextAnchor.MiddleRight, Color.White);
         PlaceInCell(_volumeLabel, 3, row);
+        var valueRect = _volumeLabel.Rect();
+        valueRect.SizeDelta = new Vector2(ValueWidth - 16f, Cell.Y);
+        valueRect.AnchoredPosition += new Vector2(Cell.X - valueRect.SizeDelta.X, 0f);
 
         Interface = canvas;
     }
