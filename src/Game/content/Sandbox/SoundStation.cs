@@ -27,7 +27,7 @@ public sealed class SoundStation : SandboxStation
     /// <summary>The level of the music source; the master volume does not touch it.</summary>
     public const float MusicVolume = 0.6f;
 
-    private static readonly Color PanelColour = new(0.07f, 0.08f, 0.11f, 0.86f);
+    private static readonly Color PanelColour = new(0.07f, 0.08f, 0.11f, 0.82f);
     private static readonly Color HeadingColour = new(1f, 0.86f, 0.35f);
 
     private readonly List<Button> _soundButtons = new();
@@ -196,8 +196,9 @@ public sealed class SoundStation : SandboxStation
         float musicTop = gridTop + gridHeight + 24f;
         float height = musicTop + 36f + (2f * (Cell.Y + Gap)) + 14f;
         var panel = UiFactory.Panel(canvas, "Panel", PanelColour);
-        // Below the header, centred in what is left of the window.
-        var panelRect = panel.Rect().Place(new Vector2(0.5f, 0f), new Vector2(width, height), new Vector2(0f, 16f));
+        // Centred in the room the header leaves below it.
+        float below = MathF.Max(12f, (canvas.ReferenceResolution.Y - StationHeader.Bottom - height) * 0.5f);
+        var panelRect = panel.Rect().Place(new Vector2(0.5f, 0f), new Vector2(width, height), new Vector2(0f, below));
 
         Heading(panelRect, "Effects Heading", "Sound effects", 14f);
         for (int i = 0; i < effects.Count; i++)

@@ -11,7 +11,10 @@ namespace MilkBrawl.Game.Content.Sandbox;
 /// </summary>
 public sealed class StationHeader
 {
-    private const float Margin = 10f, Padding = 14f, MinWidth = 420f;
+    private const float Margin = 10f, Padding = 14f, MinWidth = 420f, TallHeight = 122f, ShortHeight = 94f;
+
+    /// <summary>Canvas units from the top of the window to the bottom of the panel at its tallest.</summary>
+    public const float Bottom = Margin + TallHeight;
     private static readonly Color PanelColour = new(0.05f, 0.06f, 0.08f, 0.72f);
     private static readonly Color TitleColour = new(1f, 0.86f, 0.35f);
     private static readonly Color HintColour = new(0.85f, 0.88f, 0.92f);
@@ -24,7 +27,7 @@ public sealed class StationHeader
         Canvas = UiFactory.Canvas(world, "Station Header");
         var panel = UiFactory.Panel(Canvas, "Panel", PanelColour);
         panel.RaycastTarget = false;
-        _panel = panel.Rect().Place(new Vector2(0f, 1f), new Vector2(MinWidth, 88f), new Vector2(Margin, -Margin));
+        _panel = panel.Rect().Place(new Vector2(0f, 1f), new Vector2(MinWidth, ShortHeight), new Vector2(Margin, -Margin));
         Title = Line("Title", 8f, 32f, 28f, TitleColour);
         Hint = Line("Hint", 44f, 22f, 18f, HintColour);
         Keys = Line("Keys", 68f, 20f, 16f, HintColour);
@@ -49,7 +52,7 @@ public sealed class StationHeader
         float widest = 0f, scale = MathF.Max(Canvas.ScaleFactor, 1e-3f);
         foreach (var line in _lines) widest = MathF.Max(widest, line.MeasuredSize.X / scale);
         float room = Canvas.Size.X > 0f ? Canvas.Size.X - (2f * Margin) : float.MaxValue;
-        _panel.SizeDelta = new Vector2(Math.Clamp(widest + (2f * Padding), MinWidth, MathF.Max(MinWidth, room)), status.Length > 0 ? 122f : 94f);
+        _panel.SizeDelta = new Vector2(Math.Clamp(widest + (2f * Padding), MinWidth, MathF.Max(MinWidth, room)), status.Length > 0 ? TallHeight : ShortHeight);
     }
 
     private Text Line(string name, float top, float height, float size, Color colour)
