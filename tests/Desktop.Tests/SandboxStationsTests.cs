@@ -1,4 +1,8 @@
+using MilkBrawl.Engine.Desktop.Hosting;
+using MilkBrawl.Engine.Desktop.UI;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.UI;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Game.Content.Sandbox;
 using Xunit.Abstractions;
@@ -7,20 +11,34 @@ namespace MilkBrawl.Desktop.Tests;
 
 public sealed class SandboxStationsTests(ITestOutputHelper output)
 {
-    /// <summary>Loads the sandbox, puts the camera at station <paramref name="index"/> and renders it (the picture is kept next to the test binaries); it must not be mostly sky.</summary>
-    private Picture RenderStation(int index, int frames, MemoryLogSink log)
+    /// <summary>Loads the sandbox, puts the camera at station <paramref name="index"/> and renders it with its interface (the picture is kept next to the test binaries); it must not be mostly sky.</summary>
+    private Picture RenderStation(int index, int frames, MemoryLogSink log) => RenderStation(index, frames, log, out _);
+
+    private Picture RenderStation(int index, int frames, MemoryLogSink log, out SandboxStations stations)
     {
         var world = WindowFixture.NewWorld(log);
         SandboxScene.Register(world);
         world.Scenes.LoadImmediately(SandboxScene.Name);
-        var stations = world.Find("Stations")!.GetComponent<SandboxStations>()!;
+        stations = world.Find("Stations")!.GetComponent<SandboxStations>()!;
         stations.Select(index, snap: true);
         string keep = Path.Combine(AppContext.BaseDirectory, $"sandbox-station-{index + 1}.png");
         output.WriteLine($"Picture: {keep}");
-        var picture = WindowFixture.Render(world, frames, keepAs: keep);
+        var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false });
+        host.AddModule(new UiDesktopModule());
+        var picture = WindowFixture.Render(world, frames, host, keep);
         var sky = picture[picture.Width / 2, 3];
         Assert.True(picture.ShareNotColor(sky) > 0.5f, "the picture is mostly sky");
         return picture;
+    }
+
+    /// <summary>Pixels inside <paramref name="rect"/> (window pixels) that satisfy <paramref name="match"/>.</summary>
+    private static int CountIn(Picture picture, UiRect rect, Func<Raylib_cs.Color, bool> match)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, (int)rect.Y); y < Math.Min(picture.Height, (int)(rect.Y + rect.Height)); y++)
+            for (int x = Math.Max(0, (int)rect.X); x < Math.Min(picture.Width, (int)(rect.X + rect.Width)); x++)
+                if (match(picture[x, y])) n++;
+        return n;
     }
 
     private static bool Near(Raylib_cs.Color c, Color want, int tolerance)
@@ -76,5 +94,48 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         Assert.True(crates > 500, $"the crates are missing ({crates} pixels)");
         Assert.Equal(0, log.Count(LogLevel.Error));
         output.WriteLine($"statics {statics}, crates {crates}");
+    }
+
+    [Fact]
+    public void The_engine_station_shows_its_header_and_the_frame_and_run_label()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var log = new MemoryLogSink();
+        var picture = RenderStation(0, 30, log, out var stations);
+
+        var label = stations.Stations.OfType<EngineStation>().Single().FrameLabel!;
+        Assert.StartsWith("Frame ", label.Value);
+        Assert.Contains("   Run ", label.Value);
+        var (r, g, b, _) = label.Color.ToBytes();
+        int lit = CountIn(picture, label.Rect().ScreenRect, c => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 90);
+        Assert.True(lit > 150, $"the frame label is not drawn ({lit} pixels)");
+        int title = CountIn(picture, stations.Header.Title.Rect().ScreenRect, c => c.R > 200 && c.G > 160 && c.B < 140);
+        Assert.True(title > 150, $"the header title is not drawn ({title} pixels)");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        output.WriteLine($"frame label {lit}, title {title}");
+    }
+
+    [Fact]
+    public void The_sound_station_shows_its_panel_of_buttons_toggles_and_slider_with_the_focus_framed()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var log = new MemoryLogSink();
+        var picture = RenderStation(4, 30, log, out var stations);
+        var station = stations.Stations.OfType<SoundStation>().Single();
+
+        foreach (var button in station.SoundButtons)
+        {
+            var rect = button.ScreenRect;
+            int face = CountIn(picture, rect, c => c.R > 190 && c.G > 190 && c.B > 190);
+            int ink = CountIn(picture, rect, c => c.R < 90 && c.G < 90 && c.B < 90);
+            Assert.True(face > rect.Width * rect.Height * 0.5f && ink > 60, $"button {button.Name} is not drawn with its label ({face} face, {ink} ink pixels)");
+        }
+        // The first button has the focus, framed in yellow.
+        int frame = CountIn(picture, station.SoundButtons[0].ScreenRect.Inflate(6f), c => c.R > 220 && c.G > 180 && c.B < 110);
+        Assert.True(frame > 300, $"the focus frame is missing ({frame} pixels)");
+        int fill = CountIn(picture, station.VolumeSlider.ScreenRect, c => Near(c, UiFactory.AccentColor, 40));
+        Assert.True(fill > 1000, $"the volume slider's bar is missing ({fill} pixels)");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        output.WriteLine($"focus frame {frame}, slider bar {fill}");
     }
 }

@@ -1,8 +1,10 @@
+using System.Text;
+using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Input;
-using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
+using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Sandbox;
 
 namespace MilkBrawl.Game.Tests.Sandbox;
@@ -44,12 +46,21 @@ internal sealed class SandboxRig
         Host.Step();
     }
 
-    /// <summary>The texts the overlay draws this frame.</summary>
-    public string[] OverlayTexts()
+    /// <summary>The texts the interface draws this frame.</summary>
+    public string[] ShownTexts()
     {
         var list = new List<string>();
-        foreach (var c in World.GetSystem<ScreenOverlay>().Commands)
-            if (c.Text is not null) list.Add(c.Text);
+        foreach (var c in World.GetSystem<UiSystem>().DrawList.Commands)
+            if (c.Kind == UiDrawKind.Text && c.Utf8 is { } bytes) list.Add(Encoding.UTF8.GetString(bytes).TrimEnd('\0'));
         return list.ToArray();
+    }
+
+    /// <summary>Presses and releases the left mouse button over <paramref name="target"/>'s centre.</summary>
+    public void Click(Component target)
+    {
+        Input.MoveMouse(RectTransform.Of(target.GameObject).ScreenRect.Center).Press(MouseButton.Left);
+        Host.Step();
+        Input.Release(MouseButton.Left);
+        Host.Step();
     }
 }

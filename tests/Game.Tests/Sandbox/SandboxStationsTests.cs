@@ -9,7 +9,7 @@ namespace MilkBrawl.Game.Tests.Sandbox;
 public class SandboxStationsTests
 {
     [Fact]
-    public void Tab_and_shoulder_buttons_step_through_stations_moving_camera_sun_and_overlay()
+    public void Tab_and_shoulder_buttons_step_through_stations_moving_camera_sun_and_header()
     {
         var rig = new SandboxRig();
         var camera = Camera.Main(rig.World)!;
@@ -18,8 +18,11 @@ public class SandboxStationsTests
         {
             rig.Host.StepSeconds(SandboxStations.GlideSeconds + 1f);
             var station = rig.Stations.Current!;
-            Assert.Contains(rig.Stations.TitleLine, rig.OverlayTexts());
-            Assert.Contains(station.Hint, rig.OverlayTexts());
+            var shown = rig.ShownTexts();
+            Assert.Contains(rig.Stations.TitleLine, shown);
+            Assert.Contains(station.Hint, shown);
+            Assert.Contains(SandboxStations.SharedKeys, shown);
+            if (station.Status.Length > 0) Assert.Contains(station.Status, shown);
             Assert.True(Vector3.Distance(camera.Transform.Position, station.CameraPose.Eye) < 0.5f, $"the camera is not at {station.Title}");
             // Only the station's own sun shines, so the renderer lights it with that one.
             foreach (var s in rig.Stations.Stations) Assert.Equal(s == station, s.Sun!.Enabled);
@@ -37,7 +40,7 @@ public class SandboxStationsTests
 
         Assert.Equal(
         [
-            ("Engine", false), ("Characters", false), ("Navigation", true), ("Physics", true), ("Engine", false),
+            ("Engine", false), ("Characters", false), ("Navigation", true), ("Physics", true), ("Interface and sound", false),
             ("Physics", true), ("Navigation", true), ("Physics", true),
         ], seen);
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));

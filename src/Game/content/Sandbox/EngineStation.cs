@@ -2,19 +2,25 @@ using System.Numerics;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.UI;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
 /// <summary>
 /// The engine at work: objects hopping on timed routines, a capsule changing colour on repeating delayed calls,
-/// and a run counter kept in the preferences store.
+/// and a run counter kept in the preferences store. A label in the top right corner counts the frames and shows
+/// the run read back from the store.
 /// </summary>
 public sealed class EngineStation : SandboxStation
 {
     private DelayedColourCycler? _cycler;
     private RunCounter? _counter;
     private int _shownChanges = -1, _shownRun = -1;
+    private int _shownFrame = -1, _labelRun = -1;
     private string _status = "";
+
+    /// <summary>The label "Frame N   Run N" in the top right corner.</summary>
+    public Text? FrameLabel { get; private set; }
 
     public override string Title => "Engine";
     public override string Hint => "Steppers hop on routines; the capsule changes colour on delayed calls";
@@ -70,6 +76,26 @@ public sealed class EngineStation : SandboxStation
         station._cycler = spinner.AddComponent<DelayedColourCycler>();
 
         station._counter = world.CreateObject("Run Counter", root.Transform).AddComponent<RunCounter>();
+        station.BuildInterface(world);
         return station;
+    }
+
+    private void BuildInterface(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "Engine Station Interface");
+        var panel = UiFactory.Panel(canvas, "Frame Panel", new Color(0.05f, 0.06f, 0.08f, 0.72f));
+        panel.RaycastTarget = false;
+        panel.Rect().Place(new Vector2(1f, 1f), new Vector2(300f, 44f), new Vector2(-10f, -10f));
+        FrameLabel = UiFactory.Label(panel, "Frame", "", 24f, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.7f));
+        Interface = canvas;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsCurrent || FrameLabel is null) return;
+        int frame = World.Time.FrameCount, run = _counter?.Run ?? 0;
+        if (frame == _shownFrame && run == _labelRun) return;
+        (_shownFrame, _labelRun) = (frame, run);
+        FrameLabel.Value = $"Frame {frame}   Run {run}";
     }
 }

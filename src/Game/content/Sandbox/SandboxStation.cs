@@ -1,6 +1,7 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.UI;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
@@ -16,7 +17,7 @@ public abstract class SandboxStation : Behaviour
     /// <summary>The station's own keys, shown under the title.</summary>
     public abstract string Hint { get; }
 
-    /// <summary>What the station shows now; the same instance while nothing changed, so the overlay caches it.</summary>
+    /// <summary>What the station shows now; the same instance while nothing changed, so the header keeps its measured size.</summary>
     public virtual string Status => "";
 
     /// <summary>Where the camera should be and what it should look at (world space, metres).</summary>
@@ -34,12 +35,24 @@ public abstract class SandboxStation : Behaviour
     /// <summary>Ambient, fog and sky of this station.</summary>
     public StationLook Look { get; set; } = StationLook.Default;
 
+    /// <summary>The station's own interface, shown only while the station is current.</summary>
+    public Canvas? Interface
+    {
+        get;
+        protected set
+        {
+            field = value;
+            value?.GameObject.SetActive(IsCurrent);
+        }
+    }
+
     private bool _overlayBefore;
 
     internal void SetCurrent(bool current)
     {
         if (current == IsCurrent) return;
         IsCurrent = current;
+        Interface?.GameObject.SetActive(current);
         if (ShowsDebugOverlay)
         {
             var debug = World.GetSystem<DebugDraw>();

@@ -8,7 +8,7 @@ namespace MilkBrawl.Game.Content.Sandbox;
 
 /// <summary>
 /// Steps the camera through the sandbox's stations: Tab (Shift+Tab back) or a gamepad shoulder button picks the
-/// next one; the camera glides there over an arc, the station's sun and sky take over, and the overlay shows its
+/// next one; the camera glides there over an arc, the station's sun and sky take over, and the header shows its
 /// title, keys and status.
 /// </summary>
 public sealed class SandboxStations : Behaviour
@@ -16,14 +16,12 @@ public sealed class SandboxStations : Behaviour
     /// <summary>Seconds a glide from one station to the next takes.</summary>
     public const float GlideSeconds = 0.9f;
 
-    private static readonly Color PanelColour = new(0.05f, 0.06f, 0.08f, 0.62f);
-    private static readonly Color TitleColour = new(1f, 0.86f, 0.35f);
-    private static readonly Color HintColour = new(0.85f, 0.88f, 0.92f);
-    private static readonly Color StatusColour = Color.White;
+    /// <summary>The keys every station shares, shown under the station's own.</summary>
+    public const string SharedKeys = "Tab / Shift+Tab or gamepad LB/RB: station   F3: debug overlay";
 
     private readonly List<SandboxStation> _stations = new();
     private string[] _titles = [];
-    private string _globalHint = "";
+    private StationHeader? _header;
     private Vector3 _eye, _target, _fromEye, _fromTarget;
     private float _glide = 1f;
 
@@ -37,15 +35,17 @@ public sealed class SandboxStations : Behaviour
 
     public SandboxStation? Current => CurrentIndex >= 0 ? _stations[CurrentIndex] : null;
 
-    /// <summary>The title line the overlay shows now.</summary>
+    /// <summary>The title line the header shows now.</summary>
     public string TitleLine => CurrentIndex >= 0 ? _titles[CurrentIndex] : "";
+
+    /// <summary>The panel naming the current station.</summary>
+    public StationHeader Header => _header ??= new StationHeader(World);
 
     public void Add(SandboxStation station)
     {
         _stations.Add(station);
         _titles = new string[_stations.Count];
         for (int i = 0; i < _titles.Length; i++) _titles[i] = $"Station {i + 1}/{_titles.Length}: {_stations[i].Title}";
-        _globalHint = "Tab / Shift+Tab or gamepad LB/RB: station   F3: debug overlay";
     }
 
     /// <summary>Makes station <paramref name="index"/> (wrapped into range) current; the camera glides there unless <paramref name="snap"/>.</summary>
@@ -117,7 +117,7 @@ public sealed class SandboxStations : Behaviour
             _target = Vector3.Lerp(_target, target, follow);
         }
         PlaceCamera();
-        DrawOverlay(station);
+        Header.Show(_titles[CurrentIndex], station.Hint, SharedKeys, station.Status);
     }
 
     private void PlaceCamera()
@@ -125,17 +125,5 @@ public sealed class SandboxStations : Behaviour
         if (Camera is null) return;
         Camera.Transform.Position = _eye;
         if (Vector3.DistanceSquared(_eye, _target) > 1e-6f) Camera.Transform.LookAt(_target);
-    }
-
-    private void DrawOverlay(SandboxStation station)
-    {
-        var overlay = World.GetSystem<ScreenOverlay>();
-        string status = station.Status;
-        float height = status.Length > 0 ? 118f : 88f;
-        overlay.Rect(10f, 10f, MathF.Min(World.Screen.Width - 20f, 860f), height, PanelColour);
-        overlay.Text(_titles[CurrentIndex], 22f, 18f, 28f, TitleColour);
-        overlay.Text(station.Hint, 22f, 52f, 18f, HintColour);
-        overlay.Text(_globalHint, 22f, 74f, 16f, HintColour);
-        if (status.Length > 0) overlay.Text(status, 22f, 96f, 20f, StatusColour);
     }
 }
