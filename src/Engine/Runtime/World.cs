@@ -35,6 +35,8 @@ namespace MilkBrawl.Engine.Runtime;
 public sealed class World
 {
     private readonly List<EngineSystem> _systems = new();
+    // Phases loop over this snapshot, so a system created inside another system's step joins at the next phase.
+    private EngineSystem[] _systemSnapshot = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, float Due)> _timedDestroys = new();
@@ -172,6 +174,7 @@ public sealed class World
         _systemsByType[system.GetType()] = system;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemSnapshot = [.. _systems];
         system.Initialize();
         return system;
     }
@@ -201,7 +204,7 @@ public sealed class World
                 if (b is null) continue;
                 try { b.RunFixedUpdate(); } catch (Exception e) { ReportException(e, b, "FixedUpdate"); }
             }
-            foreach (var s in _systems) Guard(s, static x => x.FixedStep());
+            foreach (var s in _systemSnapshot) Guard(s, static x => x.FixedStep());
             Time.InFixedStep = false;
             Routines.TickFixed();
             Lifecycle.FlushStarts();
@@ -215,12 +218,12 @@ public sealed class World
             if (b is null) continue;
             try { b.RunUpdate(); } catch (Exception e) { ReportException(e, b, "Update"); }
         }
-        foreach (var s in _systems) Guard(s, static x => x.AfterUpdate());
+        foreach (var s in _systemSnapshot) Guard(s, static x => x.AfterUpdate());
 
         Routines.Tick();
         DelayedCalls.Tick();
 
-        foreach (var s in _systems) Guard(s, static x => x.Animate());
+        foreach (var s in _systemSnapshot) Guard(s, static x => x.Animate());
 
         var lates = Lifecycle.LateUpdates;
         count = lates.Count;
@@ -230,7 +233,7 @@ public sealed class World
             if (b is null) continue;
             try { b.RunLateUpdate(); } catch (Exception e) { ReportException(e, b, "LateUpdate"); }
         }
-        foreach (var s in _systems) Guard(s, static x => x.AfterLateUpdate());
+        foreach (var s in _systemSnapshot) Guard(s, static x => x.AfterLateUpdate());
 
         ProcessDestroys();
         Scenes.EndOfFrame();
@@ -261,7 +264,7 @@ public sealed class World
         _shutDown = true;
         foreach (var scene in Scenes.LoadedScenes)
             foreach (var root in scene.RootList.ToArray()) DestroyImmediate(root.GameObject);
-        foreach (var s in _systems) Guard(s, static x => x.Shutdown());
+        foreach (var s in _systemSnapshot) Guard(s, static x => x.Shutdown());
     }
 
     internal void ForgetPendingDestroys()
@@ -272,7 +275,7 @@ public sealed class World
 
     internal void NotifySceneUnloading(Scene scene)
     {
-        foreach (var s in _systems)
+        foreach (var s in _systemSnapshot)
         {
             try { s.SceneUnloading(scene); } catch (Exception e) { Log.Error($"{s.GetType().Name}.SceneUnloading failed: {e}"); }
         }
@@ -280,7 +283,7 @@ public sealed class World
 
     internal void NotifySceneLoaded(Scene scene)
     {
-        foreach (var s in _systems)
+        foreach (var s in _systemSnapshot)
         {
             try { s.SceneLoaded(scene); } catch (Exception e) { Log.Error($"{s.GetType().Name}.SceneLoaded failed: {e}"); }
         }

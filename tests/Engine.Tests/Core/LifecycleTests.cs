@@ -231,3 +231,30 @@ public class SceneMutationTests
         Assert.Equal(0, w.Objects.FindAllOfType(new List<Spiteful>(), includeInactive: true));
     }
 }
+
+public class SystemCreationTests
+{
+    private sealed class Late : MilkBrawl.Engine.Runtime.EngineSystem
+    {
+        public int Updates;
+        protected internal override void AfterUpdate() => Updates++;
+    }
+
+    private sealed class Creator : MilkBrawl.Engine.Runtime.EngineSystem
+    {
+        protected internal override void AfterUpdate() => World.GetSystem<Late>();
+    }
+
+    [Fact]
+    public void SystemCreatedInsideAnotherSystemsStepJoinsFromTheNextPhase()
+    {
+        var host = HeadlessHost.Create();
+        host.World.GetSystem<Creator>();
+        host.Step();
+        Assert.Equal(0, host.World.ExceptionCount);
+        var late = host.World.FindSystem<Late>()!;
+        Assert.Equal(0, late.Updates);
+        host.Step();
+        Assert.Equal(1, late.Updates);
+    }
+}
