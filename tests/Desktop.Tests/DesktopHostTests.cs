@@ -56,6 +56,19 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_fixed_delta_makes_window_runs_advance_game_time_exactly()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var world = WindowFixture.NewWorld();
+        var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false, FixedDeltaSeconds = 0.05f });
+
+        Assert.Equal(0, host.Run(10));
+
+        Assert.Equal(0.5f, world.Time.FrameTime, 4);
+        Assert.Equal(0.5f, world.Time.UnscaledTime, 4);
+    }
+
+    [Fact]
     public void Quitting_the_game_ends_the_run_and_still_captures_the_final_frame()
     {
         if (!WindowFixture.HasDisplay(output)) return;

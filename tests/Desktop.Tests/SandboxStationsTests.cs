@@ -23,7 +23,7 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         stations.Select(index, snap: true);
         string keep = Path.Combine(AppContext.BaseDirectory, $"sandbox-station-{index + 1}.png");
         output.WriteLine($"Picture: {keep}");
-        var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false });
+        var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false, FixedDeltaSeconds = 1f / 60f });
         host.AddModule(new UiDesktopModule());
         var picture = WindowFixture.Render(world, frames, host, keep);
         var sky = picture[picture.Width / 2, 3];

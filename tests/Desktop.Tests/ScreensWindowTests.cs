@@ -30,6 +30,9 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     private World _world = null!;
 
     private static bool Yellow(RlColor c) => c.R > 190 && c.G > 150 && c.B < 120;
+
+    // The continue line pulses, so at the dim end of its pulse it is a darker yellow over the blue backdrop.
+    private static bool Warm(RlColor c) => c.R > 120 && c.G > 100 && c.R > c.B + 50;
     private static bool White(RlColor c) => c.R > 215 && c.G > 215 && c.B > 200;
     private static bool Gold(RlColor c) => c.R > 200 && c.G is > 120 and < 230 && c.B < 90;
 
@@ -79,7 +82,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         var loading = Shot("loading");
         Assert.Equal(LoadScene.ContinueText, Control("Continue Button").Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
         var continueText = Control("Continue Button").Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
-        int continueLit = Count(loading, continueText, Yellow);
+        int continueLit = Count(loading, continueText, Warm);
         Assert.True(continueLit > 600, $"the continue line does not show ({continueLit} pixels)");
         Assert.True(Count(loading, Rect("Progress"), Yellow) > 0.5f * Area("Progress"), "the progress bar is not full");
 
@@ -174,7 +177,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     /// <summary>Shows the world in a 1280 x 720 window for a few frames and keeps the last one.</summary>
     private Picture Shot(string name)
     {
-        var host = new DesktopHost(_world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false, MultiSample = false, UseDeviceInput = false });
+        var host = new DesktopHost(_world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false, MultiSample = false, UseDeviceInput = false, FixedDeltaSeconds = 1f / 60f });
         var ui = new UiDesktopModule();
         host.AddModule(ui);
         string path = Path.Combine(Path.GetTempPath(), $"milkbrawl-screen-{name}.png");

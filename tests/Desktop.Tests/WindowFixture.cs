@@ -51,7 +51,7 @@ internal static class WindowFixture
     /// <summary>Runs a hidden-vsync host for <paramref name="frames"/> frames and returns the last frame's pixels.</summary>
     public static Picture Render(World world, int frames = 3, DesktopHost? host = null, string? keepAs = null)
     {
-        host ??= new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false });
+        host ??= new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false, FixedDeltaSeconds = 1f / 60f });
         string path = keepAs ?? Path.Combine(Path.GetTempPath(), $"milkbrawl-test-{Guid.NewGuid():N}.png");
         int code = host.Run(frames, path);
         Assert.Equal(0, code);

@@ -111,7 +111,7 @@ public sealed class DesktopHost
             UpdateScreen();
             _runner.BeforeFrame(_modules);
             // The first frame has no previous one to measure; it counts as one nominal frame.
-            _world.Frame(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            _world.Frame(_options.FixedDeltaSeconds ?? (frame == 0 ? 1f / 60f : Raylib.GetFrameTime()));
 
             bool capture = screenshotPath is not null && maxFrames > 0 && frame == maxFrames - 1;
             Raylib.BeginDrawing();

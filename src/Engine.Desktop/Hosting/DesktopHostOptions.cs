@@ -31,4 +31,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>Opens the audio device (a machine without one runs silently).</summary>
     public bool OpenAudio { get; init; } = true;
+
+    /// <summary>
+    /// When set, every frame advances the world by this many seconds instead of the measured frame time, so a
+    /// window run is repeatable (tests and screenshots). Null: real time.
+    /// </summary>
+    public float? FixedDeltaSeconds { get; init; }
 }

@@ -48,7 +48,7 @@ public sealed class CanvasWindowTests(ITestOutputHelper output)
 
         world.GetSystem<UiSystem>().Focused = play;
         var module = new UiDesktopModule();
-        var host = new DesktopHost(world, new DesktopHostOptions { Width = Width, Height = Height, VSync = false, TargetFps = 0, OpenAudio = false, MultiSample = false, UseDeviceInput = false });
+        var host = new DesktopHost(world, new DesktopHostOptions { Width = Width, Height = Height, VSync = false, TargetFps = 0, OpenAudio = false, MultiSample = false, UseDeviceInput = false, FixedDeltaSeconds = 1f / 60f });
         host.AddModule(module);
         string path = Path.Combine(Path.GetTempPath(), "milkbrawl-canvas.png");
         var image = WindowFixture.Render(world, frames: 3, host, keepAs: path);
