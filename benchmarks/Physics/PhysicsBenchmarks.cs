@@ -24,10 +24,11 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         warm.Step(200);
 
         var host = BuildArena();
-        host.Step(100);
+        // Steady state: the simulation's pools grow to the scene's peak contact and island counts first.
+        host.Step(1000);
         double stepMs = Measure.MeanMilliseconds(500, () => host.Step());
         report.Figure("physics-step-ms", stepMs, "ms");
-        report.Figure("alloc-bytes-per-step", Measure.AllocatedBytesPerRun(200, () => host.Step()), "B");
+        report.Figure("alloc-bytes-per-step", Measure.AllocatedBytesPerRun(1000, () => host.Step()), "B");
 
         var physics = host.World.GetSystem<PhysicsWorld>();
         var rng = new Random(7);

@@ -32,8 +32,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private readonly uint[] _layerCollisionMasks = new uint[32];
     // Room reserved up front in the simulation so that steps do not allocate (see SimulationReserve).
     private const int ContactsPerBody = 16;
-    private const int ArbitersPerBody = 4;
-    private const int BodiesPerIsland = 64;
+    private const int ArbitersPerBody = 8;
+    private const int BodiesPerIsland = 128;
     private bool _reserve = true;
     private bool _stepping;
     private bool _jointsPending;
