@@ -17,6 +17,15 @@ public sealed class AnimationClip
     private readonly BoneTrack[] _tracks;
     private readonly AnimationEvent[] _events;
 
+    /// <summary>Makes a clip; copies <paramref name="tracks"/> and <paramref name="events"/> and sorts the events by time.</summary>
+    /// <param name="name">Shown in logs and by <see cref="ToString"/>.</param>
+    /// <param name="length">Seconds of one pass; must be finite and positive.</param>
+    /// <param name="loop">Whether the clip repeats.</param>
+    /// <param name="tracks">Per-bone curves.</param>
+    /// <param name="events">Events at times in [0, <paramref name="length"/>], each with a function name; null for none.</param>
+    /// <param name="rootPosition">Root path in the clip's space (metres), or null.</param>
+    /// <param name="rootYaw">Root turn about +Y (degrees), or null.</param>
+    /// <exception cref="ArgumentException">The length is not positive, or an event lies outside the clip or has no name.</exception>
     public AnimationClip(string name, float length, bool loop, IReadOnlyList<BoneTrack> tracks, IReadOnlyList<AnimationEvent>? events = null,
         PositionCurve? rootPosition = null, FloatCurve? rootYaw = null)
     {
@@ -35,6 +44,7 @@ public sealed class AnimationClip
         RootYaw = rootYaw;
     }
 
+    /// <summary>The clip's name, for logs and lookups.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of one pass.</summary>
@@ -43,13 +53,17 @@ public sealed class AnimationClip
     /// <summary>Whether the clip repeats; a clip that does not holds its last pose once its time passes its length.</summary>
     public bool Loop { get; }
 
+    /// <summary>One track per keyed bone; bones without a track keep the pose of the layers below.</summary>
     public IReadOnlyList<BoneTrack> Tracks => _tracks;
 
     /// <summary>The events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    /// <summary>The root's path in the clip's space (metres, +Z forward), or null when the clip does not move the root.</summary>
     public PositionCurve? RootPosition { get; }
+    /// <summary>The root's turn about +Y in degrees (positive turns right), or null when the clip does not turn the root.</summary>
     public FloatCurve? RootYaw { get; }
+    /// <summary>True when the clip has a root position or yaw curve.</summary>
     public bool HasRootMotion => RootPosition is not null || RootYaw is not null;
 
     internal BoneTrack[] TrackArray => _tracks;
@@ -103,5 +117,6 @@ public sealed class AnimationClip
         yaw += yawB - yawA;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -33,6 +33,7 @@ public sealed class AnimationSystem : EngineSystem
         Count--;
     }
 
+    /// <inheritdoc/>
     protected internal override void Animate() => Step(World.Time.DeltaTime);
 
     /// <summary>Evaluates every registered animator by <paramref name="deltaSeconds"/> of game time.</summary>

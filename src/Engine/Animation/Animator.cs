@@ -88,9 +88,12 @@ public sealed class Animator : Behaviour
     /// <summary>The object's rotation turned by <see cref="DeltaRotation"/>.</summary>
     public Quaternion RootRotation => DeltaRotation * Transform.Rotation;
 
+    /// <summary>Layers of the controller; 0 without one.</summary>
     public int LayerCount => _controller?.Layers.Count ?? 0;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => World.GetSystem<AnimationSystem>().Register(this);
+    /// <inheritdoc/>
     protected override void OnDisable() => World.GetSystem<AnimationSystem>().Unregister(this);
 
     // ---- Bones ------------------------------------------------------------------------------------
@@ -101,6 +104,7 @@ public sealed class Animator : Behaviour
 
     // ---- Layers -----------------------------------------------------------------------------------
 
+    /// <summary>The name of a layer, or "" for an index out of range.</summary>
     public string GetLayerName(int layerIndex) => ValidLayer(layerIndex) ? _controller!.Layers[layerIndex].Name : "";
 
     /// <summary>The index of the layer named <paramref name="name"/>, or -1.</summary>
@@ -120,6 +124,7 @@ public sealed class Animator : Behaviour
         if (layerIndex > 0) _layers[layerIndex].Weight = Math.Clamp(weight, 0f, 1f);
     }
 
+    /// <summary>A layer's current weight in [0, 1]; 0 for an index out of range or without a controller.</summary>
     public float GetLayerWeight(int layerIndex) => Ready() && ValidLayer(layerIndex) ? _layers[layerIndex].Weight : 0f;
 
     // ---- States -----------------------------------------------------------------------------------
@@ -128,6 +133,7 @@ public sealed class Animator : Behaviour
     public bool HasState(int layerIndex, int stateNameHash)
         => _controller is not null && layerIndex >= 0 && layerIndex < _controller.Layers.Count && _controller.Layers[layerIndex].IndexOf(stateNameHash) >= 0;
 
+    /// <summary>True when layer <paramref name="layerIndex"/> has a state named <paramref name="stateName"/>.</summary>
     public bool HasState(int layerIndex, string stateName) => HasState(layerIndex, AnimatorHash.Of(stateName));
 
     /// <summary>The state a layer plays (the source while a cross-fade runs).</summary>
@@ -138,6 +144,7 @@ public sealed class Animator : Behaviour
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
         => Ready() && ValidLayer(layerIndex) && _layers[layerIndex].InTransition ? Info(_layers[layerIndex], _layers[layerIndex].Next) : default;
 
+    /// <summary>True while a cross-fade runs on the layer.</summary>
     public bool IsInTransition(int layerIndex) => Ready() && ValidLayer(layerIndex) && _layers[layerIndex].InTransition;
 
     /// <summary>
@@ -148,6 +155,7 @@ public sealed class Animator : Behaviour
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
         => Play(AnimatorHash.Of(stateName), layer, normalizedTime, stateName);
 
+    /// <summary>Same as <see cref="Play(string, int, float)"/> with the state's name id.</summary>
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity)
         => Play(stateNameHash, layer, normalizedTime, null);
 
@@ -155,6 +163,7 @@ public sealed class Animator : Behaviour
     public void CrossFade(string stateName, float normalizedDuration, int layer = -1, float normalizedTimeOffset = 0f)
         => CrossFade(AnimatorHash.Of(stateName), normalizedDuration, layer, normalizedTimeOffset, false, stateName);
 
+    /// <summary>Same as <see cref="CrossFade(string, float, int, float)"/> with the state's name id.</summary>
     public void CrossFade(int stateNameHash, float normalizedDuration, int layer = -1, float normalizedTimeOffset = 0f)
         => CrossFade(stateNameHash, normalizedDuration, layer, normalizedTimeOffset, false, null);
 
@@ -166,12 +175,18 @@ public sealed class Animator : Behaviour
     public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float fixedTimeOffset = 0f)
         => CrossFade(AnimatorHash.Of(stateName), seconds, layer, fixedTimeOffset, true, stateName);
 
+    /// <summary>Same as <see cref="CrossFadeInFixedTime(string, float, int, float)"/> with the state's name id.</summary>
     public void CrossFadeInFixedTime(int stateNameHash, float seconds, int layer = -1, float fixedTimeOffset = 0f)
         => CrossFade(stateNameHash, seconds, layer, fixedTimeOffset, true, null);
 
     // ---- Parameters -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Sets a float parameter; read by transitions and blend trees at the next evaluation. An unknown name, a parameter
+    /// of another type or a non-finite value is logged once and ignored.
+    /// </summary>
     public void SetFloat(string name, float value) => Set(AnimatorHash.Of(name), AnimatorParameterType.Float, value, name);
+    /// <summary>Sets a float parameter by name id (<see cref="AnimatorHash.Of(string)"/>); see <see cref="SetFloat(string, float)"/>.</summary>
     public void SetFloat(int id, float value) => Set(id, AnimatorParameterType.Float, value, null);
 
     /// <summary>Moves a float toward <paramref name="value"/>, reaching about 63% of the way in <paramref name="dampTime"/> seconds.</summary>
@@ -182,21 +197,34 @@ public sealed class Animator : Behaviour
         SetFloat(name, current + ((value - current) * k));
     }
 
+    /// <summary>A float parameter's value; 0 (logged once) for an unknown name or a parameter of another type.</summary>
     public float GetFloat(string name) => Get(AnimatorHash.Of(name), AnimatorParameterType.Float, name);
+    /// <summary>A float parameter by name id; see <see cref="GetFloat(string)"/>.</summary>
     public float GetFloat(int id) => Get(id, AnimatorParameterType.Float, null);
+    /// <summary>Sets an int parameter (stored as a float, so exact up to ±16,777,216); errors as for <see cref="SetFloat(string, float)"/>.</summary>
     public void SetInteger(string name, int value) => Set(AnimatorHash.Of(name), AnimatorParameterType.Int, value, name);
+    /// <summary>Sets an int parameter by name id; see <see cref="SetInteger(string, int)"/>.</summary>
     public void SetInteger(int id, int value) => Set(id, AnimatorParameterType.Int, value, null);
+    /// <summary>An int parameter's value; 0 (logged once) for an unknown name or a parameter of another type.</summary>
     public int GetInteger(string name) => (int)Get(AnimatorHash.Of(name), AnimatorParameterType.Int, name);
+    /// <summary>An int parameter by name id; see <see cref="GetInteger(string)"/>.</summary>
     public int GetInteger(int id) => (int)Get(id, AnimatorParameterType.Int, null);
+    /// <summary>Sets a bool parameter; errors as for <see cref="SetFloat(string, float)"/>.</summary>
     public void SetBool(string name, bool value) => Set(AnimatorHash.Of(name), AnimatorParameterType.Bool, value ? 1f : 0f, name);
+    /// <summary>Sets a bool parameter by name id; see <see cref="SetBool(string, bool)"/>.</summary>
     public void SetBool(int id, bool value) => Set(id, AnimatorParameterType.Bool, value ? 1f : 0f, null);
+    /// <summary>A bool parameter's value; false (logged once) for an unknown name or a parameter of another type.</summary>
     public bool GetBool(string name) => Get(AnimatorHash.Of(name), AnimatorParameterType.Bool, name) != 0f;
+    /// <summary>A bool parameter by name id; see <see cref="GetBool(string)"/>.</summary>
     public bool GetBool(int id) => Get(id, AnimatorParameterType.Bool, null) != 0f;
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires (which clears it) or it is reset.</summary>
     public void SetTrigger(string name) => Set(AnimatorHash.Of(name), AnimatorParameterType.Trigger, 1f, name);
+    /// <summary>Sets a trigger by name id; see <see cref="SetTrigger(string)"/>.</summary>
     public void SetTrigger(int id) => Set(id, AnimatorParameterType.Trigger, 1f, null);
+    /// <summary>Clears a trigger that no transition has consumed yet.</summary>
     public void ResetTrigger(string name) => Set(AnimatorHash.Of(name), AnimatorParameterType.Trigger, 0f, name);
+    /// <summary>Clears a trigger by name id; see <see cref="ResetTrigger(string)"/>.</summary>
     public void ResetTrigger(int id) => Set(id, AnimatorParameterType.Trigger, 0f, null);
 
     /// <summary>True while the trigger is set and not yet consumed.</summary>
@@ -217,6 +245,7 @@ public sealed class Animator : Behaviour
         return n;
     }
 
+    /// <summary>The first behaviour of type <typeparamref name="T"/> over all layers and states, or null.</summary>
     public T? GetBehaviour<T>() where T : StateMachineBehaviour
     {
         if (!Ready()) return null;

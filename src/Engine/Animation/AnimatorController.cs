@@ -9,12 +9,18 @@ public sealed class AnimatorController
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly List<AnimatorLayer> _layers = new();
 
+    /// <summary>Makes an empty controller.</summary>
     public AnimatorController(string name) => Name = name;
 
+    /// <summary>The controller's name, for logs.</summary>
     public string Name { get; }
+    /// <summary>The parameters in the order added.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    /// <summary>The layers in evaluation order; layer 0 is the base.</summary>
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
+    /// <summary>Adds a parameter with the value every animator starts with; returns this controller for chaining.</summary>
+    /// <exception cref="ArgumentException">A parameter with the same name (id) exists.</exception>
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         int hash = AnimatorHash.Of(name);
@@ -23,12 +29,14 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>Appends a layer and returns it.</summary>
     public AnimatorLayer AddLayer(AnimatorLayer layer)
     {
         _layers.Add(layer);
         return layer;
     }
 
+    /// <summary>Appends a new layer and returns it; <paramref name="mask"/> null lets it move every bone.</summary>
     public AnimatorLayer AddLayer(string name, float defaultWeight = 1f, BoneMask? mask = null) => AddLayer(new AnimatorLayer(name, defaultWeight, mask));
 
     /// <summary>Every clip any state plays, each once.</summary>

@@ -6,8 +6,10 @@ namespace MilkBrawl.Engine.Animation;
 /// </summary>
 public static class AnimatorHash
 {
+    /// <summary>The id of <paramref name="name"/>; null hashes like "".</summary>
     public static int Of(string? name) => Of(name.AsSpan());
 
+    /// <summary>The id of <paramref name="name"/>; allocates nothing.</summary>
     public static int Of(ReadOnlySpan<char> name)
     {
         uint h = 2166136261;

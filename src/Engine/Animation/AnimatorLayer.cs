@@ -10,6 +10,10 @@ public sealed class AnimatorLayer
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _anyState = new();
 
+    /// <summary>Makes an empty layer.</summary>
+    /// <param name="name">Used by <see cref="Animator.GetLayerIndex"/> and in "Layer.State" names.</param>
+    /// <param name="defaultWeight">Weight animators start with, 0..1 (ignored for layer 0).</param>
+    /// <param name="mask">Bones the layer may move; null for all.</param>
     public AnimatorLayer(string name, float defaultWeight = 1f, BoneMask? mask = null)
     {
         Name = name;
@@ -17,18 +21,24 @@ public sealed class AnimatorLayer
         Mask = mask;
     }
 
+    /// <summary>The layer's name.</summary>
     public string Name { get; }
+    /// <summary>The weight, 0..1, animators start with or return to on rebind. Layer 0 always weighs 1.</summary>
     public float DefaultWeight { get; set; }
 
     /// <summary>The bones this layer may move; null moves every bone.</summary>
     public BoneMask? Mask { get; set; }
 
+    /// <summary>The states in the order added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
+    /// <summary>Transitions tested from whichever state plays.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
     /// <summary>The state the layer starts in; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 
+    /// <summary>Adds a state (the first one becomes <see cref="DefaultState"/>) and returns it.</summary>
+    /// <exception cref="ArgumentException">The layer already has a state with that name.</exception>
     public AnimatorState AddState(AnimatorState state)
     {
         if (FindState(state.NameHash) is not null) throw new ArgumentException($"Layer '{Name}' already has a state '{state.Name}'.");
@@ -37,10 +47,13 @@ public sealed class AnimatorLayer
         return state;
     }
 
+    /// <summary>Adds a state playing <paramref name="clip"/> (null for an empty state) and returns it.</summary>
     public AnimatorState AddState(string name, AnimationClip? clip = null) => AddState(new AnimatorState(name, clip));
 
+    /// <summary>Adds a state playing a blend tree and returns it.</summary>
     public AnimatorState AddState(string name, BlendTree1D tree) => AddState(new AnimatorState(name, tree));
 
+    /// <summary>Adds a transition from any state to the state named <paramref name="destination"/> and returns it.</summary>
     public AnimatorTransition AddAnyStateTransition(string destination)
     {
         var t = new AnimatorTransition(destination);
@@ -48,6 +61,7 @@ public sealed class AnimatorLayer
         return t;
     }
 
+    /// <summary>The state with name id <paramref name="nameHash"/>, or null.</summary>
     public AnimatorState? FindState(int nameHash)
     {
         foreach (var s in _states)

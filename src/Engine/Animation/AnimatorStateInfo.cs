@@ -23,10 +23,15 @@ public readonly struct AnimatorStateInfo
     /// <summary>False for the info of a layer that plays no state.</summary>
     public bool IsValid => _state is not null;
 
+    /// <summary>The state's name; "" for no state.</summary>
     public string Name => _state?.Name ?? "";
+    /// <summary>The state's name id; 0 for no state.</summary>
     public int NameHash => _state?.NameHash ?? 0;
+    /// <summary>The state's tag; "" for no state.</summary>
     public string Tag => _state?.Tag ?? "";
+    /// <summary>The state's tag id; 0 for no state.</summary>
     public int TagHash => _state?.TagHash ?? 0;
+    /// <summary>Passes played: whole part counts completed passes, fraction is the position in the current one.</summary>
     public float NormalizedTime { get; }
 
     /// <summary>Seconds of one pass at speed 1.</summary>
@@ -35,6 +40,7 @@ public readonly struct AnimatorStateInfo
     /// <summary>The state's current rate, including the animator's speed.</summary>
     public float Speed { get; }
 
+    /// <summary>Whether the state repeats.</summary>
     public bool Loop { get; }
 
     /// <summary>True when the state is named <paramref name="name"/>, alone or as "Layer.State".</summary>
@@ -47,7 +53,9 @@ public readonly struct AnimatorStateInfo
             && s.StartsWith(_layerName) && s[_layerName.Length] == '.' && s[(_layerName.Length + 1)..].SequenceEqual(_state.Name);
     }
 
+    /// <summary>True when the state's tag is <paramref name="tag"/> (ordinal).</summary>
     public bool IsTag(string tag) => _state is not null && _state.Tag == tag;
 
+    /// <inheritdoc/>
     public override string ToString() => _state is null ? "(none)" : $"{_state.Name} @ {NormalizedTime:0.###}";
 }

@@ -9,17 +9,22 @@ public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
 
+    /// <summary>Makes a transition to the state named <paramref name="destination"/> on the same layer.</summary>
     public AnimatorTransition(string destination)
     {
         Destination = destination;
         DestinationHash = AnimatorHash.Of(destination);
     }
 
+    /// <summary>Name of the state faded to.</summary>
     public string Destination { get; }
+    /// <summary>The id of <see cref="Destination"/>.</summary>
     public int DestinationHash { get; }
 
+    /// <summary>Conditions that must all hold; none means the transition relies on exit time alone.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    /// <summary>Whether the transition waits for the source to reach <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; set; }
 
     /// <summary>Normalized time of the source at which the transition may start.</summary>
@@ -28,6 +33,7 @@ public sealed class AnimatorTransition
     /// <summary>Cross-fade length: seconds with <see cref="FixedDuration"/>, else a fraction of the source state's length.</summary>
     public float Duration { get; set; } = 0.25f;
 
+    /// <summary>True: <see cref="Duration"/> is in seconds; false: a fraction of the source state's length.</summary>
     public bool FixedDuration { get; set; } = true;
 
     /// <summary>Normalized time at which the destination starts.</summary>
@@ -36,6 +42,7 @@ public sealed class AnimatorTransition
     /// <summary>For transitions from any state: whether it may restart the state already playing.</summary>
     public bool CanTransitionToSelf { get; set; }
 
+    /// <summary>Adds a condition and returns this transition for chaining.</summary>
     public AnimatorTransition When(ConditionMode mode, string parameter, float threshold = 0f)
     {
         _conditions.Add(new AnimatorCondition(mode, parameter, threshold));
@@ -45,6 +52,7 @@ public sealed class AnimatorTransition
     /// <summary>Shorthand for a bool or trigger that must be set.</summary>
     public AnimatorTransition When(string parameter) => When(ConditionMode.If, parameter);
 
+    /// <summary>Makes the transition wait for normalized time <paramref name="exitTime"/> of the source; returns this.</summary>
     public AnimatorTransition AtExitTime(float exitTime)
     {
         HasExitTime = true;
@@ -52,6 +60,7 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    /// <summary>Sets the fade to last <paramref name="seconds"/> (fixed duration); returns this.</summary>
     public AnimatorTransition Over(float seconds)
     {
         Duration = seconds;

@@ -9,15 +9,19 @@ public sealed class BlendTree1D
 {
     private readonly List<(float Threshold, AnimationClip Clip)> _children = new();
 
+    /// <summary>Makes an empty tree blending by the float parameter named <paramref name="parameter"/>.</summary>
     public BlendTree1D(string parameter)
     {
         Parameter = parameter;
         ParameterHash = AnimatorHash.Of(parameter);
     }
 
+    /// <summary>Name of the float parameter that picks the blend.</summary>
     public string Parameter { get; }
+    /// <summary>The id of <see cref="Parameter"/>.</summary>
     public int ParameterHash { get; }
 
+    /// <summary>Children in ascending threshold order.</summary>
     public IReadOnlyList<(float Threshold, AnimationClip Clip)> Children => _children;
 
     /// <summary>Adds a child; children are kept in ascending threshold order.</summary>

@@ -8,6 +8,8 @@ namespace MilkBrawl.Engine.Animation;
 /// </summary>
 public readonly record struct BoneKey(BoneRef Bone, Vector3 Euler)
 {
+    /// <summary>A humanoid bone with Euler degrees.</summary>
     public static implicit operator BoneKey((HumanBone Bone, float X, float Y, float Z) k) => new(k.Bone, new Vector3(k.X, k.Y, k.Z));
+    /// <summary>A bone by path below the animator's object with Euler degrees.</summary>
     public static implicit operator BoneKey((string Path, float X, float Y, float Z) k) => new(BoneRef.AtPath(k.Path), new Vector3(k.X, k.Y, k.Z));
 }

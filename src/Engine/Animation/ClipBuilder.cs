@@ -22,6 +22,7 @@ public sealed class ClipBuilder
     private SortedList<float, Vector3>? _rootPosition;
     private SortedList<float, float>? _rootYaw;
 
+    /// <summary>Starts a clip; <paramref name="length"/> is in seconds and checked by <see cref="Build"/>.</summary>
     public ClipBuilder(string name, float length, bool loop)
     {
         _name = name;
@@ -72,6 +73,8 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>Makes the clip from the poses and events added so far; the builder may be reused afterwards.</summary>
+    /// <exception cref="ArgumentException">The length is not positive or an event lies outside the clip.</exception>
     public AnimationClip Build()
     {
         var tracks = new List<BoneTrack>(_order.Count);

@@ -7,6 +7,7 @@ public sealed class HumanoidMap
 {
     private readonly Transform?[] _bones = new Transform?[(int)HumanBone.Count];
 
+    /// <summary>The transform of a bone kind, or null; setting an out-of-range kind is ignored.</summary>
     public Transform? this[HumanBone bone]
     {
         get => bone is >= 0 and < HumanBone.Count ? _bones[(int)bone] : null;

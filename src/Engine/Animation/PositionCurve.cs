@@ -8,6 +8,8 @@ public sealed class PositionCurve
     private readonly float[] _times;
     private readonly Vector3[] _values;
 
+    /// <param name="times">Key times in seconds, ascending, at least one; copied.</param>
+    /// <param name="values">One position per key; copied.</param>
     public PositionCurve(float[] times, Vector3[] values)
     {
         KeyTimes.Validate(times, values.Length, "Position curve");
@@ -15,6 +17,7 @@ public sealed class PositionCurve
         _values = (Vector3[])values.Clone();
     }
 
+    /// <summary>Number of keys.</summary>
     public int KeyCount => _times.Length;
 
     /// <summary>The position at clip time <paramref name="t"/> in [0, length]; looping curves wrap from the last key to the first.</summary>

@@ -18,6 +18,7 @@ public sealed class RotationCurve
         for (int i = 0; i < values.Length; i++) _values[i] = Quaternion.Normalize(values[i]);
     }
 
+    /// <summary>Number of keys.</summary>
     public int KeyCount => _times.Length;
 
     /// <summary>The rotation at clip time <paramref name="t"/> in [0, length]; looping curves wrap from the last key to the first.</summary>

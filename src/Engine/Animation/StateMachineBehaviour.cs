@@ -10,7 +10,10 @@ namespace MilkBrawl.Engine.Animation;
 /// </summary>
 public abstract class StateMachineBehaviour
 {
+    /// <summary>Called once when the state starts playing on <paramref name="layerIndex"/>.</summary>
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    /// <summary>Called every evaluation while the state plays, after the pose is applied.</summary>
     public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    /// <summary>Called once when the state stops playing.</summary>
     public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
 }

@@ -28,6 +28,7 @@ public sealed class AudioClip
         _samples = samples;
     }
 
+    /// <summary>The clip's name, for logs.</summary>
     public string Name { get; }
 
     /// <summary>Frames per second of the stored data (Hz).</summary>
@@ -47,5 +48,6 @@ public sealed class AudioClip
 
     internal float[] Data => _samples;
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Name} ({LengthSeconds:0.###} s, {SampleRate} Hz, {(Channels == 1 ? "mono" : "stereo")})";
 }

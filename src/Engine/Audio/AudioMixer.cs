@@ -148,6 +148,7 @@ public sealed class AudioMixer : EngineSystem
         }
     }
 
+    /// <summary>Hands the frame's real (unscaled) seconds to the output, so sound carries on while game time is paused.</summary>
     protected internal override void AfterLateUpdate() => _output.AdvanceFrame(this, World.Time.UnscaledDeltaTime);
 
     /// <summary>A scene going away takes its sources' sounds with it (objects that survive loads keep theirs).</summary>
@@ -160,6 +161,7 @@ public sealed class AudioMixer : EngineSystem
         }
     }
 
+    /// <summary>Silences every voice when the world shuts down.</summary>
     protected internal override void Shutdown() => StopAll();
 
     // ---- Voices of sources ------------------------------------------------------------------------

@@ -101,6 +101,7 @@ public sealed class AudioSource : Behaviour
         if (!IsDestroyed) Mixer.SetPaused(_mainVoice, true);
     }
 
+    /// <summary>Resumes the source's own clip where <see cref="Pause"/> held it; does nothing when it is not paused.</summary>
     public void UnPause()
     {
         if (!IsDestroyed) Mixer.SetPaused(_mainVoice, false);
@@ -117,17 +118,20 @@ public sealed class AudioSource : Behaviour
         Mixer.Start(this, clip, scale, isMain: false);
     }
 
+    /// <summary>Plays the clip when <see cref="PlayOnStart"/> is set.</summary>
     protected override void Start()
     {
         if (PlayOnStart) Play();
     }
 
+    /// <summary>Plays again on re-enable when <see cref="PlayOnStart"/> is set (the first enable leaves it to <see cref="Start"/>).</summary>
     protected override void OnEnable()
     {
         // The first enable happens before Start, which does the playing then.
         if (PlayOnStart && Started) Play();
     }
 
+    /// <summary>Stops the source's clip and one-shots; they do not resume on re-enable unless <see cref="PlayOnStart"/> is set.</summary>
     protected override void OnDisable() => Stop();
 
     private void StopMain()

@@ -16,8 +16,10 @@ public sealed class BufferAudioOutput : IAudioOutput
     /// <summary>Recorded length in stereo frames.</summary>
     public int FrameCount => _count / 2;
 
+    /// <summary>Drops the recording, keeping the buffer's capacity.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>Appends the mix of <paramref name="realSeconds"/> (carried over to whole frames); grows the buffer when needed.</summary>
     public void AdvanceFrame(AudioMixer mixer, float realSeconds)
     {
         int frames = _clock.Take(realSeconds, mixer.SampleRate);

@@ -11,5 +11,6 @@ namespace MilkBrawl.Engine.Audio;
 /// </remarks>
 public interface IAudioOutput
 {
+    /// <summary>Called on the main thread at the end of every world frame with the real seconds it covered.</summary>
     void AdvanceFrame(AudioMixer mixer, float realSeconds);
 }

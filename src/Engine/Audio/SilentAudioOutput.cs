@@ -8,5 +8,6 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     private FrameClock _clock;
 
+    /// <summary>Advances every voice by <paramref name="realSeconds"/> without mixing.</summary>
     public void AdvanceFrame(AudioMixer mixer, float realSeconds) => mixer.Skip(_clock.Take(realSeconds, mixer.SampleRate));
 }

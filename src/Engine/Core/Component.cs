@@ -24,9 +24,13 @@ public abstract class Component : EngineObject
     /// <summary>Shorthand for <c>GameObject.Tag == tag</c>.</summary>
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
+    /// <summary>The first <typeparamref name="T"/> on this component's object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    /// <summary>True with the first <typeparamref name="T"/> on this component's object, or false with null.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class => GameObject.TryGetComponent(out component);
+    /// <summary>See <see cref="GameObject.GetComponentInChildren{T}(bool)"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>See <see cref="GameObject.GetComponentInParent{T}(bool)"/>.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
     internal void Attach(GameObject owner) => _gameObject = owner;
@@ -40,5 +44,6 @@ public abstract class Component : EngineObject
     /// <summary>Engine-internal teardown after the behaviour's own callbacks have run.</summary>
     internal virtual void OnDetached() { }
 
+    /// <inheritdoc/>
     public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
 }

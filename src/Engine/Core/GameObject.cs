@@ -86,6 +86,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Sets the object's own active flag; behaviours below it get OnEnable or OnDisable as their state changes.</summary>
     public void SetActive(bool value) => World.Lifecycle.SetActive(this, value);
 
+    /// <summary>True when the object's tag is exactly <paramref name="tag"/> (ordinal, case-sensitive).</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
     /// <summary>Adds a component of type <typeparamref name="T"/>; on an active object its Awake and OnEnable run before this returns.</summary>
@@ -112,6 +113,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>True with the first live <typeparamref name="T"/> on this object, or false with null.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
@@ -176,5 +178,6 @@ public sealed class GameObject : EngineObject
     /// <summary>Calls <paramref name="methodName"/> with one argument on every behaviour of this object that takes it.</summary>
     public int SendMessage(string methodName, MessageArgument argument) => MethodCache.Send(this, methodName, argument);
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

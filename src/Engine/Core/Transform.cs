@@ -42,7 +42,10 @@ public sealed class Transform : Component
 
     /// <summary>The children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => ChildList;
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => ChildList.Count;
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is outside 0..<see cref="ChildCount"/>-1.</exception>
     public Transform GetChild(int index) => ChildList[index];
 
     /// <summary>Set whenever position, rotation, scale or parent change; cleared only by whoever reads it.</summary>
@@ -51,6 +54,7 @@ public sealed class Transform : Component
     /// <summary>Increases on every change of this transform or one above it: a cheap "moved since" check.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Position relative to the parent (metres in the parent's space; world space for a root). Non-finite values are logged and ignored.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -62,6 +66,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent; stored normalised. Non-finite or zero quaternions are logged and ignored.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -73,6 +78,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent (1 is natural size). Non-finite values are logged and ignored.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -146,6 +152,7 @@ public sealed class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>Sets local position and rotation together; if either is non-finite, neither changes (logged).</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         if (!Guard(position, nameof(LocalPosition)) || !Guard(rotation, nameof(LocalRotation))) return;
@@ -192,10 +199,13 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>A point in this transform's local space (position, rotation and scale applied) in world space.</summary>
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+    /// <summary>A world point in this transform's local space; a transform with zero scale maps through identity.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
     /// <summary>Rotates a local direction into world space; scale does not apply.</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+    /// <summary>Rotates a world direction into local space; scale does not apply.</summary>
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
     /// <summary>Transforms a local vector into world space with rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorldMatrix);
@@ -208,7 +218,9 @@ public sealed class Transform : Component
         Rotation = Rotations.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turns forward toward <paramref name="worldTarget"/> with world up; does nothing when the target is at the position.</summary>
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vectors.Up);
+    /// <summary>Turns forward toward <paramref name="target"/>'s position with world up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Vectors.Up);
 
     /// <summary>Moves by <paramref name="offset"/> in world space, or in local axes when <paramref name="local"/> is set.</summary>
@@ -283,7 +295,9 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Moves this transform first among its siblings (drawn first, so behind, in user interface).</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
+    /// <summary>Moves this transform last among its siblings (drawn last, so on top, in user interface).</summary>
     public void SetAsLastSibling() => SiblingIndex = Siblings.Count - 1;
 
     private List<Transform> Siblings => _parent?.ChildList ?? GameObject.Scene.RootList;

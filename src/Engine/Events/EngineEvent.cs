@@ -3,6 +3,7 @@ namespace MilkBrawl.Engine.Events;
 /// <summary>An event whose listeners take no argument; see <see cref="EngineEventBase{TListener}"/>.</summary>
 public sealed class EngineEvent : EngineEventBase<Action>
 {
+    /// <summary>Calls every listener in the order added; allocates only after the listener list changed.</summary>
     public void Invoke()
     {
         foreach (var l in Snapshot())
@@ -16,6 +17,7 @@ public sealed class EngineEvent : EngineEventBase<Action>
 /// <summary>An event whose listeners take one argument; see <see cref="EngineEventBase{TListener}"/>.</summary>
 public sealed class EngineEvent<T> : EngineEventBase<Action<T>>
 {
+    /// <summary>Calls every listener with <paramref name="value"/> in the order added.</summary>
     public void Invoke(T value)
     {
         foreach (var l in Snapshot())
@@ -29,6 +31,7 @@ public sealed class EngineEvent<T> : EngineEventBase<Action<T>>
 /// <summary>An event whose listeners take two arguments; see <see cref="EngineEventBase{TListener}"/>.</summary>
 public sealed class EngineEvent<T1, T2> : EngineEventBase<Action<T1, T2>>
 {
+    /// <summary>Calls every listener with <paramref name="a"/> and <paramref name="b"/> in the order added.</summary>
     public void Invoke(T1 a, T2 b)
     {
         foreach (var l in Snapshot())

@@ -14,19 +14,23 @@ public abstract class EngineEventBase<TListener> where TListener : Delegate
     /// <summary>Receives exceptions thrown by listeners.</summary>
     public Action<Exception>? ListenerFailed { get; set; }
 
+    /// <summary>Number of listeners; a listener added twice counts twice.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener; adding it again makes it run twice. A change during <c>Invoke</c> applies from the next invoke.</summary>
     public void AddListener(TListener listener)
     {
         _listeners.Add(listener);
         _dirty = true;
     }
 
+    /// <summary>Removes one registration of <paramref name="listener"/>, if any; an invoke already running still calls it.</summary>
     public void RemoveListener(TListener listener)
     {
         if (_listeners.Remove(listener)) _dirty = true;
     }
 
+    /// <summary>Removes every listener; an invoke already running still calls them.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();

@@ -9,6 +9,7 @@ namespace MilkBrawl.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>Drives an existing world; <paramref name="delta"/> is seconds per frame.</summary>
     public HeadlessHost(World world, float delta = 1f / 60f)
     {
         World = world;
@@ -32,6 +33,7 @@ public sealed class HeadlessHost
         return new HeadlessHost(world, delta) { Input = input };
     }
 
+    /// <summary>The world this host steps.</summary>
     public World World { get; }
 
     /// <summary>The scripted input source, when the host made the world.</summary>

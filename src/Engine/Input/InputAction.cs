@@ -20,20 +20,27 @@ public sealed class InputAction
         Name = name;
     }
 
+    /// <summary>The name the action is looked up by (ordinal).</summary>
     public string Name { get; }
 
     /// <summary>False makes the action read as idle (value zero, never pressed).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The single-control binding paths, in the order bound (composites are not listed); allocates an iterator.</summary>
     public IEnumerable<string> BindingPaths => _bindings.Select(b => b.Path);
 
     internal void AddBinding(InputBinding binding) => _bindings.Add(binding);
     internal void AddComposite(InputBinding up, InputBinding down, InputBinding left, InputBinding right) => _composites.Add((up, down, left, right));
 
+    /// <summary>The value's X this frame: 0 or 1 for buttons, the axis value for axes, the horizontal part for sticks and composites.</summary>
     public float ReadFloat() { Evaluate(); return _value.X; }
+    /// <summary>The value this frame: (value, 0) for buttons and axes, the stick or composite direction (length at most 1) otherwise.</summary>
     public Vector2 ReadVector2() { Evaluate(); return _value; }
+    /// <summary>True while the value's magnitude is at least <see cref="InputState.PressPoint"/>.</summary>
     public bool IsPressed { get { Evaluate(); return _value.Length() >= InputState.PressPoint; } }
+    /// <summary>True on the frame the action became pressed.</summary>
     public bool WasPressedThisFrame { get { Evaluate(); return _value.Length() >= InputState.PressPoint && _previous.Length() < InputState.PressPoint; } }
+    /// <summary>True on the frame the action stopped being pressed.</summary>
     public bool WasReleasedThisFrame { get { Evaluate(); return _value.Length() < InputState.PressPoint && _previous.Length() >= InputState.PressPoint; } }
 
     private void Evaluate()

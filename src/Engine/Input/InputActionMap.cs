@@ -16,12 +16,14 @@ public sealed class InputActionMap
     /// <summary>The action with this name, created empty when missing.</summary>
     public InputAction this[string name] => Get(name);
 
+    /// <summary>The action with this name (ordinal), created empty (reading as idle) when missing.</summary>
     public InputAction Get(string name)
     {
         if (!_actions.TryGetValue(name, out var a)) _actions[name] = a = new InputAction(_input, name);
         return a;
     }
 
+    /// <summary>True when an action with this name exists; does not create one.</summary>
     public bool Contains(string name) => _actions.ContainsKey(name);
 
     /// <summary>Adds bindings (paths like <c>&lt;Keyboard&gt;/j</c>) to the named action and returns it.</summary>

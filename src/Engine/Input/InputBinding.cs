@@ -23,6 +23,7 @@ public readonly struct InputBinding
         _control2 = control2;
     }
 
+    /// <summary>The path the binding was parsed from.</summary>
     public string Path { get; }
 
     /// <summary>Parses a binding path; false (with a reason) for anything it does not know.</summary>

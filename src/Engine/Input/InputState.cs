@@ -17,6 +17,7 @@ public sealed class InputState
     private IInputSource _source;
     private Vector2 _mouseDelta;
 
+    /// <summary>Reads devices from <paramref name="source"/>; nothing reads as down until the first <see cref="Sample"/>.</summary>
     public InputState(IInputSource source)
     {
         _source = source;
@@ -41,8 +42,11 @@ public sealed class InputState
         SampleCount++;
     }
 
+    /// <summary>True while the key is down in this frame's sample.</summary>
     public bool IsKeyDown(Key key) => _current.Keys[(int)key];
+    /// <summary>True on the frame the key went down.</summary>
     public bool WasKeyPressed(Key key) => _current.Keys[(int)key] && !_previous.Keys[(int)key];
+    /// <summary>True on the frame the key came up.</summary>
     public bool WasKeyReleased(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
 
     /// <summary>True when any key is down this frame.</summary>
@@ -74,12 +78,18 @@ public sealed class InputState
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 MousePosition => _current.MousePosition;
+    /// <summary>Pointer movement since the previous sample, in window pixels (+Y down); zero on the first sample.</summary>
     public Vector2 MouseDelta => _mouseDelta;
+    /// <summary>Wheel movement this frame, in notches (positive away from the user).</summary>
     public float MouseScroll => _current.MouseScroll;
+    /// <summary>True while the mouse button is down.</summary>
     public bool IsMouseDown(MouseButton b) => _current.MouseButtons[(int)b];
+    /// <summary>True on the frame the mouse button went down.</summary>
     public bool WasMousePressed(MouseButton b) => _current.MouseButtons[(int)b] && !_previous.MouseButtons[(int)b];
+    /// <summary>True on the frame the mouse button came up.</summary>
     public bool WasMouseReleased(MouseButton b) => !_current.MouseButtons[(int)b] && _previous.MouseButtons[(int)b];
 
+    /// <summary>True when a gamepad is in slot <paramref name="index"/>; false for an index outside 0..3.</summary>
     public bool IsGamepadConnected(int index) => (uint)index < InputFrame.MaxGamepads && _current.Gamepads[index].Connected;
 
     /// <summary>The first connected gamepad, or -1.</summary>
@@ -92,9 +102,13 @@ public sealed class InputState
         }
     }
 
+    /// <summary>True while gamepad <paramref name="index"/> is connected and holds the button.</summary>
     public bool IsGamepadDown(int index, GamepadButton b) => IsGamepadConnected(index) && _current.Gamepads[index].Buttons[(int)b];
+    /// <summary>True on the frame the button went down (or the pad connected with it held).</summary>
     public bool WasGamepadPressed(int index, GamepadButton b) => IsGamepadDown(index, b) && !(_previous.Gamepads[index].Connected && _previous.Gamepads[index].Buttons[(int)b]);
+    /// <summary>True on the frame the button came up or its pad disconnected while it was held.</summary>
     public bool WasGamepadReleased(int index, GamepadButton b) => !IsGamepadDown(index, b) && (uint)index < InputFrame.MaxGamepads && _previous.Gamepads[index].Connected && _previous.Gamepads[index].Buttons[(int)b];
+    /// <summary>An axis of gamepad <paramref name="index"/> (sticks -1..1 with +Y up, triggers 0..1); 0 when not connected.</summary>
     public float GamepadAxisValue(int index, GamepadAxis a) => IsGamepadConnected(index) ? _current.Gamepads[index].Axes[(int)a] : 0f;
 
     /// <summary>True when any connected gamepad holds the button.</summary>
@@ -104,6 +118,7 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>True when any gamepad's button went down this frame.</summary>
     public bool WasAnyGamepadPressed(GamepadButton b)
     {
         for (int i = 0; i < InputFrame.MaxGamepads; i++) if (WasGamepadPressed(i, b)) return true;
@@ -122,8 +137,11 @@ public sealed class InputState
         return best;
     }
 
+    /// <summary>Touches down this frame.</summary>
     public int TouchCount => _current.TouchCount;
+    /// <summary>The stable id of touch <paramref name="i"/> (0..<see cref="TouchCount"/>-1); ids survive while the finger stays down.</summary>
     public int TouchId(int i) => _current.TouchIds[i];
+    /// <summary>Position of touch <paramref name="i"/> in window pixels, origin top left.</summary>
     public Vector2 TouchPosition(int i) => _current.TouchPositions[i];
 
     internal float PreviousGamepadAxis(int index, GamepadAxis a) => (uint)index < InputFrame.MaxGamepads && _previous.Gamepads[index].Connected ? _previous.Gamepads[index].Axes[(int)a] : 0f;

@@ -8,16 +8,22 @@ namespace MilkBrawl.Engine.Mathematics;
 /// </summary>
 public static class Mathf
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>A small absolute tolerance (1e-6) for comparisons near zero.</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary><paramref name="value"/> limited to [<paramref name="min"/>, <paramref name="max"/>]; NaN passes through unchanged.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    /// <summary><paramref name="value"/> limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
+    /// <summary><paramref name="value"/> limited to [0, 1]; NaN passes through unchanged.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
@@ -42,6 +48,7 @@ public static class Mathf
     /// <summary>Wraps <paramref name="t"/> into [0, <paramref name="length"/>).</summary>
     public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
 
+    /// <summary>Eases from <paramref name="from"/> to <paramref name="to"/> with zero slope at both ends; <paramref name="t"/> is clamped to [0, 1].</summary>
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
@@ -55,5 +62,6 @@ public static class Mathf
     /// <summary>True when every component of the vector is finite.</summary>
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    /// <summary>True when the values differ by less than one part in a million of the larger, or by less than 1e-6 near zero.</summary>
     public static bool Approximately(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 }

@@ -11,6 +11,7 @@ public static class Rotations
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
 
+    /// <summary>A rotation from Euler degrees (X pitch, Y yaw, Z roll); see <see cref="Euler(float, float, float)"/>.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>The Euler angles in degrees, each in [0, 360), that <see cref="Euler(float, float, float)"/> maps back to the rotation.</summary>
@@ -47,6 +48,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>A rotation whose forward looks along <paramref name="forward"/> with world up; identity for a zero vector.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vectors.Up);
 
     /// <summary>Rotates <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

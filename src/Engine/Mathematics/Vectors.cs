@@ -7,11 +7,17 @@ namespace MilkBrawl.Engine.Mathematics;
 /// </summary>
 public static class Vectors
 {
+    /// <summary>+Z.</summary>
     public static readonly Vector3 Forward = new(0, 0, 1);
+    /// <summary>-Z.</summary>
     public static readonly Vector3 Back = new(0, 0, -1);
+    /// <summary>+Y.</summary>
     public static readonly Vector3 Up = new(0, 1, 0);
+    /// <summary>-Y.</summary>
     public static readonly Vector3 Down = new(0, -1, 0);
+    /// <summary>+X.</summary>
     public static readonly Vector3 Right = new(1, 0, 0);
+    /// <summary>-X.</summary>
     public static readonly Vector3 Left = new(-1, 0, 0);
 
     /// <summary>The vector scaled to length 1, or zero when it is (nearly) zero.</summary>
@@ -56,6 +62,7 @@ public static class Vectors
         return sq > maxLength * maxLength ? v / MathF.Sqrt(sq) * maxLength : v;
     }
 
+    /// <summary><paramref name="v"/> without its part along <paramref name="planeNormal"/> (which need not be unit length); <paramref name="v"/> itself for a zero normal.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
     {
         float sq = planeNormal.LengthSquared();

@@ -8,9 +8,13 @@ public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>Distance in metres to the near clipping plane; must be positive and below <see cref="FarClip"/>.</summary>
     public float NearClip { get; set; } = 0.1f;
+    /// <summary>Distance in metres beyond which nothing is drawn.</summary>
     public float FarClip { get; set; } = 300f;
+    /// <summary>The colour the frame is cleared to before drawing.</summary>
     public Color Background { get; set; } = new(0.55f, 0.72f, 0.9f);
+    /// <summary>Priority among enabled cameras: the highest draws (see <see cref="Main"/>); ties pick an unspecified one.</summary>
     public float Depth { get; set; }
 
     /// <summary>A world-space offset added to the drawn position only (camera shake); gameplay reads the true pose.</summary>
@@ -25,6 +29,8 @@ public sealed class Camera : Behaviour
         return best;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => World.GetSystem<RenderRegistry>().Cameras.Add(this);
+    /// <inheritdoc/>
     protected override void OnDisable() => World.GetSystem<RenderRegistry>().Cameras.Remove(this);
 }

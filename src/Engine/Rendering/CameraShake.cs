@@ -28,6 +28,7 @@ public sealed class CameraShake : Behaviour
         _seed = new Vector3(r.Range(0f, 100f), r.Range(0f, 100f), r.Range(0f, 100f));
     }
 
+    /// <summary>Advances the shake by unscaled time and writes the camera's <see cref="Camera.ShakeOffset"/> (zero once still).</summary>
     protected override void LateUpdate()
     {
         var camera = GameObject.GetComponent<Camera>();

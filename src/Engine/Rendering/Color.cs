@@ -5,13 +5,21 @@ namespace MilkBrawl.Engine.Rendering;
 /// <summary>A linear RGBA colour with components in [0, 1] (values above 1 are allowed for emission).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white (1, 1, 1).</summary>
     public static readonly Color White = new(1, 1, 1);
+    /// <summary>Opaque black (0, 0, 0).</summary>
     public static readonly Color Black = new(0, 0, 0);
+    /// <summary>Fully transparent black.</summary>
     public static readonly Color Clear = new(0, 0, 0, 0);
+    /// <summary>Opaque red.</summary>
     public static readonly Color Red = new(1, 0, 0);
+    /// <summary>Opaque green.</summary>
     public static readonly Color Green = new(0, 1, 0);
+    /// <summary>Opaque blue.</summary>
     public static readonly Color Blue = new(0, 0, 1);
+    /// <summary>Opaque warm yellow (1, 0.92, 0.016).</summary>
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
+    /// <summary>Opaque mid grey (0.5, 0.5, 0.5).</summary>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>A colour from 0-255 bytes.</summary>
@@ -26,15 +34,19 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return FromBytes(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
     }
 
+    /// <summary>The same colour with alpha <paramref name="a"/> (0 transparent, 1 opaque).</summary>
     public Color WithAlpha(float a) => this with { A = a };
 
+    /// <summary>Per-component blend from <paramref name="a"/> to <paramref name="b"/>; <paramref name="t"/> is clamped to [0, 1].</summary>
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
     }
 
+    /// <summary>Per-component product, alpha included (tinting).</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+    /// <summary>Scales R, G and B by <paramref name="k"/>; alpha is kept.</summary>
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A);
 
     /// <summary>The colour as 0-255 bytes, clamped.</summary>

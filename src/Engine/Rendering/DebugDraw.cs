@@ -26,7 +26,9 @@ public sealed class DebugDraw : EngineSystem
     /// <summary>Whether the overlay is drawn (the desktop host toggles it with F3).</summary>
     public bool Visible { get; set; }
 
+    /// <summary>Registers a source (once; adding it again does nothing). Call from the main thread.</summary>
     public void AddSource(IDebugDrawSource source) { if (!_sources.Contains(source)) _sources.Add(source); }
+    /// <summary>Unregisters a source; unknown sources are ignored.</summary>
     public void RemoveSource(IDebugDrawSource source) => _sources.Remove(source);
 
     /// <summary>The lines gathered by the last <see cref="Collect"/>.</summary>
@@ -39,6 +41,7 @@ public sealed class DebugDraw : EngineSystem
         foreach (var s in _sources) s.DrawDebug(this);
     }
 
+    /// <summary>Adds a world-space segment (metres) to this frame's lines; sources call it from <see cref="IDebugDrawSource.DrawDebug"/>. Grows its buffer when full.</summary>
     public void Line(Vector3 from, Vector3 to, Color color)
     {
         if (_count == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);

@@ -3,8 +3,10 @@ namespace MilkBrawl.Engine.Rendering;
 /// <summary>How a surface looks: a base colour lit by the scene's lights, plus emission that ignores lighting.</summary>
 public sealed class Material
 {
+    /// <summary>A lit material of <paramref name="color"/> with no emission.</summary>
     public Material(Color color) => Color = color;
 
+    /// <summary>A lit material of <paramref name="color"/> that also gives off <paramref name="emission"/>.</summary>
     public Material(Color color, Color emission)
     {
         Color = color;
@@ -20,5 +22,6 @@ public sealed class Material
     /// <summary>Set for surfaces that should not be lit at all (sky, effects, markers).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>A copy that can be changed without affecting renderers sharing this one.</summary>
     public Material Clone() => new(Color, Emission) { Unlit = Unlit };
 }

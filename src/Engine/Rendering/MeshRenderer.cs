@@ -6,6 +6,7 @@ namespace MilkBrawl.Engine.Rendering;
 /// <summary>Draws a primitive mesh at its object's transform, offset and scaled locally, with a material.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    /// <summary>The unit primitive drawn, sized by <see cref="Size"/>.</summary>
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
     /// <summary>The material; shared between renderers unless cloned.</summary>
@@ -27,6 +28,8 @@ public sealed class MeshRenderer : Behaviour
     public Matrix4x4 WorldMatrix
         => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalOffset) * Transform.LocalToWorldMatrix;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => World.GetSystem<RenderRegistry>().Meshes.Add(this);
+    /// <inheritdoc/>
     protected override void OnDisable() => World.GetSystem<RenderRegistry>().Meshes.Remove(this);
 }

@@ -37,11 +37,14 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Most particles alive at the finest quality; lower levels keep a share of it.</summary>
     public int MaxParticles { get; set; } = 100;
 
+    /// <summary>Shortest lifetime in seconds; each particle picks one uniformly in [<see cref="MinLifetime"/>, <see cref="MaxLifetime"/>].</summary>
     public float MinLifetime { get; set; } = 1f;
+    /// <summary>Longest lifetime in seconds.</summary>
     public float MaxLifetime { get; set; } = 1f;
 
     /// <summary>Start speed range in metres per second.</summary>
     public float MinSpeed { get; set; } = 1f;
+    /// <summary>Highest start speed in metres per second.</summary>
     public float MaxSpeed { get; set; } = 2f;
 
     /// <summary>The emission direction in the object's local space.</summary>
@@ -65,11 +68,14 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Share of velocity lost per second (0 for none).</summary>
     public float Drag { get; set; }
 
+    /// <summary>Colour at birth; blended toward <see cref="EndColor"/> over the particle's life.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour at death (transparent white unless set).</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Particle diameter in metres at birth and at death.</summary>
     public float StartSize { get; set; } = 0.2f;
+    /// <summary>Particle diameter in metres at death.</summary>
     public float EndSize { get; set; } = 0.05f;
 
     /// <summary>Adds light instead of covering what is behind (sparks, magic).</summary>
@@ -84,6 +90,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>True while emitting or while particles are still alive.</summary>
     public bool IsAlive => _emitting || _count > 0;
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, in no particular order.</summary>
@@ -92,7 +99,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>How many particles may be alive now, at the world's quality level.</summary>
     public int Budget => RenderQuality.ParticleBudget(MaxParticles, World.GetSystem<RenderRegistry>().Settings.QualityLevel);
 
+    /// <summary>The colour of <paramref name="p"/> at its current age.</summary>
     public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life01);
+    /// <summary>The diameter of <paramref name="p"/> in metres at its current age.</summary>
     public float SizeAt(in Particle p) => StartSize + ((EndSize - StartSize) * p.Life01);
 
     /// <summary>Starts (or restarts) a cycle: bursts at time 0 fire on the next simulation step.</summary>
@@ -206,6 +215,7 @@ public sealed class ParticleSystem : Behaviour
         return (axis * cosTheta) + (((u * MathF.Cos(phi)) + (v * MathF.Sin(phi))) * sinTheta);
     }
 
+    /// <summary>Registers for drawing; the first enable plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected override void OnEnable()
     {
         World.GetSystem<RenderRegistry>().ParticleSystems.Add(this);
@@ -213,7 +223,9 @@ public sealed class ParticleSystem : Behaviour
         _playedOnce = true;
     }
 
+    /// <summary>Stops drawing; live particles are kept and resume on re-enable.</summary>
     protected override void OnDisable() => World.GetSystem<RenderRegistry>().ParticleSystems.Remove(this);
 
+    /// <summary>Simulates by the frame's game time, so particles freeze while the game is paused.</summary>
     protected override void Update() => Simulate(World.Time.DeltaTime);
 }

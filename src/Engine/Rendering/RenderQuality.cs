@@ -3,6 +3,7 @@ namespace MilkBrawl.Engine.Rendering;
 /// <summary>What each quality level (0 fastest, 2 finest) allows; the renderer and effects ask here.</summary>
 public static class RenderQuality
 {
+    /// <summary>The fastest (0) and finest (2) quality levels.</summary>
     public const int Lowest = 0, Highest = 2;
 
     /// <summary>The level clamped to the known range.</summary>

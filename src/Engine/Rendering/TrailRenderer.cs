@@ -27,14 +27,18 @@ public sealed class TrailRenderer : Behaviour
 
     /// <summary>Width in metres at the head and at the tail.</summary>
     public float StartWidth { get; set; } = 0.25f;
+    /// <summary>Width in metres at the tail (oldest point).</summary>
     public float EndWidth { get; set; }
 
+    /// <summary>Colour at the head (newest point).</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour at the tail (transparent white unless set).</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Adds light instead of covering what is behind.</summary>
     public bool Additive { get; set; } = true;
 
+    /// <summary>Points in the trail now, 0..<see cref="MaxPoints"/>.</summary>
     public int PointCount => _count;
 
     /// <summary>Point <paramref name="index"/>, 0 being the oldest.</summary>
@@ -43,6 +47,7 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Share of the lifetime a point has used up: 0 new, 1 about to vanish.</summary>
     public float Age01(in TrailPoint point) => Lifetime > 0f ? Math.Clamp((World.Time.Time - point.Time) / Lifetime, 0f, 1f) : 1f;
 
+    /// <summary>Drops every point at once (after a teleport, so no ribbon spans the jump).</summary>
     public void Clear() { _start = 0; _count = 0; }
 
     /// <summary>Drops expired points and records the object's position if it moved far enough.</summary>
@@ -76,7 +81,10 @@ public sealed class TrailRenderer : Behaviour
         _count = keep;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => World.GetSystem<RenderRegistry>().Trails.Add(this);
+    /// <inheritdoc/>
     protected override void OnDisable() => World.GetSystem<RenderRegistry>().Trails.Remove(this);
+    /// <summary>Records the object's position at game time, after Update moved it.</summary>
     protected override void LateUpdate() => Record(Transform.Position, World.Time.Time);
 }

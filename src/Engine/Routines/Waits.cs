@@ -14,24 +14,28 @@ public abstract class YieldInstruction
 /// <summary>Waits the given number of game seconds (frozen while the time scale is 0).</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
+    /// <summary>Game seconds to wait; read when the wait starts, so changing it does not affect routines already waiting.</summary>
     public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Waits the given number of real seconds, ignoring the time scale.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
+    /// <summary>Real seconds to wait; read when the wait starts.</summary>
     public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Resumes on the first frame the condition is true (checked each frame after Update, from the next frame).</summary>
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
+    /// <summary>Tested once per frame on the main thread; the routine resumes the first time it returns true.</summary>
     public Func<bool> Condition { get; } = condition;
 }
 
 /// <summary>Resumes on the first frame the condition is false.</summary>
 public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
 {
+    /// <summary>Tested once per frame on the main thread; the routine resumes the first time it returns false.</summary>
     public Func<bool> Condition { get; } = condition;
 }
 

@@ -3,7 +3,9 @@ namespace MilkBrawl.Engine.Runtime;
 /// <summary>The size of the window's drawable area in pixels, kept up to date by the host (1280x720 headless).</summary>
 public sealed class Screen
 {
+    /// <summary>Drawable width in pixels (at least 1).</summary>
     public int Width { get; private set; } = 1280;
+    /// <summary>Drawable height in pixels (at least 1).</summary>
     public int Height { get; private set; } = 720;
 
     /// <summary>True while the window covers the whole display.</summary>
@@ -20,5 +22,6 @@ public sealed class Screen
         Height = height;
     }
 
+    /// <summary>Set by the host to report whether the window is full screen now; games ask with <see cref="RequestedFullScreen"/>.</summary>
     public void SetFullScreenState(bool fullScreen) => FullScreen = fullScreen;
 }

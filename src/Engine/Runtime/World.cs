@@ -42,6 +42,7 @@ public sealed class World
     private readonly List<(EngineObject Target, float Due)> _timedDestroys = new();
     private bool _shutDown;
 
+    /// <summary>Makes a world; services left null in <paramref name="options"/> get deterministic headless defaults.</summary>
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -59,17 +60,29 @@ public sealed class World
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>Where engine and game write log lines (console at warning level unless given).</summary>
     public Log Log { get; }
+    /// <summary>Saved settings and progress (kept in memory unless given).</summary>
     public IPreferences Preferences { get; }
+    /// <summary>The world's only source of randomness; seeded from <see cref="WorldOptions.Seed"/> unless given.</summary>
     public IRandom Random { get; }
+    /// <summary>Quitting and opening links (a headless stand-in unless given).</summary>
     public IApplication Application { get; }
+    /// <summary>Device state and named actions, sampled at the start of each frame.</summary>
     public InputState Input { get; }
+    /// <summary>Game and real time: frame deltas, time scale and the fixed step.</summary>
     public GameTime Time { get; } = new();
+    /// <summary>The drawable area's size in pixels, kept by the host.</summary>
     public Screen Screen { get; } = new();
+    /// <summary>Registers, loads and holds scenes.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Finds live objects by name, tag or type.</summary>
     public ObjectRegistry Objects { get; }
+    /// <summary>Runs timed routines (iterator coroutines) once per frame after Update.</summary>
     public RoutineScheduler Routines { get; }
+    /// <summary>Runs calls scheduled for a later game time, after routines each frame.</summary>
     public DelayedCallScheduler DelayedCalls { get; }
+    /// <summary>The folder for preferences and logs, or null for a world that writes no files.</summary>
     public string? DataDirectory { get; }
     internal Lifecycle Lifecycle { get; }
 
@@ -179,6 +192,7 @@ public sealed class World
         return system;
     }
 
+    /// <summary>The added systems in the order their phases run (by <see cref="EngineSystem.Order"/>).</summary>
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
     // ---- The frame --------------------------------------------------------------------------------

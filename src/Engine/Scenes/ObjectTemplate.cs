@@ -19,9 +19,11 @@ public sealed class ObjectTemplate
         _build = build;
     }
 
+    /// <summary>The name given to every root made from the template.</summary>
     public string Name { get; }
 
     internal void Build(GameObject root) => _build(root);
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -22,6 +22,7 @@ public sealed class Scene
     /// <summary>False once the scene has been replaced by a load.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>Number of root objects in the scene.</summary>
     public int RootCount => RootList.Count;
 
     /// <summary>Appends the scene's root objects in order to <paramref name="results"/>.</summary>
@@ -30,5 +31,6 @@ public sealed class Scene
         foreach (var t in RootList) results.Add(t.GameObject);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -13,6 +13,7 @@ public sealed class SceneLoadOperation
         AllowSceneActivation = allow;
     }
 
+    /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
 
     /// <summary>0 to 0.9 while loading, 1 once activated.</summary>

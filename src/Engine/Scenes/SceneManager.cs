@@ -51,6 +51,7 @@ public sealed class SceneManager
         _builders[name] = build;
     }
 
+    /// <summary>True when a builder is registered under <paramref name="name"/> (ordinal).</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>

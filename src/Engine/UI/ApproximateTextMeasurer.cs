@@ -11,6 +11,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     /// <summary>Horizontal advance of an ordinary character as a fraction of the font size.</summary>
     public const float Advance = 0.6f;
 
+    /// <summary>Width of the widest line and height of all lines, in the units of <paramref name="fontSize"/>; zero for null or empty text. Allocates nothing.</summary>
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;

@@ -8,6 +8,7 @@ public sealed class Button : Selectable
     /// <summary>Called on each click while the button is interactable.</summary>
     public EngineEvent OnClick { get; } = new();
 
+    /// <summary>Finds the target graphic and routes listener exceptions of <see cref="OnClick"/> to the log.</summary>
     protected override void Awake()
     {
         base.Awake();
@@ -20,6 +21,8 @@ public sealed class Button : Selectable
         if (IsInteractable) OnClick.Invoke();
     }
 
+    /// <summary>A press and release over the button clicks it.</summary>
     protected internal override void PointerClick(in UiPointer pointer) => Click();
+    /// <summary>Confirm while focused clicks the button.</summary>
     protected internal override void Submit() => Click();
 }

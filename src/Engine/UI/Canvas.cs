@@ -59,6 +59,8 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, logW + ((logH - logW) * _match));
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => World.GetSystem<UiSystem>().AddCanvas(this);
+    /// <inheritdoc/>
     protected override void OnDisable() => World.GetSystem<UiSystem>().RemoveCanvas(this);
 }

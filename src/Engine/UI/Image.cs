@@ -13,6 +13,7 @@ public sealed class Image : Graphic
     /// <summary>The picture; null draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
     public UiTexture? Texture { get; set; }
 
+    /// <summary>How <see cref="FillAmount"/> cuts the image; <see cref="UI.FillMethod.None"/> draws all of it.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
     /// <summary>The shown fraction in [0, 1] when <see cref="FillMethod"/> is set; values outside are clamped.</summary>
@@ -22,6 +23,7 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _fillAmount;
     }
 
+    /// <summary>Where the fill starts; see <see cref="UI.FillOrigin"/>.</summary>
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
 
     /// <summary>Direction of radial fills as seen on screen.</summary>

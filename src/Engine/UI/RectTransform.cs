@@ -24,8 +24,11 @@ public sealed class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
 
+    /// <summary>Lower-left anchor as a fraction of the parent rectangle ((0, 0) bottom left); non-finite values are logged and ignored.</summary>
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = Finite(value, _anchorMin, nameof(AnchorMin)); }
+    /// <summary>Upper-right anchor as a fraction of the parent rectangle ((1, 1) top right); non-finite values are logged and ignored.</summary>
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = Finite(value, _anchorMax, nameof(AnchorMax)); }
+    /// <summary>The element's reference point as a fraction of its own rectangle ((0.5, 0.5) its centre); non-finite values are logged and ignored.</summary>
     public Vector2 Pivot { get => _pivot; set => _pivot = Finite(value, _pivot, nameof(Pivot)); }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units (+Y up).</summary>

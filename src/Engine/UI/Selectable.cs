@@ -20,11 +20,13 @@ public abstract class Selectable : PointerHandler
     /// <summary>The graphic tinted by state; found on the object when it awakes if not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Colour multipliers for each state, applied to <see cref="TargetGraphic"/> when drawn.</summary>
     public ColorTints Tints { get; set; } = ColorTints.Default;
 
     /// <summary>True when the control takes input now: interactable, enabled and on an active object.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled;
 
+    /// <summary>Pointers reach the control only while <see cref="IsInteractable"/>.</summary>
     public override bool AcceptsPointer => IsInteractable;
 
     /// <summary>True while a pointer that went down on the control is held.</summary>
@@ -36,17 +38,23 @@ public abstract class Selectable : PointerHandler
     /// <summary>True when the menu focus is on this control.</summary>
     public bool IsFocused => World.FindSystem<UiSystem>()?.Focused == this;
 
+    /// <summary>Picks the first graphic on the object as <see cref="TargetGraphic"/> when none is set.</summary>
     protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
+    /// <summary>Forgets presses and hover, so a control re-enabled later does not show as pressed.</summary>
     protected override void OnDisable()
     {
         _pressCount = 0;
         _hovered = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void PointerDown(in UiPointer pointer) => _pressCount++;
+    /// <inheritdoc/>
     protected internal override void PointerUp(in UiPointer pointer, bool over) => _pressCount = Math.Max(0, _pressCount - 1);
+    /// <inheritdoc/>
     protected internal override void PointerCancel(in UiPointer pointer) => _pressCount = Math.Max(0, _pressCount - 1);
+    /// <inheritdoc/>
     protected internal override void HoverChanged(bool hovered) => _hovered = hovered;
 
     /// <summary>The confirm input (Enter, Space, gamepad south) while focused.</summary>

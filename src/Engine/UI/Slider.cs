@@ -14,14 +14,17 @@ public sealed class Slider : Selectable
     private float _min, _max = 1f;
     private RectTransform? _fill, _handle;
 
+    /// <summary>Called with the new value after each change, by the user or by code (also when a range change clamps it).</summary>
     public EngineEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The lowest value; a range with min above max or non-finite bounds is ignored. Changing it re-clamps <see cref="Value"/>.</summary>
     public float MinValue
     {
         get => _min;
         set => SetRange(value, _max);
     }
 
+    /// <summary>The highest value; see <see cref="MinValue"/>.</summary>
     public float MaxValue
     {
         get => _max;
@@ -59,22 +62,27 @@ public sealed class Slider : Selectable
         set { _handle = value; ShowValue(); }
     }
 
+    /// <summary>Sets <see cref="Value"/> (clamped) without calling <see cref="OnValueChanged"/>, for showing a loaded setting.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>Finds the target graphic and routes listener exceptions of <see cref="OnValueChanged"/> to the log.</summary>
     protected override void Awake()
     {
         base.Awake();
         OnValueChanged.ListenerFailed = e => World.Log.Error($"A change listener of slider '{Name}' threw {e.GetType().Name}: {e.Message}");
     }
 
+    /// <summary>A press jumps the value to the pointer's horizontal position.</summary>
     protected internal override void PointerDown(in UiPointer pointer)
     {
         base.PointerDown(pointer);
         FollowPointer(pointer.Position);
     }
 
+    /// <summary>Dragging moves the value with the pointer.</summary>
     protected internal override void PointerDrag(in UiPointer pointer) => FollowPointer(pointer.Position);
 
+    /// <summary>Left and right move the value by <see cref="KeyStep"/> and are always consumed (even when not interactable); up and down are not.</summary>
     protected internal override bool Navigate(NavigationDirection direction)
     {
         if (direction is not (NavigationDirection.Left or NavigationDirection.Right)) return false;

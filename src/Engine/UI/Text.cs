@@ -19,6 +19,7 @@ public sealed class Text : Graphic
     private ITextMeasurer? _measuredWith;
     private Vector2 _measured;
 
+    /// <summary>Makes dark grey text that does not block pointers.</summary>
     public Text()
     {
         Color = new Color(0.196f, 0.196f, 0.196f);
@@ -46,6 +47,7 @@ public sealed class Text : Graphic
         set => _fontSize = float.IsFinite(value) ? MathF.Max(1f, value) : _fontSize;
     }
 
+    /// <summary>Where the text block sits inside the element.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>The last drawn text block's size in pixels.</summary>

@@ -18,6 +18,7 @@ public sealed class Toggle : Selectable
     /// <summary>Called with the new state after each change.</summary>
     public EngineEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>The state; setting it calls <see cref="OnValueChanged"/> when it changes and may be refused by the group (the last one on stays on).</summary>
     public bool IsOn
     {
         get => _isOn;
@@ -50,17 +51,22 @@ public sealed class Toggle : Selectable
         }
     }
 
+    /// <summary>Sets <see cref="IsOn"/> without calling <see cref="OnValueChanged"/>, for showing a loaded setting.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <summary>Finds the target graphic and routes listener exceptions of <see cref="OnValueChanged"/> to the log.</summary>
     protected override void Awake()
     {
         base.Awake();
         OnValueChanged.ListenerFailed = e => World.Log.Error($"A change listener of toggle '{Name}' threw {e.GetType().Name}: {e.Message}");
     }
 
+    /// <summary>Leaves the group.</summary>
     protected override void OnDestroy() => _group?.Unregister(this);
 
+    /// <summary>A click flips the state.</summary>
     protected internal override void PointerClick(in UiPointer pointer) => Flip();
+    /// <summary>Confirm while focused flips the state.</summary>
     protected internal override void Submit() => Flip();
 
     private void Flip()

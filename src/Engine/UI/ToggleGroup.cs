@@ -13,6 +13,7 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>When false (the default) the toggle that is on cannot be switched off without switching another on.</summary>
     public bool AllowSwitchOff { get; set; }
 
+    /// <summary>The member toggles in the order they joined.</summary>
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
     /// <summary>The first member that is on, or null.</summary>
@@ -25,6 +26,7 @@ public sealed class ToggleGroup : Behaviour
         }
     }
 
+    /// <summary>True when some member is on.</summary>
     public bool AnyTogglesOn => ActiveToggle is not null;
 
     /// <summary>Switches every member off, whatever <see cref="AllowSwitchOff"/> says.</summary>

@@ -8,11 +8,14 @@ public sealed class UiDrawList
 {
     private UiDrawCommand[] _items = new UiDrawCommand[64];
 
+    /// <summary>Commands in the list.</summary>
     public int Count { get; private set; }
 
     /// <summary>The commands of the last frame, valid until the next layout.</summary>
     public ReadOnlySpan<UiDrawCommand> Commands => _items.AsSpan(0, Count);
 
+    /// <summary>Command <paramref name="index"/> by reference, no copy; valid until the list changes.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is outside 0..<see cref="Count"/>-1.</exception>
     public ref readonly UiDrawCommand this[int index]
     {
         get
@@ -22,6 +25,7 @@ public sealed class UiDrawList
         }
     }
 
+    /// <summary>Empties the list, keeping its capacity and releasing the textures and strings it referenced.</summary>
     public void Clear()
     {
         // Drop references so textures and strings of removed elements can be collected.
@@ -29,6 +33,7 @@ public sealed class UiDrawList
         Count = 0;
     }
 
+    /// <summary>Appends a command (drawn above those before it); doubles the storage when full.</summary>
     public void Add(in UiDrawCommand command)
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

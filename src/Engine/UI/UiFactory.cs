@@ -13,8 +13,11 @@ namespace MilkBrawl.Engine.UI;
 /// </summary>
 public static class UiFactory
 {
+    /// <summary>Fill colour of control faces: buttons, toggle boxes, slider handles.</summary>
     public static readonly Color ControlColor = new(0.93f, 0.93f, 0.95f);
+    /// <summary>Colour of active parts (checkmarks, slider fills).</summary>
     public static readonly Color AccentColor = new(0.27f, 0.55f, 0.95f);
+    /// <summary>Default colour of labels the factory makes.</summary>
     public static readonly Color LabelColor = new(0.12f, 0.12f, 0.14f);
 
     /// <summary>A root canvas object (with a rect transform) in the active scene.</summary>

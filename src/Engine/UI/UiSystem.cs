@@ -56,13 +56,16 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>Colour and width in canvas-independent pixels of the focus frame.</summary>
     public Color FocusColor { get; set; } = new(1f, 0.85f, 0.2f);
+    /// <summary>Width of the focus frame in window pixels, not scaled by the canvas.</summary>
     public float FocusThickness { get; set; } = 3f;
 
     /// <summary>True when the mouse was over a graphic that blocks pointers, as of the last frame.</summary>
     public bool IsPointerOverUi => _pointers.MouseOverUi;
 
+    /// <summary>The enabled canvases, in drawing order as of the last layout.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>Routes exceptions of back listeners to the log.</summary>
     protected internal override void Initialize()
     {
         BackPressed.ListenerFailed = e => World.Log.Error($"A back listener threw {e.GetType().Name}: {e.Message}");
@@ -85,6 +88,10 @@ public sealed class UiSystem : EngineSystem
     /// <summary>True when some raycast-target graphic covers <paramref name="point"/> as of the last layout.</summary>
     public bool BlocksPointerAt(Vector2 point) => _layout.HitIndex(point) >= 0;
 
+    /// <summary>
+    /// Lays out every canvas, dispatches pointer, navigation and back input, settles virtual buttons and builds the
+    /// frame's draw list. Runs after LateUpdate with real (unscaled) time, so menus work while the game is paused.
+    /// </summary>
     protected internal override void AfterLateUpdate()
     {
         Refresh();
@@ -108,6 +115,7 @@ public sealed class UiSystem : EngineSystem
         BuildDrawList(World.Time.FrameDeltaTime, World.Time.UnscaledDeltaTime);
     }
 
+    /// <summary>Drops the draw list, canvases and virtual buttons.</summary>
     protected internal override void Shutdown()
     {
         DrawList.Clear();

@@ -8,6 +8,8 @@ namespace MilkBrawl.Engine.UI;
 /// </summary>
 public sealed class UiTexture
 {
+    /// <summary>Makes a fully transparent texture of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is below 1 or the texture exceeds 16,777,216 pixels.</exception>
     public UiTexture(int width, int height)
     {
         if (width < 1 || height < 1 || (long)width * height > 16_777_216)
@@ -17,7 +19,9 @@ public sealed class UiTexture
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Four bytes per pixel (red, green, blue, alpha), row after row from the top.</summary>

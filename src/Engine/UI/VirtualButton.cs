@@ -12,8 +12,10 @@ public sealed class VirtualButton : PointerHandler
     private int _holders;
     private bool _pressed, _pressedDown, _released;
 
+    /// <summary>When false the button reads released and ignores touches.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Pointers reach the button only while it is interactable, enabled and active.</summary>
     public override bool AcceptsPointer => Interactable && IsActiveAndEnabled;
 
     /// <summary>True while held.</summary>
@@ -25,16 +27,21 @@ public sealed class VirtualButton : PointerHandler
     /// <summary>True in the frame the button stopped being held.</summary>
     public bool Released => AcceptsPointer && _released;
 
+    /// <summary>Registers with the user-interface system so its states settle each frame.</summary>
     protected override void OnEnable() => World.GetSystem<UiSystem>().AddVirtualButton(this);
 
+    /// <summary>Unregisters and drops any press, without reporting a release.</summary>
     protected override void OnDisable()
     {
         World.GetSystem<UiSystem>().RemoveVirtualButton(this);
         Reset();
     }
 
+    /// <inheritdoc/>
     protected internal override void PointerDown(in UiPointer pointer) => _holders++;
+    /// <inheritdoc/>
     protected internal override void PointerUp(in UiPointer pointer, bool over) => _holders = Math.Max(0, _holders - 1);
+    /// <inheritdoc/>
     protected internal override void PointerCancel(in UiPointer pointer) => _holders = Math.Max(0, _holders - 1);
 
     /// <summary>Moves the states to this frame's pointer input.</summary>

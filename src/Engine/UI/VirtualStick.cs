@@ -23,8 +23,10 @@ public sealed class VirtualStick : PointerHandler
         set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.99f) : _deadZone;
     }
 
+    /// <summary>When false the stick reads zero and ignores touches.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Pointers reach the stick only while it is interactable, enabled and active.</summary>
     public override bool AcceptsPointer => Interactable && IsActiveAndEnabled;
 
     /// <summary>The stick's direction and strength, length at most 1; zero while nothing holds it or it is disabled.</summary>
@@ -33,8 +35,10 @@ public sealed class VirtualStick : PointerHandler
     /// <summary>True while a pointer holds the stick.</summary>
     public bool IsHeld => AcceptsPointer && _pointer != int.MinValue;
 
+    /// <summary>Releases the stick and returns it to zero.</summary>
     protected override void OnDisable() => Centre();
 
+    /// <summary>The first pointer down takes the stick; others are ignored until it lets go.</summary>
     protected internal override void PointerDown(in UiPointer pointer)
     {
         if (_pointer != int.MinValue) return;
@@ -42,16 +46,19 @@ public sealed class VirtualStick : PointerHandler
         Follow(pointer.Position);
     }
 
+    /// <summary>The holding pointer moves the value.</summary>
     protected internal override void PointerDrag(in UiPointer pointer)
     {
         if (pointer.Id == _pointer) Follow(pointer.Position);
     }
 
+    /// <summary>The holding pointer letting go returns the stick to zero.</summary>
     protected internal override void PointerUp(in UiPointer pointer, bool over)
     {
         if (pointer.Id == _pointer) Centre();
     }
 
+    /// <summary>A cancelled hold returns the stick to zero.</summary>
     protected internal override void PointerCancel(in UiPointer pointer)
     {
         if (pointer.Id == _pointer) Centre();

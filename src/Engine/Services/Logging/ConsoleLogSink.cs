@@ -3,6 +3,7 @@ namespace MilkBrawl.Engine.Services.Logging;
 /// <summary>Writes info to standard output and warnings and errors to standard error, at or above a level.</summary>
 public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
 {
+    /// <summary>Writes the line unless it is below the sink's minimum level; warnings and errors get a "warning:" or "error:" prefix.</summary>
     public void Write(LogLevel level, string message)
     {
         if (level < minimum) return;

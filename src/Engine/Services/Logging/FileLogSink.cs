@@ -7,6 +7,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
 
+    /// <summary>Opens <paramref name="path"/> for writing (creating its folder), first renaming an existing file to *.old.log.</summary>
+    /// <exception cref="IOException">The file cannot be created.</exception>
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -14,8 +16,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
+    /// <summary>Appends "HH:mm:ss.fff LEVEL message" (local time) and flushes at once, so a crash keeps every line.</summary>
     public void Write(LogLevel level, string message)
         => _writer.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level,-7} {message}");
 
+    /// <summary>Closes the file; later writes throw, and <see cref="Log"/> then drops the sink.</summary>
     public void Dispose() => _writer.Dispose();
 }

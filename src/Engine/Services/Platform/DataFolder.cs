@@ -3,6 +3,7 @@ namespace MilkBrawl.Engine.Services.Platform;
 /// <summary>The per-user folder where the game keeps its preferences and log; never the install folder.</summary>
 public static class DataFolder
 {
+    /// <summary>The folder's name under the user's application data.</summary>
     public const string AppFolderName = "MilkBrawl";
 
     /// <summary>

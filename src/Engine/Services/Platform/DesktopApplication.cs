@@ -6,11 +6,15 @@ namespace MilkBrawl.Engine.Services.Platform;
 /// <summary>The desktop's application services: quitting ends the host loop; addresses open with the platform's opener, no shell.</summary>
 public sealed class DesktopApplication(Log log) : IApplication
 {
+    /// <inheritdoc/>
     public bool QuitRequested { get; private set; }
+    /// <inheritdoc/>
     public bool IsMobilePlatform => false;
 
+    /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
 
+    /// <inheritdoc/>
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsAllowed(url, out var uri))

@@ -6,13 +6,22 @@ namespace MilkBrawl.Engine.Services.Preferences;
 /// </summary>
 public interface IPreferences
 {
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or of another type.</summary>
     int GetInt(string key, int defaultValue = 0);
+    /// <summary>Stores an int under <paramref name="key"/>, replacing a value of any type; persisted before returning.</summary>
     void SetInt(string key, int value);
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or of another type (an int is not converted).</summary>
     float GetFloat(string key, float defaultValue = 0f);
+    /// <summary>Stores a float under <paramref name="key"/>, replacing a value of any type; persisted before returning.</summary>
     void SetFloat(string key, float value);
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or of another type.</summary>
     string GetString(string key, string defaultValue = "");
+    /// <summary>Stores a string (null as "") under <paramref name="key"/>; persisted before returning.</summary>
     void SetString(string key, string value);
+    /// <summary>True when a value of any type is stored under <paramref name="key"/> (ordinal, case-sensitive).</summary>
     bool HasKey(string key);
+    /// <summary>Removes the key; a missing key is ignored.</summary>
     void DeleteKey(string key);
+    /// <summary>Removes every key.</summary>
     void DeleteAll();
 }

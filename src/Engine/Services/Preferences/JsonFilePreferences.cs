@@ -18,6 +18,7 @@ public sealed class JsonFilePreferences : IPreferences
     private readonly Log _log;
     private bool _writeFailedReported;
 
+    /// <summary>Opens the store at <paramref name="path"/>, reading it now; problems are reported to <paramref name="log"/>, never thrown.</summary>
     public JsonFilePreferences(string path, Log log)
     {
         FilePath = Path.GetFullPath(path);
@@ -30,15 +31,24 @@ public sealed class JsonFilePreferences : IPreferences
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+    /// <inheritdoc/>
     public bool HasKey(string key) => _values.Has(key);
+    /// <summary>Stores an int; the file is rewritten only when the value changed.</summary>
     public void SetInt(string key, int value) => Persist(_values.Set(key, new(value, null, null)));
+    /// <summary>Stores a float; the file is rewritten only when the value changed.</summary>
     public void SetFloat(string key, float value) => Persist(_values.Set(key, new(null, value, null)));
+    /// <summary>Stores a string (null as ""); the file is rewritten only when the value changed.</summary>
     public void SetString(string key, string value) => Persist(_values.Set(key, new(null, null, value ?? "")));
+    /// <summary>Removes the key; the file is rewritten only when the key existed.</summary>
     public void DeleteKey(string key) => Persist(_values.Remove(key));
 
+    /// <summary>Removes every key and rewrites the file (empty) at once.</summary>
     public void DeleteAll()
     {
         _values.Clear();

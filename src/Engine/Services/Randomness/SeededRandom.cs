@@ -10,6 +10,7 @@ public sealed class SeededRandom : IRandom
 {
     private uint _s0, _s1, _s2, _s3;
 
+    /// <summary>Starts the sequence for <paramref name="seed"/>; every seed, 0 included, is valid.</summary>
     public SeededRandom(ulong seed)
     {
         ulong x = seed;
@@ -37,6 +38,7 @@ public sealed class SeededRandom : IRandom
         return result;
     }
 
+    /// <inheritdoc/>
     public int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;
@@ -45,11 +47,13 @@ public sealed class SeededRandom : IRandom
         return (int)(minInclusive + (long)((NextUInt() * span) >> 32));
     }
 
+    /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>]; with min above max the result lies in [max, min].</summary>
     public float Range(float min, float max) => min + ((max - min) * Value);
 
     /// <summary>[0, 1] inclusive: 2^24 + 1 evenly spaced values.</summary>
     public float Value => (NextUInt() % ((1u << 24) + 1u)) / (float)(1 << 24);
 
+    /// <summary>A uniform point inside or on the unit sphere (rejection sampling; draws three or more values).</summary>
     public Vector3 InsideUnitSphere
     {
         get
@@ -62,6 +66,7 @@ public sealed class SeededRandom : IRandom
         }
     }
 
+    /// <summary>A uniform direction of unit length.</summary>
     public Vector3 OnUnitSphere
     {
         get
@@ -75,6 +80,7 @@ public sealed class SeededRandom : IRandom
         }
     }
 
+    /// <summary>A uniform point inside or on the unit circle (rejection sampling; draws two or more values).</summary>
     public Vector2 InsideUnitCircle
     {
         get
