@@ -19,7 +19,9 @@ public sealed class HeadlessHost
     /// <summary>Makes a world with deterministic services and a scripted input source, and a host for it.</summary>
     public static HeadlessHost Create(ulong seed = 1, float delta = 1f / 60f, WorldOptions? options = null)
     {
-        var input = options?.Input as ScriptedInput ?? new ScriptedInput();
+        // A caller's own input source is kept; otherwise the host scripts input itself.
+        var scripted = options?.Input is null ? new ScriptedInput() : options.Input as ScriptedInput;
+        var input = options?.Input ?? scripted!;
         var world = new World(new WorldOptions
         {
             Log = options?.Log,
@@ -30,7 +32,7 @@ public sealed class HeadlessHost
             Seed = options?.Seed ?? seed,
             DataDirectory = options?.DataDirectory,
         });
-        return new HeadlessHost(world, delta) { Input = input };
+        return new HeadlessHost(world, delta) { Input = scripted };
     }
 
     /// <summary>The world this host steps.</summary>

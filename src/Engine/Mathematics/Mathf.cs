@@ -46,7 +46,12 @@ public static class Mathf
     }
 
     /// <summary>Wraps <paramref name="t"/> into [0, <paramref name="length"/>).</summary>
-    public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
+    public static float Repeat(float t, float length)
+    {
+        float r = t - (MathF.Floor(t / length) * length);
+        // Rounding can land exactly on length; the range is half-open, so that wraps to 0.
+        return r >= length || r < 0f ? 0f : r;
+    }
 
     /// <summary>Eases from <paramref name="from"/> to <paramref name="to"/> with zero slope at both ends; <paramref name="t"/> is clamped to [0, 1].</summary>
     public static float SmoothStep(float from, float to, float t)

@@ -14,7 +14,7 @@ public sealed class Camera : Behaviour
     public float FarClip { get; set; } = 300f;
     /// <summary>The colour the frame is cleared to before drawing.</summary>
     public Color Background { get; set; } = new(0.55f, 0.72f, 0.9f);
-    /// <summary>Priority among enabled cameras: the highest draws (see <see cref="Main"/>); ties pick an unspecified one.</summary>
+    /// <summary>Priority among enabled cameras: the highest draws (see <see cref="Main"/>); ties go to the camera created first.</summary>
     public float Depth { get; set; }
 
     /// <summary>A world-space offset added to the drawn position only (camera shake); gameplay reads the true pose.</summary>
@@ -25,7 +25,7 @@ public sealed class Camera : Behaviour
     {
         Camera? best = null;
         foreach (var c in world.GetSystem<RenderRegistry>().Cameras)
-            if (best is null || c.Depth > best.Depth) best = c;
+            if (best is null || c.Depth > best.Depth || (c.Depth == best.Depth && c.InstanceId < best.InstanceId)) best = c;
         return best;
     }
 

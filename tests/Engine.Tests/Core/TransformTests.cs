@@ -114,3 +114,25 @@ public class TransformTests
         Assert.Null(w.FindWithTag("Enemy"));
     }
 }
+
+public class MathfTests
+{
+    [Theory]
+    [InlineData(370f, 360f, 10f)]
+    [InlineData(-10f, 360f, 350f)]
+    [InlineData(360f, 360f, 0f)]
+    [InlineData(-1e-8f, 360f, 0f)] // rounds onto the length: wraps to 0, never returns the length itself
+    public void RepeatStaysInsideTheHalfOpenRange(float t, float length, float expected)
+    {
+        float r = MilkBrawl.Engine.Mathematics.Mathf.Repeat(t, length);
+        Assert.InRange(r, 0f, length - 1e-6f);
+        Assert.Equal(expected, r, 3);
+    }
+
+    [Theory]
+    [InlineData(10f, 350f, -20f)]
+    [InlineData(350f, 10f, 20f)]
+    [InlineData(0f, 180f, 180f)]
+    public void DeltaAngleTakesTheShortWay(float from, float to, float expected)
+        => Assert.Equal(expected, MilkBrawl.Engine.Mathematics.Mathf.DeltaAngle(from, to), 3);
+}

@@ -64,3 +64,34 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, _sink.Count(LogLevel.Error));
     }
 }
+
+public sealed class PreferenceValueGuardTests
+{
+    [Fact]
+    public void NonFiniteFloatsAreRefusedAndLaterWritesStillSave()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "mb-prefs-nan-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var sink = new MemoryLogSink();
+            string file = Path.Combine(dir, JsonFilePreferences.FileName);
+            var prefs = new JsonFilePreferences(file, new Log(sink));
+            prefs.SetFloat("VOL", 0.5f);
+            prefs.SetFloat("VOL", float.NaN);
+            prefs.SetFloat("VOL", float.PositiveInfinity);
+            prefs.SetInt("MILK", 4);
+            var reread = new JsonFilePreferences(file, new Log(sink));
+            Assert.Equal(0.5f, reread.GetFloat("VOL", 0f));
+            Assert.Equal(4, reread.GetInt("MILK", 0));
+            Assert.Equal(2, sink.Count(LogLevel.Warning));
+
+            var memory = new MemoryPreferences();
+            memory.SetFloat("VOL", float.NaN);
+            Assert.False(memory.HasKey("VOL"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

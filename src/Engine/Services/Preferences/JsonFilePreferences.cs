@@ -41,8 +41,16 @@ public sealed class JsonFilePreferences : IPreferences
     public bool HasKey(string key) => _values.Has(key);
     /// <summary>Stores an int; the file is rewritten only when the value changed.</summary>
     public void SetInt(string key, int value) => Persist(_values.Set(key, new(value, null, null)));
-    /// <summary>Stores a float; the file is rewritten only when the value changed.</summary>
-    public void SetFloat(string key, float value) => Persist(_values.Set(key, new(null, value, null)));
+    /// <summary>Stores a float; the file is rewritten only when the value changed. NaN and infinities are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Warning($"Preference '{key}' not saved: {value} is not a finite number; the stored value is kept.");
+            return;
+        }
+        Persist(_values.Set(key, new(null, value, null)));
+    }
     /// <summary>Stores a string (null as ""); the file is rewritten only when the value changed.</summary>
     public void SetString(string key, string value) => Persist(_values.Set(key, new(null, null, value ?? "")));
     /// <summary>Removes the key; the file is rewritten only when the key existed.</summary>

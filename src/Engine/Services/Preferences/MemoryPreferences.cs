@@ -19,7 +19,7 @@ public sealed class MemoryPreferences : IPreferences
     /// <summary>Stores an int; counts a write only when the value changed.</summary>
     public void SetInt(string key, int value) => Count(_values.Set(key, new(value, null, null)));
     /// <summary>Stores a float; counts a write only when the value changed.</summary>
-    public void SetFloat(string key, float value) => Count(_values.Set(key, new(null, value, null)));
+    public void SetFloat(string key, float value) { if (float.IsFinite(value)) Count(_values.Set(key, new(null, value, null))); }
     /// <summary>Stores a string (null as ""); counts a write only when the value changed.</summary>
     public void SetString(string key, string value) => Count(_values.Set(key, new(null, null, value ?? "")));
     /// <summary>Removes the key; counts a write only when it existed.</summary>
