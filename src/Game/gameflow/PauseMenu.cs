@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Input;
 namespace MilkBrawl.Game.Gameflow;
 
 /// <summary>
-/// Esc pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; Esc
+/// Esc (or a gamepad start button) pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; Esc
 /// again resumes. Leaving the scene always restores the time scale.
 /// </summary>
 public sealed class PauseMenu : Behaviour
@@ -21,7 +21,8 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.WasKeyPressed(Key.Escape)) return;
+        var input = World.Input;
+        if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
         if (IsPaused) Resume();
         else Pause();
     }

@@ -31,6 +31,24 @@ public class PauseAndDeathTests
         Assert.Equal(5, rig.LiveRegulars().Count);
     }
 
+    [Fact]
+    public void The_gamepad_start_button_pauses_and_resumes_too()
+    {
+        var rig = GameplayRig.Start(GameplayRig.LevelMode());
+        var pad = rig.Host.Input!.ConnectGamepad(0);
+        void TapStart()
+        {
+            pad.SetGamepadButton(0, GamepadButton.Start, true);
+            rig.Host.Step();
+            pad.SetGamepadButton(0, GamepadButton.Start, false);
+            rig.Host.Step();
+        }
+        TapStart();
+        Assert.Equal((true, 0f), (rig.PausePanel.ActiveSelf, rig.World.Time.TimeScale));
+        TapStart();
+        Assert.Equal((false, 1f), (rig.PausePanel.ActiveSelf, rig.World.Time.TimeScale));
+    }
+
     [Theory]
     [InlineData(false, GameplayRig.Gameplay, 2)]
     [InlineData(true, GameplayRig.Menu, 1)]
