@@ -7,6 +7,10 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    /// <summary>
+    /// Full edge lengths in metres, local space (default 1, 1, 1). A non-finite or non-positive component becomes
+    /// 1 mm; the shape is rebuilt at once.
+    /// </summary>
     public Vector3 Size
     {
         get => _size;

@@ -12,6 +12,10 @@ public class CapsuleCollider : Collider
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
 
+    /// <summary>
+    /// Radius in metres before scale (default 0.5), scaled by the larger of the two cross axes. Non-finite or
+    /// non-positive becomes 1 mm; the shape is rebuilt at once.
+    /// </summary>
     public float Radius
     {
         get => _radius;
@@ -22,6 +26,10 @@ public class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Length from cap to cap in metres before scale (default 2), caps included; shorter than twice the radius
+    /// makes a sphere. Non-finite or non-positive becomes 1 mm; the shape is rebuilt at once.
+    /// </summary>
     public float Height
     {
         get => _height;
@@ -32,6 +40,7 @@ public class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The local axis the height runs along (default Y); the shape is rebuilt at once.</summary>
     public CapsuleDirection Direction
     {
         get => _direction;

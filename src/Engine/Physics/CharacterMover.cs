@@ -10,7 +10,10 @@ namespace MilkBrawl.Engine.Physics;
 /// colliders, sliding along what it meets (several passes, so it follows corners and creases), climbing ledges
 /// up to <see cref="StepOffset"/>, refusing slopes steeper than <see cref="SlopeLimit"/> and staying on the
 /// ground when walking down slopes and stairs. Dynamic bodies never block it. It is itself a capsule collider,
-/// so queries, triggers and dynamic bodies see it. Spawned overlapping geometry, its first move pushes it out.
+/// so queries, triggers and dynamic bodies see it. Spawned overlapping geometry, its first move (and the first
+/// after each enable) pushes it out. Layer collision settings and <see cref="PhysicsWorld.IgnoreCollision"/>
+/// decide what blocks it, as for any collider. The capsule is always upright (its <see cref="CapsuleCollider.Direction"/>
+/// is set to Y when it wakes); it belongs on an object with no rigid body at or above it.
 /// </summary>
 public sealed class CharacterMover : CapsuleCollider
 {
@@ -26,7 +29,7 @@ public sealed class CharacterMover : CapsuleCollider
     private float _slopeLimit = 45f;
     private float _cosSlope = MathF.Cos(45f * Mathf.Deg2Rad);
 
-    /// <summary>Steepest walkable slope, degrees (0-90).</summary>
+    /// <summary>Steepest walkable slope, degrees (default 45, clamped to 0-90; non-finite becomes 45).</summary>
     public float SlopeLimit
     {
         get => _slopeLimit;
@@ -37,33 +40,41 @@ public sealed class CharacterMover : CapsuleCollider
         }
     }
 
-    /// <summary>Tallest ledge the capsule steps onto while walking, metres.</summary>
+    /// <summary>
+    /// Tallest ledge the capsule steps onto while walking, metres (default 0.3; 0 turns stepping off). Also how far
+    /// a grounded capsule is pulled down to stay on slopes and stairs. Expected finite and not negative; not checked.
+    /// </summary>
     public float StepOffset { get; set; } = 0.3f;
 
-    /// <summary>Gap kept between the capsule and what it touches, metres; avoids getting stuck in contact.</summary>
+    /// <summary>Gap kept between the capsule and what it touches, metres (default 0.02); avoids getting stuck in contact. Expected finite, not negative and well below the radius; not checked.</summary>
     public float SkinWidth { get; set; } = 0.02f;
 
-    /// <summary>Moves shorter than this (metres) are skipped.</summary>
+    /// <summary>Moves shorter than this (metres, default 0) are skipped: the capsule stays put and <see cref="CollisionFlags"/> becomes None, while <see cref="IsGrounded"/> keeps its value.</summary>
     public float MinMoveDistance { get; set; }
 
-    /// <summary>True when the last move ended on walkable ground.</summary>
+    /// <summary>True when the last move ended on walkable ground (no steeper than <see cref="SlopeLimit"/>).</summary>
     public bool IsGrounded { get; private set; }
 
     /// <summary>Which sides touched something during the last move.</summary>
     public CollisionFlags CollisionFlags { get; private set; }
 
-    /// <summary>The displacement of the last move divided by its frame time, metres per second.</summary>
+    /// <summary>
+    /// The displacement of the last move divided by the current delta time (the fixed step inside FixedUpdate),
+    /// metres per second; zero when the delta time is zero.
+    /// </summary>
     public Vector3 Velocity { get; private set; }
 
-    /// <summary>The normal of the ground under the capsule after the last move (up when in the air).</summary>
+    /// <summary>The unit normal of the ground under the capsule after the last move (up when in the air).</summary>
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
+    /// <summary>Stands the capsule upright and, unless a centre was set, puts its bottom at the object's origin (centre at half the height then).</summary>
     protected override void Awake()
     {
         Direction = CapsuleDirection.Y;
         if (Center == Vector3.Zero) Center = new Vector3(0f, Height * 0.5f, 0f);
     }
 
+    /// <summary>Joins the physics world; the next move first pushes the capsule out of what it overlaps.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -71,8 +82,10 @@ public sealed class CharacterMover : CapsuleCollider
     }
 
     /// <summary>
-    /// Moves by <paramref name="motion"/> (world metres) with collision and returns which sides were touched.
-    /// A non-finite motion is refused with a warning.
+    /// Moves by <paramref name="motion"/> (world metres, not per second) with collision now, moving the transform
+    /// by what was travelled, and returns which sides were touched (also kept in <see cref="CollisionFlags"/>).
+    /// Queries see the new position at once. A non-finite motion is refused with a warning, and a move while the
+    /// mover is disabled does nothing: both return None and leave the last move's state as it was.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {

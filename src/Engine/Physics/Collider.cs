@@ -11,7 +11,8 @@ namespace MilkBrawl.Engine.Physics;
 /// static (moving its transform still moves it). A trigger takes part in no contact but reports overlaps to
 /// <see cref="ITriggerHandler"/> behaviours and, if asked, to queries. Sizes are metres in the object's local
 /// space, multiplied by its scale. Two colliders under one root object never touch each other unless one of them
-/// sets <see cref="CollidesWithOwnHierarchy"/>.
+/// sets <see cref="CollidesWithOwnHierarchy"/>. Size and centre changes rebuild the shape at once; a collider
+/// takes part only while it is enabled on an active object.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -37,7 +38,7 @@ public abstract class Collider : Behaviour
     internal ITriggerHandler[] Handlers = Array.Empty<ITriggerHandler>();
     internal int HandlersComponentCount = -1;
 
-    /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
+    /// <summary>Offset of the shape's centre from the object's origin, local space metres (scaled with the object). Non-finite values are refused with a warning.</summary>
     public Vector3 Center
     {
         get => _center;
@@ -49,7 +50,7 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>A trigger reports overlaps and blocks nothing.</summary>
+    /// <summary>A trigger reports overlaps and blocks nothing. A trigger on a rigid body adds no mass and does not move its centre of mass.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -61,13 +62,13 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Lets this collider touch colliders under the same root object (joined ragdoll limbs still do not).</summary>
+    /// <summary>Lets this collider touch colliders under the same root object (joined ragdoll limbs still do not); read at each contact test, so it applies from the next fixed step.</summary>
     public bool CollidesWithOwnHierarchy { get; set; }
 
     /// <summary>The rigid body that carries this collider, or null while it is static or not enabled.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }
 
-    /// <summary>The world-axis box around the collider as it is now (a point at the origin while disabled).</summary>
+    /// <summary>The world-axis box around the collider as it is now, metres (a point at the origin while disabled).</summary>
     public Bounds Bounds
     {
         get
@@ -77,7 +78,10 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The point of the collider nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
+    /// <summary>
+    /// The point of the collider nearest to <paramref name="point"/> (world metres); the point itself when it is
+    /// inside, or while the collider is disabled.
+    /// </summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
         if (!TryGetWorldPose(out var pos, out var rot)) return point;
@@ -125,8 +129,11 @@ public abstract class Collider : Behaviour
         World.GetSystem<PhysicsWorld>().RefreshCollider(this);
     }
 
+    /// <summary>Joins the physics world: onto the nearest enabled rigid body at or above the object, else as a static collider.</summary>
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddCollider(this);
+    /// <summary>Leaves the physics world; overlapping triggers get their exit calls now.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveCollider(this);
 
+    /// <summary><paramref name="v"/> when it is finite and above zero, else <paramref name="fallback"/>: the size setters' guard.</summary>
     protected static float Positive(float v, float fallback) => float.IsFinite(v) && v > 0f ? v : fallback;
 }

@@ -4,6 +4,7 @@ namespace MilkBrawl.Engine.Physics;
 [Flags]
 public enum CollisionFlags
 {
+    /// <summary>Nothing was touched (also the result of a refused or skipped move).</summary>
     None = 0,
     /// <summary>A wall or a slope steeper than the slope limit.</summary>
     Sides = 1,

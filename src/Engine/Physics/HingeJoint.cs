@@ -6,13 +6,20 @@ using JWorld = Jitter2.World;
 
 namespace MilkBrawl.Engine.Physics;
 
-/// <summary>A hinge (elbows, knees): the child turns only about <see cref="Axis"/>, between <see cref="Min"/> and <see cref="Max"/> degrees from rest.</summary>
+/// <summary>
+/// A hinge (elbows, knees): the child turns only about <see cref="Axis"/>, between <see cref="Min"/> and
+/// <see cref="Max"/> degrees from rest. Settings take effect when the joint is (re)built: call
+/// <see cref="Joint.Rebuild"/> after changing them.
+/// </summary>
 public sealed class HingeJoint : Joint
 {
-    /// <summary>The hinge axis in this object's local space.</summary>
+    /// <summary>The hinge axis in this object's local space; any length, zero means +X.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
 
+    /// <summary>Lowest angle from rest, degrees, clamped to -179..179 (default -90).</summary>
     public float Min { get; set; } = -90f;
+
+    /// <summary>Highest angle from rest, degrees, clamped to -179..179 (default 90).</summary>
     public float Max { get; set; } = 90f;
 
     internal override void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)

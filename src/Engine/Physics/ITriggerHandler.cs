@@ -4,11 +4,21 @@ namespace MilkBrawl.Engine.Physics;
 /// Implemented by a behaviour that wants trigger calls for the colliders on its own object. Both objects of an
 /// overlapping pair are told, each about the other's collider. Calls come after each fixed step, in the order
 /// enter, stay (every step while the overlap lasts), exit (once it ends, or when either collider is disabled or
-/// destroyed). Only enabled behaviours on active objects are called.
+/// destroyed). Only enabled behaviours on active objects are called; an exception thrown by one is reported and
+/// the other handlers still run. Handlers may disable or destroy either side: later calls for a pair that no
+/// longer stands are skipped.
 /// </summary>
 public interface ITriggerHandler
 {
+    /// <summary>The first fixed step in which <paramref name="other"/> overlaps one of this object's colliders.</summary>
     void OnTriggerEnter(Collider other);
+
+    /// <summary>Each later fixed step in which the overlap with <paramref name="other"/> lasts.</summary>
     void OnTriggerStay(Collider other);
+
+    /// <summary>
+    /// The overlap with <paramref name="other"/> has ended; <paramref name="other"/> may already be disabled or
+    /// destroyed (check <c>IsAlive()</c> before using its object).
+    /// </summary>
     void OnTriggerExit(Collider other);
 }

@@ -10,6 +10,9 @@ namespace MilkBrawl.Engine.Physics;
 /// Ties this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/> (or to the world when none) at
 /// <see cref="Anchor"/>. The pose both bodies have when the joint is built is its rest pose; limits are measured
 /// from it. Joined bodies do not touch each other unless <see cref="EnableCollision"/> is set.
+/// The joint is built when it is enabled, or at the next fixed step once both bodies exist; it is dropped while
+/// either body is disabled and built again (from the poses then) when both are back. A joint whose object has no
+/// rigid body, or whose connected body is its own, waits unbuilt without a warning.
 /// </summary>
 public abstract class Joint : Behaviour
 {
@@ -17,7 +20,7 @@ public abstract class Joint : Behaviour
     private Rigidbody? _connected;
     private JBody? _ignoredA, _ignoredB;
 
-    /// <summary>The body this one hangs from; null joins it to the world.</summary>
+    /// <summary>The body this one hangs from; null joins it to the world. Setting it rebuilds the joint at once.</summary>
     public Rigidbody? ConnectedBody
     {
         get => _connected;
@@ -28,10 +31,10 @@ public abstract class Joint : Behaviour
         }
     }
 
-    /// <summary>The joint's pivot in this object's local space (metres).</summary>
+    /// <summary>The joint's pivot in this object's local space, metres (default the origin); read when the joint is built.</summary>
     public Vector3 Anchor { get; set; }
 
-    /// <summary>Lets the two joined bodies touch.</summary>
+    /// <summary>Lets the two joined bodies touch (default false); read when the joint is built.</summary>
     public bool EnableCollision { get; set; }
 
     internal bool IsBuilt => _constraints.Count > 0;
@@ -70,7 +73,10 @@ public abstract class Joint : Behaviour
     /// <summary>Creates the constraints between <paramref name="parent"/> and <paramref name="child"/> at a world anchor.</summary>
     internal abstract void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into);
 
-    /// <summary>Builds the joint again from the bodies' current poses (after changing its settings).</summary>
+    /// <summary>
+    /// Builds the joint again now, from the bodies' current poses, which become its new rest pose (call it after
+    /// changing its settings). Does nothing while the joint is disabled.
+    /// </summary>
     public void Rebuild()
     {
         if (!IsActiveAndEnabled) return;
@@ -79,6 +85,8 @@ public abstract class Joint : Behaviour
         physics.AddJoint(this);
     }
 
+    /// <summary>Joins the physics world and builds the joint when both bodies are ready.</summary>
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddJoint(this);
+    /// <summary>Drops the joint's constraints; the bodies move freely until it is enabled again.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveJoint(this);
 }

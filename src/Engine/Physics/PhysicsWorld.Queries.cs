@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/>
     /// (any length but zero) within <paramref name="maxDistance"/> metres. Colliders the ray starts inside are
-    /// not hit.
+    /// not hit. False when nothing is hit or the input is refused; <paramref name="hit"/> is then default.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -58,8 +58,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Every collider hit by a ray, nearest first, written to <paramref name="results"/>; returns how many were
-    /// written. When more are hit than fit, the farthest are dropped.
+    /// Every collider hit by a ray, nearest first, written to <paramref name="results"/> (the caller's buffer; entries
+    /// past the count are left as they were); returns how many were written. When more are hit than fit, the
+    /// farthest are dropped. Colliders the ray starts inside are not hit. 0 for an empty buffer.
     /// </summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -94,6 +95,8 @@ public sealed partial class PhysicsWorld
     /// The nearest collider touched by a sphere of <paramref name="radius"/> moved from <paramref name="origin"/>
     /// along <paramref name="direction"/> up to <paramref name="maxDistance"/>. Colliders the sphere starts in
     /// are not hit. The hit point lies on the collider; the distance is how far the sphere's centre travelled.
+    /// <paramref name="radius"/> is metres, 0 or more. False when nothing is hit or the input is
+    /// refused; <paramref name="hit"/> is then default.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -131,8 +134,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Every collider touched by a moving sphere, nearest first, into <paramref name="results"/>; returns the
-    /// count, dropping the farthest when full. Colliders the sphere starts in come first with distance 0, their
-    /// nearest point to <paramref name="origin"/> as point and the reversed direction as normal.
+    /// count, dropping the farthest when full; entries past the count are left as they were, and an empty buffer
+    /// gives 0. Colliders the sphere starts in come first with distance 0, their nearest point to
+    /// <paramref name="origin"/> as point and the reversed direction as normal.
     /// </summary>
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -164,14 +168,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The colliders touching or inside a sphere, written to <paramref name="results"/> in no set order; returns
-    /// how many were written. Those that do not fit are dropped.
+    /// The colliders touching or inside a sphere (<paramref name="center"/> in world metres, <paramref name="radius"/>
+    /// metres, 0 or more), written to <paramref name="results"/> in no set order; returns how many were written.
+    /// Those that do not fit are dropped; an empty buffer gives 0. Non-finite input or a negative radius is
+    /// refused with a warning and gives 0.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = -1,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => results.Length == 0 ? 0 : Overlap(center, radius, results, layerMask, triggers);
 
-    /// <summary>True when any collider touches or lies inside the sphere.</summary>
+    /// <summary>True when any collider touches or lies inside the sphere; stops at the first one found. False for refused input, as <see cref="OverlapSphere"/>.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Overlap(center, radius, Span<Collider>.Empty, layerMask, triggers) > 0;
 

@@ -17,7 +17,9 @@ namespace MilkBrawl.Engine.Physics;
 /// after it dynamic bodies write their transforms, then triggers report their overlaps. Queries
 /// (<see cref="Raycast"/>, <see cref="RaycastAll"/>, <see cref="SphereCast"/>, <see cref="SphereCastAll"/>,
 /// <see cref="OverlapSphere"/>, <see cref="CheckSphere"/>) see transforms as they are at the moment of the call,
-/// take a layer mask (bit n = layer n, -1 = all) and write into caller buffers, allocating nothing.
+/// take a layer mask (bit n = layer n, -1 = all) and write into caller buffers, allocating nothing. Bad query
+/// input (non-finite values, a zero direction, negative lengths) is refused with a warning and finds nothing.
+/// Main thread only: the simulation, queries and trigger calls share scratch state.
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroadPhaseFilter
 {
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private bool _jointsPending;
     private int _syncedAt = -1;
 
+    /// <summary>An empty simulation: every layer touches every other, gravity 9.81 m/s² down, two sub-steps per fixed step.</summary>
     public PhysicsWorld()
     {
         Array.Fill(_layerCollisionMasks, uint.MaxValue);
@@ -56,7 +59,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     /// <summary>The underlying simulation, for tuning that this class does not expose.</summary>
     internal JWorld Simulation { get; }
 
-    /// <summary>Gravity in metres per second squared (default 9.81 down).</summary>
+    /// <summary>Gravity in metres per second squared, world space (default 9.81 down); non-finite values are refused with a warning.</summary>
     public Vector3 Gravity
     {
         get => Simulation.Gravity;
@@ -67,7 +70,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         }
     }
 
-    /// <summary>Sub-steps per fixed step (1-16); more keep joint chains such as ragdolls stiff and stable.</summary>
+    /// <summary>Sub-steps per fixed step (default 2, clamped to 1-16); more keep joint chains such as ragdolls stiff and stable, at a cost per step.</summary>
     public int Substeps
     {
         get => Simulation.SubstepCount;
@@ -84,18 +87,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     /// </summary>
     public bool AutoSyncTransforms { get; set; } = true;
 
-    /// <summary>Whether resting bodies may fall asleep (default true).</summary>
+    /// <summary>Whether resting bodies may fall asleep (default true); a sleeping body costs nothing until something wakes it.</summary>
     public bool AllowSleeping
     {
         get => Simulation.AllowDeactivation;
         set => Simulation.AllowDeactivation = value;
     }
 
-    /// <summary>Colliders taking part now.</summary>
+    /// <summary>Colliders taking part now (enabled on active objects), static, trigger and on bodies alike.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Registers the collider overlay with <see cref="DebugDraw"/>.</summary>
     protected internal override void Initialize() => World.GetSystem<DebugDraw>().AddSource(this);
 
+    /// <summary>Unregisters the overlay and releases the simulation; the world's physics is unusable afterwards.</summary>
     protected internal override void Shutdown()
     {
         World.FindSystem<DebugDraw>()?.RemoveSource(this);
@@ -104,7 +109,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
 
     // ---- Layers --------------------------------------------------------------------------------------
 
-    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (both 0-31).</summary>
+    /// <summary>
+    /// Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (both 0-31; outside that
+    /// is refused with a warning). Applies from the next contact test: the next fixed step, trigger pass or move.
+    /// Queries ignore it (they take their own layer mask).
+    /// </summary>
     public void SetLayerCollision(int a, int b, bool collide)
     {
         if ((uint)a > 31 || (uint)b > 31) { World.Log.Warning($"Layer pair ({a}, {b}) is outside 0-31; ignored."); return; }
@@ -120,17 +129,21 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         }
     }
 
-    /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or touch again).</summary>
+    /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or touch again); as <see cref="SetLayerCollision"/>.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true) => SetLayerCollision(a, b, !ignore);
 
-    /// <summary>True when colliders on the two layers pass through each other.</summary>
+    /// <summary>True when colliders on the two layers pass through each other; false for layers outside 0-31.</summary>
     public bool GetIgnoreLayerCollision(int a, int b)
         => (uint)a <= 31 && (uint)b <= 31 && (_layerCollisionMasks[a] & (1u << b)) == 0;
 
-    /// <summary>The mask of layers that colliders on <paramref name="layer"/> touch.</summary>
+    /// <summary>The mask of layers that colliders on <paramref name="layer"/> touch (bit n = layer n); 0 for a layer outside 0-31.</summary>
     public int GetLayerCollisionMask(int layer) => (uint)layer <= 31 ? unchecked((int)_layerCollisionMasks[layer]) : 0;
 
-    /// <summary>Keeps the colliders of two rigid bodies from touching each other (or lets them touch again).</summary>
+    /// <summary>
+    /// Keeps the colliders of two rigid bodies from touching each other (or lets them touch again), from the next
+    /// contact test. Both bodies must be enabled: otherwise nothing happens. The setting lasts only while both
+    /// stay enabled; a joint between the pair that is released also lets them touch again.
+    /// </summary>
     public void IgnoreCollision(Rigidbody a, Rigidbody b, bool ignore = true)
     {
         if (a.Body is null || b.Body is null) return;
@@ -164,6 +177,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
 
     // ---- The step ------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Syncs moved transforms, builds waiting joints, steers kinematic bodies to their transforms, steps the
+    /// simulation by the fixed step length, writes dynamic bodies back to their transforms and delivers trigger calls.
+    /// A body that reaches a non-finite state is put back where its transform is, stopped, with a warning.
+    /// </summary>
     protected internal override void FixedStep()
     {
         float dt = World.Time.FixedDeltaTime;
@@ -181,7 +199,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         RunTriggers();
     }
 
-    /// <summary>Brings every transform moved since the last sync into the simulation.</summary>
+    /// <summary>
+    /// Brings every transform moved since the last sync into the simulation now: static colliders move (or are
+    /// rebuilt when their scale changed) and dynamic bodies teleport and wake. Needed before queries only when
+    /// <see cref="AutoSyncTransforms"/> is off.
+    /// </summary>
     public void SyncTransforms()
     {
         _syncedAt = World.TransformChangeCount;

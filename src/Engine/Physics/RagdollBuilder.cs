@@ -33,7 +33,9 @@ public static class RagdollBuilder
     /// <summary>
     /// Builds the ragdoll and adds its <see cref="Ragdoll"/> to <paramref name="owner"/> (the hips' object when
     /// null). Bones the map lacks are skipped (the chest falls back to the spine); without hips nothing is
-    /// built and null is returned with a warning. <paramref name="totalMass"/> is in kilograms.
+    /// built and null is returned, with a warning on the owner's world when an owner is given.
+    /// <paramref name="totalMass"/> is in kilograms, shared among the bones that exist; a non-finite or
+    /// non-positive mass is replaced by 70 with a warning. Call it once per skeleton: every call adds new bodies.
     /// </summary>
     public static Ragdoll? Build(HumanoidMap map, GameObject? owner = null, float totalMass = 70f)
     {

@@ -12,7 +12,9 @@ namespace MilkBrawl.Engine.Physics;
 /// A dynamic body is moved by the simulation and drives its transform after each fixed step; a kinematic body
 /// follows its transform (set it, or call <see cref="MovePosition"/>), pushes dynamic bodies and is pushed by
 /// nothing. Units: kilograms, metres, seconds; velocities are world-space metres per second and radians per
-/// second. Non-finite values are refused with a warning.
+/// second. Non-finite values are refused with a warning. Settings apply to the simulation at once; forces and
+/// impulses act in the next fixed step. The centre of mass is the volume-weighted centre of the non-trigger
+/// colliders. While the body is disabled its settings and velocities are kept and apply again on enable.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
@@ -34,7 +36,7 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 LastStepPosition;
     internal Quaternion LastStepRotation = Quaternion.Identity;
 
-    /// <summary>Mass in kilograms (positive).</summary>
+    /// <summary>Mass in kilograms (default 1). Non-finite values are refused with a warning; zero and negative ones are ignored without one.</summary>
     public float Mass
     {
         get => _mass;
@@ -46,7 +48,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Kinematic bodies follow their transforms; switching to dynamic keeps the velocity they had.</summary>
+    /// <summary>
+    /// Kinematic bodies follow their transforms (default false); switching to dynamic keeps the velocity they had
+    /// in their last step and wakes the body.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -64,6 +69,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether <see cref="PhysicsWorld.Gravity"/> pulls the body (default true).</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -74,7 +80,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Stops the simulation from turning the body (characters on physics, props that must stay upright).</summary>
+    /// <summary>Stops the simulation from turning the body (characters on physics, props that must stay upright); setting its transform's rotation still turns it.</summary>
     public bool FreezeRotation
     {
         get => _freezeRotation;
@@ -85,7 +91,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Linear damping per second, 0 or more.</summary>
+    /// <summary>
+    /// Linear damping rate per second (default 0): each fixed step removes Drag × step length of the velocity, at
+    /// most 99%. Negative values are ignored; non-finite ones are refused with a warning.
+    /// </summary>
     public float Drag
     {
         get => _drag;
@@ -97,7 +106,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Angular damping per second, 0 or more.</summary>
+    /// <summary>
+    /// Angular damping rate per second (default 0.05): each fixed step removes AngularDrag × step length of the
+    /// spin, at most 99%. Negative values are ignored; non-finite ones are refused with a warning.
+    /// </summary>
     public float AngularDrag
     {
         get => _angularDrag;
@@ -109,7 +121,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>World-space velocity in metres per second.</summary>
+    /// <summary>
+    /// World-space velocity of the centre of mass, metres per second; setting a non-zero value wakes a dynamic
+    /// body. A kinematic body's velocity is recomputed from its transform's motion every fixed step.
+    /// </summary>
     public Vector3 Velocity
     {
         get => Body is null ? _velocity : (Vector3)Body.Velocity;
@@ -123,7 +138,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>World-space angular velocity in radians per second.</summary>
+    /// <summary>
+    /// World-space angular velocity, radians per second; setting a non-zero value wakes a dynamic body. A
+    /// kinematic body's spin is recomputed from its transform's turn every fixed step.
+    /// </summary>
     public Vector3 AngularVelocity
     {
         get => Body is null ? _angularVelocity : (Vector3)Body.AngularVelocity;
@@ -143,15 +161,16 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The body's world rotation.</summary>
     public Quaternion Rotation => Transform.Rotation;
 
-    /// <summary>The world position of the centre of mass.</summary>
+    /// <summary>The world position of the centre of mass, metres (the transform's position while disabled).</summary>
     public Vector3 WorldCenterOfMass => Body is null ? Transform.Position : (Vector3)Body.Position;
 
-    /// <summary>True while the simulation has put the body to sleep.</summary>
+    /// <summary>True while the simulation has put the body to sleep (never for kinematic or disabled bodies).</summary>
     public bool IsSleeping => Body is not null && !_isKinematic && !Body.IsActive;
 
+    /// <summary>Wakes a sleeping body so it simulates in the next fixed step; does nothing while it is disabled.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
-    /// <summary>Applies an impulse (newton seconds) at the centre of mass; ignored for kinematic bodies.</summary>
+    /// <summary>Changes the velocity at once by an impulse (newton seconds, world space) at the centre of mass and wakes the body; ignored for kinematic or disabled bodies.</summary>
     public void AddImpulse(Vector3 impulse)
     {
         if (!Guard(impulse, "impulse") || Body is null || _isKinematic) return;
@@ -159,7 +178,7 @@ public sealed class Rigidbody : Behaviour
         Body.ApplyImpulse(in j, true);
     }
 
-    /// <summary>Applies an impulse (newton seconds) at a world point, which also spins the body.</summary>
+    /// <summary>Applies an impulse (newton seconds, world space) at a world point, which also spins the body; ignored for kinematic or disabled bodies.</summary>
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
         if (!Guard(impulse, "impulse") || !Guard(worldPoint, "impulse point") || Body is null || _isKinematic) return;
@@ -167,7 +186,7 @@ public sealed class Rigidbody : Behaviour
         Body.ApplyImpulse(in j, in p, true);
     }
 
-    /// <summary>Adds a force (newtons) at the centre of mass for the next fixed step.</summary>
+    /// <summary>Adds a force (newtons, world space) at the centre of mass for the next fixed step only; ignored for kinematic or disabled bodies.</summary>
     public void AddForce(Vector3 force)
     {
         if (!Guard(force, "force") || Body is null || _isKinematic) return;
@@ -175,13 +194,20 @@ public sealed class Rigidbody : Behaviour
         Body.AddForce(in f, true);
     }
 
-    /// <summary>Moves a kinematic body to <paramref name="position"/> over the next fixed step (it sets the transform).</summary>
+    /// <summary>
+    /// Moves a kinematic body to <paramref name="position"/> (world metres) over the next fixed step, pushing what
+    /// is in the way; it sets the transform now. A move of more than 3 m in one step arrives as a placement,
+    /// without velocity. On a dynamic body it is a teleport.
+    /// </summary>
     public void MovePosition(Vector3 position)
     {
         if (Guard(position, "position")) Transform.Position = position;
     }
 
-    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next fixed step.</summary>
+    /// <summary>
+    /// Turns a kinematic body to <paramref name="rotation"/> (world) over the next fixed step; it sets the transform
+    /// now. A turn of more than 135 degrees in one step arrives as a placement, without spin.
+    /// </summary>
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     internal void ApplySettings()
@@ -221,6 +247,8 @@ public sealed class Rigidbody : Behaviour
         return false;
     }
 
+    /// <summary>Joins the physics world and takes over the colliders on and below its object, down to the next rigid body.</summary>
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddBody(this);
+    /// <summary>Leaves the physics world, keeping its velocities; its colliders pass to a body above or become static.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveBody(this);
 }

@@ -7,6 +7,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>Radius in metres before scale (default 0.5). Non-finite or non-positive becomes 1 mm; the shape is rebuilt at once.</summary>
     public float Radius
     {
         get => _radius;
