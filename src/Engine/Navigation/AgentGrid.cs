@@ -56,7 +56,7 @@ internal sealed class AgentGrid
         start.Clear();
         for (int i = 0; i < n; i++)
         {
-            int c = (CellZ(points[i].Z) * Width) + CellX(points[i].X);
+            int c = Index(CellX(points[i].X), CellZ(points[i].Z));
             _cellOf[i] = c;
             start[c + 1]++;
         }
@@ -68,10 +68,9 @@ internal sealed class AgentGrid
     public int CellX(float x) => Math.Clamp((int)((x - _originX) * _inverseCell), 0, Width - 1);
     public int CellZ(float z) => Math.Clamp((int)((z - _originZ) * _inverseCell), 0, Depth - 1);
 
-    /// <summary>Indices (into the points given to <see cref="Build"/>) of the points in cell (x, z), ascending.</summary>
-    public ReadOnlySpan<int> Cell(int x, int z)
-    {
-        int c = (z * Width) + x;
-        return _items.AsSpan(_cellStart[c + 1], _cellStart[c + 2] - _cellStart[c + 1]);
-    }
+    /// <summary>The cell number of cell (x, z); numbers rise along x, then row by row along z.</summary>
+    public int Index(int x, int z) => (z * Width) + x;
+
+    /// <summary>Indices (into the points given to <see cref="Build"/>) of the points in cell number <paramref name="c"/>, ascending.</summary>
+    public ReadOnlySpan<int> Cell(int c) => _items.AsSpan(_cellStart[c + 1], _cellStart[c + 2] - _cellStart[c + 1]);
 }

@@ -42,13 +42,18 @@ internal sealed class AgentSeparation
             var p = _positions[i];
             int x0 = _grid.CellX(p.X - reach), x1 = _grid.CellX(p.X + reach);
             int z0 = _grid.CellZ(p.Z - reach), z1 = _grid.CellZ(p.Z + reach);
+            // Each pair is met once: from the agent in the earlier cell (row by row), or within one cell from
+            // the lower index. Reach is the same for both agents, so each lies in the other's range of cells.
+            int own = _grid.Index(_grid.CellX(p.X), _grid.CellZ(p.Z));
             for (int cz = z0; cz <= z1; cz++)
             {
                 for (int cx = x0; cx <= x1; cx++)
                 {
-                    foreach (int j in _grid.Cell(cx, cz))
+                    int cell = _grid.Index(cx, cz);
+                    if (cell < own) continue;
+                    foreach (int j in _grid.Cell(cell))
                     {
-                        if (j > i) Pair(i, j, look, predictionTime, pushRate, dt);
+                        if (cell != own || j > i) Pair(i, j, look, predictionTime, pushRate, dt);
                     }
                 }
             }
