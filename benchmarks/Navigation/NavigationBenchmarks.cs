@@ -48,7 +48,8 @@ public sealed class NavigationBenchmarks : IBenchmarkGroup
         report.Figure("navmesh-polygons", mesh.PolygonCount, "polygons");
     }
 
-    private static NavMesh Build(List<Vector4> boxes)
+    /// <summary>The arena's mesh for agents of radius 0.5: the floor less the boxes.</summary>
+    internal static NavMesh Build(List<Vector4> boxes)
     {
         var builder = new NavMeshBuilder(new NavMeshBuildSettings { AgentRadius = 0.5f });
         builder.AddRectangleSurface(Vector2.Zero, new Vector2(100f, 100f), 0f);

@@ -20,6 +20,7 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     private readonly List<OffMeshLink> _linkComponents = new();
     private readonly List<NavMeshAgent> _agents = new();
     private readonly Queue<NavMeshAgent> _requests = new();
+    private readonly AgentSeparation _separation = new();
     private NavMesh _mesh = NavMesh.Empty;
     private NavMeshQuery _query;
     private OffMeshLink?[] _linkOwners = [];
@@ -36,6 +37,12 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     /// overlap is immediate.
     /// </summary>
     public float AvoidancePredictionTime { get; set; } = 2f;
+
+    /// <summary>
+    /// How far (metres, beyond touching) agents look for others to veer from within the prediction time.
+    /// Agents farther away are left to later steps, which bounds the work per agent in a dense crowd.
+    /// </summary>
+    public float AvoidanceRange { get; set; } = 3f;
 
     /// <summary>How many path requests are planned per frame; the rest wait for the next frames in order.</summary>
     public int MaxPathRequestsPerFrame { get; set; } = 64;
@@ -187,7 +194,7 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         float dt = World.Time.DeltaTime;
         if (dt <= 0f) return;
         foreach (var agent in _agents) StepAgent(agent, dt);
-        AgentSeparation.Apply(_agents, _query, AvoidancePredictionTime, dt);
+        _separation.Apply(_agents, _query, AvoidancePredictionTime, AvoidanceRange, dt);
         foreach (var agent in _agents)
         {
             if (agent.IsOnNavMesh && !agent.IsOnOffMeshLink) agent.WriteTransform();

@@ -154,6 +154,33 @@ public class NavMeshAgentTests
         }
     }
 
+    /// <summary>
+    /// Sixty agents packed together (or all on one spot) walk to one open point. They cannot all stand on it,
+    /// so they press together around it; they must still spread into a disc (over many neighbour cells) with
+    /// nobody on top of anybody else.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void DenseCrowdSentToOnePointSpreadsAroundIt(float spacing)
+    {
+        _host.World.CreateObject("Floor").AddComponent<NavMeshSurface>().Size = new Vector2(40, 40);
+        var agents = Enumerable.Range(0, 60)
+            .Select(i => Agent(new Vector3(-12 + (i % 8 * spacing), 0, -12 + (i / 8 * spacing)), $"A{i}"))
+            .ToList();
+        var goal = new Vector3(11, 0, 9);
+        foreach (var a in agents) a.SetDestination(goal);
+        _host.Step(900);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            for (int j = i + 1; j < agents.Count; j++)
+                Assert.True(Vector3.Distance(agents[i].NextPosition, agents[j].NextPosition) > 0.15f, $"agents {i} and {j} stacked at {agents[i].NextPosition}");
+            Assert.InRange(Vector3.Distance(agents[i].NextPosition, goal), 0f, 6f);
+        }
+        // Sixty bodies of radius 0.5 pressed even to half their width still need a disc over 2 m across.
+        Assert.True(agents.Max(a => Vector3.Distance(a.NextPosition, goal)) > 2f);
+    }
+
     [Fact]
     public void PathRequestsBeyondTheFrameBudgetWaitForLaterFrames()
     {
