@@ -77,16 +77,23 @@ public sealed class NavMesh
     /// <summary>The total walkable area the mesh covers, in square metres.</summary>
     public float WalkableArea { get; }
 
+    /// <summary>The mesh's vertices in world space (metres); shared corners appear once. Read-only view of the mesh's own array.</summary>
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
     /// <summary>Three vertex indices per polygon, counter-clockwise seen from above with x right and z up.</summary>
     public ReadOnlySpan<int> Indices => _indices;
 
+    /// <summary>
+    /// The off-mesh links that attached to the mesh, in the order they were added (links left out at build time
+    /// are missing, so an index here is not the builder's id: see <see cref="NavMeshLink.Id"/>).
+    /// </summary>
     public ReadOnlySpan<NavMeshLink> Links => _links;
 
+    /// <summary>Link <paramref name="index"/> (0 to <see cref="LinkCount"/> - 1) of <see cref="Links"/>.</summary>
+    /// <exception cref="IndexOutOfRangeException"><paramref name="index"/> is outside the links.</exception>
     public NavMeshLink GetLink(int index) => _links[index];
 
-    /// <summary>The area (0-31) of a polygon.</summary>
+    /// <summary>The area (0-31) of a polygon (0 to <see cref="PolygonCount"/> - 1; others throw).</summary>
     public int GetArea(int polygon) => _areas[polygon];
 
     /// <summary>Corner <paramref name="corner"/> (0-2) of a polygon.</summary>
@@ -95,16 +102,17 @@ public sealed class NavMesh
     /// <summary>The polygon across edge <paramref name="edge"/> (from corner edge to corner edge + 1), or -1 at the boundary.</summary>
     public int GetNeighbour(int polygon, int edge) => _neighbours[(polygon * 3) + edge];
 
-    /// <summary>The height of a polygon's surface.</summary>
+    /// <summary>The world height (metres) of a polygon's surface; every polygon is flat.</summary>
     public float GetHeight(int polygon) => _vertices[_indices[polygon * 3]].Y;
 
+    /// <summary>A polygon's horizontal area in square metres (positive, as polygons are counter-clockwise).</summary>
     public float GetPolygonArea(int polygon)
         => 0.5f * NavGeometry.Cross(GetCorner(polygon, 0), GetCorner(polygon, 1), GetCorner(polygon, 2));
 
     /// <summary>The links leaving a polygon, each as link index * 2 plus 1 when walked from its end to its start.</summary>
     internal ReadOnlySpan<int> LinksFrom(int polygon) => _linkRefs.AsSpan(_linkStart[polygon], _linkStart[polygon + 1] - _linkStart[polygon]);
 
-    /// <summary>Whether a polygon's area passes <paramref name="areaMask"/>.</summary>
+    /// <summary>Whether a polygon's area passes <paramref name="areaMask"/> (bit <c>1 &lt;&lt; area</c> set; -1 passes every area).</summary>
     public bool Passes(int polygon, int areaMask) => NavMeshAreas.Allows(areaMask, _areas[polygon]);
 
     /// <summary>
@@ -112,6 +120,12 @@ public sealed class NavMesh
     /// <paramref name="maxDistance"/> metres whose area passes the mask. A polygon directly under or over the
     /// point wins over one beside it at the same distance. Allocates nothing.
     /// </summary>
+    /// <param name="point">World point (metres).</param>
+    /// <param name="maxDistance">Search radius in metres, inclusive.</param>
+    /// <param name="areaMask">Areas that may be found (<see cref="NavMeshAreas.WalkableMask"/>, -1 for all).</param>
+    /// <param name="polygon">The polygon found, or -1.</param>
+    /// <param name="nearest">Its point closest to <paramref name="point"/>; default when none is found.</param>
+    /// <returns>False when nothing passing the mask is that close, the mesh is empty, the point is not finite or <paramref name="maxDistance"/> is negative or NaN.</returns>
     public bool TryFindNearest(Vector3 point, float maxDistance, int areaMask, out int polygon, out Vector3 nearest)
     {
         polygon = -1;
@@ -153,7 +167,11 @@ public sealed class NavMesh
         return polygon >= 0;
     }
 
-    /// <summary>The polygon that contains <paramref name="point"/> horizontally, at most <paramref name="maxHeight"/> above or below it (the closest in height), or -1.</summary>
+    /// <summary>
+    /// The polygon whose area passes <paramref name="areaMask"/> and that contains <paramref name="point"/> seen
+    /// from above, at most <paramref name="maxHeight"/> metres above or below it (the closest in height), or -1
+    /// (also for an empty mesh or a point that is not finite). Allocates nothing.
+    /// </summary>
     public int FindContaining(Vector3 point, float maxHeight, int areaMask)
     {
         if (PolygonCount == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Z)) return -1;

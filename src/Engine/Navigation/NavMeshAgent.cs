@@ -9,7 +9,9 @@ namespace MilkBrawl.Engine.Navigation;
 /// agent keeps a simulated position on the mesh (<see cref="NextPosition"/>); with
 /// <see cref="UpdatePosition"/> the object's transform follows it (raised by <see cref="BaseOffset"/>).
 /// With a positive <see cref="Speed"/> the agent walks its path itself in the navigation system's
-/// after-update step; with speed 0 it only plans, and callers move it with <see cref="Move"/>.
+/// after-update step; with speed 0 it only plans, and callers move it with <see cref="Move"/>. Lengths are in
+/// metres, speeds in metres per second, times in seconds. Property changes take effect from the next
+/// after-update step; an agent that is disabled or not on the mesh refuses requests (with a warning once).
 /// </summary>
 /// <remarks>
 /// Path requests from <see cref="SetDestination"/> are answered in the next after-update step, a budgeted
@@ -35,7 +37,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Body radius in metres: how far other agents are kept away and how close counts as reaching a link.</summary>
     public float Radius { get; set; } = 0.5f;
 
-    /// <summary>Body height in metres.</summary>
+    /// <summary>Body height in metres: agents farther apart in height do not push each other; also how far (at least 2 m) the agent looks for the mesh when placed.</summary>
     public float Height { get; set; } = 2f;
 
     /// <summary>Height of the object's pivot above the mesh, in metres.</summary>
@@ -44,36 +46,37 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Top walking speed in metres per second; 0 means the agent never walks by itself.</summary>
     public float Speed { get; set; } = 3.5f;
 
-    /// <summary>Top turning speed in degrees per second while walking by itself.</summary>
+    /// <summary>Top turning speed in degrees per second when <see cref="UpdateRotation"/> turns the transform.</summary>
     public float AngularSpeed { get; set; } = 120f;
 
-    /// <summary>Top change of velocity in metres per second squared.</summary>
+    /// <summary>Top change of velocity in metres per second squared while walking by itself (values below 0.01 count as 0.01); also sets the braking distance.</summary>
     public float Acceleration { get; set; } = 8f;
 
-    /// <summary>The agent stops walking this many metres before the end of its path.</summary>
+    /// <summary>The agent stops walking this many metres (along the path) before its end; the path is kept.</summary>
     public float StoppingDistance { get; set; }
 
-    /// <summary>Whether the agent slows down before the end of its path.</summary>
+    /// <summary>Whether the agent slows down before the end of its path so that it stops there at <see cref="Acceleration"/>, rather than at full speed.</summary>
     public bool AutoBraking { get; set; } = true;
 
+    /// <summary>How strongly the agent is pushed apart from and veers around other agents; <see cref="ObstacleAvoidanceQuality.None"/> leaves it out of the crowd.</summary>
     public ObstacleAvoidanceQuality ObstacleAvoidanceQuality { get; set; } = ObstacleAvoidanceQuality.High;
 
     /// <summary>When set the agent does not walk its path (it still plans, and <see cref="Move"/> still works).</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>Areas the agent's paths may use; -1 for all.</summary>
+    /// <summary>Areas the agent's paths and moves may use (bit <c>1 &lt;&lt; area</c>; <see cref="NavMeshAreas.WalkableMask"/> for ground only, -1 for all). Applies from the next plan or move.</summary>
     public int AreaMask { get; set; } = NavMeshAreas.AllAreas;
 
-    /// <summary>Whether the transform follows the simulated position.</summary>
+    /// <summary>Whether the transform follows the simulated position (raised by <see cref="BaseOffset"/>); when it is off, a transform moved by others no longer pulls the agent along.</summary>
     public bool UpdatePosition { get; set; } = true;
 
-    /// <summary>Whether the transform turns toward the direction the agent walks.</summary>
+    /// <summary>Whether the transform turns (about +Y, at <see cref="AngularSpeed"/>) toward the direction the agent walks.</summary>
     public bool UpdateRotation { get; set; } = true;
 
-    /// <summary>Whether off-mesh links are crossed automatically (in a straight line at <see cref="Speed"/>).</summary>
+    /// <summary>Whether off-mesh links are crossed automatically (in a straight line at <see cref="Speed"/>); when off, the agent waits on the link for <see cref="CompleteOffMeshLink"/>.</summary>
     public bool AutoTraverseOffMeshLink { get; set; } = true;
 
-    /// <summary>The goal of the current path; setting it requests a path like <see cref="SetDestination"/>.</summary>
+    /// <summary>The goal (world, metres) last accepted by <see cref="SetDestination"/>; setting it calls that. The path may end elsewhere when partial.</summary>
     public Vector3 Destination
     {
         get => _destination;
@@ -83,12 +86,13 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Whether the agent has a path (complete or partial).</summary>
     public bool HasPath => _path.Status != NavMeshPathStatus.Invalid && _path.CornerCount > 0;
 
-    /// <summary>True from <see cref="SetDestination"/> until the path has been planned.</summary>
+    /// <summary>True from <see cref="SetDestination"/> (also from each automatic re-plan) until the path has been planned in an after-update step.</summary>
     public bool PathPending { get; internal set; }
 
+    /// <summary>How the last planned path ended; <see cref="NavMeshPathStatus.Invalid"/> without one (the previous status while a new one is pending).</summary>
     public NavMeshPathStatus PathStatus => _path.Status;
 
-    /// <summary>The agent's current path; its corners run from where it was planned to its end.</summary>
+    /// <summary>The agent's current path, owned by the agent and refilled on every plan (copy it to keep it); its corners run from where it was planned to its end.</summary>
     public NavMeshPath Path => _path;
 
     /// <summary>The corner the agent is heading for (its position when it has no path).</summary>
@@ -109,10 +113,10 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    /// <summary>The agent's velocity in metres per second over the last step.</summary>
+    /// <summary>The agent's velocity in metres per second over the last step (zero while it waits). Setting it changes the velocity the next step accelerates from.</summary>
     public Vector3 Velocity { get; set; }
 
-    /// <summary>The velocity the agent wants for its path this step (before acceleration limits and separation).</summary>
+    /// <summary>The horizontal velocity (m/s) the agent wants for its path this step, before acceleration limits and separation; zero when it does not walk.</summary>
     public Vector3 DesiredVelocity { get; internal set; }
 
     /// <summary>The simulated position on the mesh. Setting it moves the agent there over the mesh (clamped like <see cref="Move"/>).</summary>
@@ -122,7 +126,7 @@ public sealed class NavMeshAgent : Behaviour
         set => Move(value - SimPosition);
     }
 
-    /// <summary>Whether the agent stands on the navigation mesh.</summary>
+    /// <summary>Whether the agent is enabled and placed on the navigation mesh (placing is tried again on each request and step).</summary>
     public bool IsOnNavMesh => Polygon >= 0 && _system is not null;
 
     /// <summary>Whether the agent has reached an off-mesh link of its path and not yet completed it.</summary>
@@ -135,8 +139,9 @@ public sealed class NavMeshAgent : Behaviour
     public float LinkReachDistance => MathF.Max(Radius, 0.3f) + 0.05f;
 
     /// <summary>
-    /// Asks for a path to <paramref name="target"/>. False (with a warning) when the agent is not on the mesh;
-    /// the path itself is planned in the next after-update step.
+    /// Asks for a path to <paramref name="target"/> (world, metres). False when the target is not finite (with a
+    /// warning) or the agent is disabled or not on the mesh (warned once until it is placed); the current path is
+    /// then kept. The path itself is planned in the next after-update step, within the system's per-step budget.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
@@ -152,7 +157,7 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    /// <summary>Forgets the current path (and any pending request).</summary>
+    /// <summary>Forgets the current path (and any pending request) now; the agent stops walking. Does not leave an off-mesh link.</summary>
     public void ResetPath()
     {
         _path.ClearCorners();
@@ -163,7 +168,9 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>
     /// Moves the agent by <paramref name="offset"/> over the mesh at once: it slides along the mesh's boundary
-    /// instead of leaving it. Does nothing while the agent is on an off-mesh link or off the mesh.
+    /// instead of leaving it. Only the horizontal part of <paramref name="offset"/> (metres) counts; the height
+    /// follows the mesh. Does nothing while the agent is on an off-mesh link, disabled or off the mesh, or when
+    /// the offset is not finite (silently). Does not change <see cref="Velocity"/> or the path.
     /// </summary>
     public void Move(Vector3 offset)
     {
@@ -175,7 +182,8 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>
     /// Puts the agent at the mesh point nearest <paramref name="position"/> (within the agent's height or 2 m)
-    /// and leaves any off-mesh link; the path to the destination is planned again. False when no mesh is near.
+    /// and leaves any off-mesh link, with zero velocity; the path to the destination is planned again when it
+    /// had one. False, leaving the agent where it was, when it is disabled or (with a warning) no mesh is near.
     /// </summary>
     public bool Warp(Vector3 position)
     {
@@ -195,7 +203,7 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    /// <summary>Finishes the current off-mesh link: the agent is put at its end and its path is planned again.</summary>
+    /// <summary>Finishes the current off-mesh link now: the agent is put at its end and its path is planned again. Does nothing when it is on no link.</summary>
     public void CompleteOffMeshLink()
     {
         if (!IsOnOffMeshLink) return;
@@ -204,13 +212,18 @@ public sealed class NavMeshAgent : Behaviour
         Warp(end);
     }
 
-    /// <summary>Plans a path from the agent to <paramref name="target"/> into <paramref name="path"/> now, with the agent's area mask.</summary>
+    /// <summary>
+    /// Plans a path from the agent to <paramref name="target"/> into the caller's <paramref name="path"/> now, with
+    /// the agent's area mask; the agent's own path is untouched. True for a complete or partial path; false, with
+    /// <paramref name="path"/> cleared, when the agent is disabled or not on the mesh.
+    /// </summary>
     public bool CalculatePath(Vector3 target, NavMeshPath path)
     {
         if (!EnsurePlaced()) { path.ClearCorners(); return false; }
         return _system!.Query.CalculatePath(SimPosition, target, AreaMask, path) && path.Status != NavMeshPathStatus.Invalid;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         _system = World.GetSystem<NavigationSystem>();
@@ -221,6 +234,7 @@ public sealed class NavMeshAgent : Behaviour
         EnsurePlaced();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         _system?.Unregister(this);

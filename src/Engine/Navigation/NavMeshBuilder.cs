@@ -12,7 +12,9 @@ namespace MilkBrawl.Engine.Navigation;
 /// obstacles that block that height are grown by the radius and cut out, and what remains is triangulated
 /// with a constrained Delaunay triangulation. Every result is checked (the triangles cover exactly the
 /// walkable region, without overlap and without reaching over an obstacle); a mesh that fails the check is
-/// never returned.
+/// never returned. Coordinates are in metres, (x, z) on the ground plane and heights along +Y. Bad input
+/// (points that are not finite, too few points, an area outside 0-31) is refused with an
+/// <see cref="ArgumentException"/> when it is added. Not thread-safe; a built mesh does not refer back to it.
 /// </summary>
 public sealed class NavMeshBuilder
 {
@@ -25,14 +27,20 @@ public sealed class NavMeshBuilder
     private readonly List<NavMeshLinkDefinition> _links = new();
     private readonly List<string> _warnings = new();
 
+    /// <summary>A builder with no input, using <paramref name="settings"/> (kept, not copied) or default settings.</summary>
     public NavMeshBuilder(NavMeshBuildSettings? settings = null) => Settings = settings ?? new NavMeshBuildSettings();
 
+    /// <summary>The settings builds use; changes apply to the next <see cref="Build"/>.</summary>
     public NavMeshBuildSettings Settings { get; }
 
-    /// <summary>Problems the last build worked around (links left out), one sentence each.</summary>
+    /// <summary>Problems the last build worked around (links left out, extra clearance kept), one sentence each; cleared when a build starts.</summary>
     public IReadOnlyList<string> Warnings => _warnings;
 
-    /// <summary>Adds a walkable polygon at <paramref name="height"/>; <paramref name="outline"/> holds (x, z) points in either winding.</summary>
+    /// <summary>
+    /// Adds a walkable polygon at world <paramref name="height"/> (metres); <paramref name="outline"/> holds
+    /// (x, z) points in either winding and is copied. Surfaces at the same height (to the millimetre) are united.
+    /// </summary>
+    /// <exception cref="ArgumentException">Fewer than three points, or a point or the height is not finite.</exception>
     public void AddSurface(ReadOnlySpan<Vector2> outline, float height)
     {
         RequireFinite(outline, "surface outline");
@@ -41,7 +49,12 @@ public sealed class NavMeshBuilder
         _surfaces.Add((ToPath(outline), height));
     }
 
-    /// <summary>Adds a walkable rectangle of <paramref name="size"/> centred on (x, z) <paramref name="center"/>, turned by <paramref name="yawDegrees"/> about +Y.</summary>
+    /// <summary>
+    /// Adds a walkable rectangle of <paramref name="size"/> (x width, z depth, metres) centred on (x, z)
+    /// <paramref name="center"/> at <paramref name="height"/>, turned by <paramref name="yawDegrees"/> about +Y
+    /// (positive turns +Z toward +X).
+    /// </summary>
+    /// <exception cref="ArgumentException">A value is not finite.</exception>
     public void AddRectangleSurface(Vector2 center, Vector2 size, float height, float yawDegrees = 0f)
     {
         Span<Vector2> box = stackalloc Vector2[4];
@@ -49,7 +62,13 @@ public sealed class NavMeshBuilder
         AddSurface(box, height);
     }
 
-    /// <summary>Adds an obstacle: a footprint of (x, z) points that stands from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    /// <summary>
+    /// Adds an obstacle: a footprint of (x, z) points (metres, either winding, copied) that stands from world
+    /// height <paramref name="bottom"/> to <paramref name="top"/>. It blocks a surface when its bottom is below
+    /// the surface plus <see cref="NavMeshBuildSettings.AgentHeight"/> and its top above the surface plus
+    /// <see cref="NavMeshBuildSettings.StepHeight"/>; blocked footprints are grown by the agent radius.
+    /// </summary>
+    /// <exception cref="ArgumentException">Fewer than three points, a value that is not finite, or <paramref name="top"/> below <paramref name="bottom"/>.</exception>
     public void AddObstacle(ReadOnlySpan<Vector2> footprint, float bottom, float top)
     {
         RequireFinite(footprint, "obstacle footprint");
@@ -58,7 +77,12 @@ public sealed class NavMeshBuilder
         _obstacles.Add((ToPath(footprint), bottom, top));
     }
 
-    /// <summary>Adds a box obstacle with half extents (x, z) <paramref name="halfExtents"/>, turned by <paramref name="yawDegrees"/> about +Y.</summary>
+    /// <summary>
+    /// Adds a box obstacle centred on (x, z) <paramref name="center"/> with half extents (x, z)
+    /// <paramref name="halfExtents"/> in metres, turned by <paramref name="yawDegrees"/> about +Y, standing from
+    /// <paramref name="bottom"/> to <paramref name="top"/> (see <see cref="AddObstacle"/>).
+    /// </summary>
+    /// <exception cref="ArgumentException">A value is not finite, or <paramref name="top"/> is below <paramref name="bottom"/>.</exception>
     public void AddBoxObstacle(Vector2 center, Vector2 halfExtents, float yawDegrees, float bottom, float top)
     {
         Span<Vector2> box = stackalloc Vector2[4];
@@ -69,8 +93,13 @@ public sealed class NavMeshBuilder
     /// <summary>
     /// Adds an off-mesh link from <paramref name="start"/> to <paramref name="end"/> (one-way unless
     /// <paramref name="bidirectional"/>) in <paramref name="area"/>; crossing it costs its length times
-    /// <paramref name="cost"/> (at least 1). Returns the id the built link carries.
+    /// <paramref name="cost"/> (below 1 or not finite counts as 1). Ends are world points in metres; each must
+    /// lie within <see cref="NavMeshBuildSettings.LinkSnapDistance"/> of the built mesh or the link is left out
+    /// with a line in <see cref="Warnings"/>. Returns the id the built link carries: <paramref name="id"/>, or
+    /// the number of links added before when it is negative.
     /// </summary>
+    /// <exception cref="ArgumentException">An end is not finite.</exception>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="area"/> is outside 0-31.</exception>
     public int AddLink(Vector3 start, Vector3 end, bool bidirectional = true, int area = NavMeshAreas.Jump, float cost = 1f, int id = -1)
     {
         if (!IsFinite(start) || !IsFinite(end)) throw new ArgumentException("An off-mesh link's ends must be finite.");
@@ -80,7 +109,7 @@ public sealed class NavMeshBuilder
         return id;
     }
 
-    /// <summary>Forgets every surface, obstacle and link.</summary>
+    /// <summary>Forgets every surface, obstacle and link, and the warnings; the settings are kept.</summary>
     public void Clear()
     {
         _surfaces.Clear();
@@ -89,7 +118,10 @@ public sealed class NavMeshBuilder
         _warnings.Clear();
     }
 
-    /// <summary>Builds and checks the mesh; <paramref name="error"/> says why when it returns false.</summary>
+    /// <summary>
+    /// Builds and checks the mesh from everything added so far (the input is kept, so it can be built again);
+    /// on false <paramref name="mesh"/> is null and <paramref name="error"/> says what failed and where.
+    /// </summary>
     public bool TryBuild([NotNullWhen(true)] out NavMesh? mesh, [NotNullWhen(false)] out string? error)
     {
         try
@@ -106,8 +138,11 @@ public sealed class NavMeshBuilder
         }
     }
 
-    /// <summary>Builds and checks the mesh.</summary>
-    /// <exception cref="NavMeshBuildException">The triangulation failed or its result does not match the walkable region.</exception>
+    /// <summary>
+    /// Builds and checks the mesh from everything added so far (the input is kept, so it can be built again).
+    /// No surfaces give an empty mesh.
+    /// </summary>
+    /// <exception cref="NavMeshBuildException">The agent radius is negative or not finite, the triangulation failed, or its result does not match the walkable region.</exception>
     public NavMesh Build()
     {
         _warnings.Clear();

@@ -5,7 +5,7 @@ namespace MilkBrawl.Engine.Navigation;
 /// <summary>The result of a sample, edge or ray query on the navigation mesh.</summary>
 public struct NavMeshHit
 {
-    /// <summary>The point found on the mesh (world space, at the mesh's height).</summary>
+    /// <summary>The point found on the mesh (world space, metres, at the polygon's height); positive infinity when nothing was found.</summary>
     public Vector3 Position;
 
     /// <summary>
@@ -17,7 +17,7 @@ public struct NavMeshHit
     /// <summary>Distance in metres from the query point to <see cref="Position"/> (along the ray for ray queries).</summary>
     public float Distance;
 
-    /// <summary>The area mask bit of the polygon at <see cref="Position"/>.</summary>
+    /// <summary>The area mask bit (<c>1 &lt;&lt; area</c>) of the polygon at <see cref="Position"/>; 0 when nothing was found.</summary>
     public int Mask;
 
     /// <summary>The polygon at <see cref="Position"/>, or -1.</summary>

@@ -13,12 +13,13 @@ public sealed class NavMeshObstacle : Behaviour
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
+    /// <summary>Centre of the box in local space, in metres before scaling.</summary>
     public Vector3 Center { get => _center; set { _center = value; MarkDirty(); } }
 
     /// <summary>Edge lengths of the box in local space, in metres before scaling.</summary>
     public Vector3 Size { get => _size; set { _size = value; MarkDirty(); } }
 
-    /// <summary>The box's footprint (convex, world x-z) and its world bottom and top.</summary>
+    /// <summary>The box's footprint (convex, counter-clockwise, world x-z metres) and its world bottom and top heights; allocates the array.</summary>
     public (Vector2[] Footprint, float Bottom, float Top) WorldFootprint()
     {
         Span<Vector2> corners = stackalloc Vector2[8];
@@ -56,7 +57,9 @@ public sealed class NavMeshObstacle : Behaviour
 
     private static float Cross(Vector2 o, Vector2 a, Vector2 b) => ((a.X - o.X) * (b.Y - o.Y)) - ((a.Y - o.Y) * (b.X - o.X));
 
+    /// <inheritdoc/>
     protected override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
+    /// <inheritdoc/>
     protected override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
 
     private void MarkDirty()

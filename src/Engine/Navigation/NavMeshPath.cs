@@ -12,17 +12,20 @@ public sealed class NavMeshPath
     private Vector3[] _corners = new Vector3[32];
     private int[] _cornerLinks = new int[32];
 
-    /// <summary>How the query that filled this path ended.</summary>
+    /// <summary>How the query that filled this path ended; <see cref="NavMeshPathStatus.Invalid"/> when new or cleared.</summary>
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 
+    /// <summary>How many corners the path has; 0 when it is invalid or has been cleared.</summary>
     public int CornerCount { get; private set; }
 
     /// <summary>The corners, the start first; valid until the path is next filled.</summary>
     public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
 
+    /// <summary>Corner <paramref name="index"/> (world space, metres); 0 is the start.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is not below <see cref="CornerCount"/>.</exception>
     public Vector3 GetCorner(int index) => (uint)index < (uint)CornerCount ? _corners[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    /// <summary>Copies as many corners as fit into <paramref name="results"/>; returns how many were copied.</summary>
+    /// <summary>Copies as many corners as fit into the caller's <paramref name="results"/> (start first); returns how many were copied. Allocates nothing.</summary>
     public int GetCornersNonAlloc(Span<Vector3> results)
     {
         int n = Math.Min(results.Length, CornerCount);
@@ -36,7 +39,7 @@ public sealed class NavMeshPath
     /// </summary>
     public int GetCornerLink(int index) => (uint)index < (uint)CornerCount ? _cornerLinks[index] : -1;
 
-    /// <summary>The length of the path through its corners, in metres.</summary>
+    /// <summary>The length of the path through its corners (link crossings included as straight lines), in metres; 0 with fewer than two corners.</summary>
     public float Length
     {
         get
@@ -47,7 +50,7 @@ public sealed class NavMeshPath
         }
     }
 
-    /// <summary>Empties the path and marks it invalid.</summary>
+    /// <summary>Empties the path and marks it invalid; its buffers are kept for reuse.</summary>
     public void ClearCorners()
     {
         CornerCount = 0;

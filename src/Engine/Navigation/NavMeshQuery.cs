@@ -5,7 +5,9 @@ namespace MilkBrawl.Engine.Navigation;
 /// <summary>
 /// Queries on one <see cref="NavMesh"/>: paths, samples, nearest edges, rays along the surface and clamped
 /// moves. A query object owns scratch buffers sized for its mesh, so after the first call none of its methods
-/// allocate; it is not thread-safe (use one per thread).
+/// allocate; it is not thread-safe (use one per thread). Points are world space in metres; an area mask has bit
+/// <c>1 &lt;&lt; area</c> set for each area a query may use (<see cref="NavMeshAreas.WalkableMask"/> is bit 1
+/// for area 0, -1 allows every area).
 /// </summary>
 public sealed class NavMeshQuery
 {
@@ -25,6 +27,8 @@ public sealed class NavMeshQuery
     private int _generation;
     private int _visitedCount;
 
+    /// <summary>A query object for <paramref name="mesh"/>, with scratch buffers sized for it (allocated here, once).</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="mesh"/> is null.</exception>
     public NavMeshQuery(NavMesh mesh)
     {
         _mesh = mesh ?? throw new ArgumentNullException(nameof(mesh));
@@ -43,16 +47,22 @@ public sealed class NavMeshQuery
         _right = new Vector3[n + 2];
     }
 
+    /// <summary>The mesh this object queries; fixed for its lifetime (a rebuilt mesh needs a new query object).</summary>
     public NavMesh Mesh => _mesh;
 
-    /// <summary>How far (metres) a path's start may lie from the mesh and still be snapped onto it.</summary>
+    /// <summary>
+    /// How far (metres) a path's start and goal, and the start of an edge or ray query, may lie from the mesh
+    /// and still be snapped onto it. Applies from the next call.
+    /// </summary>
     public float SearchDistance { get; set; } = 2f;
 
     // ---- Locating points --------------------------------------------------------------------------
 
     /// <summary>
     /// The polygon under or over <paramref name="point"/> (the closest in height within
-    /// <paramref name="maxDistance"/>), else the nearest polygon within <paramref name="maxDistance"/>.
+    /// <paramref name="maxDistance"/> metres), else the nearest polygon within <paramref name="maxDistance"/>,
+    /// of those whose area passes <paramref name="areaMask"/>. <paramref name="onMesh"/> is the point dropped
+    /// onto the polygon (or its nearest point on it); false, with polygon -1, when none is that close.
     /// </summary>
     public bool Locate(Vector3 point, float maxDistance, int areaMask, out int polygon, out Vector3 onMesh)
     {
@@ -65,7 +75,11 @@ public sealed class NavMeshQuery
         return _mesh.TryFindNearest(point, maxDistance, areaMask, out polygon, out onMesh);
     }
 
-    /// <summary>The nearest mesh point within <paramref name="maxDistance"/> metres of <paramref name="point"/> whose area passes the mask.</summary>
+    /// <summary>
+    /// The nearest mesh point (3D distance) within <paramref name="maxDistance"/> metres of <paramref name="point"/>
+    /// whose area passes <paramref name="areaMask"/>. False, with <see cref="NavMeshHit.None"/>, when there is none
+    /// (or the point is not finite). <see cref="NavMeshHit.Normal"/> is zero.
+    /// </summary>
     public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out NavMeshHit hit)
     {
         if (!_mesh.TryFindNearest(point, maxDistance, areaMask, out int poly, out var nearest))
@@ -91,8 +105,11 @@ public sealed class NavMeshQuery
     /// pass <paramref name="areaMask"/> (A* over polygons, then string-pulling to corners) into
     /// <paramref name="path"/>. Complete when the goal is reached; partial (ending at the reachable point
     /// nearest the goal) when it is not; invalid, returning false, when <paramref name="from"/> is not within
-    /// <see cref="SearchDistance"/> of the mesh.
+    /// <see cref="SearchDistance"/> of the mesh. A goal farther than that from the mesh gives a partial path.
+    /// The caller owns <paramref name="path"/>: it is cleared first and refilled without allocating once its
+    /// buffers are large enough. Runs now, on the calling thread.
     /// </summary>
+    /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -305,7 +322,10 @@ public sealed class NavMeshQuery
 
     /// <summary>
     /// The mesh boundary point nearest to <paramref name="point"/> (a boundary is an edge with no polygon
-    /// across it that passes the mask), searched outward from the polygon at the point.
+    /// across it that passes the mask), searched outward from the polygon at the point. The hit's normal points
+    /// from the edge toward the point (the edge's inward normal when the point lies on it) and its distance is in
+    /// metres. False, with <see cref="NavMeshHit.None"/>, when the point is not within
+    /// <see cref="SearchDistance"/> of the mesh or the reachable region has no boundary.
     /// </summary>
     public bool FindClosestEdge(Vector3 point, out NavMeshHit hit, int areaMask)
     {
@@ -367,7 +387,10 @@ public sealed class NavMeshQuery
     /// <summary>
     /// Walks a straight line along the mesh from <paramref name="from"/> toward <paramref name="to"/>; true when a
     /// boundary stops it, with the stopping point, the boundary's inward normal and the distance travelled.
-    /// When the start is off the mesh the ray is stopped at once.
+    /// The ray runs at the height of the start's polygon and ignores the height of <paramref name="to"/>.
+    /// When it reaches <paramref name="to"/> the result is false and the hit holds that point and polygon.
+    /// When the start is not within <see cref="SearchDistance"/> of the mesh the ray is stopped at once: true,
+    /// at <paramref name="from"/>, distance 0, polygon -1.
     /// </summary>
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask)
     {
@@ -420,7 +443,10 @@ public sealed class NavMeshQuery
     /// <summary>
     /// Moves from <paramref name="from"/> (on <paramref name="startPolygon"/>) toward <paramref name="to"/>
     /// without leaving the mesh: the result is <paramref name="to"/> when it can be reached on the surface,
-    /// else the boundary point nearest to it, so a move into a wall slides along the wall.
+    /// else the boundary point nearest to it, so a move into a wall slides along the wall. Only polygons that
+    /// pass <paramref name="areaMask"/> are entered and only polygons near the segment are searched, so the move
+    /// is meant for short steps. The result is at the height of <paramref name="endPolygon"/>. An invalid
+    /// <paramref name="startPolygon"/> returns <paramref name="from"/> unchanged.
     /// </summary>
     public Vector3 MoveAlongSurface(int startPolygon, Vector3 from, Vector3 to, int areaMask, out int endPolygon)
     {

@@ -11,7 +11,10 @@ namespace MilkBrawl.Engine.Navigation;
 /// The world's navigation: the mesh built from the enabled <see cref="NavMeshSurface"/>,
 /// <see cref="NavMeshObstacle"/> and <see cref="OffMeshLink"/> components, queries on it, and the agents.
 /// The mesh is built when a scene has loaded, and otherwise on first use after the components changed (or
-/// when <see cref="Rebuild"/> is called). Agents are moved in the after-update step.
+/// when <see cref="Rebuild"/> is called). Agents are moved in the after-update step. Changes to the components
+/// take effect at that rebuild: at the latest in the next after-update step, or sooner when <see cref="Mesh"/>
+/// or <see cref="Query"/> is read. A rebuild replaces <see cref="Query"/> and re-places and re-plans every agent.
+/// Main thread only.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
 {
@@ -27,9 +30,10 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     private bool _dirty;
     private bool _meshFromComponents = true;
 
+    /// <summary>A system with the empty mesh; it is built from components once a scene has loaded or they change.</summary>
     public NavigationSystem() => _query = new NavMeshQuery(_mesh);
 
-    /// <summary>The settings meshes are built with (agent radius, height, step height, link snapping).</summary>
+    /// <summary>The settings meshes are built with (agent radius, height, step height, link snapping); changes take effect at the next rebuild.</summary>
     public NavMeshBuildSettings BuildSettings { get; } = new();
 
     /// <summary>
@@ -44,19 +48,20 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     /// </summary>
     public float AvoidanceRange { get; set; } = 3f;
 
-    /// <summary>How many path requests are planned per frame; the rest wait for the next frames in order.</summary>
+    /// <summary>How many path requests are planned per after-update step (values below 1 count as 1); the rest wait for the next steps in request order.</summary>
     public int MaxPathRequestsPerFrame { get; set; } = 64;
 
     /// <summary>
     /// Seconds between re-plans of an agent that walks by itself, so that one pushed off its way by others
-    /// finds a new one. Staggered by agent; 0 turns re-planning off.
+    /// finds a new one. Staggered by agent; 0 or less turns re-planning off. Agents that are stopped or have
+    /// speed 0 are not re-planned.
     /// </summary>
     public float RepathInterval { get; set; } = 0.5f;
 
-    /// <summary>Path requests waiting for a later frame.</summary>
+    /// <summary>Path requests waiting for a later step (including ones whose agents were since disabled or reset, which are dropped without counting against the budget).</summary>
     public int PendingPathRequests => _requests.Count;
 
-    /// <summary>The current mesh, rebuilt first when its components changed.</summary>
+    /// <summary>The current mesh, rebuilt first when its components changed; <see cref="NavMesh.Empty"/> before any build or after a failed one.</summary>
     public NavMesh Mesh
     {
         get
@@ -66,7 +71,7 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         }
     }
 
-    /// <summary>The query object on the current mesh (shared, main thread only).</summary>
+    /// <summary>The query object on the current mesh (shared, main thread only); replaced on every rebuild or <see cref="UseMesh"/>, so do not keep it across frames.</summary>
     public NavMeshQuery Query
     {
         get
@@ -76,13 +81,18 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         }
     }
 
+    /// <summary>The enabled agents in the order they were enabled; a live view, not a copy.</summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
+    /// <inheritdoc/>
     protected internal override void Initialize() => World.GetSystem<DebugDraw>().AddSource(this);
 
     // ---- Mesh -------------------------------------------------------------------------------------
 
-    /// <summary>Marks the mesh for rebuilding from the scene's components on next use.</summary>
+    /// <summary>
+    /// Marks the mesh for rebuilding from the scene's components on next use (at the latest the next
+    /// after-update step); drops a mesh given with <see cref="UseMesh"/>.
+    /// </summary>
     public void MarkDirty()
     {
         _dirty = true;
@@ -91,7 +101,8 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
 
     /// <summary>
     /// Builds the mesh from the enabled components now. On failure the error is logged and the mesh is left
-    /// empty (queries find nothing) rather than kept wrong; returns whether it succeeded.
+    /// empty (queries find nothing) rather than kept wrong; returns whether it succeeded. Build warnings (links
+    /// left out) are logged. Every agent is re-placed on the new mesh and its path re-planned.
     /// </summary>
     public bool Rebuild()
     {
@@ -133,7 +144,11 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         return true;
     }
 
-    /// <summary>Uses a mesh built elsewhere (until surface, obstacle or link components next change).</summary>
+    /// <summary>
+    /// Uses a mesh built elsewhere now (until surface, obstacle or link components next change): agents are
+    /// re-placed and re-planned on it, and its links have no <see cref="OffMeshLink"/> owner.
+    /// </summary>
+    /// <exception cref="ArgumentNullException"><paramref name="mesh"/> is null.</exception>
     public void UseMesh(NavMesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
@@ -150,6 +165,7 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         foreach (var a in _agents) a.OnMeshChanged();
     }
 
+    /// <summary>Builds the mesh from the new scene's components (a mesh given with <see cref="UseMesh"/> is kept until they change).</summary>
     protected internal override void SceneLoaded(Scene scene)
     {
         if (_meshFromComponents && (_dirty || _surfaces.Count > 0)) Rebuild();
@@ -187,6 +203,10 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         _requests.Enqueue(agent);
     }
 
+    /// <summary>
+    /// Rebuilds the mesh when it is marked, plans waiting path requests within the budget, then (with a positive
+    /// time step) walks each agent, separates them and writes their transforms.
+    /// </summary>
     protected internal override void AfterUpdate()
     {
         if (_dirty) Rebuild();
@@ -312,7 +332,7 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     private static readonly Color LinkColor = new(1f, 0.6f, 0.1f);
     private static readonly Color PathColor = new(0.3f, 1f, 0.3f);
 
-    /// <summary>Draws the mesh's edges (boundaries stronger), its links as arcs, and each agent's remaining path.</summary>
+    /// <summary>Draws the current mesh's edges (boundaries stronger), its links as arcs, and each agent's remaining path; never rebuilds.</summary>
     public void DrawDebug(DebugDraw draw)
     {
         var mesh = _mesh;
