@@ -104,13 +104,19 @@ public sealed class NavMeshAgent : Behaviour
         get
         {
             if (PathPending) return float.PositiveInfinity;
-            if (!HasPath) return 0f;
-            var corners = _path.Corners;
-            if (CornerIndex >= corners.Length) return 0f;
-            float sum = Vector3.Distance(SimPosition, corners[CornerIndex]);
-            for (int i = CornerIndex + 1; i < corners.Length; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
-            return sum;
+            return WalkedPathRemaining();
         }
+    }
+
+    /// <summary>Metres left along the path being walked, also while a re-plan is pending (the walk goes on meanwhile).</summary>
+    internal float WalkedPathRemaining()
+    {
+        if (!HasPath) return 0f;
+        var corners = _path.Corners;
+        if (CornerIndex >= corners.Length) return 0f;
+        float sum = Vector3.Distance(SimPosition, corners[CornerIndex]);
+        for (int i = CornerIndex + 1; i < corners.Length; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
     }
 
     /// <summary>The agent's velocity in metres per second over the last step (zero while it waits). Setting it changes the velocity the next step accelerates from.</summary>
@@ -169,13 +175,17 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>
     /// Moves the agent by <paramref name="offset"/> over the mesh at once: it slides along the mesh's boundary
     /// instead of leaving it. Only the horizontal part of <paramref name="offset"/> (metres) counts; the height
-    /// follows the mesh. Does nothing while the agent is on an off-mesh link, disabled or off the mesh, or when
-    /// the offset is not finite (silently). Does not change <see cref="Velocity"/> or the path.
+    /// follows the mesh. Does nothing while the agent is on an off-mesh link, disabled or off the mesh; a
+    /// non-finite offset is refused with a warning. Does not change <see cref="Velocity"/> or the path.
     /// </summary>
     public void Move(Vector3 offset)
     {
         if (IsOnOffMeshLink || !EnsurePlaced()) return;
-        if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Z)) return;
+        if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Z))
+        {
+            World.Log.Warning($"NavMeshAgent on '{Name}': move offset {offset} is not finite; ignored.");
+            return;
+        }
         SimPosition = _system!.Query.MoveAlongSurface(Polygon, SimPosition, SimPosition + offset, AreaMask, out Polygon);
         WriteTransform();
     }

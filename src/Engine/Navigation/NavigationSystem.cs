@@ -126,6 +126,7 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
             for (int i = 0; i < _linkComponents.Count; i++)
             {
                 var l = _linkComponents[i];
+                if (l.Area is < 0 or > 31) World.Log.Warning($"Off-mesh link on '{l.Name}': area {l.Area} is outside 0-31; clamped.");
                 builder.AddLink(l.WorldStart, l.WorldEnd, l.Bidirectional, Math.Clamp(l.Area, 0, 31), l.CostModifier, i);
             }
             builder.TryBuild(out mesh, out error);
@@ -287,7 +288,8 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         }
         if (agent.IsStopped || agent.Speed <= 0f || agent.CornerIndex >= path.CornerCount) { agent.Velocity = Vector3.Zero; return; }
 
-        float remaining = agent.RemainingDistance;
+        // The path being walked, not the pending re-plan: braking must not lapse on the step a re-plan is asked for.
+        float remaining = agent.WalkedPathRemaining();
         var steer = path.GetCorner(agent.CornerIndex);
         var toCorner = (steer - agent.SimPosition).Flat();
         float cornerDistance = toCorner.Length();

@@ -69,6 +69,40 @@ public class NavMeshAgentTests
         Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
     }
 
+    [Fact]
+    public void BrakingNeverLapsesWhenARePlanIsAsked()
+    {
+        _host.World.CreateObject("Floor").AddComponent<NavMeshSurface>().Size = new Vector2(40, 10);
+        Navigation.RepathInterval = 0.1f; // many re-plans during the braking phase
+        var agent = Agent(new Vector3(-15, 0, 0));
+        agent.Speed = 10f;
+        agent.Acceleration = 20f;
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+        float fastest = 0f;
+        bool braking = false;
+        bool arrived = _host.StepUntil(() =>
+        {
+            float v = agent.Velocity.Length();
+            if (braking) Assert.True(v <= fastest + 0.05f, $"the agent sped up to {v} m/s while braking from {fastest} m/s");
+            if (v < fastest - 0.5f) braking = true;
+            fastest = braking ? MathF.Min(fastest, v) : MathF.Max(fastest, v);
+            return !agent.PathPending && agent.RemainingDistance < 0.01f;
+        }, 600);
+        Assert.True(arrived && braking);
+    }
+
+    [Fact]
+    public void NonFiniteMoveIsRefusedWithAWarning()
+    {
+        FloorWithBox();
+        var agent = Agent(new Vector3(-6, 0, 0));
+        _host.Step();
+        var before = agent.Transform.Position;
+        agent.Move(new Vector3(float.NaN, 0, 0));
+        Assert.Equal(before, agent.Transform.Position);
+        Assert.True(_log.Contains("not finite", LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(true)]   // the agent walks and crosses the link by itself
     [InlineData(false)]  // speed 0: a script moves it, sees the link flag, completes the link
