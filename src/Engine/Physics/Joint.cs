@@ -46,12 +46,12 @@ public abstract class Joint : Behaviour
 
     internal bool Uses(Rigidbody rb) => ReferenceEquals(rb, _connected) || ReferenceEquals(rb.GameObject, GameObject);
 
-    internal bool TryBuild(PhysicsWorld physics)
+    internal bool TryBuild(PhysicsWorld physics, bool report)
     {
         var own = GetComponent<Rigidbody>();
-        if (own is null) return Refuse("its object has no Rigidbody");
-        if (ReferenceEquals(own, _connected)) return Refuse("its connected body is its own Rigidbody");
-        if (_connected is not null && !_connected.IsAlive()) return Refuse("its connected body has been destroyed");
+        if (own is null) return Refuse("its object has no Rigidbody", report);
+        if (ReferenceEquals(own, _connected)) return Refuse("its connected body is its own Rigidbody", report);
+        if (_connected is not null && !_connected.IsAlive()) return Refuse("its connected body has been destroyed", report);
         // Bodies not enabled yet: the joint is tried again when a body is enabled.
         if (own.Body is null) return false;
         JBody? other = _connected is null ? physics.NullBody : _connected.Body;
@@ -67,9 +67,9 @@ public abstract class Joint : Behaviour
         return true;
     }
 
-    private bool Refuse(string why)
+    private bool Refuse(string why, bool report)
     {
-        if (_warned) return false;
+        if (_warned || !report) return false;
         _warned = true;
         World.Log.Warning($"The joint on '{Name}' cannot be built: {why}. It stays unbuilt until Rebuild or a new ConnectedBody.");
         return false;

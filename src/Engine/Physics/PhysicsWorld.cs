@@ -172,7 +172,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         float dt = World.Time.FixedDeltaTime;
         SyncTransforms();
-        if (_jointsPending) BuildPendingJoints();
+        if (_jointsPending) BuildPendingJoints(report: true);
 
         foreach (var rb in _bodies)
             if (rb.IsKinematic) SteerKinematic(rb, dt);
@@ -540,7 +540,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         if (!_joints.Contains(j)) _joints.Add(j);
         MarkJointsPending();
-        BuildPendingJoints();
+        BuildPendingJoints(report: false);
     }
 
     internal void RemoveJoint(Joint j)
@@ -552,14 +552,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private void MarkJointsPending() => _jointsPending = _joints.Count > 0;
 
     /// <summary>
-    /// Tries every unbuilt joint once. A joint that cannot be built yet is not retried each step: only a body
-    /// being enabled or disabled, or the joint being rebuilt, can change its outcome, and each of those asks again.
+    /// Tries every unbuilt joint. A joint set up just now that cannot be built is tried again, warning if it is
+    /// set up wrongly, at the next fixed step, so that its object may gain its rigid body in the meantime. After
+    /// that it is not retried each step: only a body being enabled or disabled, or the joint being rebuilt, can
+    /// change its outcome, and each of those asks again.
     /// </summary>
-    private void BuildPendingJoints()
+    private void BuildPendingJoints(bool report)
     {
         _jointsPending = false;
         foreach (var j in _joints)
-            if (!j.IsBuilt) j.TryBuild(this);
+            if (!j.IsBuilt && !j.TryBuild(this, report) && !report) _jointsPending = true;
     }
 
     internal JBody NullBody => Simulation.NullBody;
