@@ -1,4 +1,5 @@
 using System.Numerics;
+using MilkBrawl.Engine.Mathematics;
 
 namespace MilkBrawl.Engine.Physics;
 
@@ -8,15 +9,20 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
 
     /// <summary>
-    /// Full edge lengths in metres, local space (default 1, 1, 1). A non-finite or non-positive component becomes
-    /// 1 mm; the shape is rebuilt at once.
+    /// Full edge lengths in metres, local space (default 1, 1, 1); the shape is rebuilt at once. A size with a
+    /// non-finite or non-positive component is refused with a warning and the size stays as it was.
     /// </summary>
     public Vector3 Size
     {
         get => _size;
         set
         {
-            _size = new Vector3(Positive(value.X, 1e-3f), Positive(value.Y, 1e-3f), Positive(value.Z, 1e-3f));
+            if (!Mathf.IsFinite(value) || value.X <= 0f || value.Y <= 0f || value.Z <= 0f)
+            {
+                RefuseSize("size", value.ToString(), Mathf.IsFinite(value));
+                return;
+            }
+            _size = value;
             ShapeChanged();
         }
     }

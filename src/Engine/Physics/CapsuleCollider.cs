@@ -13,43 +13,63 @@ public class CapsuleCollider : Collider
     private CapsuleDirection _direction = CapsuleDirection.Y;
 
     /// <summary>
-    /// Radius in metres before scale (default 0.5), scaled by the larger of the two cross axes. Non-finite or
-    /// non-positive becomes 1 mm; the shape is rebuilt at once.
+    /// Radius in metres before scale (default 0.5), scaled by the larger of the two cross axes; the shape is
+    /// rebuilt at once. A non-finite or non-positive radius is refused with a warning and the radius stays as it was.
     /// </summary>
     public float Radius
     {
         get => _radius;
         set
         {
-            _radius = Positive(value, 1e-3f);
+            if (!SizeAccepted(value, "radius")) return;
+            _radius = value;
             ShapeChanged();
         }
     }
 
     /// <summary>
     /// Length from cap to cap in metres before scale (default 2), caps included; shorter than twice the radius
-    /// makes a sphere. Non-finite or non-positive becomes 1 mm; the shape is rebuilt at once.
+    /// makes a sphere; the shape is rebuilt at once. A non-finite or non-positive height is refused with a warning
+    /// and the height stays as it was.
     /// </summary>
     public float Height
     {
         get => _height;
         set
         {
-            _height = Positive(value, 1e-3f);
+            if (!SizeAccepted(value, "height")) return;
+            _height = value;
             ShapeChanged();
         }
     }
 
-    /// <summary>The local axis the height runs along (default Y); the shape is rebuilt at once.</summary>
+    /// <summary>
+    /// The local axis the height runs along (default Y); the shape is rebuilt at once. An unknown axis is refused
+    /// with a warning, as is any axis but Y on a <see cref="CharacterMover"/>, whose capsule is always upright.
+    /// </summary>
     public CapsuleDirection Direction
     {
         get => _direction;
         set
         {
+            if (value == _direction) return;
+            if (value is not (CapsuleDirection.X or CapsuleDirection.Y or CapsuleDirection.Z))
+            {
+                World.Log.Warning($"Ignored unknown capsule direction {(int)value} on '{Name}'; it stays {_direction}.");
+                return;
+            }
+            if (AlwaysUpright)
+            {
+                World.Log.Warning($"The capsule of the {GetType().Name} on '{Name}' is always upright; direction {value} was refused.");
+                return;
+            }
             _direction = value;
             ShapeChanged();
         }
     }
+
+    /// <summary>True for capsules whose height must run along Y (the character mover's).</summary>
+    private protected virtual bool AlwaysUpright => false;
 
     internal override ShapeDims ComputeDims(Vector3 scale, out Quaternion axisRotation)
     {

@@ -13,7 +13,9 @@ namespace MilkBrawl.Engine.Physics;
 /// so queries, triggers and dynamic bodies see it. Spawned overlapping geometry, its first move (and the first
 /// after each enable) pushes it out. Layer collision settings and <see cref="PhysicsWorld.IgnoreCollision"/>
 /// decide what blocks it, as for any collider. The capsule is always upright (its <see cref="CapsuleCollider.Direction"/>
-/// is set to Y when it wakes); it belongs on an object with no rigid body at or above it.
+/// stays Y). It belongs on an object with no rigid body at or above it: one carried by a dynamic
+/// <see cref="Rigidbody"/> makes that body kinematic on its first move, with a warning, and then moves the body's
+/// object, so the body follows the mover rather than fighting it.
 /// </summary>
 public sealed class CharacterMover : CapsuleCollider
 {
@@ -28,6 +30,9 @@ public sealed class CharacterMover : CapsuleCollider
     private float _reach;
     private float _slopeLimit = 45f;
     private float _cosSlope = MathF.Cos(45f * Mathf.Deg2Rad);
+    private float _stepOffset = 0.3f;
+    private float _skinWidth = 0.02f;
+    private float _minMoveDistance;
 
     /// <summary>Steepest walkable slope, degrees (default 45, clamped to 0-90; non-finite becomes 45).</summary>
     public float SlopeLimit
@@ -42,15 +47,49 @@ public sealed class CharacterMover : CapsuleCollider
 
     /// <summary>
     /// Tallest ledge the capsule steps onto while walking, metres (default 0.3; 0 turns stepping off). Also how far
-    /// a grounded capsule is pulled down to stay on slopes and stairs. Expected finite and not negative; not checked.
+    /// a grounded capsule is pulled down to stay on slopes and stairs. A value that is not finite, is negative or
+    /// exceeds the capsule's scaled height is refused with a warning; the step offset stays as it was.
     /// </summary>
-    public float StepOffset { get; set; } = 0.3f;
+    public float StepOffset
+    {
+        get => _stepOffset;
+        set
+        {
+            var d = WorldDims;
+            if (Accepts(value, (d.HalfSegment + d.Radius) * 2f, "step offset", "the capsule's height", _stepOffset))
+                _stepOffset = value;
+        }
+    }
 
-    /// <summary>Gap kept between the capsule and what it touches, metres (default 0.02); avoids getting stuck in contact. Expected finite, not negative and well below the radius; not checked.</summary>
-    public float SkinWidth { get; set; } = 0.02f;
+    /// <summary>
+    /// Gap kept between the capsule and what it touches, metres (default 0.02); avoids getting stuck in contact.
+    /// A value that is not finite, is negative or exceeds half the capsule's scaled radius is refused with a
+    /// warning; the skin width stays as it was.
+    /// </summary>
+    public float SkinWidth
+    {
+        get => _skinWidth;
+        set
+        {
+            if (Accepts(value, WorldDims.Radius * 0.5f, "skin width", "half the capsule's radius", _skinWidth))
+                _skinWidth = value;
+        }
+    }
 
-    /// <summary>Moves shorter than this (metres, default 0) are skipped: the capsule stays put and <see cref="CollisionFlags"/> becomes None, while <see cref="IsGrounded"/> keeps its value.</summary>
-    public float MinMoveDistance { get; set; }
+    /// <summary>
+    /// Moves shorter than this (metres, default 0) are skipped: the capsule stays put and <see cref="CollisionFlags"/>
+    /// becomes None, while <see cref="IsGrounded"/> keeps its value. A value that is not finite or is negative is
+    /// refused with a warning; the distance stays as it was.
+    /// </summary>
+    public float MinMoveDistance
+    {
+        get => _minMoveDistance;
+        set
+        {
+            if (Accepts(value, float.MaxValue, "minimum move distance", "", _minMoveDistance))
+                _minMoveDistance = value;
+        }
+    }
 
     /// <summary>True when the last move ended on walkable ground (no steeper than <see cref="SlopeLimit"/>).</summary>
     public bool IsGrounded { get; private set; }
@@ -67,11 +106,23 @@ public sealed class CharacterMover : CapsuleCollider
     /// <summary>The unit normal of the ground under the capsule after the last move (up when in the air).</summary>
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
-    /// <summary>Stands the capsule upright and, unless a centre was set, puts its bottom at the object's origin (centre at half the height then).</summary>
+    /// <summary>Unless a centre was set, puts the capsule's bottom at the object's origin (centre at half the height then).</summary>
     protected override void Awake()
     {
-        Direction = CapsuleDirection.Y;
         if (Center == Vector3.Zero) Center = new Vector3(0f, Height * 0.5f, 0f);
+    }
+
+    private protected override bool AlwaysUpright => true;
+
+    /// <summary>The capsule as its object's scale makes it now.</summary>
+    private ShapeDims WorldDims => ComputeDims(Transform.LossyScale, out _);
+
+    private bool Accepts(float value, float max, string what, string limit, float current)
+    {
+        if (float.IsFinite(value) && value >= 0f && value <= max) return true;
+        string why = !float.IsFinite(value) ? "non-finite" : value < 0f ? "negative" : $"larger than {limit} ({max:0.###} m)";
+        World.Log.Warning($"CharacterMover on '{Name}' ignored {why} {what} {value}; it stays {current}.");
+        return false;
     }
 
     /// <summary>Joins the physics world; the next move first pushes the capsule out of what it overlaps.</summary>
@@ -96,8 +147,15 @@ public sealed class CharacterMover : CapsuleCollider
         }
         if (Body is null || !IsActiveAndEnabled) return CollisionFlags.None;
         var physics = _physics ??= World.GetSystem<PhysicsWorld>();
+        var carrier = AttachedRigidbody;
+        if (carrier is { IsKinematic: false })
+        {
+            World.Log.Warning($"CharacterMover on '{Name}' is carried by the dynamic rigid body of '{carrier.Name}'; a mover moves only when told to, so that body was made kinematic.");
+            carrier.IsKinematic = true;
+        }
         physics.SyncIfNeeded();
-        Vector3 start = Body.Position;
+        // The capsule's own centre: its body's position only when the capsule stands alone.
+        GetPose(Body, out Vector3 start, out _);
         Vector3 pos = start;
         // Every sweep of this move stays within this much of the first one, so one gather serves them all.
         _gathered = false;
@@ -127,6 +185,15 @@ public sealed class CharacterMover : CapsuleCollider
         Velocity = dt > 0f ? delta / dt : Vector3.Zero;
         bool synced = physics.IsSynced;
         int changes = World.TransformChangeCount;
+        if (carrier is not null)
+        {
+            // Move the body's object and place the body now: it follows the mover (pushing what it meets over
+            // the next fixed step, as any kinematic body does) instead of staying behind.
+            if (delta == Vector3.Zero) return CollisionFlags;
+            carrier.Transform.Position += delta;
+            physics.PlaceBody(carrier);
+            return CollisionFlags;
+        }
         if (delta != Vector3.Zero) Transform.Position += delta;
         // When this move is the only change since the last sync, placing the shape keeps the world in sync, so
         // the next query need not scan every transform.

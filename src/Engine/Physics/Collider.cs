@@ -134,6 +134,15 @@ public abstract class Collider : Behaviour
     /// <summary>Leaves the physics world; overlapping triggers get their exit calls now.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveCollider(this);
 
-    /// <summary><paramref name="v"/> when it is finite and above zero, else <paramref name="fallback"/>: the size setters' guard.</summary>
-    protected static float Positive(float v, float fallback) => float.IsFinite(v) && v > 0f ? v : fallback;
+    /// <summary>The size setters' guard: true when <paramref name="v"/> is finite and above zero, else a warning that the size stays as it was.</summary>
+    private protected bool SizeAccepted(float v, string what)
+    {
+        if (float.IsFinite(v) && v > 0f) return true;
+        RefuseSize(what, v.ToString(System.Globalization.CultureInfo.InvariantCulture), float.IsFinite(v));
+        return false;
+    }
+
+    /// <summary>Warns that a size was refused and stays as it was.</summary>
+    private protected void RefuseSize(string what, string shown, bool finite)
+        => World.Log.Warning($"Ignored {(finite ? "non-positive" : "non-finite")} {what} {shown} on the {GetType().Name} of '{Name}'; it stays as it was.");
 }

@@ -12,13 +12,17 @@ namespace MilkBrawl.Engine.Physics;
 /// from it. Joined bodies do not touch each other unless <see cref="EnableCollision"/> is set.
 /// The joint is built when it is enabled, or at the next fixed step once both bodies exist; it is dropped while
 /// either body is disabled and built again (from the poses then) when both are back. A joint whose object has no
-/// rigid body, or whose connected body is its own, waits unbuilt without a warning.
+/// rigid body, whose connected body is its own or has been destroyed, stays unbuilt with one warning, until
+/// <see cref="Rebuild"/> or a new <see cref="ConnectedBody"/> (or a body being enabled) gives it another try.
+/// The joint's own keeping-apart of its bodies is separate from <see cref="PhysicsWorld.IgnoreCollision"/>: each
+/// undoes only itself.
 /// </summary>
 public abstract class Joint : Behaviour
 {
     private readonly List<JConstraint> _constraints = new(3);
     private Rigidbody? _connected;
-    private JBody? _ignoredA, _ignoredB;
+    private Rigidbody? _ignoredA, _ignoredB;
+    private bool _warned;
 
     /// <summary>The body this one hangs from; null joins it to the world. Setting it rebuilds the joint at once.</summary>
     public Rigidbody? ConnectedBody
@@ -27,6 +31,7 @@ public abstract class Joint : Behaviour
         set
         {
             _connected = value;
+            _warned = false;
             Rebuild();
         }
     }
@@ -41,21 +46,33 @@ public abstract class Joint : Behaviour
 
     internal bool Uses(Rigidbody rb) => ReferenceEquals(rb, _connected) || ReferenceEquals(rb.GameObject, GameObject);
 
-    internal bool TryBuild(PhysicsWorld physics)
+    internal bool TryBuild(PhysicsWorld physics, bool report)
     {
         var own = GetComponent<Rigidbody>();
-        if (own?.Body is null) return false;
+        if (own is null) return Refuse("its object has no Rigidbody", report);
+        if (ReferenceEquals(own, _connected)) return Refuse("its connected body is its own Rigidbody", report);
+        if (_connected is not null && !_connected.IsAlive()) return Refuse("its connected body has been destroyed", report);
+        // Bodies not enabled yet: the joint is tried again when a body is enabled.
+        if (own.Body is null) return false;
         JBody? other = _connected is null ? physics.NullBody : _connected.Body;
-        if (other is null || ReferenceEquals(other, own.Body)) return false;
+        if (other is null) return false;
         physics.SyncIfNeeded();
         Vector3 anchor = Transform.TransformPoint(Anchor);
         Create(physics.Simulation, other, own.Body, anchor, _constraints);
         if (!EnableCollision && _connected is not null)
         {
-            physics.AddIgnoredPair(other, own.Body);
-            (_ignoredA, _ignoredB) = (other, own.Body);
+            physics.JointIgnore(_connected, own, true);
+            (_ignoredA, _ignoredB) = (_connected, own);
         }
         return true;
+    }
+
+    private bool Refuse(string why, bool report)
+    {
+        if (_warned || !report) return false;
+        _warned = true;
+        World.Log.Warning($"The joint on '{Name}' cannot be built: {why}. It stays unbuilt until Rebuild or a new ConnectedBody.");
+        return false;
     }
 
     /// <summary>Drops the simulation's constraints (bodies leaving, or the joint going away).</summary>
@@ -64,7 +81,7 @@ public abstract class Joint : Behaviour
         foreach (var c in _constraints)
             if (c.IsValid) physics.Simulation.Remove(c);
         _constraints.Clear();
-        if (_ignoredA is not null && _ignoredB is not null) physics.RemoveIgnoredPair(_ignoredA, _ignoredB);
+        if (_ignoredA is not null && _ignoredB is not null) physics.JointIgnore(_ignoredA, _ignoredB, false);
         _ignoredA = _ignoredB = null;
     }
 
@@ -79,6 +96,7 @@ public abstract class Joint : Behaviour
     /// </summary>
     public void Rebuild()
     {
+        _warned = false;
         if (!IsActiveAndEnabled) return;
         var physics = World.GetSystem<PhysicsWorld>();
         physics.RemoveJoint(this);

@@ -30,7 +30,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _scratchColliders = new();
-    private readonly HashSet<(ulong, ulong)> _ignoredBodyPairs = new();
     private readonly uint[] _layerCollisionMasks = new uint[32];
     // Room reserved up front in the simulation so that steps do not allocate (see SimulationReserve).
     private const int ContactsPerBody = 16;
@@ -139,22 +138,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     /// <summary>The mask of layers that colliders on <paramref name="layer"/> touch (bit n = layer n); 0 for a layer outside 0-31.</summary>
     public int GetLayerCollisionMask(int layer) => (uint)layer <= 31 ? unchecked((int)_layerCollisionMasks[layer]) : 0;
 
-    /// <summary>
-    /// Keeps the colliders of two rigid bodies from touching each other (or lets them touch again), from the next
-    /// contact test. Both bodies must be enabled: otherwise nothing happens. The setting lasts only while both
-    /// stay enabled; a joint between the pair that is released also lets them touch again.
-    /// </summary>
-    public void IgnoreCollision(Rigidbody a, Rigidbody b, bool ignore = true)
-    {
-        if (a.Body is null || b.Body is null) return;
-        var key = PairKey(a.Body, b.Body);
-        if (ignore) _ignoredBodyPairs.Add(key);
-        else _ignoredBodyPairs.Remove(key);
-    }
-
-    private static (ulong, ulong) PairKey(JBody a, JBody b)
-        => a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
-
     /// <summary>Whether two colliders may touch: layers, hierarchy and body pairs (trigger state aside).</summary>
     internal bool MayTouch(Collider a, Collider b)
     {
@@ -164,7 +147,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         var ba = a.Body;
         var bb = b.Body;
         if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
-        return _ignoredBodyPairs.Count == 0 || !_ignoredBodyPairs.Contains(PairKey(ba, bb));
+        if (_ignoredPairs.Count == 0) return true;
+        var ra = a.AttachedRigidbody;
+        var rb = b.AttachedRigidbody;
+        return ra is null || rb is null || !_ignoredPairs.ContainsKey(PairKey(ra, rb));
     }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -186,7 +172,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         float dt = World.Time.FixedDeltaTime;
         SyncTransforms();
-        if (_jointsPending) BuildPendingJoints();
+        if (_jointsPending) BuildPendingJoints(report: true);
 
         foreach (var rb in _bodies)
             if (rb.IsKinematic) SteerKinematic(rb, dt);
@@ -306,6 +292,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         rb.SyncVersion = rb.Transform.Version;
         if (!rb.IsKinematic) body.SetActivationState(true);
         foreach (var c in rb.Colliders) c.RootId = c.Transform.Root.InstanceId;
+    }
+
+    /// <summary>Puts an enabled body where its transform now is, at once (a character mover carrying it).</summary>
+    internal void PlaceBody(Rigidbody rb)
+    {
+        if (rb.Body is not null) Teleport(rb);
     }
 
     internal void StartFollowing(Rigidbody rb)
@@ -548,7 +540,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         if (!_joints.Contains(j)) _joints.Add(j);
         MarkJointsPending();
-        BuildPendingJoints();
+        BuildPendingJoints(report: false);
     }
 
     internal void RemoveJoint(Joint j)
@@ -559,11 +551,17 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
 
     private void MarkJointsPending() => _jointsPending = _joints.Count > 0;
 
-    private void BuildPendingJoints()
+    /// <summary>
+    /// Tries every unbuilt joint. A joint set up just now that cannot be built is tried again, warning if it is
+    /// set up wrongly, at the next fixed step, so that its object may gain its rigid body in the meantime. After
+    /// that it is not retried each step: only a body being enabled or disabled, or the joint being rebuilt, can
+    /// change its outcome, and each of those asks again.
+    /// </summary>
+    private void BuildPendingJoints(bool report)
     {
         _jointsPending = false;
         foreach (var j in _joints)
-            if (!j.IsBuilt && !j.TryBuild(this)) _jointsPending = true;
+            if (!j.IsBuilt && !j.TryBuild(this, report) && !report) _jointsPending = true;
     }
 
     internal JBody NullBody => Simulation.NullBody;
@@ -585,8 +583,4 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     /// <summary>Shared scratch for character movers: a move runs to its end before the next one starts.</summary>
     internal readonly List<Collider> MoverCandidates = new(64);
     internal SweepTarget[] MoverTargets = new SweepTarget[64];
-
-    internal void AddIgnoredPair(JBody a, JBody b) => _ignoredBodyPairs.Add(PairKey(a, b));
-
-    internal void RemoveIgnoredPair(JBody a, JBody b) => _ignoredBodyPairs.Remove(PairKey(a, b));
 }

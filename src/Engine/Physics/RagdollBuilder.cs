@@ -30,10 +30,18 @@ public static class RagdollBuilder
         new(HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, 0.07f),
     };
 
+    private static Transform? AnyBone(HumanoidMap map)
+    {
+        for (var bone = (HumanBone)0; bone < HumanBone.Count; bone++)
+            if (map[bone] is { } t) return t;
+        return null;
+    }
+
     /// <summary>
     /// Builds the ragdoll and adds its <see cref="Ragdoll"/> to <paramref name="owner"/> (the hips' object when
     /// null). Bones the map lacks are skipped (the chest falls back to the spine); without hips nothing is
-    /// built and null is returned, with a warning on the owner's world when an owner is given.
+    /// built and null is returned, with a warning on the world of the owner or, without one, of any bone the
+    /// map holds (a map with no bones at all and no owner has no world to warn on).
     /// <paramref name="totalMass"/> is in kilograms, shared among the bones that exist; a non-finite or
     /// non-positive mass is replaced by 70 with a warning. Call it once per skeleton: every call adds new bodies.
     /// </summary>
@@ -42,7 +50,7 @@ public static class RagdollBuilder
         var hips = map[HumanBone.Hips];
         if (hips is null)
         {
-            (owner?.World)?.Log.Warning("RagdollBuilder: the skeleton has no hips bone; no ragdoll was built.");
+            (owner?.World ?? AnyBone(map)?.World)?.Log.Warning("RagdollBuilder: the skeleton has no hips bone; no ragdoll was built.");
             return null;
         }
         var world = hips.World;

@@ -36,13 +36,13 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 LastStepPosition;
     internal Quaternion LastStepRotation = Quaternion.Identity;
 
-    /// <summary>Mass in kilograms (default 1). Non-finite values are refused with a warning; zero and negative ones are ignored without one.</summary>
+    /// <summary>Mass in kilograms (default 1). Non-finite, zero and negative values are refused with a warning; the mass stays as it was.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!Guard(value) || value <= 0f) return;
+            if (!Guard(value, _mass, "mass", positive: true)) return;
             _mass = value;
             if (Body is not null && Body.Shapes.Count > 0) Body.SetMassInertia(value);
         }
@@ -93,14 +93,14 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>
     /// Linear damping rate per second (default 0): each fixed step removes Drag × step length of the velocity, at
-    /// most 99%. Negative values are ignored; non-finite ones are refused with a warning.
+    /// most 99%. Negative and non-finite values are refused with a warning; the drag stays as it was.
     /// </summary>
     public float Drag
     {
         get => _drag;
         set
         {
-            if (!Guard(value) || value < 0f) return;
+            if (!Guard(value, _drag, "drag", positive: false)) return;
             _drag = value;
             if (Body is not null) ApplySettings();
         }
@@ -108,14 +108,14 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>
     /// Angular damping rate per second (default 0.05): each fixed step removes AngularDrag × step length of the
-    /// spin, at most 99%. Negative values are ignored; non-finite ones are refused with a warning.
+    /// spin, at most 99%. Negative and non-finite values are refused with a warning; the angular drag stays as it was.
     /// </summary>
     public float AngularDrag
     {
         get => _angularDrag;
         set
         {
-            if (!Guard(value) || value < 0f) return;
+            if (!Guard(value, _angularDrag, "angular drag", positive: false)) return;
             _angularDrag = value;
             if (Body is not null) ApplySettings();
         }
@@ -233,10 +233,12 @@ public sealed class Rigidbody : Behaviour
         Body.AngularVelocity = _angularVelocity;
     }
 
-    private bool Guard(float v)
+    /// <summary>True when <paramref name="v"/> is finite and positive (or zero, unless <paramref name="positive"/>); else warns that <paramref name="current"/> stays.</summary>
+    private bool Guard(float v, float current, string what, bool positive)
     {
-        if (float.IsFinite(v)) return true;
-        World.Log.Warning($"Ignored non-finite value {v} for the rigid body of '{Name}'.");
+        if (float.IsFinite(v) && (positive ? v > 0f : v >= 0f)) return true;
+        string why = !float.IsFinite(v) ? "non-finite" : positive ? "non-positive" : "negative";
+        World.Log.Warning($"Ignored {why} {what} {v} for the rigid body of '{Name}'; it stays {current}.");
         return false;
     }
 
@@ -251,4 +253,7 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddBody(this);
     /// <summary>Leaves the physics world, keeping its velocities; its colliders pass to a body above or become static.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveBody(this);
+
+    // Runs for every destroyed body, woken or not, so no collision setting outlives it.
+    internal override void OnDetached() => World.FindSystem<PhysicsWorld>()?.ForgetPairs(this);
 }

@@ -7,13 +7,14 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
-    /// <summary>Radius in metres before scale (default 0.5). Non-finite or non-positive becomes 1 mm; the shape is rebuilt at once.</summary>
+    /// <summary>Radius in metres before scale (default 0.5). The shape is rebuilt at once; a non-finite or non-positive radius is refused with a warning and the radius stays as it was.</summary>
     public float Radius
     {
         get => _radius;
         set
         {
-            _radius = Positive(value, 1e-3f);
+            if (!SizeAccepted(value, "radius")) return;
+            _radius = value;
             ShapeChanged();
         }
     }

@@ -129,4 +129,32 @@ public class CharacterMoverTests
         Walk(s, m, new Vector3(0.1f, 0, 0), 10);
         Assert.True(m.Transform.Position.X > start.X + 0.9f, "dynamic bodies never block the mover");
     }
+
+    [Fact]
+    public void On_a_dynamic_body_it_makes_the_body_kinematic_and_carries_it_with_the_capsule_where_it_is()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        s.Box(new Vector3(2, 1.5f, 0), new Vector3(1, 3, 4), name: "wall");
+        var go = s.World.CreateObject("hero");
+        var body = go.AddComponent<Rigidbody>();
+        var m = go.AddComponent<CharacterMover>();
+        m.Radius = Radius;
+        m.Height = 1.8f;
+        m.Center = new Vector3(0, 0.9f, 0);
+        // A heavy pack behind the hero pulls the centre of mass well away from the capsule.
+        var pack = s.World.CreateObject("pack", go.Transform);
+        pack.Transform.LocalPosition = new Vector3(-1.5f, 0.9f, 0);
+        pack.AddComponent<BoxCollider>();
+        Assert.True(Vector3.Distance(body.WorldCenterOfMass, new Vector3(0, 0.9f, 0)) > 0.5f);
+
+        Walk(s, m, new Vector3(0.1f, 0, 0), 30);
+        Assert.True(body.IsKinematic);
+        Assert.Equal(1, s.Logs.Count(MilkBrawl.Engine.Services.Logging.LogLevel.Warning));
+        Assert.Equal(1.5f - Radius, go.Transform.Position.X, 0.05f);
+        Assert.Equal(0f, go.Transform.Position.Y, 0.05f);
+        Assert.True(s.Physics.Raycast(new Vector3(1.5f - Radius, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(m, hit.Collider);
+        Assert.Equal(1.8f, hit.Point.Y, 0.05f);
+    }
 }
