@@ -35,6 +35,13 @@ public sealed class LevelSelector : Behaviour
             if (label is not null) label.Text = n.ToString(CultureInfo.InvariantCulture);
         }
         ChangeLevel();
+        ChecHighLevel();
+        if (couter == 1) prevButton?.SetActive(false);
+    }
+
+    /// <summary>Shows the lock overlay of every level above the highest unlocked one, hides the others.</summary>
+    private void ChecHighLevel()
+    {
         int high = GetHighLevel();
         for (int i = 0; i < levelstxt.Length; i++)
         {
@@ -47,7 +54,6 @@ public sealed class LevelSelector : Behaviour
             }
             entry.Transform.GetChild(1).GameObject.SetActive(i > high);
         }
-        if (couter == 1) prevButton?.SetActive(false);
     }
 
     private void ChangeLevel()

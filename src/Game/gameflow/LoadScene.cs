@@ -52,7 +52,7 @@ public sealed class LoadScene : Behaviour
         if (asyncOperation is { IsDone: false, IsCancelled: false }) asyncOperation.AllowSceneActivation = true;
     }
 
-    private IEnumerator LoadRoutine(string name)
+    private IEnumerator LoadRoutine(string requested)
     {
         yield return _waitBeforeLoad;
 
@@ -61,7 +61,8 @@ public sealed class LoadScene : Behaviour
         banner?.HideAd();
         rewarded?.showRewardedInter();
 
-        var op = World.Scenes.LoadSceneAsync(name);
+        // The name is read when the load starts: a newer request made during the wait decides the scene.
+        var op = World.Scenes.LoadSceneAsync(sceneName ?? requested);
         if (op is null)
         {
             // The engine has logged the unknown name; take the panel away so the player is not stuck behind it.

@@ -21,6 +21,8 @@ public sealed class QorGameManager : Behaviour
     public const int CitySceneFromLevel = 15;
     public const string CitySceneName = "3. Gameplay City";
     public const float DimmedHealAlpha = 0.5f;
+    /// <summary>Regular spawners whose live lists must be empty for a wave to end (entries 0 to 4).</summary>
+    public const int WaveEndSpawnerCount = 5;
 
     // Class-wide values the character kit reads. One game runs per thread (tests run worlds side by side on
     // separate threads), so each thread keeps its own.
@@ -72,6 +74,7 @@ public sealed class QorGameManager : Behaviour
 
     private readonly WaitForSeconds _levelCompletePause = new(LevelCompletePauseSeconds);
     private bool _reportedNoSpawners;
+    private bool _reportedMissingSpawner;
     private bool _advanced;
 
     protected override void Start()
@@ -158,11 +161,18 @@ public sealed class QorGameManager : Behaviour
             RandomSpawner()?.SpawnDelayed();
             return;
         }
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < WaveEndSpawnerCount; i++)
         {
             // Missing entries count as empty so a scene with fewer spawners still ends its waves.
             var s = i < spawners.Length ? spawners[i] : null;
-            if (s is not null && s.SpawnedObjects.Count != 0) return;
+            if (s is null)
+            {
+                if (!_reportedMissingSpawner)
+                    World.Log.Warning($"QorGameManager has no regular spawner in slot {i}; the wave-end test counts it as empty.");
+                _reportedMissingSpawner = true;
+                continue;
+            }
+            if (s.SpawnedObjects.Count != 0) return;
         }
         if (counter <= TotalEnemyPerWave) return;
         if (bossSpawner is not null && bossSpawner.SpawnedObjects.Count != 0) return;
@@ -240,19 +250,18 @@ public sealed class QorGameManager : Behaviour
         SetLevel(GetLevel() + 1);
         int level = GetLevel();
         int number = level + 1;
-        if (levelManager is not null)
+        // The boss flag is this component's own key: it is stored even when the wave store is missing.
+        if (levelManager is null) World.Log.Warning("QorGameManager has no LevelManager beside it; the wave parameters stay as stored.");
+        if (number % 10 == 0) levelManager?.SetGameWave(levelManager.GetGameWave() + 1);
+        if (number % 5 == 0)
         {
-            if (number % 10 == 0) levelManager.SetGameWave(levelManager.GetGameWave() + 1);
-            if (number % 5 == 0)
-            {
-                levelManager.SetGameTotalEnemy(levelManager.GetGameTotalEnemy() + 1);
-                SetBossMode(1);
-                levelManager.SetGameFirstEnemy(levelManager.GetGameFirstEnemy() + 1);
-            }
-            else
-            {
-                SetBossMode(0);
-            }
+            levelManager?.SetGameTotalEnemy(levelManager.GetGameTotalEnemy() + 1);
+            SetBossMode(1);
+            levelManager?.SetGameFirstEnemy(levelManager.GetGameFirstEnemy() + 1);
+        }
+        else
+        {
+            SetBossMode(0);
         }
         string scene = level >= CitySceneFromLevel ? CitySceneName : levelName;
         if (loader is not null) loader.LoadSceneAs(scene);

@@ -52,6 +52,21 @@ public class LoaderTests
     }
 
     [Fact]
+    public void A_newer_request_during_the_wait_decides_which_scene_loads()
+    {
+        var rig = GameplayRig.Start();
+        rig.Loader.LoadSceneAs(GameplayRig.City);
+        rig.Host.StepSeconds(1f);
+        rig.Loader.LoadSceneAs(GameplayRig.Menu);
+        rig.Host.StepSeconds(1.1f);
+        Assert.Equal(GameplayRig.Menu, rig.World.Scenes.PendingLoad?.SceneName);
+        Assert.True(rig.Host.StepUntil(() => rig.Continue.Interactable, 120));
+        rig.Continue.Click();
+        rig.Host.Step();
+        Assert.Equal(GameplayRig.Menu, rig.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Unknown_scene_name_takes_the_loading_panel_away_and_keeps_the_scene()
     {
         var rig = GameplayRig.Start();

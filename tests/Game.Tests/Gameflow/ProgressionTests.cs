@@ -35,6 +35,19 @@ public class ProgressionTests
     }
 
     [Theory]
+    [InlineData(3, 1)]
+    [InlineData(5, 0)]
+    public void Next_level_without_the_wave_store_still_stores_the_level_and_its_boss_flag(int from, int boss)
+    {
+        var rig = GameplayRig.Start(GameplayRig.LevelMode(level: from, boss: 1 - boss));
+        rig.Game.levelManager = null;
+        rig.Game.NextLevel();
+        Assert.Equal((from + 1, boss, 15), (rig.Prefs.GetInt("LEVELTAG"), rig.Prefs.GetInt("BOSSMONETAG"), rig.Prefs.GetInt("GAMETOTALENEMYTAG")));
+        Assert.Contains(rig.LogSink.Lines, l => l.Message.Contains("no LevelManager"));
+        Assert.True(rig.LoadingPanel.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true, 42.9f, 42, 42, "42 Seconds")]
     [InlineData(true, 42.9f, 43, 43, "42 Seconds")]
     [InlineData(true, 7.5f, 0, 7, "7 Seconds")]

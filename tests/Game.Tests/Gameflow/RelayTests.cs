@@ -1,6 +1,7 @@
 using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Scenes;
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Tests.Gameflow.Support;
 using MilkBrawl.Kit.Spawning;
@@ -57,19 +58,23 @@ public class RelayTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void Scene_with_fewer_than_five_spawners_still_runs_its_waves(int spawners)
+    [InlineData(0, "no spawners")]
+    [InlineData(3, "no regular spawner in slot 3")]
+    public void Scene_with_fewer_than_five_spawners_still_runs_its_waves_and_says_so_once(int spawners, string warning)
     {
-        var rig = GameplayRig.Start(GameplayRig.LevelMode(waves: 2, target: 1, first: 2), spawners);
+        var rig = GameplayRig.Start(GameplayRig.LevelMode(waves: 3, target: 1, first: 2), spawners);
         Assert.Equal(0, rig.World.ExceptionCount);
         if (spawners == 0)
         {
-            Assert.Single(rig.LogSink.Lines, l => l.Message.Contains("no spawners"));
+            Assert.Single(rig.LogSink.Lines, l => l.Message.Contains(warning));
             return;
         }
-        rig.ClearRegulars();
-        Assert.True(rig.Host.StepUntil(() => rig.Game.currentWave == 2, 700));
+        for (int wave = 2; wave <= 3; wave++)
+        {
+            rig.ClearRegulars();
+            Assert.True(rig.Host.StepUntil(() => rig.Game.currentWave == wave, 700));
+        }
+        Assert.Single(rig.LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(warning));
         Assert.Equal(0, rig.World.ExceptionCount);
     }
 }
