@@ -32,14 +32,14 @@ public sealed class QorGameManager : Behaviour
     /// <summary>The player object of the running gameplay scene; the kit takes its character controller from it.</summary>
     public static GameObject? InstancedPlayer { get => s_instancedPlayer; set => s_instancedPlayer = value; }
 
-    /// <summary>Touch mode, read by the kit's input, camera and on-screen controls.</summary>
-    public static bool IsMobile { get => s_isMobile; set => s_isMobile = value; }
-
     public string MONEYTAG = "DOLLADOLLAMONE";
     public string MILKTAG = "MILKOWNEDTAG";
     public string LEVELTAG = "LEVELTAG";
     public string HIGHLEVELTAG = "LEVELHIGHTAG";
     public string BOSSMONETAG = "BOSSMONETAG";
+
+    /// <summary>Touch mode, read by the kit's input, camera and on-screen controls.</summary>
+    public static bool IsMobile { get => s_isMobile; set => s_isMobile = value; }
 
     public bool SimulateMobileDevice;
     public bool isEndless;
