@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using MilkBrawl.Engine.Core;
@@ -46,6 +47,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         Array.Fill(_layerCollisionMasks, uint.MaxValue);
         Simulation = new JWorld();
         Simulation.BroadPhaseFilter = this;
+        // Only pairs with a dynamic body can make contacts, so no other pair is kept: kinematic and static
+        // colliders (a crowd's capsules) are found by queries and triggers, which walk the tree themselves. A body
+        // whose motion type changes is re-scanned by the simulation at its next step, so it gains its pairs then.
+        var tree = Simulation.DynamicTree;
+        var simulationFilter = tree.Filter;
+        tree.Filter = (a, b) => simulationFilter(a, b) && AnyDynamic(a, b);
         Simulation.SubstepCount = 2;
         // Two sub-steps keep joint chains stiff; with them four solver iterations hold a tumbling ragdoll's
         // joints as tight as six did.
@@ -153,6 +160,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         return ra is null || rb is null || !_ignoredPairs.ContainsKey(PairKey(ra, rb));
     }
 
+    private static bool AnyDynamic(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => a is not RigidBodyShape sa || b is not RigidBodyShape sb
+            || sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic;
+
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
@@ -227,15 +238,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         if (delta.Length() > TeleportDistance || angle > MathF.PI * 0.75f)
         {
             // A jump this large is a placement, not motion: arrive without a velocity kick.
-            body.Position = target;
-            body.Orientation = targetRot;
+            BodyPlacement.Place(body, target, targetRot);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
         }
         else
         {
-            body.Position = rb.LastStepPosition;
-            body.Orientation = rb.LastStepRotation;
+            BodyPlacement.Shift(Simulation, body, rb.LastStepPosition, rb.LastStepRotation, World.Time.FixedDeltaTime);
             body.Velocity = delta / dt;
             float s = MathF.Sqrt(MathF.Max(1f - (dq.W * dq.W), 0f));
             body.AngularVelocity = s > 1e-6f ? new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt) : Vector3.Zero;
@@ -253,8 +262,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
             if (rb.IsKinematic)
             {
                 // Land exactly on the target so rounding never creeps.
-                body.Position = rb.LastStepPosition;
-                body.Orientation = rb.LastStepRotation;
+                BodyPlacement.Shift(Simulation, body, rb.LastStepPosition, rb.LastStepRotation, World.Time.FixedDeltaTime);
                 rb.SyncVersion = rb.Transform.Version;
                 continue;
             }
@@ -287,10 +295,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         var body = rb.Body!;
         BodyTarget(rb, out var pos, out var rot);
-        body.Position = pos;
-        body.Orientation = rot;
+        if (rb.IsKinematic) BodyPlacement.Shift(Simulation, body, pos, rot, World.Time.FixedDeltaTime);
+        else
+        {
+            BodyPlacement.Place(body, pos, rot);
+            body.SetActivationState(true);
+        }
         rb.SyncVersion = rb.Transform.Version;
-        if (!rb.IsKinematic) body.SetActivationState(true);
         foreach (var c in rb.Colliders) c.RootId = c.Transform.Root.InstanceId;
     }
 
@@ -405,9 +416,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
             c.World.GetSystem<PhysicsWorld>().RefreshCollider(c);
             return;
         }
-        var body = c.Body!;
-        body.Position = t.TransformPoint(c.Center);
-        body.Orientation = t.Rotation * c.AxisRotation;
+        BodyPlacement.Place(c.Body!, t.TransformPoint(c.Center), t.Rotation * c.AxisRotation);
         c.SyncVersion = t.Version;
         c.RootId = t.Root.InstanceId;
     }
@@ -574,8 +583,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         var body = c.Body;
         if (body is null || !c.OwnsBody) return false;
+        // The setter re-inserts the shape into the tree.
         body.Position = centre;
-        Simulation.DynamicTree.Update(c.Shape!);
         c.SyncVersion = c.Transform.Version;
         return true;
     }

@@ -62,6 +62,65 @@ public class DynamicsTests
         Assert.True(kin.Velocity.X > 1f, "a following kinematic body reports its velocity");
     }
 
+    [Theory]
+    [InlineData(0.02f)]  // stays inside the box the broad phase pads around it
+    [InlineData(0.4f)]   // leaves that box every frame or two
+    [InlineData(2.5f)]   // jumps just short of a teleport
+    public void A_walking_kinematic_body_is_found_where_it_is_before_and_after_each_step(float stride)
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var go = s.World.CreateObject("walker");
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 2f;
+        capsule.Center = new Vector3(0, 1, 0);
+        PhysicsScene.Body(capsule, kinematic: true);
+        var found = new Collider[4];
+        void Check(string when, int frame)
+        {
+            var at = go.Transform.Position;
+            Assert.True(s.Physics.Raycast(at + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f), $"{when} frame {frame}: missed at {at}");
+            Assert.Same(capsule, hit.Collider);
+            Assert.Equal(3f, hit.Distance, 1e-3f);
+            int n = s.Physics.OverlapSphere(at + new Vector3(0, 1, 0), 0.1f, found);
+            Assert.Contains(capsule, found.AsSpan(0, n).ToArray());
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            // Turn now and then, so the padded box is left sideways and backwards too.
+            var dir = (i / 5 % 4) switch { 0 => Vector3.UnitX, 1 => Vector3.UnitZ, 2 => -Vector3.UnitX, _ => -Vector3.UnitZ };
+            go.Transform.Position += dir * stride;
+            Check("before the step", i);
+            s.Host.Step();
+            Check("after the step", i);
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_made_dynamic_keeps_standing_on_the_floor()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var box = s.Box(new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = PhysicsScene.Body(box, kinematic: true);
+        // Slide it so the broad phase pads its box; pairs of a kinematic and a static body are not kept meanwhile.
+        for (int i = 0; i < 20; i++)
+        {
+            box.Transform.Position += new Vector3(0.05f, 0, 0);
+            s.Host.Step();
+        }
+        s.Seconds(0.2f);
+        rb.IsKinematic = false;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 50; i++)
+        {
+            s.Host.Step();
+            lowest = MathF.Min(lowest, box.Transform.Position.Y);
+        }
+        Assert.True(lowest > 0.47f, $"sank to {lowest}");
+    }
+
     [Fact]
     public void Non_finite_input_is_refused_and_never_reaches_the_solver()
     {
