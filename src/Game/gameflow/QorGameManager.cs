@@ -186,10 +186,16 @@ public sealed class QorGameManager : Behaviour
     {
         if (currentWave < totalWave)
         {
+            // The label shows whole seconds, so it is formatted again only when that number changes.
+            int shown = int.MinValue;
             while (timeLapse > 0f)
             {
                 timeLapse -= Time.FrameDeltaTime;
-                SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "NEW WAVE COMING IN {0}", (int)timeLapse));
+                if ((int)timeLapse != shown)
+                {
+                    shown = (int)timeLapse;
+                    SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "NEW WAVE COMING IN {0}", shown));
+                }
                 yield return null;
             }
             SetActive(waveIncoming, false);
@@ -210,10 +216,15 @@ public sealed class QorGameManager : Behaviour
 
         yield return _levelCompletePause;
         timeLapse = LevelCompleteCountdownSeconds;
+        int left = int.MinValue;
         while (timeLapse > 0f)
         {
             timeLapse -= Time.FrameDeltaTime;
-            SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "LEVEL COMPLETE IN {0}", (int)timeLapse));
+            if ((int)timeLapse != left)
+            {
+                left = (int)timeLapse;
+                SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "LEVEL COMPLETE IN {0}", left));
+            }
             yield return null;
         }
         gameFinish?.SetActive(true);
