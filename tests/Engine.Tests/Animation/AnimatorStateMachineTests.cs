@@ -32,7 +32,11 @@ public class AnimatorStateMachineTests
         var controller = Rig.OneLayer(state);
         var one = new Rig(controller);
         var two = new Rig(controller);
-        Assert.NotSame(one.Animator.GetBehaviour<RecordingBehaviour>(), two.Animator.GetBehaviour<RecordingBehaviour>());
+        var first = one.Animator.GetBehaviour<RecordingBehaviour>();
+        var second = two.Animator.GetBehaviour<RecordingBehaviour>();
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
     }
 
     private static AnimatorController Combo()

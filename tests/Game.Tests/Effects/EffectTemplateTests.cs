@@ -105,6 +105,7 @@ public sealed class EffectTemplateTests
         for (int window = 0; window < 12; window++)
         {
             host.Step(15);
+            Assert.Contains(Live(effect), s => s.Looping); // an effect that lost its looping systems must not pass unseen
             foreach (var s in Live(effect).Where(s => s.Looping))
                 Assert.True(s.Particles.ToArray().Any(p => p.Age <= 0.25f + 1e-4f), $"{name}/{s.Name} had no new particle for 0.25 s at {0.5f + ((window + 1) * 0.25f):F2} s");
         }
