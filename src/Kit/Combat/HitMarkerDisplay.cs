@@ -64,7 +64,7 @@ public sealed class HitMarkerDisplay : Behaviour
         }
     }
 
-    /// <summary>The scene's display (the one enabled last), or null when there is none.</summary>
+    /// <summary>The scene's display (of those enabled, the one enabled last), or null when there is none.</summary>
     public static HitMarkerDisplay? Find(World world) => world.FindSystem<CombatFeel>()?.Markers is { } d && d.IsAlive() ? d : null;
 
     /// <summary>
@@ -115,20 +115,17 @@ public sealed class HitMarkerDisplay : Behaviour
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        var feel = World.GetSystem<CombatFeel>();
-        if (feel.Markers.IsAlive() && !ReferenceEquals(feel.Markers, this) && feel.Markers.IsActiveAndEnabled && !_warnedSecond)
+        if (World.GetSystem<CombatFeel>().AddDisplay(this) && !_warnedSecond)
         {
             _warnedSecond = true;
-            World.Log.Warning($"A second hit-marker display '{Name}' was enabled; hits show on it from now on.");
+            World.Log.Warning($"A second hit-marker display '{Name}' was enabled; hits show on it while it is enabled.");
         }
-        feel.Markers = this;
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        var feel = World.GetSystem<CombatFeel>();
-        if (ReferenceEquals(feel.Markers, this)) feel.Markers = null;
+        World.GetSystem<CombatFeel>().RemoveDisplay(this);
         for (int i = 0; i < PoolSize; i++) Hide(ref _markers[i]);
     }
 
