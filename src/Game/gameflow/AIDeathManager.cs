@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Gameflow;
 
@@ -25,6 +26,6 @@ public sealed class AIDeathManager : Behaviour
     private void FindGameManager()
     {
         _lookedUp = true;
-        gameManager = World.FindWithTag("GameController")?.GetComponent<QorGameManager>();
+        gameManager = World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>();
     }
 }
