@@ -114,7 +114,7 @@ public sealed class ThirdPersonCamera : Behaviour
     private float FreeDistance(Vector3 back)
     {
         if (_physics is null) return Distance;
-        int n = _physics.SphereCastAll(_pivot, CollisionRadius, back, _hits, Distance, ObstacleMask, QueryTriggerInteraction.Ignore);
+        int n = _physics.SphereCastAll(_pivot, CollisionRadius, back, Distance, ObstacleMask, QueryTriggerInteraction.Ignore, _hits).Count;
         float free = Distance;
         for (int i = 0; i < n; i++)
         {
