@@ -5,6 +5,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
@@ -19,7 +20,7 @@ internal static class GameplayHud
 
     public static void Build(World world, QorGameManager game, LoadScene loader, PauseMenu pause, PlayerDeathFlow death)
     {
-        var canvas = SceneUi.Canvas(game.GameObject, "CanvasMain");
+        var canvas = SceneUi.Canvas(game.GameObject, GameTags.MainCanvasName);
         var art = SceneUi.Art(canvas);
 
         var wavePanel = SceneUi.Box(canvas, "Wave Panel", UiPlace.At(0.5f, 1f, 400f, 92f, 0f, -60f), BoxKind.Pill, UiStyle.Hud);
