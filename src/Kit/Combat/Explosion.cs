@@ -28,6 +28,9 @@ public sealed class Explosion : Behaviour
     /// <summary>How many colliders the last <see cref="Gather"/> found (at most <see cref="BufferSize"/>).</summary>
     public int Count { get; private set; }
 
+    /// <summary>How many colliders the last <see cref="Gather"/> touched, those dropped beyond the buffer included.</summary>
+    public int Found { get; private set; }
+
     /// <summary>The colliders of the last <see cref="Gather"/>, in the order returned.</summary>
     public ReadOnlySpan<Collider> Results => _buffer.AsSpan(0, Count);
 
@@ -35,7 +38,9 @@ public sealed class Explosion : Behaviour
     public int Gather()
     {
         Array.Clear(_buffer, 0, Count);
-        Count = World.GetSystem<PhysicsWorld>().OverlapSphere(Transform.Position, _radius, _buffer, -1, QueryTriggerInteraction.Collide);
+        var found = World.GetSystem<PhysicsWorld>().OverlapSphere(Transform.Position, _radius, -1, QueryTriggerInteraction.Collide, _buffer);
+        Count = found.Count;
+        Found = found.Found;
         return Count;
     }
 

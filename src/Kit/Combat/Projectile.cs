@@ -97,7 +97,7 @@ public sealed class Projectile : Behaviour
         float reach = MathF.Min(step, toFinal);
 
         var physics = World.GetSystem<PhysicsWorld>();
-        int n = physics.SphereCastAll(from, MathF.Max(0f, Radius), _direction, _hits, reach, LayerMask, QueryTriggerInteraction.Ignore);
+        int n = physics.SphereCastAll(from, MathF.Max(0f, Radius), _direction, reach, LayerMask, QueryTriggerInteraction.Ignore, _hits).Count;
         for (int i = 0; i < n; i++)
         {
             var hit = _hits[i];

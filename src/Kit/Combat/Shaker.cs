@@ -4,6 +4,8 @@ using MilkBrawl.Engine.Rendering;
 
 namespace MilkBrawl.Kit.Combat;
 
+using Camera = MilkBrawl.Engine.Rendering.Camera;
+
 /// <summary>
 /// Camera shake for blows and stomps. A shake swings the camera's eye about a point <see cref="FocusDistance"/>
 /// metres ahead of it, so the view turns by up to the shake's maximum rotation angle as seen from that point, with
@@ -32,7 +34,7 @@ public sealed class Shaker : Behaviour
     public Vector3 CurrentOffset { get; private set; }
 
     /// <summary>The camera this shaker moves now: <see cref="Camera"/>, else the main camera.</summary>
-    public Camera? TargetCamera => Camera.IsAlive() ? Camera : Engine.Rendering.Camera.Main(World);
+    public Camera? TargetCamera => Camera.IsAlive() ? Camera : Camera.Main(World);
 
     /// <summary>
     /// Starts a shake, replacing any running one. <paramref name="speed"/>: how fast it sways (about

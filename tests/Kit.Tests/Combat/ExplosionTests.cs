@@ -46,6 +46,7 @@ public class ExplosionTests
 
         Assert.Equal(Explosion.BufferSize, explosion.Gather());
         Assert.Equal(Explosion.BufferSize, explosion.Results.Length);
+        Assert.Equal(40, explosion.Found);
         Assert.Equal(7, explosion.KnockOutBurst());
         Assert.Equal(7, enemies.Count(e => e.Journal.Count == 1));
     }
