@@ -207,9 +207,8 @@ public partial class VantorAI
 
     private static Quaternion Yaw(Quaternion q)
     {
-        var y = new Quaternion(0f, q.Y, 0f, q.W);
-        float l = y.Length();
-        return l < 1e-8f ? Quaternion.Identity : Quaternion.Divide(y, new Quaternion(l, l, l, l));
+        float l = MathF.Sqrt((q.Y * q.Y) + (q.W * q.W));
+        return l < 1e-8f ? Quaternion.Identity : new Quaternion(0f, q.Y / l, 0f, q.W / l);
     }
 
     /// <summary>Turns in place toward <paramref name="location"/> (playing the turn animation of its side); true once facing it within about 14°.</summary>

@@ -7,7 +7,7 @@ namespace MilkBrawl.Game.Content.Characters;
 /// An enemy's controller: one layer of states that the AI cross-fades to by name ("Idle", "AlertIdle", "Walk",
 /// "Run", "StrafeLeft", "StrafeRight", "WalkBack", "TurnLeft", "TurnRight", "Surprised", "Punch", "Hook", "Kick",
 /// "HitFront", "HitBack", "KnockOut", "GetUp", "Death", "Jump", "Fall", "ClimbLadder", "ClimbOverTop",
-/// "LookAround", and "Locomotion" blended by "Speed"); bosses add theirs. One-shot moves return to "AlertIdle"
+/// "LookAround", the held wind-ups "PunchWindUp", "HookWindUp" and "KickWindUp", and "Locomotion" blended by "Speed"); bosses add theirs. One-shot moves return to "AlertIdle"
 /// (looking around returns to "Idle"); knock-out, death and climbing over the top hold their last pose.
 /// </summary>
 public static class EnemyAnimator
@@ -28,6 +28,9 @@ public static class EnemyAnimator
         layer.AddState("Hook", clips["Hook"]);
         layer.AddState("Kick", clips["EnemyKick"]);
         layer.AddState("KnockOut", clips["KnockDown"]);
+        layer.AddState("PunchWindUp", clips["JabWindUp"]);
+        layer.AddState("HookWindUp", clips["HookWindUp"]);
+        layer.AddState("KickWindUp", clips["KickWindUp"]);
         var oneShots = new List<string> { "Surprised", "Punch", "Hook", "Kick", "HitFront", "HitBack", "GetUp" };
         if (hammer)
         {
