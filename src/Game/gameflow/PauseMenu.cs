@@ -22,6 +22,7 @@ public sealed class PauseMenu : Behaviour
     protected override void Update()
     {
         var input = World.Input;
+        if (Frontend.AdScreen.OwnsBackInput(World)) return;
         if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
         if (IsPaused) Resume();
         else Pause();
