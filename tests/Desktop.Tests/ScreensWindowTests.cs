@@ -14,6 +14,7 @@ using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Gameflow;
 using Xunit.Abstractions;
 using RlColor = Raylib_cs.Color;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Desktop.Tests;
 

@@ -5,6 +5,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
@@ -23,7 +24,7 @@ internal static class GameplayHud
 
     public static void Build(World world, QorGameManager game, LoadScene loader, PauseMenu pause, PlayerDeathFlow death)
     {
-        var canvas = SceneUi.Canvas(game.GameObject, "CanvasMain");
+        var canvas = SceneUi.Canvas(game.GameObject, GameTags.MainCanvasName);
         var art = SceneUi.Art(canvas);
 
         // The banner ad sits at the top centre (320 x 50 points, two canvas units each); the wave panel goes below it.
