@@ -1,6 +1,6 @@
 using MilkBrawl.AdNetwork;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -69,7 +69,7 @@ public sealed class AdServiceController : Behaviour
             foreach (var (name, adapter) in status.AdapterStatusMap)
                 world.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Adapter {0} is {1}", name, adapter.InitializationState));
             // This object may have been a duplicate that went away meanwhile; the surviving ads object loads then.
-            var target = ads.IsAlive() ? ads : world.FindWithTag(AdsShowManager.AdsManagerTag);
+            var target = ads.IsAlive() ? ads : world.FindWithTag(GameTags.AdsManager);
             target?.GetComponent<BannerViewController>()?.LoadAd();
             target?.GetComponent<InterstitialAdController>()?.LoadAd();
             target?.GetComponent<RewardedAdController>()?.LoadAd();

@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Frontend;
@@ -10,9 +11,6 @@ namespace MilkBrawl.Game.Frontend;
 /// </summary>
 public sealed class AdsShowManager : Behaviour, IRewardedInterstitialShow
 {
-    public const string Tag = "ADSShow";
-    public const string AdsManagerTag = "AdsManager";
-
     /// <summary>True until this manager has asked for the banner once.</summary>
     public bool isCanShowBanner = true;
     /// <summary>True in gameplay scenes: an interstitial is requested when the scene starts.</summary>
@@ -22,7 +20,7 @@ public sealed class AdsShowManager : Behaviour, IRewardedInterstitialShow
 
     protected override void Start()
     {
-        adsManager = World.FindWithTag(AdsManagerTag);
+        adsManager = World.FindWithTag(GameTags.AdsManager);
         if (isGameMode) showInter();
     }
 

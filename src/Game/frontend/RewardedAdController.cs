@@ -1,6 +1,7 @@
 using MilkBrawl.AdNetwork;
 using MilkBrawl.AdNetwork.FullScreen;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -20,7 +21,7 @@ public sealed class RewardedAdController : FullScreenAdController<RewardedAd>
 
     protected override void Show(RewardedAd ad)
     {
-        gameManager = World.FindWithTag("Manager");
+        gameManager = World.FindWithTag(GameTags.Manager);
         ad.Show(OnReward);
     }
 

@@ -1,5 +1,6 @@
 using MilkBrawl.AdNetwork;
 using MilkBrawl.AdNetwork.FullScreen;
+using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -10,13 +11,13 @@ namespace MilkBrawl.Game.Frontend;
 public sealed class RewardedInterstitialAdController : FullScreenAdController<RewardedInterstitialAd>
 {
     /// <summary>The preferences key of the milk count.</summary>
-    public string MILKTAG = MilkReward.MilkKey;
+    public string MILKTAG = PreferenceKeys.Milk;
 
     /// <summary>The loaded rewarded interstitial, or null.</summary>
     public RewardedInterstitialAd? _rewardedInterstitialAd => Ad;
 
     /// <summary>The stored milk count.</summary>
-    public int GetMilk() => World.Preferences.GetInt(MILKTAG, MilkReward.DefaultMilk);
+    public int GetMilk() => World.Preferences.GetInt(MILKTAG, PreferenceKeys.MilkDefault);
 
     /// <summary>Stores <paramref name="val"/> as the milk count.</summary>
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);

@@ -7,6 +7,7 @@ using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Popups;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Content.Ui;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Frontend;
 using MilkBrawl.Game.Gameflow;
 
@@ -29,7 +30,7 @@ public static class AdsObject
         if (!network.IsConfigured) network.Settings = NetworkSettings(settings);
 
         var ads = world.CreateObject("Ads Manager");
-        ads.Tag = AdsShowManager.AdsManagerTag;
+        ads.Tag = GameTags.AdsManager;
         var service = ads.AddComponent<AdServiceController>();
         service.TestDeviceIds.AddRange(settings.TestDeviceIds);
         service._consentController = Consent(ads);
@@ -41,7 +42,7 @@ public static class AdsObject
         ads.AddComponent<PopupOpenerNoAds>().popupPrefab = PopupTemplates.NoAd;
 
         var front = world.CreateObject("ADS Show");
-        front.Tag = AdsShowManager.Tag;
+        front.Tag = GameTags.AdsShow;
         var show = front.AddComponent<AdsShowManager>();
         show.isGameMode = gameMode;
         return show;
