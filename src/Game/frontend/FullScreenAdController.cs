@@ -27,6 +27,9 @@ public abstract class FullScreenAdController<TAd> : Behaviour where TAd : FullSc
     /// <summary>True when the failures have reached <see cref="maxRetry"/>: nothing more loads or shows this run.</summary>
     public bool IsExhausted => _exhausted;
 
+    /// <summary>True when an ad is loaded and can be shown now.</summary>
+    public bool IsReady => Ad is not null && Ad.CanShowAd();
+
     protected AdNetworkSystem Network => World.GetSystem<AdNetworkSystem>();
 
     /// <summary>Starts loading an ad of this kind, unless one is loading or waiting to be shown.</summary>
