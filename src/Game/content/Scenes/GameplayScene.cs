@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Gameflow;
@@ -51,6 +52,7 @@ public static class GameplayScene
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
 
         GameplayHud.Build(world, game, loader, pause, death);
+        AdsObject.Build(world, gameMode: true);
     }
 
     private static Spawner Spawner(World world, string name, Vector3 position, ISpawnPlacement placement)

@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Content.Ui;
@@ -46,6 +47,7 @@ public static class MenuScene
         BuildLevelMenu(levelMenu, title, levels, loader);
         LoaderPanel.Build(canvas, loader);
         levelMenu.GetComponent<BackAction>()!.Blocker = loader.loadingPanel;
+        AdsObject.Build(world, gameMode: false);
     }
 
     private static void BuildTitle(World world, GameObject title, GameObject levelMenu, LevelManager levels, LoadScene loader)
