@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Kit.Input;
 
-namespace MilkBrawl.Kit.Camera;
+namespace MilkBrawl.Kit.Cameras;
 
 /// <summary>
 /// The third-person view: orbits a pivot above <see cref="Target"/>, turned by the mouse and the right stick
@@ -114,7 +114,7 @@ public sealed class ThirdPersonCamera : Behaviour
     private float FreeDistance(Vector3 back)
     {
         if (_physics is null) return Distance;
-        int n = _physics.SphereCastAll(_pivot, CollisionRadius, back, _hits, Distance, ObstacleMask, QueryTriggerInteraction.Ignore);
+        int n = _physics.SphereCastAll(_pivot, CollisionRadius, back, Distance, ObstacleMask, QueryTriggerInteraction.Ignore, _hits).Count;
         float free = Distance;
         for (int i = 0; i < n; i++)
         {
