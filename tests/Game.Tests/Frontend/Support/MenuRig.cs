@@ -8,6 +8,7 @@ using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Platform;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Content.Scenes;
 
 namespace MilkBrawl.Game.Tests.Frontend.Support;
