@@ -157,6 +157,21 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         host.Step();
         AssertApart("Back Button", "Title", "Level 11", "Level 20", "Previous Button", "Page Counter", "Next Button", "Endless Record");
 
+        _world.Scenes.LoadImmediately(SceneNames.Menu);
+        host.Step();
+        AssertApart("Play Button", "Endless Button", "Shop Button", "Settings Button", "Quit Button", "Controls");
+        Control("Shop Button").Click();
+        host.Step();
+        _prefs.SetInt("DOLLADOLLAMONE", 0);
+        Control("Buy Button").Click();
+        host.Step();
+        AssertApart("Back Button", "Dollars", "Milk", "Offer", "Buy Button", "Watch Ad Button", "Not Enough Money");
+        AssertApart("Dollar Count", "Milk Count", "Price");
+        Control("Back Button").Click();
+        Control("Settings Button").Click();
+        host.Step();
+        AssertApart("Back Button", "Graphics", "Resolution", "Music", "Sound Effects", "Privacy Button", "Quit Button");
+
         _world.Scenes.LoadImmediately(SceneNames.Gameplay);
         host.Step();
         AssertApart("Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Heal Control", "Heal Caption");

@@ -69,6 +69,7 @@ public static class GameplayScene
     {
         look.BuildArena(world);
         SceneMusic.Add(world, SoundNames.FightMusic);
+        world.CreateObject("Settings Restorer").AddComponent<Frontend.SettingsRestorer>();
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 24f, -16f);
