@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Combat;
@@ -53,6 +54,7 @@ public static class GameplayScene
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
 
         GameplayHud.Build(world, game, loader, pause, death);
+        AdsObject.Build(world, gameMode: true);
     }
 
     private static Spawner Spawner(World world, string name, Vector3 position, ISpawnPlacement placement)
@@ -69,6 +71,7 @@ public static class GameplayScene
     {
         look.BuildArena(world);
         SceneMusic.Add(world, SoundNames.FightMusic);
+        world.CreateObject("Settings Restorer").AddComponent<Frontend.SettingsRestorer>();
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.AddComponent<Shaker>();

@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Kit.Input;
 
-namespace MilkBrawl.Kit.Camera;
+namespace MilkBrawl.Kit.Cameras;
 
 /// <summary>
 /// The third-person view: orbits a pivot above <see cref="Target"/>, turned by the mouse and the right stick
