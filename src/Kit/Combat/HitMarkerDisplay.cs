@@ -8,8 +8,6 @@ using MilkBrawl.Engine.UI;
 
 namespace MilkBrawl.Kit.Combat;
 
-using Camera = MilkBrawl.Engine.Rendering.Camera;
-
 /// <summary>
 /// The scene's hit markers: each hit shows a floating number (or, with <see cref="ShowDamageNumbers"/> off, a small
 /// mark) above the struck point that rises and fades over <see cref="MarkerSeconds"/> of game time. One per scene:
