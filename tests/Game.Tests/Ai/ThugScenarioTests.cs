@@ -180,4 +180,31 @@ public sealed class ThugScenarioTests
         Assert.Equal(State.death, ai.state);
         Assert.False(ai.anim!.Enabled, "the ragdolled body was handed back to the animator");
     }
+
+    [Fact]
+    public void A_calm_thug_patrols_and_one_that_loses_the_player_chases_searches_and_calms_down()
+    {
+        var rig = new AiRig();
+        var ai = rig.Thug(Vector3.Zero);
+        var visited = new List<Vector3>();
+        for (int f = 0; f < 60 * 20; f++)
+        {
+            rig.Step();
+            if (f % 60 == 0) visited.Add(ai.Transform.Position);
+        }
+        Assert.Equal(State.normal, ai.state);
+        Assert.True(visited.Max(p => p.Length()) > 2f, "the thug did not patrol");
+        Assert.True(visited.Zip(visited.Skip(1)).Count(p => Vector3.Distance(p.First, p.Second) < 0.05f) >= 2, "the thug never lingered");
+
+        rig.PlacePlayer(ai.Transform.Position + (ai.Transform.Forward * 5f));
+        Assert.True(rig.StepUntil(() => ai.state == State.attack, 3f), rig.Problems);
+        rig.PlacePlayer(new Vector3(0f, 0f, 60f));
+        var seen = new List<State> { ai.state };
+        Assert.True(rig.StepUntil(() =>
+        {
+            if (seen[^1] != ai.state) seen.Add(ai.state);
+            return ai.state == State.normal;
+        }, 40f), string.Join(" > ", seen));
+        Assert.Equal([State.attack, State.returningToAlert, State.alert, State.normal], seen.Append(State.normal).Distinct());
+    }
 }

@@ -204,4 +204,19 @@ public sealed class VantorAIStateTests
         Assert.Equal(Vector3.Zero, agent.Object.Transform.Position);
         Assert.Equal(0, rig.World.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData(State.attack, false)]
+    [InlineData(State.goingToCover, true)]
+    public void Each_frame_restores_the_eye_offset_except_while_going_to_cover(State state, bool kept)
+    {
+        var (rig, agent) = Started();
+        var ai = agent.Ai;
+        ai.vision.pulseRate = int.MaxValue;
+        ai.SetState(state);
+        var moved = new Vector3(0.5f, 1f, 0f);
+        ai.vision.visionPosition = moved;
+        rig.Step();
+        Assert.Equal(kept ? moved : new Vector3(0f, 1.6f, 0f), ai.vision.visionPosition);
+    }
 }
