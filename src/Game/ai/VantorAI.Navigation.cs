@@ -83,7 +83,7 @@ public partial class VantorAI
     /// <summary>The mesh edge nearest <paramref name="point"/>; false with zero when there is none.</summary>
     public bool FindClosestEdge(Vector3 point, out Vector3 hitPoint)
     {
-        if (_navigation.FindClosestEdge(point, out var hit, NavMeshAreas.AllAreas))
+        if (_navigation.FindClosestEdge(point, NavMeshAreas.AllAreas, out var hit))
         {
             hitPoint = hit.Position;
             return true;
@@ -151,7 +151,7 @@ public partial class VantorAI
 
     private bool CastDown(Vector3 from, out Vector3 ground)
     {
-        if (_physics.Raycast(from, Vectors.Down, out RaycastHit hit, float.PositiveInfinity, groundLayers, QueryTriggerInteraction.Ignore))
+        if (_physics.Raycast(from, Vectors.Down, float.PositiveInfinity, groundLayers, QueryTriggerInteraction.Ignore, out RaycastHit hit))
         {
             ground = hit.Point;
             return true;
