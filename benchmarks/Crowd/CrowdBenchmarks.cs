@@ -148,8 +148,8 @@ public sealed class CrowdBenchmarks : IBenchmarkGroup
             var eye = Transform.Position + new Vector3(0f, 1.6f, 0f);
             var toPlayer = target + new Vector3(0f, 1.6f, 0f) - eye;
             float distance = toPlayer.Length();
-            SeesPlayer = distance > 1e-3f && _physics.Raycast(eye, toPlayer, out var hit, distance + 0.5f) && hit.Collider == Player;
-            Neighbours = _physics.OverlapSphere(Transform.Position, 3f, Buffer);
+            SeesPlayer = distance > 1e-3f && _physics.Raycast(eye, toPlayer, distance + 0.5f, out var hit) && hit.Collider == Player;
+            Neighbours = _physics.OverlapSphere(Transform.Position, 3f, Buffer).Count;
         }
     }
 }

@@ -1,6 +1,7 @@
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Sandbox;
 using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using MilkBrawl.AdNetwork;
+using MilkBrawl.AdNetwork.Simulation;
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Desktop.Hosting;
@@ -14,6 +16,7 @@ using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Gameflow;
 using Xunit.Abstractions;
 using RlColor = Raylib_cs.Color;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Desktop.Tests;
 
@@ -184,6 +187,8 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     private void StartGame()
     {
         _world = new World(new WorldOptions { Log = new Log(_log), Preferences = _prefs, Input = _input, Seed = 5 });
+        // A network with no ads to serve, so no ad covers the screens checked here (ads have their own window test).
+        _world.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings { FillRate = 0f };
         SceneCatalog.RegisterAll(_world);
         _world.Scenes.LoadImmediately(SceneCatalog.DefaultScene(_world));
         Step(2);

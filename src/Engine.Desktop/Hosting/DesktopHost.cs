@@ -117,6 +117,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Render(_modules, _runner);
             if (capture) captured = Capture(screenshotPath!);
+            if (_world.FindSystem<ScreenCapture>() is { } requests && requests.TakeRequest(out string requested)) Capture(requested);
             Statistics.Add(clock.Elapsed.TotalSeconds);
             Raylib.EndDrawing();
         }

@@ -7,7 +7,8 @@ namespace MilkBrawl.Engine.Navigation;
 /// moves. A query object owns scratch buffers sized for its mesh, so after the first call none of its methods
 /// allocate; it is not thread-safe (use one per thread). Points are world space in metres; an area mask has bit
 /// <c>1 &lt;&lt; area</c> set for each area a query may use (<see cref="NavMeshAreas.WalkableMask"/> is bit 1
-/// for area 0, -1 allows every area).
+/// for area 0, -1 allows every area). Arguments come in one order, as in the physics queries: inputs, then the
+/// area mask, then the outputs (an out hit or the caller's path).
 /// </summary>
 public sealed class NavMeshQuery
 {
@@ -327,7 +328,7 @@ public sealed class NavMeshQuery
     /// metres. False, with <see cref="NavMeshHit.None"/>, when the point is not within
     /// <see cref="SearchDistance"/> of the mesh or the reachable region has no boundary.
     /// </summary>
-    public bool FindClosestEdge(Vector3 point, out NavMeshHit hit, int areaMask)
+    public bool FindClosestEdge(Vector3 point, int areaMask, out NavMeshHit hit)
     {
         hit = NavMeshHit.None;
         if (!Locate(point, SearchDistance, areaMask, out int startPoly, out var onMesh)) return false;
@@ -392,7 +393,7 @@ public sealed class NavMeshQuery
     /// When the start is not within <see cref="SearchDistance"/> of the mesh the ray is stopped at once: true,
     /// at <paramref name="from"/>, distance 0, polygon -1.
     /// </summary>
-    public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask)
+    public bool Raycast(Vector3 from, Vector3 to, int areaMask, out NavMeshHit hit)
     {
         if (!Locate(from, SearchDistance, areaMask, out int cur, out var start))
         {

@@ -190,10 +190,10 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out NavMeshHit hit) => Query.SamplePosition(point, maxDistance, areaMask, out hit);
 
     /// <inheritdoc cref="NavMeshQuery.FindClosestEdge"/>
-    public bool FindClosestEdge(Vector3 point, out NavMeshHit hit, int areaMask) => Query.FindClosestEdge(point, out hit, areaMask);
+    public bool FindClosestEdge(Vector3 point, int areaMask, out NavMeshHit hit) => Query.FindClosestEdge(point, areaMask, out hit);
 
     /// <inheritdoc cref="NavMeshQuery.Raycast"/>
-    public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask) => Query.Raycast(from, to, out hit, areaMask);
+    public bool Raycast(Vector3 from, Vector3 to, int areaMask, out NavMeshHit hit) => Query.Raycast(from, to, areaMask, out hit);
 
     // ---- Agents -----------------------------------------------------------------------------------
 

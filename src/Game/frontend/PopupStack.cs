@@ -29,6 +29,7 @@ public sealed class PopupStack : EngineSystem
 
     private void CloseNewest()
     {
+        if (AdScreen.OwnsBackInput(World)) return;
         for (int i = _shown.Count - 1; i >= 0; i--)
         {
             var p = _shown[i];

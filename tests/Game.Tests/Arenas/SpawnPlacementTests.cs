@@ -9,6 +9,7 @@ using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Spawning;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Tests.Arenas;
 

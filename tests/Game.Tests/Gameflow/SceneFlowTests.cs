@@ -8,6 +8,7 @@ using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Spawning;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Tests.Gameflow;
 

@@ -22,7 +22,7 @@ public sealed class BackAction : Behaviour
     private void Back()
     {
         if (Blocker.IsAlive() && Blocker!.ActiveInHierarchy) return;
-        if (World.GetSystem<PopupStack>().AnyShown) return;
+        if (World.GetSystem<PopupStack>().AnyShown || AdScreen.OwnsBackInput(World)) return;
         OnBack?.Invoke();
     }
 }

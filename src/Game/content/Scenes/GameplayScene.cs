@@ -2,10 +2,12 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Spawning;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
@@ -26,7 +28,7 @@ public static class GameplayScene
         BuildStage(world, look);
 
         var controller = world.CreateObject("Game Controller");
-        controller.Tag = "GameController";
+        controller.Tag = GameTags.GameController;
         controller.AddComponent<LevelManager>();
         var loader = controller.AddComponent<LoadScene>();
         var game = controller.AddComponent<QorGameManager>();
@@ -43,13 +45,14 @@ public static class GameplayScene
             game.spawners[i] = s;
         }
         // Two of the regular spawners serve scene events too, so what they spawn counts in the waves.
-        game.spawners[0]!.GameObject.Tag = "Spawner1";
-        game.spawners[1]!.GameObject.Tag = "Spawner2";
+        game.spawners[0]!.GameObject.Tag = GameTags.Spawner1;
+        game.spawners[1]!.GameObject.Tag = GameTags.Spawner2;
         game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f), placement);
         game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)), placement);
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
 
         GameplayHud.Build(world, game, loader, pause, death);
+        AdsObject.Build(world, gameMode: true);
     }
 
     private static Spawner Spawner(World world, string name, Vector3 position, ISpawnPlacement placement)

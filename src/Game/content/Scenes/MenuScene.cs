@@ -4,10 +4,12 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
@@ -20,10 +22,6 @@ public static class MenuScene
 {
     public const int Pages = 3;
     public const int LevelsPerPage = 10;
-    /// <summary>Level indices from here on are played in the city.</summary>
-    public const int CityFromIndex = 15;
-    /// <summary>Every level whose number is a multiple of this ends with a boss.</summary>
-    public const int BossEvery = 5;
 
     private const float TileSize = 200f, TileStep = 232f;
 
@@ -40,7 +38,7 @@ public static class MenuScene
         var menu = world.CreateObject("Menu");
         var levels = menu.AddComponent<LevelManager>();
         var loader = menu.AddComponent<LoadScene>();
-        var canvas = SceneUi.Canvas(menu, "CanvasMain");
+        var canvas = SceneUi.Canvas(menu, GameTags.MainCanvasName);
 
         var title = SceneUi.Panel(canvas, "Title Screen", UiPlace.Fill);
         var levelMenu = SceneUi.Panel(canvas, "Level Menu", UiPlace.Fill, UiStyle.Veil, shown: false);
@@ -49,6 +47,7 @@ public static class MenuScene
         BuildLevelMenu(levelMenu, title, levels, loader);
         LoaderPanel.Build(canvas, loader);
         levelMenu.GetComponent<BackAction>()!.Blocker = loader.loadingPanel;
+        AdsObject.Build(world, gameMode: false);
     }
 
     private static void BuildTitle(World world, GameObject title, GameObject levelMenu, LevelManager levels, LoadScene loader)
@@ -110,12 +109,12 @@ public static class MenuScene
                 var button = SceneUi.Button(grid, $"Level {index + 1}", "", place, () =>
                 {
                     levels.SetGameMode(1);
-                    loader.LoadSceneAs(index >= CityFromIndex ? SceneNames.GameplayCity : SceneNames.Gameplay);
+                    loader.LoadSceneAs(LevelRules.SceneFor(index));
                 });
                 first ??= button.GetComponent<Button>();
                 // The place name sits under the number label (the first child) so the lock overlay covers it.
                 var number = button.Transform.GetChild(0).GameObject;
-                SceneUi.Label(number, "Place", index >= CityFromIndex ? "CITY" : "PARK", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 38f), 26f, UiStyle.Ink.WithAlpha(0.7f), shadow: false);
+                SceneUi.Label(number, "Place", LevelRules.PlaysInCity(index) ? "CITY" : "PARK", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 38f), 26f, UiStyle.Ink.WithAlpha(0.7f), shadow: false);
 
                 // The lock overlay is the button's second child and covers it; while it shows the button is off.
                 var lockOverlay = SceneUi.Box(button, "Lock", UiPlace.Fill, BoxKind.Flat, UiStyle.Locked, fillSize: new Vector2(TileSize));
@@ -124,7 +123,7 @@ public static class MenuScene
                 SceneUi.Label(lockOverlay, "Lock Text", "LOCKED", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 40f), 26f, UiStyle.Text.WithAlpha(0.85f), shadow: false);
 
                 // Boss levels say so, locked or not.
-                if ((index + 1) % BossEvery == 0)
+                if (LevelRules.IsBossLevel(index))
                 {
                     var badge = SceneUi.Box(button, "Boss Badge", UiPlace.At(1f, 1f, 96f, 40f, 8f, 14f), BoxKind.Pill, BossBadge);
                     badge.GetComponent<Image>()!.RaycastTarget = false;

@@ -1,13 +1,14 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>A scene's music: a looping source on the object tagged "MusicManager", outside the listener volume.</summary>
 internal static class SceneMusic
 {
-    public const string Tag = "MusicManager";
+    public const string Tag = GameTags.MusicManager;
     public const float Volume = 0.55f;
 
     public static AudioSource Add(World world, string music)
