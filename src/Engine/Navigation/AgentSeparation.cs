@@ -4,9 +4,10 @@ namespace MilkBrawl.Engine.Navigation;
 
 /// <summary>
 /// Light crowd behaviour, run once per step after the agents have walked: an agent does not walk into another
-/// it touches (that part of its step is taken back, so a crowd pressing toward one target stands in rings
-/// round it instead of passing through itself), agents that overlap are pushed apart over a few steps, and
-/// agents that walk themselves veer a little from others they would bump into within the prediction time.
+/// it touches (that part of its step is taken back, and one that walks itself slides round the other instead,
+/// so a crowd pressing toward one target stands in rings round it instead of passing through itself), agents
+/// that still overlap are pushed apart over a few steps, and agents that walk themselves veer a little from
+/// others they would bump into within the prediction time.
 /// </summary>
 /// <remarks>
 /// <para>
@@ -35,13 +36,25 @@ internal sealed class AgentSeparation
     private Vector3[] _positions = [];
     private Vector3[] _steps = [];
     private Vector3[] _velocities = [];
-    private Vector3[] _takenBack = [];
     private Vector3[] _pushes = [];
     private float[] _radii = [];
     private float[] _heights = [];
     private float[] _strengths = [];
     private bool[] _walks = [];
+    private Vector3[] _kept = [];
     private int _count;
+    private Contact[] _contacts = new Contact[64];
+    private int _contactCount;
+
+    /// <summary>Two agents touching after their steps: <see cref="Dir"/> points from <see cref="A"/> to <see cref="B"/>.</summary>
+    private struct Contact
+    {
+        public int A, B;
+        public Vector3 Dir;
+    }
+
+    /// <summary>Passes over the contacts when taking steps back: each pass settles what the last one left.</summary>
+    private const int ContactPasses = 3;
 
     /// <param name="agents">All registered agents; those that do not avoid, are off the mesh or on a link are left out.</param>
     /// <param name="predictionTime">Seconds ahead walking agents look for bumps; 0 for overlap pushes only.</param>
@@ -49,7 +62,8 @@ internal sealed class AgentSeparation
     /// <param name="slack">How much faster (metres per second) than its own speed separation may move an agent.</param>
     public void Apply(List<NavMeshAgent> agents, NavMeshQuery query, float predictionTime, float range, float slack, float dt)
     {
-        float maxRadius = Gather(agents, dt);
+        float maxRadius = Gather(agents);
+        _contactCount = 0;
         if (_count < 2)
         {
             Array.Clear(_agents, 0, _count);
@@ -81,16 +95,19 @@ internal sealed class AgentSeparation
             }
         }
 
+        ResolveContacts();
+
         for (int i = 0; i < _count; i++)
         {
             var offset = Bound(i, slack, dt, out float limit);
+            var kept = _kept[i];
             var agent = _agents[i];
             agent.SeparationSpeed = _pushes[i].Length() / dt;
             if (offset == Vector3.Zero) continue;
             Move(agent, query, offset, limit);
-            // An agent that walks itself keeps the velocity it really moved at, so one held back by the crowd
-            // does not go on pressing at full speed.
-            if (_walks[i] && agent.HasSettled) agent.Velocity = (agent.SimPosition - agent.SettledPosition) / dt;
+            // An agent that walks itself keeps as its velocity only what the crowd let it walk: one held back
+            // does not go on pressing at full speed, and pushes give it no momentum of its own.
+            if (_walks[i] && agent.HasSettled) agent.Velocity = kept / dt;
         }
         Array.Clear(_agents, 0, _count);
     }
@@ -119,7 +136,7 @@ internal sealed class AgentSeparation
     }
 
     /// <summary>Copies what the step reads of each taking-part agent into the arrays; returns the largest radius.</summary>
-    private float Gather(List<NavMeshAgent> agents, float dt)
+    private float Gather(List<NavMeshAgent> agents)
     {
         int n = agents.Count;
         if (_agents.Length < n)
@@ -129,12 +146,12 @@ internal sealed class AgentSeparation
             _positions = new Vector3[size];
             _steps = new Vector3[size];
             _velocities = new Vector3[size];
-            _takenBack = new Vector3[size];
             _pushes = new Vector3[size];
             _radii = new float[size];
             _heights = new float[size];
             _strengths = new float[size];
             _walks = new bool[size];
+            _kept = new Vector3[size];
         }
         _count = 0;
         float maxRadius = 0f;
@@ -149,8 +166,8 @@ internal sealed class AgentSeparation
             // How the agent moved since the last step, whoever moved it (its own walk, Move, root motion).
             var step = (a.SimPosition - a.SettledPosition) with { Y = 0f };
             _steps[k] = a.HasSettled ? step : Vector3.Zero;
+            _kept[k] = _steps[k];
             _velocities[k] = a.Velocity with { Y = 0f };
-            _takenBack[k] = Vector3.Zero;
             _pushes[k] = Vector3.Zero;
             _radii[k] = a.Radius;
             _heights[k] = a.Height;
@@ -175,23 +192,55 @@ internal sealed class AgentSeparation
         {
             // Coincident agents split along a direction fixed by their order, so the result is deterministic.
             var dir = dist > 1e-5f ? d / dist : new Vector3(MathF.Cos(i + j), 0f, MathF.Sin(i + j));
-            // Neither walks into the other: the part of each one's step toward the other is taken back.
-            float intoB = Vector3.Dot(_steps[i], dir), intoA = -Vector3.Dot(_steps[j], dir);
-            if (intoB > 0f) _takenBack[i] += (dir * intoB) - (_walks[i] ? Slide(_steps[i], dir, intoB) : Vector3.Zero);
-            if (intoA > 0f) _takenBack[j] -= (dir * intoA) + (_walks[j] ? Slide(_steps[j], -dir, intoA) : Vector3.Zero);
-            if (dist < minDist)
-            {
-                // The overlap left after that is shared; the bound on each agent's move spreads it over steps.
-                float undone = MathF.Max(intoB, 0f) + MathF.Max(intoA, 0f);
-                float push = MathF.Max(minDist - dist - undone, 0f) * 0.5f;
-                _pushes[i] -= dir * (push * _strengths[i]);
-                _pushes[j] += dir * (push * _strengths[j]);
-            }
+            if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+            _contacts[_contactCount++] = new Contact { A = i, B = j, Dir = dir };
         }
         else if (horizon > 0f)
         {
             Predict(i, j, d, minDist, horizon, dt);
         }
+    }
+
+    /// <summary>
+    /// Takes back what each agent walked into those it touches, then shares out the overlap that is left as
+    /// pushes. The steps are settled over a few passes, so an agent pressing into the gap between two others
+    /// is held by both rather than wedging them apart.
+    /// </summary>
+    private void ResolveContacts()
+    {
+        for (int pass = 0; pass < ContactPasses; pass++)
+        {
+            for (int c = 0; c < _contactCount; c++)
+            {
+                ref readonly var contact = ref _contacts[c];
+                TakeBack(contact.A, contact.Dir, pass == 0);
+                TakeBack(contact.B, -contact.Dir, pass == 0);
+            }
+        }
+        for (int c = 0; c < _contactCount; c++)
+        {
+            ref readonly var contact = ref _contacts[c];
+            int i = contact.A, j = contact.B;
+            // Where the two stand once their steps are settled; what overlap remains is shared.
+            var a = _positions[i] - _steps[i] + _kept[i];
+            var b = _positions[j] - _steps[j] + _kept[j];
+            float dist = MathF.Sqrt(NavGeometry.DistanceSquaredXZ(a, b));
+            float push = (_radii[i] + _radii[j] - dist) * 0.5f;
+            if (push <= 0f) continue;
+            _pushes[i] -= contact.Dir * (push * _strengths[i]);
+            _pushes[j] += contact.Dir * (push * _strengths[j]);
+        }
+    }
+
+    /// <summary>Removes from agent <paramref name="i"/>'s kept step its part toward a neighbour along <paramref name="toOther"/>; on the first pass, a walking agent slides round instead.</summary>
+    private void TakeBack(int i, Vector3 toOther, bool slide)
+    {
+        var kept = _kept[i];
+        float into = Vector3.Dot(kept, toOther);
+        if (into <= 0f) return;
+        kept -= toOther * into;
+        if (slide && _walks[i]) kept += Slide(kept, toOther, into);
+        _kept[i] = kept;
     }
 
     /// <summary>
@@ -235,12 +284,12 @@ internal sealed class AgentSeparation
         var agent = _agents[i];
         var step = _steps[i];
         float stepLength = step.Length();
-        // What is left of the step once each contact has taken back its part. Several contacts together may
-        // ask back more than was walked, or ask it back along other lines: what is kept is never longer than
-        // the step itself.
-        var kept = step - _takenBack[i];
+        // What is left of the step once the contacts have taken back their parts (sliding included) is never
+        // longer than the step itself.
+        var kept = _kept[i];
         float keptLength = kept.Length();
         if (keptLength > stepLength) kept *= stepLength / keptLength;
+        _kept[i] = kept;
 
         // How fast the agent may move: its own speed when it walks itself, else as fast as it was moved.
         float speed = _walks[i] ? agent.Speed : stepLength / dt;
