@@ -7,6 +7,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Game.Content.Popups;
 using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Frontend;
 
 namespace MilkBrawl.Game.Tests.Frontend;
