@@ -243,4 +243,16 @@ public class AdsTests
         Assert.False(rig.Network.IsShowingFullScreen);
         Assert.Contains(rig.LogSink.Lines, l => l.Message == "Privacy form opened successfully.");
     }
+
+    [Fact]
+    public void Shutting_the_world_down_mid_ad_destroys_every_ad_without_an_error()
+    {
+        var rig = new AdsRig();
+        rig.Front.showReward();
+        var banner = rig.Banner._bannerView!;
+        rig.World.Shutdown();
+        Assert.Equal(0, rig.World.ExceptionCount);
+        Assert.True(banner.IsDestroyed);
+        Assert.DoesNotContain(rig.LogSink.Lines, l => l.Level >= Engine.Services.Logging.LogLevel.Error);
+    }
 }
