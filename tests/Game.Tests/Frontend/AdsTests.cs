@@ -59,12 +59,21 @@ public class AdsTests
         rig.Until(ready, what: "the ad after the failed show");
     }
 
+    public static TheoryData<AdFormat, bool> FailingKinds => new()
+    {
+        { AdFormat.Interstitial, true }, { AdFormat.Rewarded, true }, { AdFormat.RewardedInterstitial, true },
+        // Raised at once, the failure reaches the controller inside its own load call: the retry still waits a frame.
+        { AdFormat.Interstitial, false },
+    };
+
     [Theory]
-    [MemberData(nameof(FullScreenKinds))]
-    public void A_kind_whose_loads_keep_failing_tries_101_times_one_frame_apart_and_then_stops(AdFormat format)
+    [MemberData(nameof(FailingKinds))]
+    public void A_kind_whose_loads_keep_failing_tries_101_times_one_frame_apart_and_then_stops(AdFormat format, bool eventsFromTheFrame)
     {
         var rig = new AdsRig(s => s.LoadLatencySeconds = 0f, start: false);
         rig.FailLoads = f => f == format;
+        rig.Host.Step();
+        rig.Network.SetRaiseEventsOnMainThread(eventsFromTheFrame);
         rig.Host.StepSeconds(10f);
         var (ready, show, exhausted, counter) = Controls(rig, format);
         Assert.Equal(101, rig.Loads[format]);
