@@ -53,7 +53,7 @@ public sealed class CombatFeel : EngineSystem
     public Shaker? MainShaker => _shakers.Count > 0 ? _shakers[0] : null;
 
     /// <summary>Plays the feel of one strike: nothing when <paramref name="outcome"/> is <see cref="HitOutcome.None"/>.</summary>
-    internal static void Play(World world, HitFeelSettings? settings, Collider target, Vector3 from, float damage, bool heavy, HitOutcome outcome)
+    internal static void Play(World world, HitFeelSettings? settings, Collider target, Vector3 from, bool heavy, HitOutcome outcome)
     {
         if (outcome == HitOutcome.None) return;
         world.GetSystem<CombatFeel>().Landed(settings, target, from, heavy);
