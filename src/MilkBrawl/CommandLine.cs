@@ -12,9 +12,11 @@ internal sealed record CommandLine
     public ulong? Seed { get; init; }
     public string? DataDirectory { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Touch mode on the desktop: the on-screen controls show and the mouse drives them.</summary>
+    public bool Touch { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -36,6 +38,9 @@ internal sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--touch":
+                    result = result with { Touch = true };
                     break;
                 case "--scene":
                     var scene = Value();
