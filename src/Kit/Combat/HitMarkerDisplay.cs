@@ -134,8 +134,11 @@ public sealed class HitMarkerDisplay : Behaviour
         for (int i = 0; i < PoolSize; i++) Hide(ref _markers[i]);
     }
 
-    /// <summary>Ages, lifts and fades the markers and places them where their points appear now.</summary>
-    protected override void LateUpdate()
+    /// <summary>
+    /// Ages, lifts and fades the markers and places them where their points appear now; run once per frame after
+    /// every LateUpdate (so the camera has moved) and before the user interface is laid out.
+    /// </summary>
+    internal void Advance()
     {
         float dt = World.Time.DeltaTime;
         float life = MathF.Max(0.05f, MarkerSeconds);
