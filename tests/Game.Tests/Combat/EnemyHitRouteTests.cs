@@ -8,7 +8,7 @@ using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Tests.Combat;
 
-public class EnemyCombatantTests
+public class EnemyHitRouteTests
 {
     private static Damager Fist(AiRig rig, Transform? parent, bool heavy, string tag)
     {
@@ -27,7 +27,7 @@ public class EnemyCombatantTests
         var rig = new AiRig();
         var agent = rig.Bare(new Vector3(2f, 0f, 2f));
         agent.Object.Tag = "Enemy";
-        agent.Object.AddComponent<EnemyCombatant>();
+        agent.Object.AddComponent<EnemyHitRoute>();
         var fist = Fist(rig, rig.Player.Transform, heavy, "Enemy");
         rig.Step();
 
@@ -42,7 +42,7 @@ public class EnemyCombatantTests
     {
         var rig = new AiRig();
         var agent = rig.Bare(new Vector3(2f, 0f, 2f));
-        agent.Object.AddComponent<EnemyCombatant>();
+        agent.Object.AddComponent<EnemyHitRoute>();
         var bone = rig.World.CreateObject("Right Lower Arm", agent.Object.Transform);
         var fist = Fist(rig, bone.Transform, heavy: false, "Player");
         rig.Player.Tag = "Player";
