@@ -6,9 +6,7 @@ using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Player;
 using MilkBrawl.Game.Content.Sounds;
-using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Gameflow;
-using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Spawning;
 using MilkBrawl.Game.Contracts;
 
@@ -78,9 +76,6 @@ public static class GameplayScene
         world.CreateObject("Settings Restorer").AddComponent<Frontend.SettingsRestorer>();
         var camera = world.CreateObject("Main Camera");
         var view = camera.AddComponent<Camera>();
-        camera.AddComponent<Shaker>();
-        world.CreateObject("Hit Markers").AddComponent<HitMarkerDisplay>();
-        HitFeelContent.Use(world);
         camera.Transform.Position = new Vector3(0f, 24f, -16f);
         camera.Transform.LookAt(Vector3.Zero);
         return view;
