@@ -26,6 +26,9 @@ public static class PlayerCharacter
     public const float DetectionRadius = 4.5f;
     public const float PunchDamage = 10f, KickDamage = 15f, HitMinTime = 0.25f;
 
+    /// <summary>Kicks are heavy hits: they knock enemies down and shake the camera.</summary>
+    public const bool HeavyKicks = true;
+
     /// <summary>The template (one controller per template: make it once per world).</summary>
     public static ObjectTemplate Template(AnimatorController? controller = null)
     {
@@ -50,10 +53,10 @@ public static class PlayerCharacter
         root.AddComponent<CharacterHealth>().MaxHealth = 100f;
 
         var bones = rig.Bones;
-        HitBox(root, bones[HumanBone.LeftLowerArm]!, "Left Hand Hit-Box", bones[HumanBone.LeftHand]!, 0.16f, PunchDamage);
-        HitBox(root, bones[HumanBone.RightLowerArm]!, "Right Hand Hit-Box", bones[HumanBone.RightHand]!, 0.16f, PunchDamage);
-        HitBox(root, bones[HumanBone.LeftUpperLeg]!, "Left Foot Hit-Box", bones[HumanBone.LeftFoot]!, 0.2f, KickDamage);
-        HitBox(root, bones[HumanBone.RightUpperLeg]!, "Right Foot Hit-Box", bones[HumanBone.RightFoot]!, 0.2f, KickDamage);
+        HitBox(root, bones[HumanBone.LeftLowerArm]!, "Left Hand Hit-Box", bones[HumanBone.LeftHand]!, 0.16f, PunchDamage, heavy: false);
+        HitBox(root, bones[HumanBone.RightLowerArm]!, "Right Hand Hit-Box", bones[HumanBone.RightHand]!, 0.16f, PunchDamage, heavy: false);
+        HitBox(root, bones[HumanBone.LeftUpperLeg]!, "Left Foot Hit-Box", bones[HumanBone.LeftFoot]!, 0.2f, KickDamage, HeavyKicks);
+        HitBox(root, bones[HumanBone.RightUpperLeg]!, "Right Foot Hit-Box", bones[HumanBone.RightFoot]!, 0.2f, KickDamage, HeavyKicks);
 
         var controllerComponent = root.AddComponent<CharacterController>();
         controllerComponent.Speed = 3.6f;
@@ -82,7 +85,7 @@ public static class PlayerCharacter
     /// A limb hit-box: a small trigger sphere parented to <paramref name="bone"/>, at the far end of the limb
     /// (where <paramref name="tip"/> is in the rest pose), striking enemies.
     /// </summary>
-    private static void HitBox(GameObject root, Transform bone, string name, Transform tip, float radius, float damage)
+    private static void HitBox(GameObject root, Transform bone, string name, Transform tip, float radius, float damage, bool heavy)
     {
         var go = root.World.CreateObject(name, bone);
         go.Transform.Position = tip.Position + new Vector3(0f, -radius * 0.5f, 0f);
@@ -93,6 +96,7 @@ public static class PlayerCharacter
         d.Damage = damage;
         d.TagsToDamage.Add(KitTags.Enemy);
         d.HitMinTime = HitMinTime;
+        d.isHeavyAttack = heavy;
         d.Owner = root;
     }
 }

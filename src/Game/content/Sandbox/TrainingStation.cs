@@ -16,7 +16,7 @@ namespace MilkBrawl.Game.Content.Sandbox;
 /// <summary>
 /// The player among sparring dummies on a mat: the full controller with the gameplay keys and the third-person
 /// view while the station is current. Dummies take hits with the kit's health and show the damage numbers;
-/// kicks are heavy, so they shake the camera and knock the dummy down, and a dummy out of health falls too;
+/// the player's kicks are heavy, so they shake the camera and knock the dummy down, and a dummy out of health falls too;
 /// each stands up again after a moment.
 /// </summary>
 public sealed class TrainingStation : SandboxStation
@@ -78,8 +78,6 @@ public sealed class TrainingStation : SandboxStation
         var player = PlayerCharacter.Spawn(world, origin + new Vector3(0f, 0f, -3f), Quaternion.Identity);
         station._player = player.GetComponent<CharacterController>();
         station._player!.CameraTransform = camera.Transform;
-        foreach (var limb in new[] { station._player.GetLeftFootDamager(), station._player.GetRightFootDamager() })
-            if (limb is not null) limb.isHeavyAttack = true;
         player.GetComponent<CharacterHealth>()!.ShowHitMarkers = false;
 
         // The view is computed on an object of its own; the sandbox camera glides to it while the station is current.
