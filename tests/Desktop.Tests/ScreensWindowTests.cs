@@ -1,4 +1,6 @@
 using System.Numerics;
+using MilkBrawl.AdNetwork;
+using MilkBrawl.AdNetwork.Simulation;
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Desktop.Hosting;
@@ -155,6 +157,21 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         host.Step();
         AssertApart("Back Button", "Title", "Level 11", "Level 20", "Previous Button", "Page Counter", "Next Button", "Endless Record");
 
+        _world.Scenes.LoadImmediately(SceneNames.Menu);
+        host.Step();
+        AssertApart("Play Button", "Endless Button", "Shop Button", "Settings Button", "Quit Button", "Controls");
+        Control("Shop Button").Click();
+        host.Step();
+        _prefs.SetInt("DOLLADOLLAMONE", 0);
+        Control("Buy Button").Click();
+        host.Step();
+        AssertApart("Back Button", "Dollars", "Milk", "Offer", "Buy Button", "Watch Ad Button", "Not Enough Money");
+        AssertApart("Dollar Count", "Milk Count", "Price");
+        Control("Back Button").Click();
+        Control("Settings Button").Click();
+        host.Step();
+        AssertApart("Back Button", "Graphics", "Resolution", "Music", "Sound Effects", "Privacy Button", "Quit Button");
+
         _world.Scenes.LoadImmediately(SceneNames.Gameplay);
         host.Step();
         AssertApart("Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Heal Control", "Heal Caption");
@@ -170,6 +187,8 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     private void StartGame()
     {
         _world = new World(new WorldOptions { Log = new Log(_log), Preferences = _prefs, Input = _input, Seed = 5 });
+        // A network with no ads to serve, so no ad covers the screens checked here (ads have their own window test).
+        _world.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings { FillRate = 0f };
         SceneCatalog.RegisterAll(_world);
         _world.Scenes.LoadImmediately(SceneCatalog.DefaultScene(_world));
         Step(2);

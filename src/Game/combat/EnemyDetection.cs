@@ -54,6 +54,8 @@ public sealed class EnemyDetection : Behaviour, ITriggerHandler
         characterController.enemyList.Remove(other.GameObject);
     }
 
-    /// <summary>An enemy counts as dead when its health says so; one without a health component counts as alive.</summary>
-    private static bool IsDead(GameObject enemy) => enemy.GetComponent<CharacterHealth>() is { IsDead: true };
+    /// <summary>An enemy counts as dead when its health says so (an enemy's own, or a kit health such as a training
+    /// dummy's); one without either counts as alive.</summary>
+    private static bool IsDead(GameObject enemy)
+        => enemy.GetComponent<Enemies.EnemyHealth>() is { isDead: true } || enemy.GetComponent<CharacterHealth>() is { IsDead: true };
 }

@@ -23,6 +23,7 @@ public sealed class CombatFeel : EngineSystem
 {
     private readonly List<HitFlash> _flashing = new(8);
     private readonly List<Shaker> _shakers = new(2);
+    private readonly List<HitMarkerDisplay> _displays = new(1);
     private int _stopFramesLeft;
     private int _stopStartFrame;
     private float _stopScale;
@@ -42,8 +43,8 @@ public sealed class CombatFeel : EngineSystem
     /// <summary>True while a hit-stop holds the time scale.</summary>
     public bool IsHitStopped => _stopFramesLeft > 0;
 
-    /// <summary>The scene's hit-marker display (the one enabled last), or null.</summary>
-    public HitMarkerDisplay? Markers { get; internal set; }
+    /// <summary>The scene's hit-marker display (of those enabled, the one enabled last), or null.</summary>
+    public HitMarkerDisplay? Markers => _displays.Count > 0 ? _displays[^1] : null;
 
     /// <summary>The shakers enabled in the world.</summary>
     public IReadOnlyList<Shaker> Shakers => _shakers;
@@ -154,6 +155,16 @@ public sealed class CombatFeel : EngineSystem
             if (!f.IsAlive() || !f.Tick(dt)) _flashing.RemoveAt(i);
         }
     }
+
+    /// <summary>Adds an enabled display; true when another was already enabled.</summary>
+    internal bool AddDisplay(HitMarkerDisplay display)
+    {
+        _displays.Remove(display);
+        _displays.Add(display);
+        return _displays.Count > 1;
+    }
+
+    internal void RemoveDisplay(HitMarkerDisplay display) => _displays.Remove(display);
 
     internal void AddShaker(Shaker shaker)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
@@ -34,6 +35,7 @@ public sealed class HitMarkerDisplay : Behaviour
 
     private readonly Marker[] _markers = new Marker[PoolSize];
     private readonly string?[] _numbers = new string?[CachedNumbers];
+    private readonly byte[]?[] _numberBytes = new byte[]?[CachedNumbers];
     private Canvas? _canvas;
     private int _sequence;
     private bool _warnedSecond;
@@ -64,7 +66,7 @@ public sealed class HitMarkerDisplay : Behaviour
         }
     }
 
-    /// <summary>The scene's display (the one enabled last), or null when there is none.</summary>
+    /// <summary>The scene's display (of those enabled, the one enabled last), or null when there is none.</summary>
     public static HitMarkerDisplay? Find(World world) => world.FindSystem<CombatFeel>()?.Markers is { } d && d.IsAlive() ? d : null;
 
     /// <summary>
@@ -80,7 +82,8 @@ public sealed class HitMarkerDisplay : Behaviour
         m.Age = 0f;
         m.Live = true;
         m.Sequence = ++_sequence;
-        m.Label.Value = ShowDamageNumbers ? Number(damage) : "";
+        if (ShowDamageNumbers) SetNumber(m.Label, damage);
+        else m.Label.Value = "";
         m.Mark.Enabled = !ShowDamageNumbers;
         Place(ref m);
     }
@@ -115,20 +118,17 @@ public sealed class HitMarkerDisplay : Behaviour
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        var feel = World.GetSystem<CombatFeel>();
-        if (feel.Markers.IsAlive() && !ReferenceEquals(feel.Markers, this) && feel.Markers.IsActiveAndEnabled && !_warnedSecond)
+        if (World.GetSystem<CombatFeel>().AddDisplay(this) && !_warnedSecond)
         {
             _warnedSecond = true;
-            World.Log.Warning($"A second hit-marker display '{Name}' was enabled; hits show on it from now on.");
+            World.Log.Warning($"A second hit-marker display '{Name}' was enabled; hits show on it while it is enabled.");
         }
-        feel.Markers = this;
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        var feel = World.GetSystem<CombatFeel>();
-        if (ReferenceEquals(feel.Markers, this)) feel.Markers = null;
+        World.GetSystem<CombatFeel>().RemoveDisplay(this);
         for (int i = 0; i < PoolSize; i++) Hide(ref _markers[i]);
     }
 
@@ -192,14 +192,25 @@ public sealed class HitMarkerDisplay : Behaviour
         return oldest;
     }
 
-    private string Number(float damage)
+    /// <summary>Writes the damage, rounded to whole points, keeping the text and its drawn bytes of each number for reuse.</summary>
+    private void SetNumber(Text label, float damage)
     {
         float rounded = MathF.Round(damage);
-        if (rounded >= 0f && rounded < CachedNumbers)
+        if (!(rounded >= 0f && rounded < CachedNumbers))
         {
-            int n = (int)rounded;
-            return _numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+            label.Value = rounded.ToString("0", CultureInfo.InvariantCulture);
+            return;
         }
-        return rounded.ToString("0", CultureInfo.InvariantCulture);
+        int n = (int)rounded;
+        var text = _numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        var bytes = _numberBytes[n] ??= Utf8Of(text);
+        label.SetValue(text, bytes);
+    }
+
+    private static byte[] Utf8Of(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 }

@@ -32,7 +32,7 @@ public sealed class Shaker : Behaviour
     public Vector3 CurrentOffset { get; private set; }
 
     /// <summary>The camera this shaker moves now: <see cref="Camera"/>, else the main camera.</summary>
-    public Camera? TargetCamera => Camera.IsAlive() ? Camera : Engine.Rendering.Camera.Main(World);
+    public Camera? TargetCamera => Camera.IsAlive() ? Camera : Camera.Main(World);
 
     /// <summary>
     /// Starts a shake, replacing any running one. <paramref name="speed"/>: how fast it sways (about

@@ -23,7 +23,8 @@ namespace MilkBrawl.Game.Content.Player;
 /// </summary>
 public static class GameplayPlayer
 {
-    public static readonly UiPlace HealthBarPlace = UiPlace.At(0.5f, 1f, 620f, 46f, 0f, -140f);
+    // Bottom centre: clear of the counters, the wave label and the banner at the top, and of the touch controls in the corners.
+    public static readonly UiPlace HealthBarPlace = UiPlace.At(0.5f, 0f, 560f, 40f, 0f, 70f);
     public static readonly UiPlace MinimapPlace = UiPlace.At(1f, 1f, 270f, 270f, -175f, -250f);
 
     public static GameObject Add(World world, Camera camera, GameObject canvas, QorGameManager game, PlayerDeathFlow death, GameplayLook look)

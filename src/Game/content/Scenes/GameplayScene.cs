@@ -2,10 +2,13 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Player;
 using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Spawning;
 using MilkBrawl.Game.Contracts;
 
@@ -55,6 +58,7 @@ public static class GameplayScene
 
         GameplayHud.Build(world, game, loader, pause, death);
         GameplayPlayer.Add(world, camera, world.Find(GameTags.MainCanvasName)!, game, death, look);
+        AdsObject.Build(world, gameMode: true);
     }
 
     private static Spawner Spawner(World world, string name, Vector3 position, ISpawnPlacement placement)
@@ -71,9 +75,14 @@ public static class GameplayScene
     {
         look.BuildArena(world);
         SceneMusic.Add(world, SoundNames.FightMusic);
+        world.CreateObject("Settings Restorer").AddComponent<Frontend.SettingsRestorer>();
         var camera = world.CreateObject("Main Camera");
+        var view = camera.AddComponent<Camera>();
+        camera.AddComponent<Shaker>();
+        world.CreateObject("Hit Markers").AddComponent<HitMarkerDisplay>();
+        HitFeelContent.Use(world);
         camera.Transform.Position = new Vector3(0f, 24f, -16f);
         camera.Transform.LookAt(Vector3.Zero);
-        return camera.AddComponent<Camera>();
+        return view;
     }
 }
