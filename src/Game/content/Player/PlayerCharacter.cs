@@ -45,6 +45,8 @@ public static class PlayerCharacter
         var world = root.World;
         var rig = HumanoidBuilder.Build(root, CharacterDescriptions.Player, controller);
         root.Tag = KitTags.Player;
+        // The layer the enemies look for.
+        root.Layer = Ai.ThugAi.PlayerLayer;
 
         var mover = root.AddComponent<CharacterMover>();
         mover.Height = Height;
