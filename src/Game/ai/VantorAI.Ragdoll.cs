@@ -16,7 +16,7 @@ public partial class VantorAI
     /// time it is seen. The bones of an engine ragdoll stay out of the physics world (disabled) until the body is
     /// handed to physics, so a crowd of living agents costs no bone bodies.
     /// </summary>
-    public void CollectRagdollColliders()
+    public virtual void CollectRagdollColliders()
     {
         defaultAvatar = anim?.Humanoid;
         _ragdoll = GameObject.GetComponent<Ragdoll>();

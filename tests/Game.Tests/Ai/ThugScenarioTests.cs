@@ -207,4 +207,24 @@ public sealed class ThugScenarioTests
         }, 40f), string.Join(" > ", seen));
         Assert.Equal([State.attack, State.returningToAlert, State.alert, State.normal], seen.Append(State.normal).Distinct());
     }
+
+    [Fact]
+    public void A_thug_killed_in_the_frame_it_appears_dies_once_and_stays_dead()
+    {
+        var rig = new AiRig();
+        rig.PlacePlayer(new Vector3(0f, 0f, 4f));
+        var ai = rig.Thug(Vector3.Zero, new ThugAiProfile { TimeBeforeDestroy = 1f });
+        int deaths = 0;
+        ai.deathEvent.AddListener(() => deaths++);
+        ai.Death();
+        ai.Death();
+        rig.Step(30);
+        Assert.Equal(1, deaths);
+        Assert.Equal(State.death, ai.state);
+        Assert.Null(ai.enemyToAttack);
+        Assert.False(ai.navmeshAgent!.Enabled);
+        rig.StepSeconds(1f);
+        Assert.False(ai.GameObject.IsAlive());
+        Assert.Equal(0, rig.World.ExceptionCount);
+    }
 }
