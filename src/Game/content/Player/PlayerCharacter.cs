@@ -42,6 +42,7 @@ public static class PlayerCharacter
         var world = root.World;
         var rig = HumanoidBuilder.Build(root, CharacterDescriptions.Player, controller);
         root.Tag = KitTags.Player;
+        root.Layer = Ai.ThugAi.PlayerLayer; // the layer enemies' vision looks on
 
         var mover = root.AddComponent<CharacterMover>();
         mover.Height = Height;
