@@ -114,6 +114,15 @@ public sealed class ThugScenarioTests
         Assert.True(hip.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(Vector3.Distance(new Vector3(lying.X, 0, lying.Z), new Vector3(ai.Transform.Position.X, 0, ai.Transform.Position.Z)) < 1f, "stood up away from the body");
         Assert.True(Vector3.Distance(restPos, hip.LocalPosition) < 0.2f);
+
+        // A second knock-out drops and raises the body the same way.
+        var before = ai.Transform.Position;
+        ai.KnockOut(rig.Player);
+        rig.StepSeconds(1.5f);
+        Assert.True(Vector3.Distance(hip.Position, before + restPos) > 0.2f, "the second knock-out did not move the body");
+        Assert.True(rig.StepUntil(() => ai.state == State.attack, 4f), $"still {ai.state} / {hitReaction.PhaseName}");
+        Assert.True(Vector3.Distance(restPos, hip.LocalPosition) < 0.2f);
+        Assert.Equal(0, rig.World.ExceptionCount);
     }
 
     [Fact]
