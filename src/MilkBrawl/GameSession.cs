@@ -48,6 +48,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
+        world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
 
         string scene = cmd.Scene ?? SceneCatalog.DefaultScene(world);
         log.Info($"Milk Brawl starting in scene '{scene}', data folder '{dataDir}'.");

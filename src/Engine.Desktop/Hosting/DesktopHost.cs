@@ -56,7 +56,7 @@ public sealed class DesktopHost
     }
 
     /// <summary><see cref="Run"/>'s result when the screenshot could not be written (the error is in the log).</summary>
-    public const int ExitScreenshotFailed = 3;
+    public const int ExitScreenshotFailed = 1;
 
     /// <summary>
     /// Opens the window and runs frames until it is closed, the game asks to quit, or <paramref name="maxFrames"/>
@@ -122,6 +122,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Render(_modules, _runner);
             if (capture) (captured, written) = (true, Capture(screenshotPath!));
+            if (_world.FindSystem<ScreenCapture>() is { } requests && requests.TakeRequest(out string requested)) Capture(requested);
             Statistics.Add(clock.Elapsed.TotalSeconds);
             Raylib.EndDrawing();
         }

@@ -25,6 +25,10 @@ public static class EnemyStates
     public const string Punch = "Punch";
     public const string Hook = "Hook";
     public const string Kick = "Kick";
+    // Held poses before each strike, so a player can read what is coming.
+    public const string PunchWindUp = "PunchWindUp";
+    public const string HookWindUp = "HookWindUp";
+    public const string KickWindUp = "KickWindUp";
     public const string HitFront = "HitFront";
     public const string HitBack = "HitBack";
     public const string KnockOut = "KnockOut";

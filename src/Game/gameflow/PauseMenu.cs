@@ -21,7 +21,10 @@ public sealed class PauseMenu : Behaviour
     protected override void Update()
     {
         var input = World.Input;
+        if (Frontend.AdScreen.OwnsBackInput(World)) return;
         if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
+        // Over a popup, Esc closes the popup rather than pausing.
+        if (!IsPaused && World.GetSystem<Frontend.PopupStack>().AnyShown) return;
         if (IsPaused) Resume();
         else Pause();
     }

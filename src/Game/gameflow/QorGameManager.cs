@@ -24,13 +24,11 @@ public sealed class QorGameManager : Behaviour
     /// <summary>Regular spawners whose live lists must be empty for a wave to end (entries 0 to 4).</summary>
     public const int WaveEndSpawnerCount = 5;
 
-    // Class-wide values the character kit reads. One game runs per thread (tests run worlds side by side on
-    // separate threads), so each thread keeps its own.
-    [ThreadStatic] private static GameObject? s_instancedPlayer;
-    [ThreadStatic] private static bool s_isMobile;
-
-    /// <summary>The player object of the running gameplay scene; the kit takes its character controller from it.</summary>
-    public static GameObject? InstancedPlayer { get => s_instancedPlayer; set => s_instancedPlayer = value; }
+    /// <summary>
+    /// The player object of the running gameplay scene; the kit takes its character controller from it. Kept by
+    /// the world's kit context, so every world has its own.
+    /// </summary>
+    public GameObject? InstancedPlayer { get => World.GetSystem<KitContext>().Player; set => World.GetSystem<KitContext>().Player = value; }
 
     public string MONEYTAG = PreferenceKeys.Dollars;
     public string MILKTAG = PreferenceKeys.Milk;
@@ -38,8 +36,8 @@ public sealed class QorGameManager : Behaviour
     public string HIGHLEVELTAG = PreferenceKeys.HighLevel;
     public string BOSSMONETAG = PreferenceKeys.BossMode;
 
-    /// <summary>Touch mode, read by the kit's input, camera and on-screen controls.</summary>
-    public static bool IsMobile { get => s_isMobile; set => s_isMobile = value; }
+    /// <summary>Touch mode, read by the kit's input, camera and on-screen controls; kept by the world's kit context.</summary>
+    public bool IsMobile { get => World.GetSystem<KitContext>().IsMobile; set => World.GetSystem<KitContext>().IsMobile = value; }
 
     public bool SimulateMobileDevice;
     public bool isEndless;
@@ -97,7 +95,7 @@ public sealed class QorGameManager : Behaviour
         }
         SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
         UpdateMilkStatus();
-        IsMobile = SimulateMobileDevice || World.Application.IsMobilePlatform;
+        IsMobile = SimulateMobileDevice || World.Application.IsMobilePlatform || World.GetSystem<KitContext>().TouchOnDesktop;
         for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
         if (isEndless)
         {
@@ -117,7 +115,8 @@ public sealed class QorGameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        InstancedPlayer = null;
+        // The world may be shutting down; its kit context then forgets the player with the scene.
+        if (World.FindSystem<KitContext>() is { } kit) kit.Player = null;
     }
 
     private void AddMoreEnemy()

@@ -7,7 +7,10 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
     public void Write(LogLevel level, string message)
     {
         if (level < minimum) return;
+        // This sink is where the world's log reaches the console, so it alone may write there.
+#pragma warning disable RS0030
         if (level == LogLevel.Info) Console.Out.WriteLine(message);
         else Console.Error.WriteLine($"{(level == LogLevel.Warning ? "warning" : "error")}: {message}");
+#pragma warning restore RS0030
     }
 }

@@ -30,7 +30,10 @@ public sealed class Log
             {
                 string name = _sinks[i].GetType().Name;
                 _sinks.RemoveAt(i);
+                // The log cannot report its own failing sink through itself; standard error is the last resort.
+#pragma warning disable RS0030
                 Console.Error.WriteLine($"Log sink {name} failed and was removed: {e.Message}");
+#pragma warning restore RS0030
             }
         }
     }

@@ -8,7 +8,7 @@ namespace MilkBrawl.Game.Content.Characters;
 /// An enemy's controller: one layer of states that the AI cross-fades to by name ("Idle", "AlertIdle", "Walk",
 /// "Run", "StrafeLeft", "StrafeRight", "WalkBack", "TurnLeft", "TurnRight", "Surprised", "Punch", "Hook", "Kick",
 /// "HitFront", "HitBack", "KnockOut", "GetUp", "Death", "Jump", "Fall", "ClimbLadder", "ClimbOverTop",
-/// "LookAround", and "Locomotion" blended by "Speed"); bosses add theirs. One-shot moves return to "AlertIdle"
+/// "LookAround", the held wind-ups "PunchWindUp", "HookWindUp" and "KickWindUp", and "Locomotion" blended by "Speed"); bosses add theirs. One-shot moves return to "AlertIdle"
 /// (looking around returns to "Idle"); knock-out, death and climbing over the top hold their last pose.
 /// </summary>
 public static class EnemyAnimator
@@ -30,6 +30,9 @@ public static class EnemyAnimator
         layer.AddState(S.Hook, clips["Hook"]);
         layer.AddState(S.Kick, clips["EnemyKick"]);
         layer.AddState(S.KnockOut, clips["KnockDown"]);
+        layer.AddState(S.PunchWindUp, clips["JabWindUp"]);
+        layer.AddState(S.HookWindUp, clips["HookWindUp"]);
+        layer.AddState(S.KickWindUp, clips["KickWindUp"]);
         var oneShots = new List<string> { S.Surprised, S.Punch, S.Hook, S.Kick, S.HitFront, S.HitBack, S.GetUp };
         var attacks = new List<string> { S.Punch, S.Hook, S.Kick };
         if (hammer)

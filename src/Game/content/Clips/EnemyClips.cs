@@ -36,5 +36,17 @@ internal static class EnemyClips
             .Pose(1.0f, Brawl)
             .Event(0.32f, E.ActivateRightKickDamager)
             .Build());
+
+        // Wind-ups: held, trembling poses shown before each strike, so a player can read it coming.
+        set.Add(WindUp("JabWindUp", Poses.With(Brawl, (Spine, 6, 25, 0), (Chest, 0, 25, 0), (RightUpperArm, 35, 0, 35), (RightLowerArm, -125, 0, 0))));
+        set.Add(WindUp("HookWindUp", Poses.With(Brawl, (Spine, 10, -30, 0), (Chest, 4, -30, 0), (LeftUpperArm, -20, -50, -85), (LeftLowerArm, -95, 0, 0))));
+        set.Add(WindUp("KickWindUp", Poses.With(Brawl, (Spine, -12, 0, 0), (RightUpperLeg, -60, 0, 0), (RightLowerLeg, 110, 0, 0), (LeftLowerLeg, 30, 0, 0))));
     }
+
+    private static AnimationClip WindUp(string name, BoneKey[] pose)
+        => new ClipBuilder(name, 0.3f, true)
+            .Pose(0f, pose)
+            .Pose(0.15f, Poses.With(pose, (Head, -16, 0, 0)))
+            .Pose(0.3f, pose)
+            .Build();
 }

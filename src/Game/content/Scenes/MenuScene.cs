@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Content.Ui;
@@ -13,9 +14,9 @@ using MilkBrawl.Game.Contracts;
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
-/// The menu scene: the park seen from a slowly circling camera behind a title screen (Play, Endless, Quit),
-/// the level menu of three pages of ten levels with lock overlays and the endless record, and the loader's
-/// panel. The menu music plays throughout.
+/// The menu scene: the park seen from a slowly circling camera behind a title screen (Play, Endless, Shop,
+/// Settings, Quit), the level menu of three pages of ten levels with lock overlays and the endless record, the
+/// shop and settings screens, and the loader's panel. The menu music plays throughout.
 /// </summary>
 public static class MenuScene
 {
@@ -47,6 +48,8 @@ public static class MenuScene
         BuildLevelMenu(levelMenu, title, levels, loader);
         LoaderPanel.Build(canvas, loader);
         levelMenu.GetComponent<BackAction>()!.Blocker = loader.loadingPanel;
+        AdsObject.Build(world, gameMode: false);
+        AdsMenuButtons.Build(title);
     }
 
     private static void BuildTitle(World world, GameObject title, GameObject levelMenu, LevelManager levels, LoadScene loader)
@@ -60,17 +63,28 @@ public static class MenuScene
         SceneUi.Icon(title, "Bottle Right", art.MilkBottle, UiPlace.At(0.5f, 1f, 110f, 165f, 640f, -97f));
         SceneUi.Label(title, "Tagline", "FIGHT FOR EVERY LAST DROP", UiPlace.At(0.5f, 1f, 1200f, 60f, 0f, -290f), 46f, UiStyle.Accent);
 
-        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -20f), () =>
+        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, 40f), () =>
         {
             title.SetActive(false);
             levelMenu.SetActive(true);
         });
-        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -145f), () =>
+        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, -70f), () =>
         {
             levels.SetGameMode(0);
             loader.LoadSceneEndless();
         });
-        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -270f), world.Application.Quit, UiStyle.Secondary);
+        var canvas = title.Transform.Parent!.GameObject;
+        var shop = ShopScreen.Build(canvas, title);
+        var settings = SettingsScreen.Build(canvas, title);
+        SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 212f, 90f, -114f, -180f), () => Show(shop), UiStyle.Secondary);
+        SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 212f, 90f, 114f, -180f), () => Show(settings), UiStyle.Secondary);
+        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, -290f), world.Application.Quit, UiStyle.Secondary);
+
+        void Show(GameObject screen)
+        {
+            title.SetActive(false);
+            screen.SetActive(true);
+        }
         SceneUi.Label(title, "Controls", "ARROWS / D-PAD  CHOOSE      ENTER / A  CONFIRM      ESC / B  BACK",
             UiPlace.At(0.5f, 0f, 1600f, 50f, 0f, 60f), 26f, UiStyle.Text.WithAlpha(0.8f));
         title.AddComponent<FocusOnShow>().Target = play.GetComponent<Button>();
