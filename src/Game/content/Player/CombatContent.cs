@@ -1,8 +1,7 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
-using MilkBrawl.Game.Content.Effects;
-using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Combat;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Content.Player;
@@ -15,12 +14,7 @@ public static class CombatContent
 {
     public static void Apply(World world, Camera camera)
     {
-        var sounds = world.GetSystem<GameSounds>();
-        var feel = world.GetSystem<CombatFeel>();
-        feel.Defaults.HitEffect = EffectTemplates.HitSpark;
-        feel.Defaults.HeavyHitEffect = EffectTemplates.HeavyHit;
-        feel.Defaults.HitSound = sounds.Get(SoundNames.Impact);
-        feel.Defaults.HeavyHitSound = sounds.Get(SoundNames.HeavyImpact);
+        HitFeelContent.Use(world);
         if (HitMarkerDisplay.Find(world) is null) world.CreateObject("Hit Marker Display").AddComponent<HitMarkerDisplay>();
         if (camera.GetComponent<Shaker>() is null) camera.GameObject.AddComponent<Shaker>().Camera = camera;
     }

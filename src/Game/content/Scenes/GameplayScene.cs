@@ -4,6 +4,8 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Enemies;
 using MilkBrawl.Game.Content.Player;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Combat;
@@ -43,10 +45,12 @@ public static class GameplayScene
 
         var placement = new NavMeshSpawnPlacement(world);
         game.spawners = new Spawner?[RegularSpawnerCount];
+        var thugs = EnemyTemplates.Thugs(new CharacterCatalog());
         for (int i = 0; i < RegularSpawnerCount; i++)
         {
             float angle = i * MathF.Tau / RegularSpawnerCount;
             var s = Spawner(world, $"Spawner {i + 1}", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize - 3f), placement);
+            s.Templates.AddRange(thugs);
             game.spawners[i] = s;
         }
         // Two of the regular spawners serve scene events too, so what they spawn counts in the waves.
@@ -78,9 +82,6 @@ public static class GameplayScene
         world.CreateObject("Settings Restorer").AddComponent<Frontend.SettingsRestorer>();
         var camera = world.CreateObject("Main Camera");
         var view = camera.AddComponent<Camera>();
-        camera.AddComponent<Shaker>();
-        world.CreateObject("Hit Markers").AddComponent<HitMarkerDisplay>();
-        HitFeelContent.Use(world);
         camera.Transform.Position = new Vector3(0f, 24f, -16f);
         camera.Transform.LookAt(Vector3.Zero);
         return view;
