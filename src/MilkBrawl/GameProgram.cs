@@ -5,7 +5,7 @@ namespace MilkBrawl;
 /// <summary>The executable's entry: parses the command line, builds the world and runs the desktop or the headless host.</summary>
 internal static class GameProgram
 {
-    public const int ExitOk = 0, ExitUsage = 2;
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
     public static int Main(string[] args)
     {
@@ -27,7 +27,19 @@ internal static class GameProgram
             Console.Error.WriteLine($"MilkBrawl: {error}");
             return ExitUsage;
         }
-        return cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        using var recording = AudioRecording.Start(session.World, cmd.RecordAudioPath, out error);
+        if (cmd.RecordAudioPath is not null && recording is null)
+        {
+            Console.Error.WriteLine($"MilkBrawl: --record-audio: {error}");
+            return ExitUsage;
+        }
+        int code = cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        if (recording is not null && !recording.Finish(session.World, out error) && code == ExitOk)
+        {
+            Console.Error.WriteLine($"MilkBrawl: {error}");
+            return ExitFailed;
+        }
+        return code;
     }
 
     private static int RunHeadless(World world, CommandLine cmd)

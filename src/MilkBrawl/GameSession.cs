@@ -46,6 +46,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
+        world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
 
         string scene = cmd.Scene ?? SceneCatalog.DefaultScene(world);
         if (!world.Scenes.IsRegistered(scene))

@@ -11,6 +11,7 @@ internal static class SceneCatalog
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
+        AiArenaScene.Register(world);
         GameScenes.RegisterAll(world);
     }
 

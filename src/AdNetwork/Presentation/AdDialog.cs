@@ -23,9 +23,9 @@ internal sealed class AdDialog
         _onGone = onGone;
         var veil = UiFactory.Panel(canvas, name, AdUi.Veil);
         _root = veil.GameObject;
-        float height = 360f + (lines.Count * 58f);
+        float height = 390f + (lines.Count * 58f);
         Card = AdUi.Box(veil, "Card", AdUi.Card, Centre, new Vector2(1320f, height));
-        AdUi.SimulatedBadge(Card, testDevice, new Vector2(0f, 1f), new Vector2(36f, -36f), 46f);
+        AdUi.SimulatedBadge(Card, testDevice, new Vector2(0f, 1f), new Vector2(36f, -36f), 46f, AdUi.NetworkLabel);
         AdUi.Label(Card, "Title", title, 64f, AdUi.Ink, new Vector2(0.5f, 1f), new Vector2(1200f, 90f), new Vector2(0f, -100f));
         for (int i = 0; i < lines.Count; i++)
             AdUi.Label(Card, $"Line {i + 1}", lines[i], 34f, AdUi.Muted, new Vector2(0.5f, 1f), new Vector2(1240f, 52f), new Vector2(0f, -200f - (i * 58f)));

@@ -45,12 +45,16 @@ internal static class AdUi
         return button;
     }
 
-    /// <summary>The yellow "SIMULATED AD" badge (with "TEST" on a test device) at <paramref name="anchor"/>.</summary>
-    public static void SimulatedBadge(Component parent, bool testDevice, Vector2 anchor, Vector2 offset, float height)
+    /// <summary>The label the network's own forms carry.</summary>
+    public const string NetworkLabel = "SIMULATED AD NETWORK";
+
+    /// <summary>The yellow "SIMULATED AD" badge (with "TEST" on a test device) at <paramref name="anchor"/>; forms pass <see cref="NetworkLabel"/>.</summary>
+    public static void SimulatedBadge(Component parent, bool testDevice, Vector2 anchor, Vector2 offset, float height, string label = SimulatedLabel)
     {
-        float width = height * (testDevice ? 7.4f : 5.6f);
+        string text = testDevice ? label + " - TEST" : label;
+        float width = height * (1.2f + (text.Length * 0.36f));
         var badge = Box(parent, "Simulated Badge", Badge, anchor, new Vector2(width, height), offset);
         badge.RaycastTarget = false;
-        Label(badge, "Text", testDevice ? SimulatedLabel + " - TEST" : SimulatedLabel, height * 0.6f, ButtonInk, new Vector2(0.5f, 0.5f), new Vector2(width, height));
+        Label(badge, "Text", text, height * 0.6f, ButtonInk, new Vector2(0.5f, 0.5f), new Vector2(width, height));
     }
 }

@@ -66,7 +66,7 @@ public sealed class AttackBehaviour : StateBehaviour
 
     private LimbFlash? _flash;
     private Phase _phase;
-    private float _timer, _stepTimer, _attackTimer, _ring, _lookTimer;
+    private float _timer, _stepTimer, _attackTimer, _ring, _lookTimer, _bearing;
     private int _side;
     private bool _pausing, _warnedShortWindUp;
     private AttackMove? _move;
@@ -89,6 +89,8 @@ public sealed class AttackBehaviour : StateBehaviour
         _timer = _lookTimer = 0f;
         _side = World.Random.Range(0, 2) == 0 ? -1 : 1;
         _ring = engageDistance + RandomRange(-0.2f, 0.5f);
+        // Each agent prefers its own side of the target, so a crowd spreads around it instead of queueing.
+        _bearing = RandomRange(0f, MathF.Tau);
         _attackTimer = RandomRange(minAttackInterval, maxAttackInterval);
         _stepTimer = RandomRange(minCircleTime, maxCircleTime);
     }
@@ -189,13 +191,19 @@ public sealed class AttackBehaviour : StateBehaviour
             float roll = World.Random.Value;
             if (roll < feintChance && d < _ring + engageTolerance) { Begin(Phase.Feint); return; }
             _pausing = roll < feintChance + pauseChance;
-            if (!_pausing) _side = -_side;
+            _bearing += RandomRange(-0.9f, 0.9f);
         }
+        // Side-step toward the preferred place on the ring; once there, sway from side to side.
+        var spot = at + (new Vector3(MathF.Sin(_bearing), 0f, MathF.Cos(_bearing)) * _ring);
+        var toSpot = spot - Position;
+        toSpot.Y = 0f;
+        bool settled = toSpot.LengthSquared() <= 0.8f * 0.8f;
+        if (!settled) _side = Vector3.Dot(Transform.Right, toSpot) >= 0f ? 1 : -1;
         if (d < _ring - engageTolerance)
             agent.MoveTo(at, backSpeed, turnSpeed, backAnim, animT, MoveDirections.Backwards);
         else if (d > _ring + engageTolerance)
             agent.MoveTo(at, strafeSpeed * 1.5f, turnSpeed, feintAnim, animT, MoveDirections.Front, closestPointDistance);
-        else if (_pausing)
+        else if (_pausing || settled)
         {
             agent.animManager!.Play(idleAnim, animT);
             agent.RotateTo(at, turnSpeed);

@@ -24,7 +24,7 @@ public sealed class GetObject : Behaviour, ITriggerHandler
     /// <summary>The sound played when taken (optional), on <see cref="soundSource"/>.</summary>
     public AudioClip? collectSound;
 
-    /// <summary>A source that outlives the pickup, so its sound is not cut short (optional).</summary>
+    /// <summary>A source that outlives the pickup, so its sound is not cut short (optional; without one a short-lived source plays it).</summary>
     public AudioSource? soundSource;
 
     private bool _taken;
@@ -48,8 +48,24 @@ public sealed class GetObject : Behaviour, ITriggerHandler
         if (isMilk) gameManager.AddMilk();
         else gameManager.AddDolla();
         if (collectEffect is not null) World.Instantiate(collectEffect, Transform.Position, System.Numerics.Quaternion.Identity);
-        if (collectSound is not null && soundSource.IsAlive()) soundSource.PlayOneShot(collectSound, 1f);
+        if (collectSound is not null) PlaySound(collectSound);
         World.Destroy(GameObject);
+    }
+
+    private void PlaySound(AudioClip clip)
+    {
+        if (soundSource.IsAlive())
+        {
+            soundSource.PlayOneShot(clip, 1f);
+            return;
+        }
+        // The pickup goes at the end of this frame; the sound plays on from where it was taken.
+        var go = World.CreateObject("Pickup Sound");
+        go.Transform.Position = Transform.Position;
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnStart = false;
+        source.PlayOneShot(clip, 1f);
+        World.Destroy(go, clip.LengthSeconds + 0.1f);
     }
 
     public void OnTriggerStay(Collider other) { }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
+using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Kit.Character;
@@ -106,6 +107,8 @@ public partial class CharacterController : Behaviour
     {
         _mover = GetComponent<CharacterMover>();
         _animator = GetComponent<Animator>();
+        FindLimbHitBoxes();
+        _health = GetComponent<CharacterHealth>();
     }
 
     /// <summary>Remembers where it starts as the last safe place.</summary>
@@ -114,6 +117,7 @@ public partial class CharacterController : Behaviour
         _input = UseDefaultInput ? World.GetSystem<InputManager>() : null;
         _lastSafe = Transform.Position;
         _yaw = Transform.Rotation;
+        WireDeath();
     }
 
     /// <summary>Handles input, moves and animates; see the type's summary for the order.</summary>
@@ -132,6 +136,7 @@ public partial class CharacterController : Behaviour
         if (UseDefaultInput && _input is not null && !DisableAllMove && !IsDead) HandleInput(_input);
         else if (UseDefaultInput) _wanted = Vector2.Zero;
         Locomote(dt);
+        SyncInvulnerability();
         Animate();
     }
 

@@ -89,6 +89,8 @@ public abstract class AnimatedAction : Behaviour
     {
         Controller ??= GetComponent<ICharacterController>();
         Animator ??= GetComponentInChildren<Animator>(includeInactive: true);
+        if (Animator is null) World.Log.Warning($"{GetType().Name} on '{Name}' has no animator; its actions run without playing states or weighting layers.");
+        if (Controller is null) World.Log.Warning($"{GetType().Name} on '{Name}' has no character controller on its object.");
     }
 
     /// <summary>Runs the frame's steps; subclasses that override it call this base first.</summary>

@@ -8,8 +8,6 @@ using MilkBrawl.Engine.Runtime;
 
 namespace MilkBrawl.Kit.Combat;
 
-using Camera = MilkBrawl.Engine.Rendering.Camera;
-
 /// <summary>
 /// The world's hit feel: what every landed hit of a hit-box or projectile does besides the damage (a spark, a
 /// sound, a short hit-stop, a flash of the struck body, and for heavy hits a camera shake), plus the scene's

@@ -79,7 +79,16 @@ public sealed class Damager : Behaviour, ITriggerHandler
             _warnedTags = true;
             World.Log.Warning($"Hit-box '{Name}' has no tags to damage; it hits nothing.");
         }
+        if (!HasTrigger())
+            World.Log.Warning($"Hit-box '{Name}' has no trigger collider on its object; only direct strikes reach anything.");
         if (DisableOnStart) GameObject.SetActive(false);
+    }
+
+    private bool HasTrigger()
+    {
+        var colliders = new List<Collider>(2);
+        GameObject.GetComponents(colliders);
+        return colliders.Exists(static c => c.IsTrigger);
     }
 
     /// <inheritdoc/>

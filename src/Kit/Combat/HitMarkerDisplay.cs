@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 
 namespace MilkBrawl.Kit.Combat;
-
-using Camera = MilkBrawl.Engine.Rendering.Camera;
 
 /// <summary>
 /// The scene's hit markers: each hit shows a floating number (or, with <see cref="ShowDamageNumbers"/> off, a small
@@ -36,6 +35,7 @@ public sealed class HitMarkerDisplay : Behaviour
 
     private readonly Marker[] _markers = new Marker[PoolSize];
     private readonly string?[] _numbers = new string?[CachedNumbers];
+    private readonly byte[]?[] _numberBytes = new byte[]?[CachedNumbers];
     private Canvas? _canvas;
     private int _sequence;
     private bool _warnedSecond;
@@ -82,7 +82,8 @@ public sealed class HitMarkerDisplay : Behaviour
         m.Age = 0f;
         m.Live = true;
         m.Sequence = ++_sequence;
-        m.Label.Value = ShowDamageNumbers ? Number(damage) : "";
+        if (ShowDamageNumbers) SetNumber(m.Label, damage);
+        else m.Label.Value = "";
         m.Mark.Enabled = !ShowDamageNumbers;
         Place(ref m);
     }
@@ -191,14 +192,25 @@ public sealed class HitMarkerDisplay : Behaviour
         return oldest;
     }
 
-    private string Number(float damage)
+    /// <summary>Writes the damage, rounded to whole points, keeping the text and its drawn bytes of each number for reuse.</summary>
+    private void SetNumber(Text label, float damage)
     {
         float rounded = MathF.Round(damage);
-        if (rounded >= 0f && rounded < CachedNumbers)
+        if (!(rounded >= 0f && rounded < CachedNumbers))
         {
-            int n = (int)rounded;
-            return _numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+            label.Value = rounded.ToString("0", CultureInfo.InvariantCulture);
+            return;
         }
-        return rounded.ToString("0", CultureInfo.InvariantCulture);
+        int n = (int)rounded;
+        var text = _numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        var bytes = _numberBytes[n] ??= Utf8Of(text);
+        label.SetValue(text, bytes);
+    }
+
+    private static byte[] Utf8Of(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 }

@@ -4,8 +4,6 @@ using MilkBrawl.Engine.Runtime;
 
 namespace MilkBrawl.Kit.Combat;
 
-using Camera = MilkBrawl.Engine.Rendering.Camera;
-
 /// <summary>Where a world point appears on screen through a camera, as the renderer draws it (perspective, vertical field of view, +Z forward).</summary>
 public static class ScreenProjection
 {

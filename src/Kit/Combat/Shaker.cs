@@ -4,8 +4,6 @@ using MilkBrawl.Engine.Rendering;
 
 namespace MilkBrawl.Kit.Combat;
 
-using Camera = MilkBrawl.Engine.Rendering.Camera;
-
 /// <summary>
 /// Camera shake for blows and stomps. A shake swings the camera's eye about a point <see cref="FocusDistance"/>
 /// metres ahead of it, so the view turns by up to the shake's maximum rotation angle as seen from that point, with

@@ -16,6 +16,7 @@ namespace MilkBrawl.Kit.Input;
 public sealed class InputManager : EngineSystem
 {
     private const int ButtonCount = (int)Buttons.SkillUltimate + 1;
+    private const float WarpShare = 0.3f;
 
     private readonly bool[] _held = new bool[ButtonCount];
     private readonly bool[] _down = new bool[ButtonCount];
@@ -25,6 +26,8 @@ public sealed class InputManager : EngineSystem
     private int _sampledAt = -1;
     private bool _warnedMove, _warnedLook;
     private Vector2 _move, _look, _mouse;
+    private Vector2 _lastPointer = new(-1f, -1f);
+    private int _lastPointerFrame = -1;
     private InputAction _moveAction = null!, _lookAction = null!, _run = null!, _jump = null!, _punch = null!, _roll = null!;
     private InputAction _kick = null!, _skillOne = null!, _skillTwo = null!, _skillUlt = null!;
     private InputAction _padKick = null!, _padSkillOne = null!, _padSkillTwo = null!, _padSkillUlt = null!;
@@ -187,9 +190,7 @@ public sealed class InputManager : EngineSystem
         }
         _move = Sanitize(_moveAction.ReadVector2(), ref _warnedMove, "movement");
         _look = Sanitize(_lookAction.ReadVector2(), ref _warnedLook, "camera");
-        var input = World.Input;
-        var pointer = input.MousePosition;
-        if (pointer.X >= 0f && pointer.Y >= 0f && float.IsFinite(input.MouseDelta.X) && float.IsFinite(input.MouseDelta.Y)) _mouse = input.MouseDelta;
+        SamplePointer();
         SampleButton(Buttons.RunButton, _run);
         SampleButton(Buttons.JumpButton, _jump);
         SampleButton(Buttons.ShotButton, _punch);
@@ -201,6 +202,22 @@ public sealed class InputManager : EngineSystem
         SkillOne = _skillOne.ReadFloat() == 1f || _padSkillOne.IsPressed;
         SkillTwo = _skillTwo.ReadFloat() == 1f || _padSkillTwo.IsPressed;
         SkillUlt = _skillUlt.ReadFloat() == 1f || _padSkillUlt.IsPressed;
+    }
+
+    /// <summary>
+    /// Pointer movement since the last frame, only while the pointer was over the window in both; a move longer
+    /// than 30% of the window's height in one frame counts as the pointer arriving or warping and reads as none.
+    /// </summary>
+    private void SamplePointer()
+    {
+        var pointer = World.Input.MousePosition;
+        bool inside = pointer.X >= 0f && pointer.Y >= 0f && float.IsFinite(pointer.X) && float.IsFinite(pointer.Y);
+        bool continuous = inside && _lastPointerFrame == _sampledAt - 1 && _lastPointer.X >= 0f && _lastPointer.Y >= 0f;
+        _mouse = continuous ? pointer - _lastPointer : Vector2.Zero;
+        // A jump across a good part of the window in one frame is the pointer arriving, not a hand moving it.
+        if (_mouse.Length() > World.Screen.Height * WarpShare) _mouse = Vector2.Zero;
+        _lastPointer = inside ? pointer : new Vector2(-1f, -1f);
+        _lastPointerFrame = _sampledAt;
     }
 
     private void SampleButton(Buttons button, InputAction action)

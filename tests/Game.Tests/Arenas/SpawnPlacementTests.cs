@@ -103,6 +103,7 @@ public class SpawnPlacementTests
         foreach (var spawner in game.spawners.Append(game.bossSpawner).Append(game.endlessBossSpawner))
         {
             Assert.NotNull(spawner!.Placement);
+            spawner.Templates.Clear(); // only the walker, whose feet stand a known offset below its pivot
             spawner.Templates.Add(Walker);
             for (int i = 0; i < 4; i++)
                 AssertStandsOnMesh(navigation, spawner.SpawnNow()!);

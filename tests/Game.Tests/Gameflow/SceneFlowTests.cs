@@ -105,7 +105,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Gameplay_scene_holds_its_spawners_and_each_empty_spawner_says_so_once()
+    public void Gameplay_scene_holds_its_spawners_with_thugs_and_each_empty_spawner_says_so_once()
     {
         Open(SceneNames.Gameplay);
         var game = World.FindWithTag("GameController")!.GetComponent<QorGameManager>()!;
@@ -114,10 +114,12 @@ public class SceneFlowTests
         Assert.NotNull(game.endlessBossSpawner);
         Assert.Same(game.spawners[0], World.FindWithTag("Spawner1")!.GetComponent<Spawner>());
         Assert.Same(game.spawners[1], World.FindWithTag("Spawner2")!.GetComponent<Spawner>());
+        Assert.All(game.spawners, s => Assert.NotEmpty(s!.Templates));
+        game.bossSpawner!.SpawnNow();
+        game.bossSpawner.SpawnNow();
         _host.StepSeconds(3f);
         var warnings = _log.Lines.Where(l => l.Message.Contains("no templates")).Select(l => l.Message).ToList();
-        Assert.Equal(warnings.Distinct(), warnings);
-        Assert.NotEmpty(warnings);
+        Assert.Single(warnings);
         Assert.Equal(0, World.ExceptionCount);
     }
 }

@@ -121,11 +121,12 @@ public class DamagerRouteTests
     }
 
     [Fact]
-    public void A_hit_box_without_owner_or_tags_warns_once_and_keeps_working()
+    public void A_hit_box_without_owner_tags_or_trigger_warns_once_and_keeps_working()
     {
         var rig = new CombatRig();
         var orphan = rig.HitBox(null);
         var silent = rig.HitBox(null, tag: "");
+        var bare = rig.World.CreateObject("Bare Fist").AddComponent(new Damager { DisableOnStart = false, TagsToDamage = { "Enemy" } });
         var enemy = rig.Enemy();
         rig.Host.Step();
 
@@ -138,7 +139,9 @@ public class DamagerRouteTests
 
         Assert.Equal(["damage 10", "damage 10", "damage 10"], rig.Journal);
         Assert.Null(enemy.LastAttacker);
-        Assert.Equal(2, rig.Warnings("has no character above it"));
+        Assert.Equal(3, rig.Warnings("has no character above it"));
         Assert.Equal(1, rig.Warnings("has no tags to damage"));
+        Assert.Equal(1, rig.Warnings("has no trigger collider"));
+        Assert.True(bare.Strike(enemy.GetComponent<MilkBrawl.Engine.Physics.Collider>()));
     }
 }

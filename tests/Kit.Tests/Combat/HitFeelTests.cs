@@ -9,8 +9,6 @@ using MilkBrawl.Kit.Tests.Combat.Support;
 
 namespace MilkBrawl.Kit.Tests.Combat;
 
-using Camera = MilkBrawl.Engine.Rendering.Camera;
-
 public class HitFeelTests
 {
     private static (CombatRig Rig, Damager HitBox, TestEnemy Enemy, Collider Body) Make(bool heavy = false)

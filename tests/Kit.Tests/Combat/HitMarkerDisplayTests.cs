@@ -6,8 +6,6 @@ using MilkBrawl.Kit.Tests.Combat.Support;
 
 namespace MilkBrawl.Kit.Tests.Combat;
 
-using Camera = MilkBrawl.Engine.Rendering.Camera;
-
 public class HitMarkerDisplayTests
 {
     private static (CombatRig Rig, HitMarkerDisplay Display) Make()

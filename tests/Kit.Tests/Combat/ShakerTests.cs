@@ -5,8 +5,6 @@ using MilkBrawl.Kit.Tests.Combat.Support;
 
 namespace MilkBrawl.Kit.Tests.Combat;
 
-using Camera = MilkBrawl.Engine.Rendering.Camera;
-
 public class ShakerTests
 {
     private static (CombatRig Rig, Camera Camera, Shaker Shaker) Make()

@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Animation;
+using MilkBrawl.Kit.Combat;
 using MilkBrawl.Game.Content.Clips;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;
@@ -19,7 +20,11 @@ public static class PlayerAnimator
     public const int RightArmLayer = ActionLayers.RightArm, BothArmsLayer = ActionLayers.BothArms, FullBodyLayer = ActionLayers.FullBody,
         LegsLayer = ActionLayers.Legs, TorsoLayer = ActionLayers.Torso;
 
-    public static AnimatorController Create(ClipSet clips)
+    /// <summary>
+    /// The controller; with <paramref name="hitWindows"/> its punch and kick states switch the character's limb
+    /// hit-boxes (a playable player needs them; a character shown on a stand has no controller to switch them).
+    /// </summary>
+    public static AnimatorController Create(ClipSet clips, bool hitWindows = false)
     {
         var c = new AnimatorController("Player");
         c.AddParameter(P.Speed, AnimatorParameterType.Float)
@@ -87,10 +92,27 @@ public static class PlayerAnimator
         torso.States[1].AddTransition(S.Punch2).AtExitTime(0.55f).When(P.Punch).Over(0.06f);
         torso.States[2].AddTransition(S.Punch3).AtExitTime(0.55f).When(P.Punch).Over(0.06f);
         ReturnTo(torso, S.Empty, 0.15f, S.Punch1, S.Punch2, S.Punch3);
+        // Hit windows: the limb's hit-box is live while the strike is extended.
+        if (hitWindows) AddHitWindows(torso, legs);
 
         c.AddLayer("Overlay", 0f);
         return c;
     }
+
+    private static void AddHitWindows(AnimatorLayer torso, AnimatorLayer legs)
+    {
+        Melee(torso, S.Punch1, 0.22f, 0.62f, rightHand: true);
+        Melee(torso, S.Punch2, 0.22f, 0.62f, leftHand: true);
+        Melee(torso, S.Punch3, 0.25f, 0.62f, rightHand: true);
+        Melee(legs, S.Kick, 0.3f, 0.68f, rightFoot: true);
+        Melee(legs, S.AirKick, 0.18f, 0.72f, rightFoot: true);
+    }
+
+    private static void Melee(AnimatorLayer layer, string state, float start, float stop, bool rightHand = false, bool leftHand = false, bool rightFoot = false)
+        => layer.FindState(AnimatorHash.Of(state))!.AddBehaviour(() => new MeleeAttackBehaviour
+        {
+            StartUsing = start, StopUsing = stop, RightHand = rightHand, LeftHand = leftHand, RightFoot = rightFoot,
+        });
 
     /// <summary>Each named state goes back to <paramref name="destination"/> when it has played once.</summary>
     internal static void ReturnTo(AnimatorLayer layer, string destination, float seconds, params string[] states)
