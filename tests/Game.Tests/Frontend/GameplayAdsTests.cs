@@ -80,12 +80,14 @@ public class GameplayAdsTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_menu_privacy_button_works_only_where_privacy_options_are_required_and_again_after_a_round_trip(bool required)
+    public void The_settings_ad_privacy_button_works_only_where_privacy_options_are_required_and_again_after_a_round_trip(bool required)
     {
         Start(SceneNames.Menu, privacyOptions: required);
         for (int visit = 0; visit < 2; visit++)
         {
-            var button = World.Find(AdsMenuButtons.PrivacyName)!.GetComponent<Button>()!;
+            World.Find("Settings Button")!.GetComponent<Button>()!.Click();
+            _host.Step(3);
+            var button = World.Find("Ad Privacy Button")!.GetComponent<Button>()!;
             Assert.Equal(required, button.Interactable);
             button.Click();
             _host.Step(2);
