@@ -69,4 +69,40 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         int without = DarkFloorPixels(false), with = DarkFloorPixels(true);
         Assert.True(without < 50 && with > 300, $"dark floor pixels: {without} without the shadow, {with} with it");
     }
+
+    [Fact]
+    public void A_blob_shadow_lies_on_the_floor_and_not_on_the_casters_own_parts()
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        var world = WindowFixture.NewWorld();
+        WindowFixture.AddCamera(world, new Vector3(0, 4f, -5f), new Vector3(0, 0.5f, 0));
+        WindowFixture.AddMesh(world, PrimitiveShape.Plane, Vector3.Zero, Vector3.One, EngineColor.White);
+        // A character-like tree: the hips cast the shadow, and a belt just above them (like a real body part) does not.
+        var body = world.CreateObject("Body");
+        body.Transform.Position = new Vector3(0, 1.6f, 0);
+        var hips = world.CreateObject("Hips", body.Transform).AddComponent<MeshRenderer>();
+        hips.Shape = PrimitiveShape.Box;
+        hips.Size = new Vector3(0.5f, 0.2f, 0.3f);
+        hips.Material = new Material(EngineColor.Red);
+        hips.CastsBlobShadow = true;
+        var belt = world.CreateObject("Belt", body.Transform).AddComponent<MeshRenderer>();
+        belt.Shape = PrimitiveShape.Box;
+        belt.LocalOffset = new Vector3(0, 0.12f, 0);
+        belt.Size = new Vector3(0.52f, 0.05f, 0.32f);
+        belt.Material = new Material(EngineColor.Red);
+
+        var picture = WindowFixture.Render(world);
+
+        // The floor under the body shows well below the middle of the picture, a disc at belt height well above it.
+        int below = 0, above = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                var c = picture[x, y];
+                if (c.G <= 40 || c.G >= 230) continue;
+                if (y > picture.Height * 0.46f) below++;
+                else above++;
+            }
+        Assert.True(below > 300 && above < 50, $"darkened pixels: {below} on the floor under the body, {above} up at the belt");
+    }
 }

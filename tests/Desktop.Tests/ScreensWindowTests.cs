@@ -207,40 +207,15 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         return picture;
     }
 
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) _world.Frame(1f / 60f);
-    }
+    private WindowInput Play => new(_input) { World = _world };
 
-    private bool Step(Func<bool> until, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            _world.Frame(1f / 60f);
-            if (until()) return true;
-        }
-        return false;
-    }
+    private void Step(int frames = 1) => Play.Step(frames);
 
-    private void Tap(Key key)
-    {
-        _input.Press(key);
-        Step();
-        _input.Release(key);
-        Step();
-    }
+    private bool Step(Func<bool> until, int maxFrames) => Play.Step(until, maxFrames);
 
-    private void Click(Vector2 at)
-    {
-        _input.MoveMouse(at);
-        Step();
-        _input.Press(MouseButton.Left);
-        Step();
-        _input.Release(MouseButton.Left);
-        Step();
-        _input.MoveMouse(new Vector2(-1, -1));
-        Step();
-    }
+    private void Tap(Key key) => Play.Tap(key);
+
+    private void Click(Vector2 at) => Play.Click(at);
 
     private void ClickOn(string name) => Click(Rect(name).Center);
 
@@ -289,14 +264,5 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>How many pixels of <paramref name="picture"/> inside <paramref name="area"/> satisfy <paramref name="match"/>.</summary>
-    private static int Count(Picture picture, UiRect area, Func<RlColor, bool> match)
-    {
-        int n = 0;
-        int x0 = Math.Max(0, (int)area.X), y0 = Math.Max(0, (int)area.Y);
-        int x1 = Math.Min(picture.Width, (int)area.Right), y1 = Math.Min(picture.Height, (int)area.Bottom);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(picture[x, y])) n++;
-        return n;
-    }
+    private static int Count(Picture picture, UiRect area, Func<RlColor, bool> match) => picture.Count(area, match);
 }

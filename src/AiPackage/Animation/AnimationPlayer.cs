@@ -22,6 +22,11 @@ public sealed class AnimationPlayer
     /// <summary>The component the player serves.</summary>
     public Behaviour Owner { get; }
 
+    /// <summary>Warn once per name when asked for a state the animator does not have (the agent then just holds its pose).</summary>
+    public bool WarnMissingStates { get; set; }
+
+    private HashSet<string>? _warned;
+
     /// <summary>The state played last and remembered, or empty.</summary>
     public string LastState => _last;
 
@@ -43,6 +48,8 @@ public sealed class AnimationPlayer
             return;
         }
         _animator.Enabled = state.Length > 0;
+        if (state.Length > 0 && WarnMissingStates && (_warned ??= new HashSet<string>()).Add(state))
+            Owner.World.Log.Warning($"'{Owner.Name}' asked its animator for the state '{state}', which it does not have; nothing is played for it.");
     }
 
     /// <summary>Forgets the state played last, so the next <see cref="Play"/> of it plays again.</summary>

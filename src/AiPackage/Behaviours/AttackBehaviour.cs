@@ -83,6 +83,15 @@ public sealed class AttackBehaviour : StateBehaviour
     /// <summary>Whether the striking limb is lit now.</summary>
     public bool IsFlashing => _flash?.IsLit ?? false;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The flash material and each striking limb's renderers are gathered once, up front.
+        _flash = new LimbFlash(flashColor);
+        var animator = GameObject.GetComponent<Engine.Animation.Animator>();
+        foreach (var m in moves) _flash.Prepare(animator, m.limb);
+    }
+
     protected override void OnEnable()
     {
         _phase = Phase.Approach;

@@ -19,18 +19,22 @@ internal sealed class LimbFlash
     /// <summary>Whether a limb is lit now.</summary>
     public bool IsLit => _lit is not null;
 
+    /// <summary>Collects the renderers of <paramref name="bone"/> now, so lighting it later allocates nothing.</summary>
+    public void Prepare(Animator? animator, HumanBone bone)
+    {
+        if (!animator.IsAlive() || _limbs.ContainsKey(bone) || animator.GetBoneTransform(bone) is not { } t) return;
+        var list = new List<MeshRenderer>();
+        t.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        _limbs[bone] = (list.ToArray(), new Material[list.Count]);
+    }
+
     /// <summary>Lights <paramref name="bone"/> of <paramref name="animator"/>'s skeleton; does nothing when the skeleton has no such bone.</summary>
     public void Light(Animator? animator, HumanBone bone)
     {
         Restore();
         if (!animator.IsAlive() || animator.GetBoneTransform(bone) is not { } t) return;
-        if (!_limbs.TryGetValue(bone, out var limb))
-        {
-            var list = new List<MeshRenderer>();
-            t.GameObject.GetComponentsInChildren(list, includeInactive: true);
-            limb = (list.ToArray(), new Material[list.Count]);
-            _limbs[bone] = limb;
-        }
+        Prepare(animator, bone);
+        var limb = _limbs[bone];
         for (int i = 0; i < limb.Renderers.Length; i++)
         {
             var r = limb.Renderers[i];

@@ -6,14 +6,17 @@ namespace MilkBrawl.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Soft dark discs on the ground under characters: every object tree with meshes marked to cast a blob shadow
-/// gets one disc, sized to the meshes' spread and laid on the highest other mesh under it (the floor, a
-/// platform). Finer quality levels use more segments and a softer edge.
+/// gets one disc, sized to the meshes' spread and laid on the highest mesh of another tree under it (the floor,
+/// a platform; never the character's own belt or feet). Finer quality levels use more segments and a softer
+/// edge. All discs of a frame are drawn in one instanced call.
 /// </summary>
-internal sealed class BlobShadowPass
+internal sealed class BlobShadowPass : IDisposable
 {
     private const float Lift = 0.02f, FadeHeight = 4f;
     private readonly Dictionary<MilkBrawl.Engine.Core.Transform, int> _byRoot = new();
+    private readonly BlobShadowShader _shader = new();
     private Blob[] _blobs = new Blob[16];
+    private BlobInstance[] _instances = new BlobInstance[16];
     private Bounds[] _ground = new Bounds[256];
 
     private struct Blob
@@ -32,14 +35,8 @@ internal sealed class BlobShadowPass
         int blobs = 0, grounds = 0;
         foreach (var mesh in registry.Meshes)
         {
+            if (!mesh.CastsBlobShadow) continue;
             var box = WorldBounds(mesh);
-            if (!mesh.CastsBlobShadow)
-            {
-                if (mesh.Material.Color.A < 0.999f) continue;
-                if (grounds == _ground.Length) Array.Resize(ref _ground, grounds * 2);
-                _ground[grounds++] = box;
-                continue;
-            }
             var root = mesh.Transform.Root;
             if (!_byRoot.TryGetValue(root, out int index))
             {
@@ -55,12 +52,16 @@ internal sealed class BlobShadowPass
             blob.Extent = new Bounds(Vector3.Min(blob.Extent.Min, box.Min), Vector3.Max(blob.Extent.Max, box.Max));
         }
         if (blobs == 0) return;
+        // What a shadow can lie on: opaque meshes outside every casting tree (a character's other parts are not ground).
+        foreach (var mesh in registry.Meshes)
+        {
+            if (mesh.CastsBlobShadow || mesh.Material.Color.A < 0.999f || _byRoot.ContainsKey(mesh.Transform.Root)) continue;
+            if (grounds == _ground.Length) Array.Resize(ref _ground, grounds * 2);
+            _ground[grounds++] = WorldBounds(mesh);
+        }
 
-        var (segments, rings) = RenderQuality.ShadowDetail(quality);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(0);
+        if (_instances.Length < blobs) _instances = new BlobInstance[_blobs.Length];
+        int discs = 0;
         for (int i = 0; i < blobs; i++)
         {
             ref var b = ref _blobs[i];
@@ -69,9 +70,21 @@ internal sealed class BlobShadowPass
             float ground = GroundUnder(centre.X, centre.Z, b.Bottom, grounds);
             if (float.IsNegativeInfinity(ground)) continue;
             float fade = Math.Clamp(1f - ((b.Bottom - ground) / FadeHeight), 0.15f, 1f);
-            Disc(new Vector3(centre.X, ground + Lift, centre.Z), radius * (0.6f + (0.4f * fade)), 0.5f * fade, segments, rings);
+            _instances[discs++] = new BlobInstance(new Vector3(centre.X, ground + Lift, centre.Z), radius * (0.6f + (0.4f * fade)), 0.5f * fade);
         }
+
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        var drawn = _instances.AsSpan(0, discs);
+        if (_shader.Valid) _shader.Draw(drawn, quality);
+        else
+        {
+            var (segments, rings) = RenderQuality.ShadowDetail(quality);
+            foreach (ref readonly var d in drawn) Disc(d.CentreAndRadius.AsVector3(), d.CentreAndRadius.W, d.Alpha, segments, rings);
+            Rlgl.DrawRenderBatchActive();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -90,7 +103,7 @@ internal sealed class BlobShadowPass
         return best;
     }
 
-    /// <summary>A disc darkest at the centre, fading to nothing at the rim over <paramref name="rings"/> bands.</summary>
+    /// <summary>Without the shadow shader: a disc darkest at the centre, fading to nothing at the rim over <paramref name="rings"/> bands.</summary>
     private static void Disc(Vector3 centre, float radius, float alpha, int segments, int rings)
     {
         Rlgl.CheckRenderBatchLimit(segments * rings * 6);
@@ -140,4 +153,6 @@ internal sealed class BlobShadowPass
         var c = m.Translation;
         return new Bounds(c - e, c + e);
     }
+
+    public void Dispose() => _shader.Dispose();
 }

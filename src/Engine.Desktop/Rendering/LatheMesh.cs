@@ -18,10 +18,7 @@ internal static class LatheMesh
         int rings = profile.Length;
         int columns = slices + 1;
         var mesh = new Mesh(rings * columns, (rings - 1) * slices * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        LatheMesh.Allocate(ref mesh);
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
@@ -54,6 +51,15 @@ internal static class LatheMesh
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>Gives a new mesh room for positions, normals, texture coordinates and 16-bit indices, to fill before uploading.</summary>
+    public static void Allocate(ref Mesh mesh)
+    {
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
     }
 
     /// <summary>A sphere of radius 0.5 with <paramref name="rings"/> bands from pole to pole.</summary>

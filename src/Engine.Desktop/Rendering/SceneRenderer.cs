@@ -20,11 +20,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly World _world;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader;
-    private readonly MeshBatcher _batcher = new();
+    private readonly InstanceBatcher _batcher = new();
+    private readonly InstanceBuffers _instances = new();
     private readonly TextCache _text = new();
     private readonly BlobShadowPass _shadows = new();
     private readonly EffectsPass _effects = new();
-    private Raylib_cs.Material _material;
     private Raylib_cs.Material _flatMaterial;
     private RenderTexture2D _target;
     private bool _hasTarget;
@@ -34,9 +34,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _world = world;
         _shader = new LitShader(world.Log);
-        _material = Raylib.LoadMaterialDefault();
         _flatMaterial = Raylib.LoadMaterialDefault();
-        if (_shader.Valid) _material.Shader = _shader.Shader;
     }
 
     /// <summary>Whether the scene's own shader compiled (false: flat colours).</summary>
@@ -99,17 +97,18 @@ public sealed class SceneRenderer : IDisposable
         // Mirroring turns every face's winding around, so the faces to drop are the ones now wound as front.
         Rlgl.SetCullFace(CullFront);
 
-        _batcher.Build(registry);
+        // Everything is sorted and uploaded before the first draw, so no buffer changes under a pending draw.
+        _batcher.Build(registry, new ViewVolume(eye, pose.Forward, pose.Right, pose.Up, camera.FieldOfView, near, far, width, height), quality);
+        if (_shader.Valid)
+            for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
+                _instances.Upload(shape, _batcher);
         SetSceneUniforms(registry, eye);
-        var batches = _batcher.Active;
-        int firstTransparent = 0;
-        while (firstTransparent < batches.Count && !MeshBatcher.IsTransparent(batches[firstTransparent])) firstTransparent++;
-        DrawBatches(batches, 0, firstTransparent, quality);
+        DrawMeshes(transparent: false);
         _shadows.Draw(registry, quality);
         runner.Draw3D(modules);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatches(batches, firstTransparent, batches.Count, quality);
+        DrawMeshes(transparent: true);
         Rlgl.EnableDepthMask();
         _effects.Draw(registry, eye, pose.Right, pose.Up);
         DrawDebugLines();
@@ -135,21 +134,31 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetScene(Vector3.Normalize(direction), lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog);
     }
 
-    private unsafe void DrawBatches(List<MeshBatch> batches, int from, int to, int quality)
+    /// <summary>One instanced draw per shape and level of detail; without the scene shader, one flat-coloured draw per mesh.</summary>
+    private void DrawMeshes(bool transparent)
     {
-        for (int i = from; i < to; i++)
+        if (_shader.Valid) _shader.Begin();
+        for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
         {
-            var batch = batches[i];
-            var mesh = _meshes.Get(batch.Shape, quality);
-            var m = batch.Material;
-            if (_shader.Valid)
+            for (int level = 0; level < PrimitiveMeshes.Levels; level++)
             {
-                _shader.SetMaterial(m.Color, m.Emission, m.Unlit);
-                Raylib.DrawMeshInstanced(mesh, _material, batch.Transforms, batch.Count);
-                continue;
+                var instances = _batcher.Group(shape, level, transparent);
+                var mesh = _meshes.Get(shape, level);
+                if (_shader.Valid) _instances.Draw(shape, level, transparent, mesh, instances.Length, _shader.Attributes);
+                else DrawFlat(mesh, instances);
             }
-            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new EngineColor(m.Color.R + m.Emission.R, m.Color.G + m.Emission.G, m.Color.B + m.Emission.B, m.Color.A).ToRaylib();
-            for (int k = 0; k < batch.Count; k++) Raylib.DrawMesh(mesh, _flatMaterial, batch.Transforms[k]);
+        }
+        if (_shader.Valid) LitShader.End();
+    }
+
+    private unsafe void DrawFlat(Mesh mesh, ReadOnlySpan<MeshInstance> instances)
+    {
+        foreach (ref readonly var instance in instances)
+        {
+            var c = instance.Color;
+            var e = instance.EmissionAndUnlit;
+            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new EngineColor(c.X + e.X, c.Y + e.Y, c.Z + e.Z, c.W).ToRaylib();
+            Raylib.DrawMesh(mesh, _flatMaterial, instance.World.ToRaylib());
         }
     }
 
@@ -193,6 +202,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+        _instances.Dispose();
+        _shadows.Dispose();
         _meshes.Dispose();
         _effects.Dispose();
         _shader.Dispose();

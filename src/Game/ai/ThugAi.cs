@@ -13,8 +13,9 @@ namespace MilkBrawl.Game.Ai;
 /// <summary>
 /// Gives a built humanoid (its root and <see cref="HumanoidRig"/>) the full street-thug AI: a capsule, a
 /// navigation agent, a ragdoll, the five state behaviours of the AI package and a configured
-/// <see cref="VantorAI"/> that hunts objects tagged "Player" on <see cref="PlayerLayer"/>. Enemy templates call
-/// it after building their character, then add health, hit-boxes and the rest.
+/// <see cref="VantorAI"/> that hunts objects tagged "Player" on <see cref="PlayerLayer"/>; the root is tagged "Enemy"
+/// and the whole body put on <see cref="EnemyLayer"/>. Enemy templates call it after building their character, then
+/// add health, hit-boxes and the rest.
 /// </summary>
 public static class ThugAi
 {
@@ -24,6 +25,8 @@ public static class ThugAi
     public const int EnemyLayer = 9;
     /// <summary>The layer of the arena's colliders (the default layer): what blocks sight.</summary>
     public const int EnvironmentLayer = 0;
+    /// <summary>The tag of every enemy's root object.</summary>
+    public const string EnemyTag = "Enemy";
     /// <summary>The tag of the player object.</summary>
     public const string PlayerTag = "Player";
 
@@ -34,6 +37,7 @@ public static class ThugAi
     public static VantorAI Build(GameObject root, HumanoidRig rig, ThugAiProfile? profile = null, AudioCatalogue? audio = null)
     {
         profile ??= new ThugAiProfile();
+        root.Tag = EnemyTag;
         float height = rig.Description?.Body.Height ?? 1.8f;
 
         var capsule = root.AddComponent<CapsuleCollider>();

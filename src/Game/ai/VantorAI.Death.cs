@@ -18,7 +18,7 @@ public partial class VantorAI
     /// <see cref="timeBeforeDestroy"/> seconds later. Refused while dead or disabled unless it completes a
     /// <see cref="DeathDoll"/>; deferred to the end of an off-mesh traversal without a ragdoll.
     /// </summary>
-    public void Death(bool callOthers = false, GameObject? enemy = null, bool comingFromDeathDoll = false)
+    public virtual void Death(bool callOthers = false, GameObject? enemy = null, bool comingFromDeathDoll = false)
     {
         if (!comingFromDeathDoll && (state == State.death || !IsActiveAndEnabled)) return;
         if (IsOnOffMeshLink() && !useRagdoll)
@@ -44,7 +44,7 @@ public partial class VantorAI
     }
 
     /// <summary>Enters <c>death</c> playing the death animation now and dies fully <paramref name="timeToRagdoll"/> seconds later. Refused while dead or disabled.</summary>
-    public void DeathDoll(float timeToRagdoll, bool callOthers = false, GameObject? enemy = null)
+    public virtual void DeathDoll(float timeToRagdoll, bool callOthers = false, GameObject? enemy = null)
     {
         if (state == State.death || !IsActiveAndEnabled) return;
         SetState(State.death);

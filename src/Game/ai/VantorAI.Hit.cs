@@ -12,7 +12,7 @@ public partial class VantorAI
     /// <see cref="useHitCooldown"/>, once <see cref="maxHitCount"/> hits have been taken within
     /// <see cref="hitCooldown"/> seconds of the last accepted one.
     /// </summary>
-    public void Hit(GameObject? enemy = null, bool callOthers = false)
+    public virtual void Hit(GameObject? enemy = null, bool callOthers = false)
     {
         if (state == State.death || !IsActiveAndEnabled) return;
         if (useHitCooldown)
@@ -25,7 +25,7 @@ public partial class VantorAI
     }
 
     /// <summary>A knock-out: the navigation agent stops (the body stays where it falls) and <c>hit</c> is entered as a knock-out; no cooldown. Refused while dead or disabled.</summary>
-    public void KnockOut(GameObject? enemy = null, bool callOthers = false)
+    public virtual void KnockOut(GameObject? enemy = null, bool callOthers = false)
     {
         if (state == State.death || !IsActiveAndEnabled) return;
         if (ragdollColls.Count == 0) CollectRagdollColliders();

@@ -16,7 +16,7 @@ public partial class VantorAI
     /// <see cref="onTeleportStart"/> and <see cref="onTeleportEnd"/> for that method); jumps along an arc, straight
     /// crossings at a speed and ladder climbs are not carried out by this component yet.
     /// </summary>
-    public void OffMeshLinkJump(float speed)
+    public virtual void OffMeshLinkJump(float speed)
     {
         if (!useOffMeshLinks || !IsOnOffMeshLink()) return;
         DisableAllBehaviours();
@@ -32,16 +32,16 @@ public partial class VantorAI
     // ---- Distance culling: the scene's culling manager registers calm agents; a scene without one culls nothing.
 
     /// <summary>Registers with the scene's distance culling; a scene without a culling manager culls nothing, so this does nothing there.</summary>
-    public void AddDistanceCulling() { }
+    public virtual void AddDistanceCulling() { }
 
     /// <summary>Leaves the scene's distance culling (re-activating the object when asked); nothing without a culling manager.</summary>
-    public void RemoveDistanceCulling(bool enableObject = false)
+    public virtual void RemoveDistanceCulling(bool enableObject = false)
     {
         if (enableObject && !GameObject.ActiveSelf) GameObject.SetActive(true);
     }
 
     /// <summary>Whether the agent is registered with the scene's distance culling; false without a culling manager.</summary>
-    public bool CheckDistanceCulling() => false;
+    public virtual bool CheckDistanceCulling() => false;
 
     // ---- Distraction ----------------------------------------------------------------------------
 
@@ -50,7 +50,7 @@ public partial class VantorAI
     /// it can be distracted, is enabled, is neither fighting, hit nor dead and is no companion; nothing when no
     /// mesh is near the point or the agent is already on its way there.
     /// </summary>
-    public void Distract(Vector3 location, bool playAudio = true)
+    public virtual void Distract(Vector3 location, bool playAudio = true)
     {
         if (!canDistract || state is State.attack or State.hit or State.death || !IsActiveAndEnabled || companionMode) return;
         var point = GetSamplePosition(ValidateYPoint(location), 2f * AgentHeight);

@@ -144,7 +144,7 @@ public partial class VantorAI
     }
 
     /// <summary>One frame of explicit movement toward <see cref="AIAgent.pathCorner"/>; a new animation holds the agent still until it has begun.</summary>
-    public void NonRootMotionMovement(string? anim, float animT, float moveSpeed, float turnSpeed, string dir)
+    public virtual void NonRootMotionMovement(string? anim, float animT, float moveSpeed, float turnSpeed, string dir)
     {
         var direction = dir switch
         {
@@ -170,7 +170,7 @@ public partial class VantorAI
     }
 
     /// <summary>One frame of root-motion movement toward <see cref="AIAgent.pathCorner"/>: the animation moves the body after the animator runs.</summary>
-    public void RootMotionMovement(string? anim, float animT, float turnSpeed)
+    public virtual void RootMotionMovement(string? anim, float animT, float turnSpeed)
     {
         MovementRotate(turnSpeed);
         if (navmeshAgent.IsAlive()) navmeshAgent.IsStopped = true;

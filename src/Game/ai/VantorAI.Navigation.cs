@@ -29,7 +29,7 @@ public partial class VantorAI
             isPathReachable = false;
             return false;
         }
-        _navigation.CalculatePath(ValidateYPoint(Transform.Position), ValidateYPoint(position), PathAreaMask, path);
+        Navigation.CalculatePath(ValidateYPoint(Transform.Position), ValidateYPoint(position), PathAreaMask, path);
         if (addAsLastCalcPath) lastCalculatedPath = position;
         isPathReachable = path.Status == NavMeshPathStatus.Complete;
         return isPathReachable;
@@ -44,18 +44,18 @@ public partial class VantorAI
 
     /// <inheritdoc/>
     public override bool IsPointOnNavMesh(Vector3 point, float radius = 2f)
-        => _navigation.SamplePosition(point, radius, NavMeshAreas.AllAreas, out _);
+        => Navigation.SamplePosition(point, radius, NavMeshAreas.AllAreas, out _);
 
     /// <summary>The nearest mesh point within <paramref name="range"/> metres, or the zero vector.</summary>
-    public Vector3 GetSamplePosition(Vector3 point, float range)
-        => _navigation.SamplePosition(point, range, NavMeshAreas.AllAreas, out var hit) ? hit.Position : Vector3.Zero;
+    public virtual Vector3 GetSamplePosition(Vector3 point, float range)
+        => Navigation.SamplePosition(point, range, NavMeshAreas.AllAreas, out var hit) ? hit.Position : Vector3.Zero;
 
     /// <inheritdoc/>
     public override bool ClosestNavMeshPoint(Vector3 center, float range, out Vector3 result)
     {
         result = Vector3.Zero;
         if (range <= 0f) return false;
-        if (!_navigation.SamplePosition(center, range, NavMeshAreas.AllAreas, out var hit) || !IsPathReachable(hit.Position, false)) return false;
+        if (!Navigation.SamplePosition(center, range, NavMeshAreas.AllAreas, out var hit) || !IsPathReachable(hit.Position, false)) return false;
         result = hit.Position;
         return true;
     }
@@ -72,7 +72,7 @@ public partial class VantorAI
     /// <summary>Length in metres of the path (over all areas) between two ground-snapped points; planned into a path of its own so the walked one is kept.</summary>
     public override float CalculateCornersDistanceFrom(Vector3 beginLocation, Vector3 destination)
     {
-        _navigation.CalculatePath(ValidateYPoint(beginLocation), ValidateYPoint(destination), NavMeshAreas.AllAreas, _distancePath);
+        Navigation.CalculatePath(ValidateYPoint(beginLocation), ValidateYPoint(destination), NavMeshAreas.AllAreas, _distancePath);
         var corners = _distancePath.Corners;
         if (corners.Length == 1) return Vector3.Distance(beginLocation, corners[0]);
         float sum = 0f;
@@ -81,9 +81,9 @@ public partial class VantorAI
     }
 
     /// <summary>The mesh edge nearest <paramref name="point"/>; false with zero when there is none.</summary>
-    public bool FindClosestEdge(Vector3 point, out Vector3 hitPoint)
+    public virtual bool FindClosestEdge(Vector3 point, out Vector3 hitPoint)
     {
-        if (_navigation.FindClosestEdge(point, NavMeshAreas.AllAreas, out var hit))
+        if (Navigation.FindClosestEdge(point, NavMeshAreas.AllAreas, out var hit))
         {
             hitPoint = hit.Position;
             return true;
@@ -132,7 +132,7 @@ public partial class VantorAI
     private Vector3 DrawPatrolPoint(float radius, out float distance)
     {
         var p = StartPosition + (World.Random.InsideUnitSphere * radius);
-        _navigation.SamplePosition(p, radius, NavMeshAreas.WalkableMask, out var hit);
+        Navigation.SamplePosition(p, radius, NavMeshAreas.WalkableMask, out var hit);
         distance = float.IsFinite(hit.Position.X) ? FlatDistance(hit.Position, Transform.Position) : float.NaN;
         return hit.Position;
     }
@@ -143,7 +143,7 @@ public partial class VantorAI
         var nav = navmeshAgent;
         if (!nav.IsAlive() || !nav.IsActiveAndEnabled || nav.IsOnNavMesh || nav.IsOnOffMeshLink) return;
         var pos = Transform.Position;
-        if (!_navigation.SamplePosition(pos, PutBackRange, PathAreaMask, out var hit)) return;
+        if (!Navigation.SamplePosition(pos, PutBackRange, PathAreaMask, out var hit)) return;
         if (!_warnedOffMesh) World.Log.Warning($"VantorAI on '{Name}' was off the navigation mesh at {pos}; put back at {hit.Position}.");
         _warnedOffMesh = true;
         nav.Warp(hit.Position);
@@ -151,7 +151,7 @@ public partial class VantorAI
 
     private bool CastDown(Vector3 from, out Vector3 ground)
     {
-        if (_physics.Raycast(from, Vectors.Down, float.PositiveInfinity, groundLayers, QueryTriggerInteraction.Ignore, out RaycastHit hit))
+        if (Physics.Raycast(from, Vectors.Down, float.PositiveInfinity, groundLayers, QueryTriggerInteraction.Ignore, out RaycastHit hit))
         {
             ground = hit.Point;
             return true;

@@ -12,12 +12,12 @@ public partial class VantorAI
     {
         Array.Clear(buffer);
         if (radius <= 0f || layers == 0) return 0;
-        return _physics.OverlapSphere(center, radius, layers, buffer).Count;
+        return Physics.OverlapSphere(center, radius, layers, buffer).Count;
     }
 
     private int RayAll(Vector3 from, Vector3 dir, float length, int layers, RaycastHit[] buffer)
-        => _physics.RaycastAll(from, dir, length, layers, buffer).Count;
+        => Physics.RaycastAll(from, dir, length, layers, buffer).Count;
 
     private int SphereAll(Vector3 from, float radius, Vector3 dir, float length, int layers, RaycastHit[] buffer)
-        => _physics.SphereCastAll(from, radius, dir, length, layers, buffer).Count;
+        => Physics.SphereCastAll(from, radius, dir, length, layers, buffer).Count;
 }

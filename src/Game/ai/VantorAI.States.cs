@@ -126,7 +126,7 @@ public partial class VantorAI
     }
 
     /// <summary>After a target was taken: the surprised state when it is used, else the attack state; nothing in <c>hit</c>.</summary>
-    public void Surprised()
+    public virtual void Surprised()
     {
         if (state == State.hit) return;
         if (!useSurprisedState)
@@ -139,7 +139,7 @@ public partial class VantorAI
     }
 
     /// <summary>Enters the attack state unless already fighting, surprised, hit or dead.</summary>
-    public void TurnToAttackState()
+    public virtual void TurnToAttackState()
     {
         if (state is State.attack or State.goingToCover or State.surprised or State.hit or State.death) return;
         SetState(State.attack);
@@ -161,7 +161,7 @@ public partial class VantorAI
     /// <paramref name="randomize"/>); the calm behaviours carry it out. Ignored outside <c>normal</c> and <c>alert</c>.
     /// A non-finite location is refused with a warning.
     /// </summary>
-    public void MoveToLocation(Vector3 location, bool randomize = false)
+    public virtual void MoveToLocation(Vector3 location, bool randomize = false)
     {
         if (state is not (State.normal or State.alert)) return;
         if (!float.IsFinite(location.X) || !float.IsFinite(location.Y) || !float.IsFinite(location.Z))
@@ -180,7 +180,7 @@ public partial class VantorAI
     }
 
     /// <summary>Drops a pending move order.</summary>
-    public void IgnoreMoveToLocation()
+    public virtual void IgnoreMoveToLocation()
     {
         if (!movedToLocation) return;
         movedToLocation = false;
@@ -189,7 +189,7 @@ public partial class VantorAI
     }
 
     /// <summary>Asks the agent to stay idle; only in <c>normal</c>, <c>alert</c> and <c>distracted</c> (else <see cref="StayIdleMessage"/>).</summary>
-    public void StayIdle()
+    public virtual void StayIdle()
     {
         if (state is not (State.normal or State.alert or State.distracted))
         {
@@ -200,8 +200,8 @@ public partial class VantorAI
     }
 
     /// <summary>Lets the agent go on with its patrol.</summary>
-    public void IgnoreStayIdle() => stayIdle = false;
+    public virtual void IgnoreStayIdle() => stayIdle = false;
 
     /// <summary>True when the agent is calm or distracted and idling.</summary>
-    public bool IsIdle() => (state is State.normal or State.alert or State.distracted) && isIdle;
+    public virtual bool IsIdle() => (state is State.normal or State.alert or State.distracted) && isIdle;
 }

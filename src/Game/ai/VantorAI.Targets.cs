@@ -21,7 +21,7 @@ public partial class VantorAI
     /// (<see cref="NoEnemyMessage"/>), for the agent's companion (<see cref="CompanionTargetMessage"/>), and
     /// while another target is held that is not <paramref name="enemy"/> or below it (<see cref="TargetHeldMessage"/>).
     /// </summary>
-    public void SetTarget(GameObject? enemy, bool randomizePoint = false, bool applyAttackVisionForFrame = false)
+    public virtual void SetTarget(GameObject? enemy, bool randomizePoint = false, bool applyAttackVisionForFrame = false)
     {
         if (!IsActiveAndEnabled || state == State.death) return;
         if (!enemy.IsAlive())
@@ -74,7 +74,7 @@ public partial class VantorAI
     }
 
     /// <summary>Reacts to an alert-tag object: remembers it and, when it is in sight, retags it and enters <c>sawAlertTag</c>.</summary>
-    public void SawAlertTag(GameObject? alertObj, int index)
+    public virtual void SawAlertTag(GameObject? alertObj, int index)
     {
         if (!alertObj.IsAlive() || index < 0 || index >= vision.alertTags.Length) return;
         sawAlertTagName = alertObj.Tag;

@@ -28,7 +28,7 @@ public partial class VantorAI
     /// vision meter fills, when it is used) and moves the agent on to <c>surprised</c> or <c>attack</c>; seeing
     /// nothing loses the target. Allocates nothing: the overlap uses a 20-collider buffer, surplus is unseen.
     /// </summary>
-    public void VisionCheck()
+    public virtual void VisionCheck()
     {
         if (state is State.hit or State.death) return;
         if (visionCheckElapsed < vision.pulseRate)

@@ -118,6 +118,7 @@ public partial class VantorAI : AIAgent
 
     /// <summary>Warn once at start-up when the calm, attack or hit behaviours are missing (the agent then stands still in those states).</summary>
     public bool warnEmptyBehavioursOnStart = true;
+    /// <summary>Warn once per name when a behaviour asks for an animator state the agent's animator lacks.</summary>
     public bool warnEmptyAnimations = true;
     /// <summary>Warn whenever a clip is asked for and there is no audio catalogue.</summary>
     public bool warnEmptyAudio;
@@ -162,8 +163,8 @@ public partial class VantorAI : AIAgent
     private readonly List<RaycastHit> checkObjVisibleRayHitList = new(15);
 
     private const int NavMeshPathCapacity = 32;
-    private PhysicsWorld _physics = null!;
-    private NavigationSystem _navigation = null!;
+    private PhysicsWorld? _physics;
+    private NavigationSystem? _navigation;
     private bool _started;
 
     /// <summary>The component's time source: seconds of game time in the last frame.</summary>
@@ -177,11 +178,11 @@ public partial class VantorAI : AIAgent
 
     protected override void Start()
     {
-        _physics = World.GetSystem<PhysicsWorld>();
-        _navigation = World.GetSystem<NavigationSystem>();
+        // An enemy can be killed in the frame it is created, before it starts: it stays dead.
+        bool diedBeforeStart = state == State.death;
         // 1. References.
         anim = GameObject.GetComponent<Animator>();
-        animManager = new AnimationPlayer(anim, this);
+        animManager = new AnimationPlayer(anim, this) { WarnMissingStates = warnEmptyAnimations };
         capsuleCollider = GameObject.GetComponent<CapsuleCollider>();
         navmeshAgent = GameObject.GetComponent<NavMeshAgent>();
         path = new NavMeshPath();
@@ -197,10 +198,10 @@ public partial class VantorAI : AIAgent
         offMeshDeathProps = default;
         hitProps = default;
         // 5. Component set-up.
-        _navigation.AvoidancePredictionTime = 0.5f;
+        Navigation.AvoidancePredictionTime = 0.5f;
         if (navmeshAgent is not null)
         {
-            navmeshAgent.Enabled = true;
+            navmeshAgent.Enabled = !diedBeforeStart;
             navmeshAgent.StoppingDistance = 0f;
             navmeshAgent.ObstacleAvoidanceQuality = ObstacleAvoidanceQuality.Low;
             navmeshAgent.Speed = 0f;
@@ -223,8 +224,12 @@ public partial class VantorAI : AIAgent
         WarnMissingParts();
         _started = true;
         // 8. First state.
-        SetState(useNormalStateOnAwake ? State.normal : State.alert);
+        if (!diedBeforeStart) SetState(useNormalStateOnAwake ? State.normal : State.alert);
     }
+
+    // The services, looked up once; calls can come before the start (a kill in the frame the enemy appears).
+    private PhysicsWorld Physics => _physics ??= World.GetSystem<PhysicsWorld>();
+    private NavigationSystem Navigation => _navigation ??= World.GetSystem<NavigationSystem>();
 
     protected override void Update()
     {

@@ -3,6 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -21,7 +22,7 @@ namespace MilkBrawl.Game.Frontend;
 public class Popup : Behaviour
 {
     public const string BackgroundName = "PopupBackground";
-    public const string CanvasName = "CanvasMain";
+    public const string CanvasName = GameTags.MainCanvasName;
     public const float FadeInSeconds = 0.4f;
     public const float FadeOutSeconds = 0.2f;
     public const float RemoveAfterSeconds = 0.5f;

@@ -1,6 +1,8 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -17,12 +19,10 @@ namespace MilkBrawl.Game.Frontend;
 /// </remarks>
 public sealed class SettingManager : Behaviour
 {
-    public const string MusicManagerTag = "MusicManager";
-
-    public string GRAPHICTAG = "GRAPHICTAG";
-    public string RESOLUTIONTAG = "RESOLUTIONTAG";
-    public string MUSICTAG = "MUSICTAG";
-    public string SFXTAG = "SFXTAG";
+    public string GRAPHICTAG = PreferenceKeys.Graphic;
+    public string RESOLUTIONTAG = PreferenceKeys.Resolution;
+    public string MUSICTAG = PreferenceKeys.Music;
+    public string SFXTAG = PreferenceKeys.Sfx;
     public IToggleControl? toggleHigh, toggleMed, toggleLow;
     public IToggleControl? toggle10, toggle08, toggle05;
     public IToggleControl? toggleMusic, toggleSfx;
@@ -33,9 +33,9 @@ public sealed class SettingManager : Behaviour
 
     protected override void Start()
     {
-        musicManager = World.FindWithTag(MusicManagerTag)?.GetComponent<AudioSource>();
+        musicManager = World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>();
         if (musicManager is not null) musicManager.IgnoreListenerVolume = true;
-        else World.Log.Warning($"SettingManager: no audio source on an object tagged \"{MusicManagerTag}\"; the music switch is stored only.");
+        else World.Log.Warning($"SettingManager: no audio source on an object tagged \"{GameTags.MusicManager}\"; the music switch is stored only.");
 
         bool music = SettingValues.ReadSwitch(World.Preferences, World.Log, MUSICTAG);
         ChangeMusicState(music);
@@ -128,17 +128,17 @@ public sealed class SettingManager : Behaviour
     /// <summary>Ends the application after this frame.</summary>
     public void QuitGame() => World.Application.Quit();
 
-    public string GetGraphic() => SettingValues.ReadText(World.Preferences, World.Log, GRAPHICTAG, SettingValues.GraphicDefault);
+    public string GetGraphic() => SettingValues.ReadText(World.Preferences, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault);
 
-    public string GetRes() => SettingValues.ReadText(World.Preferences, World.Log, RESOLUTIONTAG, SettingValues.ResolutionDefault);
+    public string GetRes() => SettingValues.ReadText(World.Preferences, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault);
 
     public void SetGraphic(string graphic) => World.Preferences.SetString(GRAPHICTAG, graphic);
 
     public void SetRes(string res) => World.Preferences.SetString(RESOLUTIONTAG, res);
 
-    public int GetMusicState() => World.Preferences.GetInt(MUSICTAG, SettingValues.SwitchDefault);
+    public int GetMusicState() => World.Preferences.GetInt(MUSICTAG, PreferenceKeys.MusicDefault);
 
-    public int GetSFXState() => World.Preferences.GetInt(SFXTAG, SettingValues.SwitchDefault);
+    public int GetSFXState() => World.Preferences.GetInt(SFXTAG, PreferenceKeys.SfxDefault);
 
     public void SetMusicState(int val) => World.Preferences.SetInt(MUSICTAG, val);
 

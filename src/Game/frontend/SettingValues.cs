@@ -18,10 +18,6 @@ public static class SettingValues
     /// <summary>The master listener volume while sound effects are on; 0 while off. Music ignores it.</summary>
     public const float EffectsOnVolume = 0.8f;
 
-    public const string GraphicDefault = Mid;
-    public const string ResolutionDefault = Full;
-    public const int SwitchDefault = 1;
-
     /// <summary>The engine quality level of a graphics name (LOW 0, MID 1, HIGH 2); null for any other text.</summary>
     public static int? QualityOf(string graphic) => graphic switch { Low => 0, Mid => 1, High => 2, _ => null };
 
@@ -40,17 +36,17 @@ public static class SettingValues
 
     /// <summary>
     /// A stored switch: 0 is off, 1 is on. Any other number, or a value of another type, reads as on (the
-    /// default), with a warning.
+    /// default, 1), with a warning.
     /// </summary>
     public static bool ReadSwitch(IPreferences prefs, Log log, string key)
     {
         int a = prefs.GetInt(key, 0), b = prefs.GetInt(key, 1);
         if (a != b)
         {
-            if (prefs.HasKey(key)) log.Warning($"Setting \"{key}\" is not stored as a whole number; using {SwitchDefault}.");
+            if (prefs.HasKey(key)) log.Warning($"Setting \"{key}\" is not stored as a whole number; using 1.");
             return true;
         }
-        if (a is not (0 or 1)) log.Warning($"Setting \"{key}\" holds {a}, which is neither 0 nor 1; using {SwitchDefault}.");
+        if (a is not (0 or 1)) log.Warning($"Setting \"{key}\" holds {a}, which is neither 0 nor 1; using 1.");
         return a != 0;
     }
 }

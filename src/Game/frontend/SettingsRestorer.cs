@@ -1,6 +1,8 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -12,20 +14,20 @@ namespace MilkBrawl.Game.Frontend;
 /// </summary>
 public sealed class SettingsRestorer : Behaviour
 {
-    public string GRAPHICTAG = "GRAPHICTAG";
-    public string RESOLUTIONTAG = "RESOLUTIONTAG";
-    public string MUSICTAG = "MUSICTAG";
-    public string SFXTAG = "SFXTAG";
+    public string GRAPHICTAG = PreferenceKeys.Graphic;
+    public string RESOLUTIONTAG = PreferenceKeys.Resolution;
+    public string MUSICTAG = PreferenceKeys.Music;
+    public string SFXTAG = PreferenceKeys.Sfx;
 
     protected override void Start()
     {
         var prefs = World.Preferences;
         var settings = World.GetSystem<RenderRegistry>().Settings;
-        settings.QualityLevel = SettingValues.QualityOf(SettingValues.ReadText(prefs, World.Log, GRAPHICTAG, SettingValues.GraphicDefault)) ?? 1;
-        settings.RenderScale = SettingValues.ScaleOf(SettingValues.ReadText(prefs, World.Log, RESOLUTIONTAG, SettingValues.ResolutionDefault)) ?? 1f;
+        settings.QualityLevel = SettingValues.QualityOf(SettingValues.ReadText(prefs, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault)) ?? 1;
+        settings.RenderScale = SettingValues.ScaleOf(SettingValues.ReadText(prefs, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault)) ?? 1f;
         bool effects = SettingValues.ReadSwitch(prefs, World.Log, SFXTAG);
         World.GetSystem<AudioMixer>().ListenerVolume = effects ? SettingValues.EffectsOnVolume : 0f;
         bool music = SettingValues.ReadSwitch(prefs, World.Log, MUSICTAG);
-        SettingManager.ApplyMusic(World.FindWithTag(SettingManager.MusicManagerTag)?.GetComponent<AudioSource>(), music);
+        SettingManager.ApplyMusic(World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>(), music);
     }
 }

@@ -11,13 +11,10 @@ namespace MilkBrawl.Game.Frontend;
 /// </summary>
 public sealed class ShopManager : Behaviour
 {
-    public const int DollarsDefault = 300;
-    public const int MilkDefault = 10;
-
     /// <summary>Preferences key of the dollar count.</summary>
-    public string MONEYTAG = "DOLLADOLLAMONE";
+    public string MONEYTAG = PreferenceKeys.Dollars;
     /// <summary>Preferences key of the milk count.</summary>
-    public string MILKTAG = "MILKOWNEDTAG";
+    public string MILKTAG = PreferenceKeys.Milk;
     /// <summary>Price of one milk in dollars.</summary>
     public int priceNow = 100;
     public ITextLabel? txtMone;
@@ -61,12 +58,12 @@ public sealed class ShopManager : Behaviour
         UpdateDolla();
     }
 
-    public int GetDolla() => World.Preferences.GetInt(MONEYTAG, DollarsDefault);
+    public int GetDolla() => World.Preferences.GetInt(MONEYTAG, PreferenceKeys.DollarsDefault);
 
     /// <summary>Stores the dollar count; the labels are not refreshed.</summary>
     public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
 
-    public int GetMilk() => World.Preferences.GetInt(MILKTAG, MilkDefault);
+    public int GetMilk() => World.Preferences.GetInt(MILKTAG, PreferenceKeys.MilkDefault);
 
     /// <summary>Stores the milk count; the labels are not refreshed.</summary>
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);

@@ -49,4 +49,19 @@ public sealed class AnimationPlayerTests
         Assert.True(animator.Enabled);
         Assert.Equal("", player.LastState);
     }
+
+    [Fact]
+    public void A_missing_state_is_warned_about_once_per_name_when_asked()
+    {
+        var log = new MilkBrawl.Engine.Services.Logging.MemoryLogSink();
+        var host = HeadlessHost.Create(options: new MilkBrawl.Engine.Runtime.WorldOptions { Log = new MilkBrawl.Engine.Services.Logging.Log(log) });
+        var animator = host.World.CreateObject("Agent").AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Empty");
+        animator.Controller.AddLayer("Base");
+        var player = new AnimationPlayer(animator, animator) { WarnMissingStates = true };
+        player.Play("Run");
+        player.Play("Run");
+        player.Play("Walk");
+        Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("does not have", StringComparison.Ordinal)));
+    }
 }

@@ -114,6 +114,15 @@ public sealed class ThugScenarioTests
         Assert.True(hip.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(Vector3.Distance(new Vector3(lying.X, 0, lying.Z), new Vector3(ai.Transform.Position.X, 0, ai.Transform.Position.Z)) < 1f, "stood up away from the body");
         Assert.True(Vector3.Distance(restPos, hip.LocalPosition) < 0.2f);
+
+        // A second knock-out drops and raises the body the same way.
+        var before = ai.Transform.Position;
+        ai.KnockOut(rig.Player);
+        rig.StepSeconds(1.5f);
+        Assert.True(Vector3.Distance(hip.Position, before + restPos) > 0.2f, "the second knock-out did not move the body");
+        Assert.True(rig.StepUntil(() => ai.state == State.attack, 4f), $"still {ai.state} / {hitReaction.PhaseName}");
+        Assert.True(Vector3.Distance(restPos, hip.LocalPosition) < 0.2f);
+        Assert.Equal(0, rig.World.ExceptionCount);
     }
 
     [Fact]
@@ -206,5 +215,25 @@ public sealed class ThugScenarioTests
             return ai.state == State.normal;
         }, 40f), string.Join(" > ", seen));
         Assert.Equal([State.attack, State.returningToAlert, State.alert, State.normal], seen.Append(State.normal).Distinct());
+    }
+
+    [Fact]
+    public void A_thug_killed_in_the_frame_it_appears_dies_once_and_stays_dead()
+    {
+        var rig = new AiRig();
+        rig.PlacePlayer(new Vector3(0f, 0f, 4f));
+        var ai = rig.Thug(Vector3.Zero, new ThugAiProfile { TimeBeforeDestroy = 1f });
+        int deaths = 0;
+        ai.deathEvent.AddListener(() => deaths++);
+        ai.Death();
+        ai.Death();
+        rig.Step(30);
+        Assert.Equal(1, deaths);
+        Assert.Equal(State.death, ai.state);
+        Assert.Null(ai.enemyToAttack);
+        Assert.False(ai.navmeshAgent!.Enabled);
+        rig.StepSeconds(1f);
+        Assert.False(ai.GameObject.IsAlive());
+        Assert.Equal(0, rig.World.ExceptionCount);
     }
 }

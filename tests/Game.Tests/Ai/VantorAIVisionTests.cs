@@ -49,6 +49,22 @@ public sealed class VantorAIVisionTests
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
+    public void Multi_ray_vision_sees_a_player_whose_body_is_hidden_but_whose_head_shows(bool multiRay, bool seen)
+    {
+        var rig = new AiRig(walls: [new ObstacleBox("Wall", new Vector3(0f, 1f, 3f), new Vector3(6f, 2f, 0.4f))]);
+        var head = rig.World.CreateObject("Head", rig.Player.Transform);
+        head.Layer = ThugAi.PlayerLayer;
+        head.Transform.LocalPosition = new Vector3(0f, 3.3f, 0f);
+        head.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        rig.PlacePlayer(new Vector3(0f, 0f, 6f));
+        var agent = rig.Bare(Vector3.Zero, ai => ai.vision.multiRayVision = multiRay);
+        rig.Step(3);
+        Assert.Equal(seen, agent.Ai.enemyToAttack == rig.Player);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
     public void A_player_above_the_sight_level_is_seen_only_once_a_target_is_held(bool held, bool seen)
     {
         var rig = new AiRig();

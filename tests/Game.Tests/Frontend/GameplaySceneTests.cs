@@ -5,9 +5,9 @@ using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Preferences;
-using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Content.Popups;
 using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Frontend;
 
 namespace MilkBrawl.Game.Tests.Frontend;

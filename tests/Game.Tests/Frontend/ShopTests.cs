@@ -1,3 +1,7 @@
+using MilkBrawl.AdNetwork;
+using MilkBrawl.Engine.Input;
+using MilkBrawl.Game.Content.Popups;
+using MilkBrawl.Game.Frontend;
 using MilkBrawl.Game.Tests.Frontend.Support;
 
 namespace MilkBrawl.Game.Tests.Frontend;
@@ -68,12 +72,54 @@ public class ShopTests
     {
         var rig = new MenuRig();
         rig.OpenShop();
-        var shop = rig.World.FindWithTag("Manager")!.GetComponent<MilkBrawl.Game.Frontend.ShopManager>()!;
+        var shop = rig.World.FindWithTag("Manager")!.GetComponent<ShopManager>()!;
         shop.SetMilk(40);
         shop.SetDolla(7);
         Assert.Equal(("300", "10"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
         shop.AddMilk();
         Assert.Equal(("7", "41"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
         Assert.Equal(41, rig.Prefs.GetInt("MILKOWNEDTAG"));
+    }
+
+    [Fact]
+    public void Watching_a_rewarded_ad_to_its_end_adds_one_milk_to_the_shop_and_opens_the_reward_popup()
+    {
+        var rig = new MenuRig();
+        rig.OpenShop();
+        var rewarded = rig.World.FindWithTag("AdsManager")!.GetComponent<RewardedAdController>()!;
+        Assert.True(rig.Host.StepUntil(() => rewarded.IsReady, 300), "no rewarded ad became ready");
+
+        rig.Click("Watch Ad Button");
+        var network = rig.World.GetSystem<AdNetworkSystem>();
+        Assert.True(network.IsShowingFullScreen);
+        rig.Host.StepSeconds(MenuRig.AdCountdownSeconds * 0.8f);
+        Assert.Equal("10", rig.TextOf("Milk Count"));
+        rig.Host.StepSeconds(MenuRig.AdCountdownSeconds * 0.3f);
+        rig.Tap(Key.Escape);
+
+        Assert.False(network.IsShowingFullScreen);
+        Assert.Equal(("11", 11), (rig.TextOf("Milk Count"), rig.Prefs.GetInt("MILKOWNEDTAG")));
+        Assert.NotNull(rig.World.Find(PopupTemplates.RewardName));
+        Assert.NotNull(rig.World.Find("Shop Screen"));
+
+        // The popup's OK closes it; the shop stays.
+        rig.Click("OK Button");
+        rig.Host.StepSeconds(0.6f);
+        Assert.Null(rig.World.Find(PopupTemplates.RewardName));
+        Assert.NotNull(rig.World.Find("Shop Screen"));
+    }
+
+    [Fact]
+    public void Asking_before_any_ad_is_ready_opens_the_no_ad_popup_and_pays_nothing()
+    {
+        var rig = new MenuRig();
+        rig.OpenShop();
+        rig.Click("Watch Ad Button");
+        Assert.NotNull(rig.World.Find(PopupTemplates.NoAdName));
+        Assert.Equal(10, rig.Prefs.GetInt("MILKOWNEDTAG", 10));
+        rig.Tap(Key.Escape);
+        rig.Host.StepSeconds(0.6f);
+        Assert.Null(rig.World.Find(PopupTemplates.NoAdName));
+        Assert.NotNull(rig.World.Find("Shop Screen"));
     }
 }

@@ -66,19 +66,5 @@ public static class EnemyTemplates
     /// <paramref name="tip"/> stands in the rest pose, damaging the player. It starts switched off.
     /// </summary>
     private static Damager? HitBox(GameObject root, Transform? bone, Transform? tip, string name, float radius, float damage)
-    {
-        if (bone is null || tip is null) return null;
-        var go = root.World.CreateObject(name + " Hit-Box", bone);
-        go.Layer = ThugAi.EnemyLayer;
-        go.Transform.Position = tip.Position;
-        var sphere = go.AddComponent<SphereCollider>();
-        sphere.IsTrigger = true;
-        sphere.Radius = radius;
-        var d = go.AddComponent<Damager>();
-        d.Damage = damage;
-        d.TagsToDamage.Add(KitTags.Player);
-        d.HitMinTime = HitMinTime;
-        d.Owner = root;
-        return d;
-    }
+        => bone is null || tip is null ? null : LimbHitBox.Add(root, bone, name + " Hit-Box", tip.Position, radius, damage, KitTags.Player, HitMinTime);
 }

@@ -83,22 +83,7 @@ public static class PlayerCharacter
         detection.AddComponent<EnemyDetection>();
     }
 
-    /// <summary>
-    /// A limb hit-box: a small trigger sphere parented to <paramref name="bone"/>, at the far end of the limb
-    /// (where <paramref name="tip"/> is in the rest pose), striking enemies.
-    /// </summary>
+    /// <summary>A limb hit-box at the far end of the limb (a little below where <paramref name="tip"/> is in the rest pose), striking enemies.</summary>
     private static void HitBox(GameObject root, Transform bone, string name, Transform tip, float radius, float damage, bool heavy)
-    {
-        var go = root.World.CreateObject(name, bone);
-        go.Transform.Position = tip.Position + new Vector3(0f, -radius * 0.5f, 0f);
-        var sphere = go.AddComponent<SphereCollider>();
-        sphere.IsTrigger = true;
-        sphere.Radius = radius;
-        var d = go.AddComponent<Damager>();
-        d.Damage = damage;
-        d.TagsToDamage.Add(KitTags.Enemy);
-        d.HitMinTime = HitMinTime;
-        d.isHeavyAttack = heavy;
-        d.Owner = root;
-    }
+        => LimbHitBox.Add(root, bone, name, tip.Position + new Vector3(0f, -radius * 0.5f, 0f), radius, damage, KitTags.Enemy, HitMinTime).isHeavyAttack = heavy;
 }

@@ -20,7 +20,7 @@ public static class PopupTemplates
     public static readonly ObjectTemplate Reward = new(RewardName, root =>
     {
         var card = Card(root, "+1 MILK", "YOU EARNED A BOTTLE OF MILK");
-        SceneUi.Icon(card, "Bottle", SceneUi.Art(root).MilkBottle, UiPlace.At(0.5f, 1f, 84f, 126f, 0f, -96f));
+        SceneUi.Icon(card, "Bottle", SceneUi.Art(root).MilkBottle, UiPlace.At(0.5f, 1f, 80f, 120f, 0f, -40f));
     });
 
     /// <summary>Shown when a rewarded ad is asked for and none is ready; it grows from nothing as it opens.</summary>
@@ -30,16 +30,16 @@ public static class PopupTemplates
         root.AddComponent<PopupGrow>();
     });
 
-    private static readonly System.Numerics.Vector2 Size = new(820f, 500f);
+    private static readonly System.Numerics.Vector2 Size = new(820f, 520f);
 
     private static GameObject Card(GameObject root, string title, string line)
     {
         RectTransform.Of(root).Place(new System.Numerics.Vector2(0.5f, 0.5f), Size);
         var popup = root.AddComponent<Popup>();
-        var card = SceneUi.Box(root, "Card", UiPlace.Fill, BoxKind.Card, UiStyle.Card, fillSize: Size);
+        var card = SceneUi.Box(root, "Card", UiPlace.Fill, BoxKind.Card, UiStyle.Card.WithAlpha(1f), fillSize: Size);
         SceneUi.Label(card, "Title", title, UiPlace.At(0.5f, 0.5f, 760f, 90f, 0f, 20f), 68f);
-        SceneUi.Label(card, "Text", line, UiPlace.At(0.5f, 0.5f, 760f, 50f, 0f, -55f), 30f, UiStyle.Text.WithAlpha(0.85f));
-        var ok = SceneUi.Button(card, "OK Button", "OK", UiPlace.At(0.5f, 0f, 260f, 90f, 0f, 80f), popup.Close);
+        SceneUi.Label(card, "Text", line, UiPlace.At(0.5f, 0.5f, 760f, 50f, 0f, -60f), 30f, UiStyle.Text.WithAlpha(0.85f));
+        var ok = SceneUi.Button(card, "OK Button", "OK", UiPlace.At(0.5f, 0f, 260f, 90f, 0f, 70f), popup.Close);
         root.AddComponent<FocusOnShow>().Target = ok.GetComponent<Button>();
         return card;
     }

@@ -2,12 +2,13 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Frontend;
+using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
 /// The menu's settings screen: graphics LOW / MID / HIGH, render resolution 100 % / 80 % / 50 %, music and
-/// sound-effects switches, the privacy policy and quitting. Its <see cref="SettingManager"/> sits on an object
+/// sound-effects switches, the privacy policy, the ad network's privacy options and quitting. Its <see cref="SettingManager"/> sits on an object
 /// of its own that is active from the start, so the stored choices are restored and applied when the menu
 /// starts, before the screen is first shown.
 /// </summary>
@@ -47,8 +48,10 @@ internal static class SettingsScreen
         settings.toggleMusic = music.GetComponent<IToggleControl>();
         settings.toggleSfx = Switch(Row(card, "Sound Effects", "SOUND EFFECTS", -80f), settings.ChangeSfxState).GetComponent<IToggleControl>();
 
-        SceneUi.Button(card, "Privacy Button", "PRIVACY POLICY", UiPlace.At(0.5f, 0f, 420f, 90f, -230f, 120f), settings.OpenPP, UiStyle.Secondary);
-        SceneUi.Button(card, "Quit Button", "QUIT GAME", UiPlace.At(0.5f, 0f, 420f, 90f, 230f, 120f), settings.QuitGame, UiStyle.Secondary);
+        SceneUi.Button(card, "Privacy Button", "PRIVACY POLICY", UiPlace.At(0.5f, 0f, 360f, 90f, -385f, 120f), settings.OpenPP, UiStyle.Secondary);
+        var adPrivacy = SceneUi.Button(card, "Ad Privacy Button", "AD PRIVACY", UiPlace.At(0.5f, 0f, 360f, 90f, 0f, 120f), () => ShopAds.OpenPrivacyOptions(world), UiStyle.Secondary);
+        settings.GameObject.AddComponent<AdPrivacyButton>().Button = adPrivacy.GetComponent<IClickControl>();
+        SceneUi.Button(card, "Quit Button", "QUIT GAME", UiPlace.At(0.5f, 0f, 360f, 90f, 385f, 120f), settings.QuitGame, UiStyle.Secondary);
 
         void Back()
         {

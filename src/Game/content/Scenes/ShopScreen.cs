@@ -2,6 +2,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ui;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Frontend;
 
 namespace MilkBrawl.Game.Content.Scenes;
@@ -14,8 +15,6 @@ namespace MilkBrawl.Game.Content.Scenes;
 /// </summary>
 internal static class ShopScreen
 {
-    public const string ManagerTag = "Manager";
-
     private static readonly Color Warning = new(1f, 0.45f, 0.4f);
 
     /// <summary>Builds the hidden screen under <paramref name="canvas"/>; returns it (shown by activating it).</summary>
@@ -23,7 +22,7 @@ internal static class ShopScreen
     {
         var world = canvas.World;
         var managerObject = world.CreateObject("Shop Manager");
-        managerObject.Tag = ManagerTag;
+        managerObject.Tag = GameTags.Manager;
         var shop = managerObject.AddComponent<ShopManager>();
         var art = SceneUi.Art(canvas);
 

@@ -1,3 +1,5 @@
+using MilkBrawl.AdNetwork;
+using MilkBrawl.AdNetwork.Simulation;
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
@@ -8,8 +10,9 @@ using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Platform;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Engine.UI;
-using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Tests.Frontend.Support;
 
@@ -27,10 +30,20 @@ public sealed class MenuRig
         App = new HeadlessApplication(log);
         Host = HeadlessHost.Create(options: new WorldOptions { Preferences = Prefs, Log = log, Application = App });
         World.GetSystem<AudioMixer>().Output = Audio;
+        // A quick network, so an ad is ready and watched within a second or two.
+        World.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings
+        {
+            LoadLatencySeconds = 0.1f,
+            InitializationLatencySeconds = 0.05f,
+            CountdownSeconds = AdCountdownSeconds,
+            Creatives = HouseAds.Cards,
+        };
         GameScenes.RegisterAll(World);
         World.Scenes.LoadImmediately(SceneNames.Menu);
         Host.Step();
     }
+
+    public const float AdCountdownSeconds = 1f;
 
     public IPreferences Prefs { get; }
     public MemoryLogSink LogSink { get; } = new();

@@ -1,0 +1,48 @@
+using MilkBrawl.Engine.Desktop.Hosting;
+
+namespace MilkBrawl.Benchmarks.Render;
+
+/// <summary>
+/// Drawing speed in a real window (software OpenGL under Xvfb is what CI has): crowds of walking characters at
+/// quality 1, one crowd at every quality level, and what a drawn frame allocates. Without a display it prints one
+/// line and measures nothing. With RENDER_SCREENSHOTS set to a folder, the last frame of every run is saved there.
+/// </summary>
+public sealed class RenderBenchmarks : IBenchmarkGroup
+{
+    private const int QualityCrowd = 100;
+
+    public string Name => "render";
+
+    /// <summary>The scenes measured at quality 1, each printing NAME-mean-ms and NAME-p95-ms.</summary>
+    public static List<IRenderScene> Scenes { get; } = [new WalkersScene(50), new WalkersScene(100), new WalkersScene(200)];
+
+    public void Run(Report report)
+    {
+        if (!DesktopHost.TryCheckDisplay(out string reason))
+        {
+            Console.WriteLine($"render: skipped, {reason} (run under xvfb-run -a)");
+            return;
+        }
+
+        string? shots = Environment.GetEnvironmentVariable("RENDER_SCREENSHOTS");
+        string? Shot(string name) => string.IsNullOrEmpty(shots) ? null : Path.Combine(shots, name + ".png");
+
+        double allocated = 0;
+        foreach (var scene in Scenes)
+        {
+            var r = RenderRun.Measure(scene, quality: 1, Shot(scene.Name));
+            report.Figure($"{scene.Name}-mean-ms", r.MeanMilliseconds, "ms");
+            report.Figure($"{scene.Name}-p95-ms", r.P95Milliseconds, "ms");
+            allocated = Math.Max(allocated, r.AllocatedBytesPerFrame);
+        }
+
+        var crowd = new WalkersScene(QualityCrowd);
+        for (int quality = 0; quality <= 2; quality++)
+        {
+            var r = RenderRun.Measure(crowd, quality, Shot($"{crowd.Name}-quality{quality}"));
+            report.Figure($"{crowd.Name}-quality{quality}-mean-ms", r.MeanMilliseconds, "ms");
+            allocated = Math.Max(allocated, r.AllocatedBytesPerFrame);
+        }
+        report.Figure("render-alloc-bytes-per-frame", allocated, "B");
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using MilkBrawl.Engine.Rendering;
+
+namespace MilkBrawl.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Sorts the frame's visible mesh renderers into groups by primitive shape, level of detail and whether they are
+/// see-through, as instance data that carries each one's material. However many materials a crowd brings, the
+/// scene is then drawn with a few calls per shape. Meshes wholly outside the view are left out, and each round
+/// one gets the level of detail its size on screen needs. The groups keep their storage between frames, so a
+/// steady scene allocates nothing.
+/// </summary>
+internal sealed class InstanceBatcher
+{
+    private const int Shapes = PrimitiveMeshes.ShapeCount, Levels = PrimitiveMeshes.Levels;
+    // Half-extents of each unit primitive's box: a linear map takes the box inside a sphere of radius
+    // sum(half-extent * axis length), whatever its rotation, scale or shear.
+    private static readonly Vector3[] HalfExtents = [new(0.5f), new(0.5f), new(0.5f, 1f, 0.5f), new(0.5f, 1f, 0.5f), new(5f, 0f, 5f)];
+    private readonly InstanceList[] _groups = new InstanceList[Shapes * Levels * 2];
+
+    public InstanceBatcher()
+    {
+        for (int i = 0; i < _groups.Length; i++) _groups[i] = new InstanceList();
+    }
+
+    /// <summary>This frame's instances of one shape at one level of detail, opaque or see-through.</summary>
+    public ReadOnlySpan<MeshInstance> Group(PrimitiveShape shape, int level, bool transparent) => _groups[Index((int)shape, level, transparent)].Span;
+
+    /// <summary>Whether a material draws see-through (after the opaque meshes, without writing depth).</summary>
+    public static bool IsTransparent(Material material) => material.Color.A < 0.999f;
+
+    public void Build(RenderRegistry registry, in ViewVolume view, int quality)
+    {
+        foreach (var g in _groups) g.Count = 0;
+        foreach (var mesh in registry.Meshes)
+        {
+            var material = mesh.Material;
+            int shape = (int)mesh.Shape;
+            if (material is null || material.Color.A <= 0f || (uint)shape >= Shapes) continue;
+            var world = mesh.WorldMatrix;
+            var centre = world.Translation;
+            float ax = new Vector3(world.M11, world.M12, world.M13).Length();
+            float ay = new Vector3(world.M21, world.M22, world.M23).Length();
+            float az = new Vector3(world.M31, world.M32, world.M33).Length();
+            var h = HalfExtents[shape];
+            if (!view.Sees(centre, (h.X * ax) + (h.Y * ay) + (h.Z * az))) continue;
+
+            int level = 0;
+            if (PrimitiveMeshes.IsRound(mesh.Shape))
+            {
+                // The round outline of a sphere is its widest axis; of a capsule or a cylinder, its cross-section.
+                float radius = 0.5f * MathF.Max(MathF.Max(ax, az), mesh.Shape == PrimitiveShape.Sphere ? ay : 0f);
+                level = PrimitiveMeshes.LevelFor(view.Pixels(centre, radius), quality);
+            }
+            var c = material.Color;
+            var e = material.Emission;
+            _groups[Index(shape, level, IsTransparent(material))]
+                .Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, material.Unlit ? 1f : 0f)));
+        }
+    }
+
+    private static int Index(int shape, int level, bool transparent) => (((shape * 2) + (transparent ? 1 : 0)) * Levels) + level;
+
+    private sealed class InstanceList
+    {
+        private MeshInstance[] _items = new MeshInstance[64];
+        public int Count;
+
+        public ReadOnlySpan<MeshInstance> Span => _items.AsSpan(0, Count);
+
+        public void Add(in MeshInstance instance)
+        {
+            if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
+            _items[Count++] = instance;
+        }
+    }
+}
