@@ -69,6 +69,10 @@ public sealed partial class AdNetworkSystem : EngineSystem
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? ShowingAd => Surface.Presenter?.Ad;
 
+    /// <summary>Loads asked for this run (banners included), and how many of them got an ad.</summary>
+    public int LoadsRequested { get; private set; }
+    public int LoadsFilled { get; private set; }
+
     /// <summary>Callbacks and events waiting for a later frame.</summary>
     public int PendingEventCount => _events.Count;
 
@@ -169,6 +173,7 @@ public sealed partial class AdNetworkSystem : EngineSystem
         var s = Settings;
         creative = PlainCard;
         info = null!;
+        LoadsRequested++;
         if (string.IsNullOrWhiteSpace(adUnitId)) return new AdError(AdErrorCode.InvalidRequest, "The ad unit id is empty.");
         if (!IsInitialized) return new AdError(AdErrorCode.NotInitialized, "The ad network is not initialised.");
         if (s.LoadFault?.Invoke(format, adUnitId) is { } fault) return fault;
@@ -176,6 +181,7 @@ public sealed partial class AdNetworkSystem : EngineSystem
         if (s.Creatives.Count > 0) creative = s.Creatives[World.Random.Range(0, s.Creatives.Count)];
         string adapter = s.Adapters.Count > 0 ? s.Adapters[0] : "HouseAdapter";
         info = new ResponseInfo($"house-{format.ToString().ToLowerInvariant()}-{++_responseSequence}", adapter, creative.Headline);
+        LoadsFilled++;
         return null;
     }
 

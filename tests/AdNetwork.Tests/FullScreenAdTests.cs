@@ -87,10 +87,24 @@ public class FullScreenAdTests
         Assert.InRange(first.Count(c => c == '+'), 10, 30);
     }
 
-    [Fact]
-    public void A_rewarded_ad_pays_once_after_its_countdown_and_closes_only_then()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rewarded_ad_pays_once_after_its_countdown_and_closes_only_then(bool gamepad)
     {
         var rig = new NetworkRig();
+        void Back()
+        {
+            if (!gamepad)
+            {
+                rig.Tap(Key.Escape);
+                return;
+            }
+            rig.Input.ConnectGamepad(0).SetGamepadButton(0, GamepadButton.East, true);
+            rig.Host.Step();
+            rig.Input.SetGamepadButton(0, GamepadButton.East, false);
+            rig.Host.Step();
+        }
         var ad = LoadRewarded(rig).Ad!;
         var journal = new List<string>();
         ad.FullScreenContentOpened.AddListener(() => journal.Add("opened"));
@@ -100,13 +114,13 @@ public class FullScreenAdTests
         Assert.False(ad.CanShowAd());
 
         rig.Host.StepSeconds(1.5f);
-        rig.Tap(Key.Escape);
+        Back();
         Assert.Equal(["opened"], journal);
         Assert.True(rig.Network.IsShowingFullScreen);
 
         rig.Host.StepSeconds(0.6f);
         Assert.Equal(["opened", "reward 1"], journal);
-        rig.Tap(Key.Escape);
+        Back();
         rig.Host.Step();
         Assert.Equal(["opened", "reward 1", "closed"], journal);
         Assert.False(rig.Network.IsShowingFullScreen);

@@ -45,7 +45,9 @@ public sealed class RecordAudioTests(ITestOutputHelper output) : IDisposable
         var mix = Inspect(wav);
         Assert.Equal((48000, 2, 16), (mix.Rate, mix.Channels, mix.Bits));
         Assert.True(mix.Seconds >= 1.9, $"only {mix.Seconds:0.00} s recorded");
-        Assert.Equal(music == 1, mix.Rms > 0.01);
+        // Music off is silence from the very first frame: no blip before the settings apply.
+        if (music == 1) Assert.True(mix.Rms > 0.01, $"the music is too quiet (RMS {mix.Rms:0.0000})");
+        else Assert.Equal(0, mix.Peak);
         Assert.True(mix.Peak < short.MaxValue, "the mix clips");
         Assert.False(File.Exists(wav + ".part"));
     }

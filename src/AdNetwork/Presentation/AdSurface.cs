@@ -75,7 +75,7 @@ internal sealed class AdSurface
             $"TEST DEVICES  {string.Join(", ", n.RequestConfiguration.TestDeviceIds)}",
             $"CONSENT  {n.Consent.ConsentStatus}   PRIVACY OPTIONS  {n.Consent.PrivacyOptionsRequirementStatus}   CAN REQUEST ADS  {(n.Consent.CanRequestAds() ? "yes" : "no")}",
             $"LATENCY  {s.LoadLatencySeconds:0.##} s   FILL RATE  {s.FillRate:0.##}   COUNTDOWN  {s.CountdownSeconds:0.##} s   CARDS  {s.Creatives.Count}",
-            $"EVENTS WAITING  {n.PendingEventCount}",
+            $"LOADS  {n.LoadsRequested} asked, {n.LoadsFilled} filled   EVENTS WAITING  {n.PendingEventCount}",
         };
         return lines;
     }

@@ -45,9 +45,9 @@ internal sealed class FullScreenPresenter
         AdUi.Box(cardFace, "Band", creative.Accent, Top, new Vector2(1240f, 150f)).RaycastTarget = false;
         AdUi.SimulatedBadge(cardFace, testDevice, TopLeft, new Vector2(36f, -48f), 54f);
         AdUi.Label(cardFace, "Format", FormatName(ad.Format), 34f, AdUi.ButtonInk, TopRight, new Vector2(500f, 60f), new Vector2(-36f, -45f), TextAnchor.MiddleRight);
-        AdUi.Label(cardFace, "Headline", creative.Headline, 96f, AdUi.Ink, new Vector2(0.5f, 0.6f), new Vector2(1180f, 130f));
-        AdUi.Label(cardFace, "Body", creative.Body, 42f, AdUi.Muted, new Vector2(0.5f, 0.43f), new Vector2(1160f, 80f));
-        AdUi.Label(cardFace, "Tagline", creative.Tagline, 38f, creative.Accent, new Vector2(0.5f, 0.28f), new Vector2(1160f, 60f));
+        AdUi.Label(cardFace, "Headline", creative.Headline, 96f, AdUi.Ink, new Vector2(0.5f, 0.56f), new Vector2(1180f, 130f));
+        AdUi.Label(cardFace, "Body", creative.Body, 42f, AdUi.Muted, new Vector2(0.5f, 0.4f), new Vector2(1160f, 80f));
+        AdUi.Label(cardFace, "Tagline", creative.Tagline, 38f, creative.Accent, new Vector2(0.5f, 0.26f), new Vector2(1160f, 60f));
         var track = AdUi.Box(cardFace, "Progress", AdUi.Veil, Bottom, new Vector2(1160f, 18f), new Vector2(0f, 40f));
         track.RaycastTarget = false;
         _progress = AdUi.Box(track, "Fill", creative.Accent, new Vector2(0f, 0.5f), new Vector2(1160f, 18f));

@@ -7,9 +7,10 @@ namespace MilkBrawl.Game.Combat;
 
 /// <summary>
 /// The game's side of the kit's hit route on an enemy's root: a heavy hit or a knock-out burst knocks the AI out
-/// (no attacker, nobody else alerted), and a hit's whole points go to the enemy's take-damage hook.
+/// (no attacker, nobody else alerted), and a hit's whole points go to the enemy's take-damage hook. It also marks
+/// the enemy as a character of the kit, so the hit-boxes below it credit their hits to the enemy.
 /// </summary>
-public sealed class EnemyHitRoute : Behaviour, IKnockOutReceiver, IDamageNotificationReceiver
+public sealed class EnemyHitRoute : Behaviour, ICharacter, IKnockOutReceiver, IDamageNotificationReceiver
 {
     private VantorAI? _ai;
     private EnemyHealth? _health;

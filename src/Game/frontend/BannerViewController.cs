@@ -72,5 +72,8 @@ public sealed class BannerViewController : Behaviour, IBannerAdControl
         _bannerView = null;
     }
 
+    /// <summary>The view goes with its controller, whichever of the ads object's components is destroyed first.</summary>
+    protected override void OnDestroy() => DestroyAd();
+
     private void Log(string line) => World.Log.Info(line);
 }

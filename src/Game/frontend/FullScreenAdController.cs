@@ -71,6 +71,9 @@ public abstract class FullScreenAdController<TAd> : Behaviour where TAd : FullSc
         Ad = null;
     }
 
+    /// <summary>The ad goes with its controller, whichever of the ads object's components is destroyed first.</summary>
+    protected override void OnDestroy() => DestroyAd();
+
     protected override void Update()
     {
         if (!_retryNextFrame) return;

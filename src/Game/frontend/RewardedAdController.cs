@@ -11,8 +11,8 @@ namespace MilkBrawl.Game.Frontend;
 /// </summary>
 public sealed class RewardedAdController : FullScreenAdController<RewardedAd>
 {
-    /// <summary>The shop's object (tagged "Manager"), looked up at each show; null in scenes without a shop.</summary>
-    public GameObject? gameManager;
+    /// <summary>The shop on the object tagged "Manager", looked up at each show; null in scenes without a shop.</summary>
+    public ShopManager? gameManager;
 
     /// <summary>The loaded rewarded ad, or null.</summary>
     public RewardedAd? _rewardedAd => Ad;
@@ -21,7 +21,7 @@ public sealed class RewardedAdController : FullScreenAdController<RewardedAd>
 
     protected override void Show(RewardedAd ad)
     {
-        gameManager = World.FindWithTag(GameTags.Manager);
+        gameManager = World.FindWithTag(GameTags.Manager)?.GetComponent<ShopManager>();
         ad.Show(OnReward);
     }
 
@@ -31,7 +31,8 @@ public sealed class RewardedAdController : FullScreenAdController<RewardedAd>
     {
         World.Log.Info($"Rewarded ad paid {reward.Amount} {reward.Type}.");
         // The shop adds the milk and refreshes its labels; where no shop is open the milk still reaches the stored count.
-        if (!gameManager.IsAlive() || gameManager.SendMessage("AddMilk") == 0) MilkReward.AddOne(World);
+        if (gameManager.IsAlive()) gameManager.AddMilk();
+        else MilkReward.AddOne(World);
         GetComponent<PopupOpener>()?.OpenPopup();
     }
 }

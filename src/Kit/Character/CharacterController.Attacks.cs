@@ -53,6 +53,7 @@ public partial class CharacterController
         _animator?.SetTrigger(Punch);
         IsPunching = true;
         _punchPending = PunchChainWindow;
+        StartLunge();
     }
 
     /// <summary>Fires the ground-kick trigger (if named).</summary>
@@ -61,6 +62,7 @@ public partial class CharacterController
         if (string.IsNullOrEmpty(Kick)) return;
         _animator?.SetTrigger(Kick);
         isKicking = true;
+        StartLunge();
     }
 
     /// <summary>Fires the air-kick trigger (if named).</summary>

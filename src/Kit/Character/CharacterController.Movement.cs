@@ -83,6 +83,12 @@ public partial class CharacterController
             float k = 1f - MathF.Exp(-Acceleration * control * dt);
             var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
             horizontal = Vector3.Lerp(flat, target, k);
+            var lunge = LungeVelocity(dt);
+            if (lunge != Vector3.Zero)
+            {
+                horizontal = lunge;
+                FaceInstantly(lunge);
+            }
             if (!_lookedAtEnemy)
             {
                 if (FiringMode) TurnToward(CameraForward(), dt);

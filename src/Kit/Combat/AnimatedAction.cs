@@ -89,6 +89,13 @@ public abstract class AnimatedAction : Behaviour
     {
         Controller ??= GetComponent<ICharacterController>();
         Animator ??= GetComponentInChildren<Animator>(includeInactive: true);
+    }
+
+    /// <summary>Looks again for partners added after this component woke, and says once which are missing.</summary>
+    protected override void Start()
+    {
+        Controller ??= GetComponent<ICharacterController>();
+        Animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         if (Animator is null) World.Log.Warning($"{GetType().Name} on '{Name}' has no animator; its actions run without playing states or weighting layers.");
         if (Controller is null) World.Log.Warning($"{GetType().Name} on '{Name}' has no character controller on its object.");
     }

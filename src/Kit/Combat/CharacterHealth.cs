@@ -11,7 +11,8 @@ namespace MilkBrawl.Kit.Combat;
 /// check every <see cref="DeathCheckInterval"/> seconds of game time, which also raises the death.
 /// </summary>
 /// <remarks>
-/// While <see cref="IsInvulnerable"/> is set (the controller sets it while the character rolls) hits are refused.
+/// While <see cref="IsInvulnerable"/> is set, or the character controller on the same object reports
+/// <see cref="ICharacterController.IsInvulnerable"/> (while the character rolls), hits are refused.
 /// Damage shows a number on the scene's <see cref="HitMarkerDisplay"/> above the character.
 /// </remarks>
 public sealed class CharacterHealth : Behaviour
@@ -20,6 +21,7 @@ public sealed class CharacterHealth : Behaviour
     private float _maxHealth = 100f;
     private float _deathCheckInterval = 0.5f;
     private bool _warnedAmount;
+    private ICharacterController? _controller;
 
     /// <summary>Hit points now. Written directly the value may leave 0 to <see cref="MaxHealth"/> until the next periodic check. Non-finite values are refused with a warning.</summary>
     public float Health
@@ -53,8 +55,11 @@ public sealed class CharacterHealth : Behaviour
     /// <summary>True from the death until <see cref="Revive"/>.</summary>
     public bool IsDead { get; private set; }
 
-    /// <summary>While true, <see cref="TakeDamage"/> refuses every hit (set by the controller while the character rolls).</summary>
+    /// <summary>While true, <see cref="TakeDamage"/> refuses every hit (also while the controller on this object reports itself invulnerable).</summary>
     public bool IsInvulnerable { get; set; }
+
+    /// <summary>True while hits are refused: <see cref="IsInvulnerable"/>, or the controller on this object is invulnerable.</summary>
+    public bool RefusesHits => IsInvulnerable || (_controller is not null && (_controller as Component).IsAlive() && _controller.IsInvulnerable);
 
     /// <summary>Whether hits show their damage on the scene's hit-marker display.</summary>
     public bool ShowHitMarkers { get; set; } = true;
@@ -78,7 +83,7 @@ public sealed class CharacterHealth : Behaviour
     /// </summary>
     public bool TakeDamage(float amount, GameObject? attacker = null)
     {
-        if (IsDead || IsInvulnerable || IsDestroyed) return false;
+        if (IsDead || IsDestroyed || RefusesHits) return false;
         if (!float.IsFinite(amount) || amount < 0f)
         {
             if (!_warnedAmount) World.Log.Warning($"'{Name}' was dealt {amount} damage; damage must be finite and not negative, so the hit is ignored.");
@@ -116,7 +121,14 @@ public sealed class CharacterHealth : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Start() => InvokeRepeating(nameof(CheckHealth), _deathCheckInterval, _deathCheckInterval);
+    protected override void Awake() => _controller = GetComponent<ICharacterController>();
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        _controller ??= GetComponent<ICharacterController>();
+        InvokeRepeating(nameof(CheckHealth), _deathCheckInterval, _deathCheckInterval);
+    }
 
     private void Die()
     {

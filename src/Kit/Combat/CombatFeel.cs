@@ -31,7 +31,7 @@ public sealed class CombatFeel : EngineSystem
     private Vector3 _shakeWritten, _shakeAdded;
     private Camera? _shakenCamera;
 
-    /// <summary>Runs after the user interface and before audio mixing (which runs at 1000).</summary>
+    /// <summary>Runs after every LateUpdate (cameras have moved) and before the user interface lays out (1000).</summary>
     public override int Order => 900;
 
     /// <summary>The feel of hits whose hit-box or projectile carries no settings of its own.</summary>
@@ -53,7 +53,7 @@ public sealed class CombatFeel : EngineSystem
     public Shaker? MainShaker => _shakers.Count > 0 ? _shakers[0] : null;
 
     /// <summary>Plays the feel of one strike: nothing when <paramref name="outcome"/> is <see cref="HitOutcome.None"/>.</summary>
-    internal static void Play(World world, HitFeelSettings? settings, Collider target, Vector3 from, float damage, bool heavy, HitOutcome outcome)
+    internal static void Play(World world, HitFeelSettings? settings, Collider target, Vector3 from, bool heavy, HitOutcome outcome)
     {
         if (outcome == HitOutcome.None) return;
         world.GetSystem<CombatFeel>().Landed(settings, target, from, heavy);
@@ -136,7 +136,9 @@ public sealed class CombatFeel : EngineSystem
     {
         TickHitStop();
         TickFlashes();
+        for (int i = 0; i < _shakers.Count; i++) _shakers[i].Advance();
         ApplyShake();
+        for (int i = 0; i < _displays.Count; i++) _displays[i].Advance();
     }
 
     private void TickHitStop()

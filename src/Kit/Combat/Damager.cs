@@ -17,7 +17,6 @@ public sealed class Damager : Behaviour, ITriggerHandler
 {
     private float _damage = 10f;
     private float _hitMinTime = 0.5f;
-    private bool _ownerLookedUp;
     private bool _warnedOwner, _warnedTags, _warnedDamage;
 
     /// <summary>Seconds after a hit for which <see cref="Collided"/> stays true.</summary>
@@ -69,7 +68,7 @@ public sealed class Damager : Behaviour, ITriggerHandler
     public int HitCount { get; private set; }
 
     /// <inheritdoc/>
-    protected override void Awake() => FindOwner();
+    protected override void Awake() => FindOwner(warn: false);
 
     /// <inheritdoc/>
     protected override void Start()
@@ -120,7 +119,7 @@ public sealed class Damager : Behaviour, ITriggerHandler
         {
             if (!CanHit || !other.CompareTag(tags[i])) continue;
             var outcome = DamageRoute.Strike(other, _damage, isHeavyAttack, owner);
-            CombatFeel.Play(World, Feel, other, Transform.Position, _damage, isHeavyAttack, outcome);
+            CombatFeel.Play(World, Feel, other, Transform.Position, isHeavyAttack, outcome);
             struck = true;
             HitCount++;
             Collided = true;
@@ -137,16 +136,15 @@ public sealed class Damager : Behaviour, ITriggerHandler
 
     private void RestoreCanHit() => CanHit = true;
 
+    /// <summary>The owner, looked up again while there is none (a character added after the hit-box woke).</summary>
     private GameObject? CurrentOwner()
     {
-        if (Owner.IsAlive()) return Owner;
-        if (!_ownerLookedUp || Owner is not null) FindOwner();
+        if (!Owner.IsAlive()) FindOwner(warn: true);
         return Owner;
     }
 
-    private void FindOwner()
+    private void FindOwner(bool warn)
     {
-        _ownerLookedUp = true;
         if (Owner.IsAlive()) return;
         Owner = null;
         for (Transform? t = Transform; t is not null; t = t.Parent)
@@ -157,7 +155,7 @@ public sealed class Damager : Behaviour, ITriggerHandler
                 return;
             }
         }
-        if (_warnedOwner) return;
+        if (!warn || _warnedOwner) return;
         _warnedOwner = true;
         World.Log.Warning($"Hit-box '{Name}' has no character above it; its hits carry no attacker.");
     }

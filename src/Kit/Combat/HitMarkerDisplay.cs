@@ -82,6 +82,7 @@ public sealed class HitMarkerDisplay : Behaviour
         m.Age = 0f;
         m.Live = true;
         m.Sequence = ++_sequence;
+        m.Label.FontSize = FontSize;
         if (ShowDamageNumbers) SetNumber(m.Label, damage);
         else m.Label.Value = "";
         m.Mark.Enabled = !ShowDamageNumbers;
@@ -108,6 +109,7 @@ public sealed class HitMarkerDisplay : Behaviour
         {
             var label = UiFactory.Label(_canvas, $"Marker {i}", "", FontSize, TextAnchor.MiddleCenter, Color);
             var rect = label.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(160f, 48f));
+            rect.Pivot = new Vector2(0.5f, 0f); // the number stands on its point
             var mark = UiFactory.Image(label, "Mark", new Vector2(12f, 12f), Color);
             mark.RaycastTarget = false;
             mark.Enabled = false;
@@ -132,8 +134,11 @@ public sealed class HitMarkerDisplay : Behaviour
         for (int i = 0; i < PoolSize; i++) Hide(ref _markers[i]);
     }
 
-    /// <summary>Ages, lifts and fades the markers and places them where their points appear now.</summary>
-    protected override void LateUpdate()
+    /// <summary>
+    /// Ages, lifts and fades the markers and places them where their points appear now; run once per frame after
+    /// every LateUpdate (so the camera has moved) and before the user interface is laid out.
+    /// </summary>
+    internal void Advance()
     {
         float dt = World.Time.DeltaTime;
         float life = MathF.Max(0.05f, MarkerSeconds);

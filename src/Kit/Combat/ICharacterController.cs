@@ -28,6 +28,9 @@ public interface ICharacterController : ICharacter
     /// <summary>True from the start of a melee hit window until the attack state is left (set by <see cref="MeleeAttackBehaviour"/>).</summary>
     bool IsPunching { get; set; }
 
+    /// <summary>True while hits must not land on the character (a roll under way); its health refuses them meanwhile.</summary>
+    bool IsInvulnerable { get; }
+
     /// <summary>Movement speed in metres per second; buffs add to it and take it back.</summary>
     float Speed { get; set; }
 

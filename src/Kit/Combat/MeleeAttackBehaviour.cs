@@ -12,6 +12,7 @@ namespace MilkBrawl.Kit.Combat;
 public sealed class MeleeAttackBehaviour : StateMachineBehaviour
 {
     private ICharacterController? _controller;
+    private bool _reported;
 
     /// <summary>Normalised state time at which the hit window opens (0.15).</summary>
     public float StartUsing { get; set; } = 0.15f;
@@ -39,8 +40,11 @@ public sealed class MeleeAttackBehaviour : StateMachineBehaviour
     {
         IsPunching = false;
         _controller = animator.GetComponent<ICharacterController>();
-        if (_controller is null)
+        if (_controller is null && !_reported)
+        {
+            _reported = true;
             animator.World.Log.Error($"Melee state '{stateInfo.Name}' on '{animator.Name}' found no character controller; it switches no hit-boxes.");
+        }
     }
 
     /// <inheritdoc/>

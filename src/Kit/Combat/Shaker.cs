@@ -78,8 +78,11 @@ public sealed class Shaker : Behaviour
         Stop();
     }
 
-    /// <summary>Advances the shake by unscaled time; <see cref="CombatFeel"/> applies the offset after every other write.</summary>
-    protected override void LateUpdate()
+    /// <summary>
+    /// Advances the shake by unscaled time, once per frame after every LateUpdate (so the camera has moved);
+    /// <see cref="CombatFeel"/> then adds the offset to the camera after every other write.
+    /// </summary>
+    internal void Advance()
     {
         if (!IsShaking) { Stop(); return; }
         float dt = World.Time.UnscaledDeltaTime;

@@ -59,12 +59,21 @@ public class AdsTests
         rig.Until(ready, what: "the ad after the failed show");
     }
 
+    public static TheoryData<AdFormat, bool> FailingKinds => new()
+    {
+        { AdFormat.Interstitial, true }, { AdFormat.Rewarded, true }, { AdFormat.RewardedInterstitial, true },
+        // Raised at once, the failure reaches the controller inside its own load call: the retry still waits a frame.
+        { AdFormat.Interstitial, false },
+    };
+
     [Theory]
-    [MemberData(nameof(FullScreenKinds))]
-    public void A_kind_whose_loads_keep_failing_tries_101_times_one_frame_apart_and_then_stops(AdFormat format)
+    [MemberData(nameof(FailingKinds))]
+    public void A_kind_whose_loads_keep_failing_tries_101_times_one_frame_apart_and_then_stops(AdFormat format, bool eventsFromTheFrame)
     {
         var rig = new AdsRig(s => s.LoadLatencySeconds = 0f, start: false);
         rig.FailLoads = f => f == format;
+        rig.Host.Step();
+        rig.Network.SetRaiseEventsOnMainThread(eventsFromTheFrame);
         rig.Host.StepSeconds(10f);
         var (ready, show, exhausted, counter) = Controls(rig, format);
         Assert.Equal(101, rig.Loads[format]);
@@ -96,7 +105,8 @@ public class AdsTests
         Assert.Equal(stored ?? 10, rig.Milk);
         rig.WatchAndClose();
         Assert.Equal(expected, rig.Milk);
-        Assert.Equal(format == AdFormat.Rewarded && shop ? 1 : 0, rig.Shop?.AddMilkCalls ?? 0);
+        // Through the shop, its milk label follows at once; the rewarded interstitial writes the store directly.
+        if (shop) Assert.Equal(format == AdFormat.Rewarded ? $"{expected}" : $"{stored ?? 10}", rig.ShopMilkLabel!.Text);
         Assert.Equal(1, rig.Count(PopupTemplates.RewardName));
         // Esc closed the ad, not the popup it opened behind it.
         Assert.False(rig.World.GetSystem<PopupStack>().Shown.Single().IsClosing);
@@ -241,5 +251,17 @@ public class AdsTests
         rig.Host.Step(2);
         Assert.False(rig.Network.IsShowingFullScreen);
         Assert.Contains(rig.LogSink.Lines, l => l.Message == "Privacy form opened successfully.");
+    }
+
+    [Fact]
+    public void Shutting_the_world_down_mid_ad_destroys_every_ad_without_an_error()
+    {
+        var rig = new AdsRig();
+        rig.Front.showReward();
+        var banner = rig.Banner._bannerView!;
+        rig.World.Shutdown();
+        Assert.Equal(0, rig.World.ExceptionCount);
+        Assert.True(banner.IsDestroyed);
+        Assert.DoesNotContain(rig.LogSink.Lines, l => l.Level >= Engine.Services.Logging.LogLevel.Error);
     }
 }

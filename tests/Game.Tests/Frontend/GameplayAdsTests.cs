@@ -20,9 +20,9 @@ public class GameplayAdsTests
 
     private World World => _host.World;
 
-    private void Start(string scene)
+    private void Start(string scene, bool privacyOptions = false)
     {
-        World.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings { LoadLatencySeconds = 0.1f, CountdownSeconds = 1f, Creatives = HouseAds.Cards };
+        World.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings { LoadLatencySeconds = 0.1f, CountdownSeconds = 1f, Creatives = HouseAds.Cards, PrivacyOptionsRequired = privacyOptions };
         GameScenes.RegisterAll(World);
         World.Scenes.LoadImmediately(scene);
         _host.StepSeconds(1f);
@@ -75,6 +75,33 @@ public class GameplayAdsTests
         // The next Escape is the game's again.
         Tap(Key.Escape);
         Assert.True(pause.IsPaused);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_settings_ad_privacy_button_works_only_where_privacy_options_are_required_and_again_after_a_round_trip(bool required)
+    {
+        Start(SceneNames.Menu, privacyOptions: required);
+        for (int visit = 0; visit < 2; visit++)
+        {
+            World.Find("Settings Button")!.GetComponent<Button>()!.Click();
+            _host.Step(3);
+            var button = World.Find("Ad Privacy Button")!.GetComponent<Button>()!;
+            Assert.Equal(required, button.Interactable);
+            button.Click();
+            _host.Step(2);
+            Assert.Equal(required, World.GetSystem<AdNetworkSystem>().IsShowingFullScreen);
+            if (required) World.Find("Close Button")!.GetComponent<Button>()!.Click();
+            _host.Step(2);
+            World.Scenes.LoadImmediately(SceneNames.Gameplay);
+            _host.Step(2);
+            // The gameplay start's interstitial, closed once its countdown has run out.
+            _host.StepSeconds(1.1f);
+            Tap(Key.Escape);
+            World.Scenes.LoadImmediately(SceneNames.Menu);
+            _host.Step(2);
+        }
     }
 
     private void Tap(Key key)

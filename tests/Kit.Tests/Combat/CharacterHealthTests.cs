@@ -90,8 +90,10 @@ public class CharacterHealthTests
         Assert.Equal(100f, health.Health);
     }
 
-    [Fact]
-    public void While_invulnerable_hits_through_a_hit_box_are_refused_and_show_no_hit_feel()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)] // the controller reports a roll under way
+    public void While_invulnerable_hits_through_a_hit_box_are_refused_and_show_no_hit_feel(bool ownFlag, bool rolling)
     {
         var rig = new CombatRig();
         var attacker = rig.HitBox(rig.Character(), tag: "Player");
@@ -101,12 +103,13 @@ public class CharacterHealthTests
         player.GameObject.Tag = "Player";
         rig.Host.Step();
 
-        health.IsInvulnerable = true;
+        health.IsInvulnerable = ownFlag;
+        player.IsInvulnerable = rolling;
         attacker.Strike(body);
         Assert.Equal(100f, health.Health);
         Assert.Null(player.GetComponent<HitFlash>());
 
-        health.IsInvulnerable = false;
+        health.IsInvulnerable = player.IsInvulnerable = false;
         attacker.CanHit = true;
         attacker.Strike(body);
         Assert.Equal(90f, health.Health);

@@ -121,6 +121,22 @@ public class DamagerRouteTests
     }
 
     [Fact]
+    public void A_character_added_after_its_hit_box_woke_still_owns_the_hits()
+    {
+        var rig = new CombatRig();
+        var root = rig.World.CreateObject("Late Fighter");
+        var hitBox = rig.HitBox(root.Transform);
+        var character = root.AddComponent<TestCharacter>();
+        var enemy = rig.Enemy();
+        rig.Host.Step();
+
+        hitBox.Strike(enemy.GetComponent<MilkBrawl.Engine.Physics.Collider>());
+
+        Assert.Same(character.GameObject, enemy.LastAttacker);
+        Assert.Equal(0, rig.Warnings("has no character above it"));
+    }
+
+    [Fact]
     public void A_hit_box_without_owner_tags_or_trigger_warns_once_and_keeps_working()
     {
         var rig = new CombatRig();
@@ -137,11 +153,12 @@ public class DamagerRouteTests
             silent.Strike(enemy.GetComponent<MilkBrawl.Engine.Physics.Collider>());
         }
 
-        Assert.Equal(["damage 10", "damage 10", "damage 10"], rig.Journal);
+        Assert.True(bare.Strike(enemy.GetComponent<MilkBrawl.Engine.Physics.Collider>()));
+
+        Assert.Equal(["damage 10", "damage 10", "damage 10", "damage 10"], rig.Journal);
         Assert.Null(enemy.LastAttacker);
-        Assert.Equal(3, rig.Warnings("has no character above it"));
+        Assert.Equal(2, rig.Warnings("has no character above it"));
         Assert.Equal(1, rig.Warnings("has no tags to damage"));
         Assert.Equal(1, rig.Warnings("has no trigger collider"));
-        Assert.True(bare.Strike(enemy.GetComponent<MilkBrawl.Engine.Physics.Collider>()));
     }
 }

@@ -52,6 +52,23 @@ public class DamagerTimingTests
     }
 
     [Fact]
+    public void A_hit_box_switched_off_right_after_a_hit_can_hit_again_when_the_next_window_opens()
+    {
+        var rig = new CombatRig();
+        var hitBox = rig.HitBox(rig.Character(), hitMinTime: 0.5f);
+        var enemy = rig.Enemy();
+        rig.Host.Step();
+
+        hitBox.Strike(enemy.GetComponent<Collider>());
+        hitBox.GameObject.SetActive(false); // the attack's window closes
+        rig.Host.StepSeconds(0.6f);
+        hitBox.GameObject.SetActive(true);
+
+        Assert.True(hitBox.CanHit);
+        Assert.False(hitBox.Collided);
+    }
+
+    [Fact]
     public void A_live_hit_box_touching_an_enemy_hits_on_contact_and_again_every_HitMinTime_while_it_stays()
     {
         var rig = new CombatRig();

@@ -64,6 +64,15 @@ internal sealed class KitRig
         Input.Release(key);
     }
 
+    /// <summary>Presses <paramref name="key"/> for one frame and runs it, then lets go.</summary>
+    public void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
     public string TorsoState => StateOf(ActionLayers.Torso);
 
     /// <summary>The state a layer plays, or the one it fades into.</summary>

@@ -1,7 +1,8 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
-using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Content.Effects;
+using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Content.Player;
@@ -14,7 +15,12 @@ public static class CombatContent
 {
     public static void Apply(World world, Camera camera)
     {
-        HitFeelContent.Use(world);
+        var sounds = world.GetSystem<GameSounds>();
+        var feel = world.GetSystem<CombatFeel>();
+        feel.Defaults.HitEffect = EffectTemplates.HitSpark;
+        feel.Defaults.HeavyHitEffect = EffectTemplates.HeavyHit;
+        feel.Defaults.HitSound = sounds.Get(SoundNames.Impact);
+        feel.Defaults.HeavyHitSound = sounds.Get(SoundNames.HeavyImpact);
         if (HitMarkerDisplay.Find(world) is null) world.CreateObject("Hit Marker Display").AddComponent<HitMarkerDisplay>();
         if (camera.GetComponent<Shaker>() is null) camera.GameObject.AddComponent<Shaker>().Camera = camera;
     }

@@ -26,6 +26,9 @@ public static class PlayerCharacter
     public const float DetectionRadius = 4.5f;
     public const float PunchDamage = 10f, KickDamage = 15f, HitMinTime = 0.25f;
 
+    /// <summary>Kicks are heavy hits: they knock enemies down and shake the camera.</summary>
+    public const bool HeavyKicks = true;
+
     /// <summary>The template (one controller per template: make it once per world).</summary>
     public static ObjectTemplate Template(AnimatorController? controller = null)
     {
@@ -52,10 +55,10 @@ public static class PlayerCharacter
         root.AddComponent<CharacterHealth>().MaxHealth = 100f;
 
         var bones = rig.Bones;
-        HitBox(root, bones[HumanBone.LeftLowerArm]!, "Left Hand Hit-Box", bones[HumanBone.LeftHand]!, 0.16f, PunchDamage);
-        HitBox(root, bones[HumanBone.RightLowerArm]!, "Right Hand Hit-Box", bones[HumanBone.RightHand]!, 0.16f, PunchDamage);
-        HitBox(root, bones[HumanBone.LeftUpperLeg]!, "Left Foot Hit-Box", bones[HumanBone.LeftFoot]!, 0.2f, KickDamage);
-        HitBox(root, bones[HumanBone.RightUpperLeg]!, "Right Foot Hit-Box", bones[HumanBone.RightFoot]!, 0.2f, KickDamage);
+        HitBox(root, bones[HumanBone.LeftLowerArm]!, "Left Hand Hit-Box", bones[HumanBone.LeftHand]!, 0.16f, PunchDamage, heavy: false);
+        HitBox(root, bones[HumanBone.RightLowerArm]!, "Right Hand Hit-Box", bones[HumanBone.RightHand]!, 0.16f, PunchDamage, heavy: false);
+        HitBox(root, bones[HumanBone.LeftUpperLeg]!, "Left Foot Hit-Box", bones[HumanBone.LeftFoot]!, 0.2f, KickDamage, HeavyKicks);
+        HitBox(root, bones[HumanBone.RightUpperLeg]!, "Right Foot Hit-Box", bones[HumanBone.RightFoot]!, 0.2f, KickDamage, HeavyKicks);
 
         var controllerComponent = root.AddComponent<CharacterController>();
         controllerComponent.Speed = 3.6f;
@@ -81,6 +84,6 @@ public static class PlayerCharacter
     }
 
     /// <summary>A limb hit-box at the far end of the limb (a little below where <paramref name="tip"/> is in the rest pose), striking enemies.</summary>
-    private static void HitBox(GameObject root, Transform bone, string name, Transform tip, float radius, float damage)
-        => LimbHitBox.Add(root, bone, name, tip.Position + new Vector3(0f, -radius * 0.5f, 0f), radius, damage, KitTags.Enemy, HitMinTime);
+    private static void HitBox(GameObject root, Transform bone, string name, Transform tip, float radius, float damage, bool heavy)
+        => LimbHitBox.Add(root, bone, name, tip.Position + new Vector3(0f, -radius * 0.5f, 0f), radius, damage, KitTags.Enemy, HitMinTime).isHeavyAttack = heavy;
 }

@@ -64,7 +64,8 @@ public sealed class AdsRig
     /// <summary>Which kinds' loads fail (none unless set).</summary>
     public Func<AdFormat, bool> FailLoads { get; set; } = _ => false;
 
-    public TestShop? Shop { get; private set; }
+    public ShopManager? Shop { get; private set; }
+    public TestLabel? ShopMilkLabel { get; private set; }
     public LoadScene Loader { get; private set; } = null!;
     public GameObject LoadingPanel { get; private set; } = null!;
 
@@ -118,7 +119,9 @@ public sealed class AdsRig
         {
             var manager = w.CreateObject("Shop");
             manager.Tag = GameTags.Manager;
-            Shop = manager.AddComponent<TestShop>();
+            Shop = manager.AddComponent<ShopManager>();
+            ShopMilkLabel = w.CreateObject("Shop Milk", manager.Transform).AddComponent<TestLabel>();
+            Shop.txtOwnedMilk = ShopMilkLabel;
         }
         var controller = w.CreateObject("Game Controller");
         Loader = controller.AddComponent<LoadScene>();
@@ -127,17 +130,5 @@ public sealed class AdsRig
         Loader.loadingPanel = LoadingPanel;
         Loader.btnPlay = w.CreateObject("Continue", LoadingPanel.Transform).AddComponent<TestButton>();
         AdsObject.Build(w, gameMode);
-    }
-}
-
-/// <summary>Stands in for the shop: adds one milk to the stored count per <see cref="AddMilk"/>.</summary>
-public sealed class TestShop : Behaviour
-{
-    public int AddMilkCalls { get; private set; }
-
-    public void AddMilk()
-    {
-        AddMilkCalls++;
-        World.Preferences.SetInt(PreferenceKeys.Milk, World.Preferences.GetInt(PreferenceKeys.Milk, PreferenceKeys.MilkDefault) + 1);
     }
 }

@@ -13,6 +13,7 @@ public sealed class TestCharacter : Behaviour, ICharacterController
     public bool EnableRoll { get; set; } = true;
     public bool IsGrounded { get; set; } = true;
     public bool IsPunching { get; set; }
+    public bool IsInvulnerable { get; set; }
     public float Speed { get; set; } = 4f;
 
     public Damager? LeftHand { get; set; }

@@ -11,14 +11,15 @@ using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Tests.Combat;
 
-public class HitFeelContentTests
+public class GameplayHitFeelTests
 {
     [Theory]
     [InlineData(SceneNames.Gameplay)]
     [InlineData(SceneNames.GameplayCity)]
-    public void A_hit_in_a_gameplay_scene_throws_the_game_spark_and_shows_its_number(string scene)
+    public void A_hit_in_a_gameplay_scene_throws_the_game_spark_and_shows_its_number_on_the_one_display(string scene)
     {
-        var host = HeadlessHost.Create(options: new WorldOptions { Log = new Log(new MemoryLogSink()) });
+        var log = new MemoryLogSink();
+        var host = HeadlessHost.Create(options: new WorldOptions { Log = new Log(log) });
         var world = host.World;
         GameScenes.RegisterAll(world);
         world.Scenes.LoadImmediately(scene);
@@ -31,6 +32,7 @@ public class HitFeelContentTests
         Assert.NotNull(feel.MainShaker);
         var markers = HitMarkerDisplay.Find(world);
         Assert.NotNull(markers);
+        Assert.False(log.Contains("second hit-marker display"));
 
         var dummy = world.CreateObject("Dummy");
         dummy.Tag = "Enemy";
