@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Enemies;
 using E = MilkBrawl.Game.Contracts.AnimationEvents;
 
 namespace MilkBrawl.Game.Tests.Content;
@@ -24,8 +25,6 @@ public class ClipEventTests
         E.MagicAttack, E.SkilTwoBuff, E.SkillTwoAtk, E.SkilUltimate, E.FollowUpUltimate, E.ActivateMilk, E.DeactivateMilk,
         // The skill-two buff (CharacterBuff on the player).
         E.ActivateSkill2,
-        // The enemies' limb hit windows (AIDamager on every enemy).
-        E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager,
         // The hammer boss (BossActivation).
         E.StompEffect, E.EndStomp, E.ActivateTrail, E.DisableTrail,
         // The kick boss (SecondBossActivation).
@@ -33,11 +32,34 @@ public class ClipEventTests
     };
 
     /// <summary>
+    /// The limb hit windows that the bosses' clips share with the thugs': the thugs' templates take them with their
+    /// AIDamager; the boss templates, still to be built, will too. Delete a boss here once its template exists.
+    /// </summary>
+    private static readonly Dictionary<string, string[]> BossReceiversNotBuiltYet = new(StringComparer.Ordinal)
+    {
+        ["HammerBoss"] = [E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager],
+        ["KickBoss"] = [E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager],
+    };
+
+    private static bool Pending(string character, string e)
+        => ReceiverNotBuiltYet.Contains(e) || (BossReceiversNotBuiltYet.TryGetValue(character, out var boss) && boss.Contains(e));
+
+    /// <summary>
     /// How the game builds each character. The catalog's templates are the bare characters; when the game's own
     /// player or enemy template exists, its entry here builds that one instead, with every component it carries.
     /// </summary>
-    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = Catalog.Entries
-        .ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
+    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = GameCharacterBuilds();
+
+    private static Dictionary<string, Func<World, GameObject>> GameCharacterBuilds()
+    {
+        var builds = Catalog.Entries.ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
+        foreach (var kind in ThugKind.All)
+        {
+            var template = EnemyTemplates.Thug(Catalog, kind);
+            builds[kind.Character] = w => w.Instantiate(template);
+        }
+        return builds;
+    }
 
     public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name));
 
@@ -58,19 +80,20 @@ public class ClipEventTests
             foreach (var e in clip.Events)
             {
                 bool received = receivers.Any(t => MethodCache.Find(t, e.FunctionName) is not null);
-                if (!received && !ReceiverNotBuiltYet.Contains(e.FunctionName)) missing.Add($"{clip.Name}: {e.FunctionName}");
-                if (received && ReceiverNotBuiltYet.Contains(e.FunctionName)) nowReceived.Add(e.FunctionName);
+                bool pending = Pending(character, e.FunctionName);
+                if (!received && !pending) missing.Add($"{clip.Name}: {e.FunctionName}");
+                if (received && pending) nowReceived.Add(e.FunctionName);
             }
         }
         Assert.True(missing.Count == 0, $"{character}'s clips raise events nothing on it receives: {string.Join(", ", missing)}");
-        Assert.True(nowReceived.Count == 0, $"{string.Join(", ", nowReceived.Distinct())} now reach a receiver on {character}: delete them from {nameof(ReceiverNotBuiltYet)}.");
+        Assert.True(nowReceived.Count == 0, $"{string.Join(", ", nowReceived.Distinct())} now reach a receiver on {character}: delete them from the pending lists.");
     }
 
     [Fact]
     public void Every_event_waiting_for_its_receiver_is_still_raised_by_some_clip()
     {
         var raised = Catalog.Clips.All.SelectMany(c => c.Events).Select(e => e.FunctionName).ToHashSet(StringComparer.Ordinal);
-        Assert.All(ReceiverNotBuiltYet, n => Assert.Contains(n, raised));
+        Assert.All(ReceiverNotBuiltYet.Concat(BossReceiversNotBuiltYet.Values.SelectMany(v => v)), n => Assert.Contains(n, raised));
     }
 
     /// <summary>Receives every event the game's clips raise and writes down its name.</summary>
