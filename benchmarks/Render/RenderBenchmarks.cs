@@ -14,7 +14,7 @@ public sealed class RenderBenchmarks : IBenchmarkGroup
     public string Name => "render";
 
     /// <summary>The scenes measured at quality 1, each printing NAME-mean-ms and NAME-p95-ms.</summary>
-    public static List<IRenderScene> Scenes { get; } = [new WalkersScene(50), new WalkersScene(100), new WalkersScene(200)];
+    public static List<IRenderScene> Scenes { get; } = [new WalkersScene(50), new WalkersScene(100), new WalkersScene(200), new FightScene(50)];
 
     public void Run(Report report)
     {
