@@ -21,12 +21,14 @@ internal static class GameProgram
             return ExitOk;
         }
 
-        using var session = GameSession.Open(cmd, out error);
-        if (session is null)
+        // Everything that can refuse the run is checked before the data folder is touched, so a mistyped run
+        // neither creates the folder nor rotates the last real run's log.
+        if (!SceneCatalog.IsKnown(cmd.Scene, out error) || (!cmd.Headless && !DesktopRunner.CanOpenWindow(out error)))
         {
             Console.Error.WriteLine($"MilkBrawl: {error}");
             return ExitUsage;
         }
+        using var session = GameSession.Open(cmd);
         using var recording = AudioRecording.Start(session.World, cmd.RecordAudioPath, out error);
         if (cmd.RecordAudioPath is not null && recording is null)
         {

@@ -6,7 +6,8 @@ namespace MilkBrawl.Game.Gameflow;
 
 /// <summary>
 /// Fronts the stored game mode, the wave parameters of the next level, the boss flag and the endless record.
-/// Keeps no values: every call reads or writes the preferences store.
+/// Keeps no values: every call reads or writes the preferences store. The wave parameters and the record are read
+/// within the ranges the game plays them with.
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
@@ -30,17 +31,17 @@ public sealed class LevelManager : Behaviour
     public int GetGameMode() => Prefs.GetInt(GAMEMODETAG, K.GameModeDefault);
     public void SetGameMode(int val) => Prefs.SetInt(GAMEMODETAG, val);
 
-    public int GetGameWave() => Prefs.GetInt(GAMEWAVETAG, K.GameWaveDefault);
+    public int GetGameWave() => K.GameWaveRange.Read(World, GAMEWAVETAG, K.GameWaveDefault);
     public void SetGameWave(int val) => Prefs.SetInt(GAMEWAVETAG, val);
 
-    public int GetGameTotalEnemy() => Prefs.GetInt(GAMETOTALENEMYTAG, K.GameTotalEnemyDefault);
+    public int GetGameTotalEnemy() => K.GameTotalEnemyRange.Read(World, GAMETOTALENEMYTAG, K.GameTotalEnemyDefault);
     public void SetGameTotalEnemy(int val) => Prefs.SetInt(GAMETOTALENEMYTAG, val);
 
-    public int GetGameFirstEnemy() => Prefs.GetInt(GAMETOTALFIESTTAG, K.GameFirstEnemyDefault);
+    public int GetGameFirstEnemy() => K.GameFirstEnemyRange.Read(World, GAMETOTALFIESTTAG, K.GameFirstEnemyDefault);
     public void SetGameFirstEnemy(int val) => Prefs.SetInt(GAMETOTALFIESTTAG, val);
 
     /// <summary>Best endless survival time in whole seconds.</summary>
-    public int GetEndlessRecord() => Prefs.GetInt(ENDLESSRECORDTAG, K.EndlessRecordDefault);
+    public int GetEndlessRecord() => K.EndlessRecordRange.Read(World, ENDLESSRECORDTAG, K.EndlessRecordDefault);
     public void SetEndlessRecord(int val) => Prefs.SetInt(ENDLESSRECORDTAG, val);
 
     public int GetBossMode() => Prefs.GetInt(BOSSMONETAG, K.BossModeDefault);

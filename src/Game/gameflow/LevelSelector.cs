@@ -101,6 +101,6 @@ public sealed class LevelSelector : Behaviour
         if (GetLevel() <= val) World.Preferences.SetInt(HIGHLEVELTAG, val);
     }
 
-    private int GetLevel() => World.Preferences.GetInt(LEVELTAG, PreferenceKeys.LevelDefault);
-    private int GetHighLevel() => World.Preferences.GetInt(HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
+    private int GetLevel() => PreferenceKeys.LevelRange.Read(World, LEVELTAG, PreferenceKeys.LevelDefault);
+    private int GetHighLevel() => PreferenceKeys.HighLevelRange.Read(World, HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
 }

@@ -227,7 +227,7 @@ public sealed class QorGameManager : Behaviour
             yield return null;
         }
         gameFinish?.SetActive(true);
-        SetHighLevel(GetLevel() + 1);
+        SetHighLevel(PreferenceKeys.HighLevelRange.Step(GetLevel(), 1));
         UpdaeUIWave();
     }
 
@@ -257,16 +257,16 @@ public sealed class QorGameManager : Behaviour
             return;
         }
         _advanced = true;
-        SetLevel(GetLevel() + 1);
+        SetLevel(PreferenceKeys.LevelRange.Step(GetLevel(), 1));
         int level = GetLevel();
         // The boss flag is this component's own key: it is stored even when the wave store is missing.
         if (levelManager is null) World.Log.Warning("QorGameManager has no LevelManager beside it; the wave parameters stay as stored.");
-        if (LevelRules.AddsWave(level)) levelManager?.SetGameWave(levelManager.GetGameWave() + 1);
+        if (LevelRules.AddsWave(level)) levelManager?.SetGameWave(PreferenceKeys.GameWaveRange.Step(levelManager.GetGameWave(), 1));
         if (LevelRules.IsBossLevel(level))
         {
-            levelManager?.SetGameTotalEnemy(levelManager.GetGameTotalEnemy() + 1);
+            levelManager?.SetGameTotalEnemy(PreferenceKeys.GameTotalEnemyRange.Step(levelManager.GetGameTotalEnemy(), 1));
             SetBossMode(1);
-            levelManager?.SetGameFirstEnemy(levelManager.GetGameFirstEnemy() + 1);
+            levelManager?.SetGameFirstEnemy(PreferenceKeys.GameFirstEnemyRange.Step(levelManager.GetGameFirstEnemy(), 1));
         }
         else
         {
@@ -279,20 +279,20 @@ public sealed class QorGameManager : Behaviour
 
     public void AddMilk()
     {
-        World.Preferences.SetInt(MILKTAG, GetMilk() + 1);
+        World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), 1));
         UpdateMilkStatus();
     }
 
     public void UsedMilk()
     {
-        World.Preferences.SetInt(MILKTAG, GetMilk() - 1);
+        World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), -1));
         UpdateMilkStatus();
     }
 
     /// <summary>A dollar pickup: adds 10 to 24 dollars.</summary>
     public void AddDolla()
     {
-        World.Preferences.SetInt(MONEYTAG, GetDolla() + World.Random.Range(10, 25));
+        World.Preferences.SetInt(MONEYTAG, PreferenceKeys.DollarsRange.Step(GetDolla(), World.Random.Range(10, 25)));
         SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
     }
 
@@ -308,9 +308,9 @@ public sealed class QorGameManager : Behaviour
 
     public void UpdaeUIWave() => SetLabel(waveTxt, string.Format(CultureInfo.InvariantCulture, "WAVE {0}/{1}", currentWave, totalWave));
 
-    public int GetDolla() => World.Preferences.GetInt(MONEYTAG, PreferenceKeys.DollarsDefault);
+    public int GetDolla() => PreferenceKeys.DollarsRange.Read(World, MONEYTAG, PreferenceKeys.DollarsDefault);
     public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
-    public int GetMilk() => World.Preferences.GetInt(MILKTAG, PreferenceKeys.MilkDefault);
+    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
 
     public void SetLevel(int val)
@@ -327,8 +327,8 @@ public sealed class QorGameManager : Behaviour
 
     public void SetBossMode(int val) => World.Preferences.SetInt(BOSSMONETAG, val);
 
-    private int GetLevel() => World.Preferences.GetInt(LEVELTAG, PreferenceKeys.LevelDefault);
-    private int GetHighLevel() => World.Preferences.GetInt(HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
+    private int GetLevel() => PreferenceKeys.LevelRange.Read(World, LEVELTAG, PreferenceKeys.LevelDefault);
+    private int GetHighLevel() => PreferenceKeys.HighLevelRange.Read(World, HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
     private int GetBossMode() => World.Preferences.GetInt(BOSSMONETAG, PreferenceKeys.BossModeDefault);
 
     private Spawner? RandomSpawner()

@@ -122,4 +122,34 @@ public class SceneFlowTests
         Assert.Single(warnings);
         Assert.Equal(0, World.ExceptionCount);
     }
+
+    [Fact]
+    public void The_menu_says_when_progress_cannot_be_saved_and_why()
+    {
+        Open(SceneNames.Menu);
+        Assert.Null(World.Find("Save Problem"));
+
+        string dir = Path.Combine(Path.GetTempPath(), "mb-notice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string blocker = Path.Combine(dir, "file-not-folder");
+            File.WriteAllText(blocker, "x");
+            var prefs = new JsonFilePreferences(Path.Combine(blocker, JsonFilePreferences.FileName), new Log(_log));
+            var host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs, Log = new Log(_log) });
+            GameScenes.RegisterAll(host.World);
+            host.World.Scenes.LoadImmediately(SceneNames.Menu);
+            host.Step();
+            var notice = host.World.Find("Save Problem");
+            Assert.NotNull(notice);
+            Assert.True(notice.ActiveInHierarchy);
+            string reason = notice.Transform.Find("Reason")!.GameObject.GetComponent<Text>()!.Value;
+            Assert.NotEmpty(reason);
+            Assert.StartsWith(reason[..Math.Min(20, reason.Length)], prefs.SaveProblem);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -44,6 +44,7 @@ public static class MenuScene
         var levelMenu = SceneUi.Panel(canvas, "Level Menu", UiPlace.Fill, UiStyle.Veil, shown: false);
 
         BuildTitle(world, title, levelMenu, levels, loader);
+        SaveProblemNotice.Build(title);
         BuildLevelMenu(levelMenu, title, levels, loader);
         LoaderPanel.Build(canvas, loader);
         levelMenu.GetComponent<BackAction>()!.Blocker = loader.loadingPanel;
