@@ -1,5 +1,6 @@
 using MilkBrawl.AdNetwork;
 using MilkBrawl.AdNetwork.FullScreen;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Frontend;
@@ -40,6 +41,8 @@ public sealed class RewardedInterstitialAdController : FullScreenAdController<Re
     {
         World.Log.Info($"Rewarded interstitial ad paid {reward.Amount} {reward.Type}.");
         SetMilk(GetMilk() + 1);
+        // The ad often ends over the gameplay scene it was loading, whose counter has already read the old count.
+        World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>()?.UpdateMilkStatus();
         GetComponent<PopupOpener>()?.OpenPopup();
     }
 }
