@@ -11,7 +11,7 @@ public static class Measure
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < iterations; i++) action();
         sw.Stop();
-        return sw.Elapsed.TotalMilliseconds / iterations;
+        return sw.ElapsedTicks * 1000.0 / Stopwatch.Frequency / iterations;
     }
 
     /// <summary>Bytes allocated on this thread per run of <paramref name="action"/>, over <paramref name="iterations"/> runs.</summary>

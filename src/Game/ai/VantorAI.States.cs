@@ -51,6 +51,13 @@ public partial class VantorAI
             case State.hit: wanted = hitStateBehaviour; break;
             default: return; // death: nothing; spareState: the spare-state timer runs instead.
         }
+        // A state without its behaviour idles: the previous state's behaviour must not go on running in it.
+        if (wanted is null)
+        {
+            if (lastEnabledBehaviour.IsAlive()) lastEnabledBehaviour.Enabled = false;
+            lastEnabledBehaviour = null;
+            return;
+        }
         EnableBehaviour(wanted);
     }
 

@@ -9,8 +9,9 @@ public partial class CharacterController
     private static readonly int EmptyActionId = AnimatorHash.Of(EmptyActionState);
 
     private float _punchPending;
+    private bool _warnedNoPunch, _warnedNoKick, _warnedNoAirKick;
 
-    /// <summary>Animator trigger of a punch; empty switches punches off.</summary>
+    /// <summary>Animator trigger of a punch; empty switches punches off (said once, at the first press).</summary>
     public string Punch = PlayerParameters.Punch;
     /// <summary>Animator trigger of a ground kick; empty switches ground kicks off.</summary>
     public string Kick = PlayerParameters.Kick;
@@ -49,7 +50,7 @@ public partial class CharacterController
     /// <summary>Fires the punch trigger (if named) and marks the punch under way.</summary>
     public virtual void _DoPunch()
     {
-        if (string.IsNullOrEmpty(Punch)) return;
+        if (string.IsNullOrEmpty(Punch)) { WarnMoveOff(ref _warnedNoPunch, "punch"); return; }
         _animator?.SetTrigger(Punch);
         IsPunching = true;
         _punchPending = PunchChainWindow;
@@ -59,7 +60,7 @@ public partial class CharacterController
     /// <summary>Fires the ground-kick trigger (if named).</summary>
     public virtual void _DoKick()
     {
-        if (string.IsNullOrEmpty(Kick)) return;
+        if (string.IsNullOrEmpty(Kick)) { WarnMoveOff(ref _warnedNoKick, "ground kick"); return; }
         _animator?.SetTrigger(Kick);
         isKicking = true;
         StartLunge();
@@ -68,7 +69,7 @@ public partial class CharacterController
     /// <summary>Fires the air-kick trigger (if named).</summary>
     public virtual void _DoAirKick()
     {
-        if (string.IsNullOrEmpty(AirKick)) return;
+        if (string.IsNullOrEmpty(AirKick)) { WarnMoveOff(ref _warnedNoAirKick, "air kick"); return; }
         _animator?.SetTrigger(AirKick);
         isAirKicking = true;
     }
@@ -122,6 +123,14 @@ public partial class CharacterController
         if (!item.IsAlive()) return;
         item.Transform.SetParent(null, worldPositionStays: true);
         item.Unequipped(this);
+    }
+
+    /// <summary>An empty trigger name switches its move off; the first press says so once.</summary>
+    private void WarnMoveOff(ref bool warned, string move)
+    {
+        if (warned) return;
+        warned = true;
+        World.Log.Warning($"CharacterController on '{Name}' has no animator trigger for its {move}; that move is off.");
     }
 
     private void TickAttackState(float dt)

@@ -191,8 +191,8 @@ public class NavMeshAgentTests
     /// <summary>
     /// Sixty agents packed together (or all on one spot) walk to one open point. They cannot all stand on it,
     /// so they gather round it; they must still spread into a disc (over many neighbour cells) with nobody
-    /// on top of anybody else. Those arriving behind others stand where they are stopped, so the disc is
-    /// looser than a packed one (about 4.3 m across the radius).
+    /// on top of anybody else. Agents do not walk through each other, so those arriving behind others work
+    /// their way round them and the disc is looser than a packed one (which would be about 4.3 m in radius).
     /// </summary>
     [Theory]
     [InlineData(0f)]

@@ -236,4 +236,26 @@ public sealed class ThugScenarioTests
         Assert.False(ai.GameObject.IsAlive());
         Assert.Equal(0, rig.World.ExceptionCount);
     }
+
+    [Fact]
+    public void A_dead_ragdoll_revived_on_alert_stands_where_its_body_lies_with_its_pose_and_parts_back()
+    {
+        var (rig, ai, attack, _) = Fight(new ThugAiProfile { TimeBeforeDestroy = 2f });
+        Assert.True(rig.StepUntil(() => attack.PhaseName == "Circle", 10f), rig.Problems);
+        var hip = ai.hipBone!;
+        var rest = hip.LocalPosition;
+        ai.Death();
+        rig.StepSeconds(1.5f);
+        var body = hip.Position;
+
+        ai.ChangeState("alert");
+        Assert.Equal(State.alert, ai.state);
+        Assert.True(ai.GetComponent<AlertPatrolBehaviour>()!.Enabled);
+        Assert.True(ai.anim!.Enabled);
+        Assert.True(ai.capsuleCollider!.Enabled);
+        Assert.True(Vector3.Distance(rest, hip.LocalPosition) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(body.X, 0f, body.Z), new Vector3(ai.Transform.Position.X, 0f, ai.Transform.Position.Z)) < 0.5f);
+        rig.StepSeconds(1f);
+        Assert.True(ai.GameObject.IsAlive(), "the revived thug was destroyed");
+    }
 }

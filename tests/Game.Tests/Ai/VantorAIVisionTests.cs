@@ -233,4 +233,61 @@ public sealed class VantorAIVisionTests
         Assert.Equal(rig.Player.Transform.Position, agent.Ai.checkEnemyPosition);
         Assert.Null(agent.Ai.enemyToAttack);
     }
+
+    [Theory]
+    [InlineData("", "Untagged", true)]
+    [InlineData("Checked", "Checked", false)]
+    public void An_alert_tag_object_in_sight_is_retagged_reported_once_and_starts_the_alert_tag_state(string fallBack, string newTag, bool emptyBehaviour)
+    {
+        var rig = new AiRig();
+        var body = rig.World.CreateObject("Body");
+        body.Tag = "Body";
+        body.Layer = ThugAi.PlayerLayer;
+        body.Transform.Position = new Vector3(0f, 0f, 5f);
+        body.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.6f, 0.4f, 1.6f);
+        var reaction = rig.World.CreateObject("Reaction").AddComponent<StateProbe>();
+        reaction.Enabled = false;
+        var agent = rig.Bare(Vector3.Zero, ai => ai.vision.alertTags =
+        [
+            new AiPackage.Settings.AlertTagEntry { alertTag = "Body", fallBackTag = fallBack, behaviourScript = emptyBehaviour ? null : reaction },
+        ]);
+        rig.Step(5);
+        Assert.Equal(State.sawAlertTag, agent.State);
+        Assert.Equal(newTag, body.Tag);
+        Assert.Equal("Body", agent.Ai.sawAlertTagName);
+        Assert.Equal(emptyBehaviour ? 1 : 0, rig.Warnings("Alert Tag: Body behaviour is empty so nothing will be enabled."));
+        Assert.Equal(!emptyBehaviour, reaction.Enabled);
+        Assert.Equal("none", agent.EnabledProbe);
+    }
+
+    [Fact]
+    public void Asking_for_a_clip_without_a_catalogue_warns_only_when_told_to()
+    {
+        var rig = new AiRig();
+        var quiet = rig.Bare(Vector3.Zero, name: "Quiet");
+        var loud = rig.Bare(new Vector3(3f, 0f, 0f), ai => ai.warnEmptyAudio = true, "Loud");
+        rig.Step();
+        Assert.True(quiet.Ai.IsAudioScriptableEmpty());
+        Assert.True(loud.Ai.IsAudioScriptableEmpty());
+        Assert.False(loud.Ai.PlayAudio((Engine.Audio.AudioClip?)null));
+        Assert.Equal(1, rig.Warnings(VantorAI.EmptyAudioMessage));
+    }
+
+    [Fact]
+    public void A_distraction_sends_a_calm_agent_to_look_and_is_ignored_while_it_fights()
+    {
+        var rig = new AiRig();
+        var agent = rig.Bare(Vector3.Zero, ai => ai.vision.pulseRate = int.MaxValue);
+        rig.Step();
+        var ai = agent.Ai;
+        ai.Distract(new Vector3(4f, 0f, 4f));
+        Assert.Equal(State.distracted, ai.state);
+        Assert.Equal(State.normal, ai.previousState);
+        Assert.Equal("distracted", agent.EnabledProbe);
+        Assert.True(Vector3.Distance(ai.endDestination, new Vector3(4f, 0f, 4f)) < 0.1f);
+
+        ai.SetState(State.attack);
+        ai.Distract(new Vector3(-4f, 0f, 4f));
+        Assert.Equal(State.attack, ai.state);
+    }
 }

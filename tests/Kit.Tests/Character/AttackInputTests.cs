@@ -62,6 +62,21 @@ public class AttackInputTests
         Assert.Equal("Empty", rig.TorsoState);
     }
 
+    [Theory]
+    [InlineData(Key.K, "punch")]
+    [InlineData(Key.J, "ground kick")]
+    public void AnEmptyTriggerNameSwitchesTheMoveOffWithOneWarning(Key key, string move)
+    {
+        var rig = new KitRig();
+        rig.Controller.Punch = "";
+        rig.Controller.Kick = "";
+        rig.Tap(key);
+        rig.Tap(key);
+        Assert.Equal("Empty", rig.TorsoState);
+        Assert.Equal("Empty", rig.StateOf(ActionLayers.Legs));
+        Assert.Single(rig.LogSink.Lines, l => l.Message.Contains($"no animator trigger for its {move}"));
+    }
+
     [Fact]
     public void NothingIsTakenWhileAllMoveIsDisabledOrThePlayIsPaused()
     {

@@ -82,13 +82,13 @@ internal static class PlayerHud
         var layout = canvas.AddComponent<TouchLayout>();
         layout.Panel = panel;
         layout.MoveStick = Stick(panel, "Move Stick", UiPlace.At(0f, 0f, 320f, 320f, 250f, 250f));
-        layout.LookStick = Stick(panel, "Look Stick", UiPlace.At(1f, 0f, 220f, 220f, -780f, 170f));
+        layout.LookStick = Stick(panel, "Look Stick", UiPlace.At(1f, 0f, 165f, 165f, -5f, 560f));
         layout.PunchButton = Button(panel, "Punch Button", "PUNCH", UiPlace.At(1f, 0f, 190f, 190f, -300f, 130f), UiStyle.Accent);
         layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent);
         layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -300f, 330f), UiStyle.Secondary);
         layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary);
         layout.SkillOneButton = Button(panel, "Skill One Button", "MAGIC", UiPlace.At(1f, 0f, 140f, 140f, -110f, 360f), UiStyle.MilkCap);
-        layout.SKillUltimateButton = Button(panel, "Ultimate Button", "ULT", UiPlace.At(1f, 0f, 140f, 140f, -130f, 530f), UiStyle.MilkCap);
+        layout.SKillUltimateButton = Button(panel, "Ultimate Button", "ULT", UiPlace.At(1f, 0f, 140f, 140f, -690f, 130f), UiStyle.MilkCap);
         layout.RunButton = Button(panel, "Run Button", "RUN", UiPlace.At(0f, 0f, 130f, 130f, 480f, 120f), UiStyle.Secondary);
         layout.MilkButton = milkButton;
         panel.SetActive(false);

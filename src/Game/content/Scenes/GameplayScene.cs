@@ -8,7 +8,9 @@ using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Enemies;
 using MilkBrawl.Game.Content.Player;
 using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Spawning;
 using MilkBrawl.Game.Contracts;
 
