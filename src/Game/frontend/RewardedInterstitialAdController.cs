@@ -18,7 +18,7 @@ public sealed class RewardedInterstitialAdController : FullScreenAdController<Re
     public RewardedInterstitialAd? _rewardedInterstitialAd => Ad;
 
     /// <summary>The stored milk count.</summary>
-    public int GetMilk() => World.Preferences.GetInt(MILKTAG, PreferenceKeys.MilkDefault);
+    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
 
     /// <summary>Stores <paramref name="val"/> as the milk count.</summary>
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
