@@ -49,7 +49,8 @@ public class ShopTests
         rig.OpenShop();
         rig.Click("Buy Button");
         Assert.Equal((dollarsAfter, milkAfter), (rig.Prefs.GetInt("DOLLADOLLAMONE"), rig.Prefs.GetInt("MILKOWNEDTAG")));
-        Assert.Equal((dollarsAfter.ToString(), milkAfter.ToString(), refused), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
+        // A negative stored count is played (and shown) as 0.
+        Assert.Equal((Math.Max(0, dollarsAfter).ToString(), milkAfter.ToString(), refused), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
     }
 
     [Fact]
