@@ -11,7 +11,7 @@ public static class Measure
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < iterations; i++) action();
         sw.Stop();
-        return sw.Elapsed.TotalMilliseconds / iterations;
+        return sw.ElapsedTicks * 1000.0 / Stopwatch.Frequency / iterations;
     }
 
     /// <summary>Bytes allocated on this thread per run of <paramref name="action"/>, over <paramref name="iterations"/> runs.</summary>
@@ -23,15 +23,19 @@ public static class Measure
         return (after - before) / (double)iterations;
     }
 
-    /// <summary>Milliseconds of each of <paramref name="iterations"/> runs, for percentiles.</summary>
+    /// <summary>
+    /// Milliseconds of each of <paramref name="iterations"/> runs, for percentiles. Read straight from the
+    /// timestamp counter (not through 100 ns time spans), so short runs keep their resolution.
+    /// </summary>
     public static double[] Samples(int iterations, Action action)
     {
         var result = new double[iterations];
+        double msPerTick = 1000.0 / Stopwatch.Frequency;
         for (int i = 0; i < iterations; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             action();
-            result[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            result[i] = (Stopwatch.GetTimestamp() - t0) * msPerTick;
         }
         return result;
     }

@@ -7,7 +7,8 @@ namespace MilkBrawl.Benchmarks.Audio;
 
 /// <summary>
 /// The mixer's cost: 32 voices (a mix of sources and rates, so half of them resample) mixed into 1024-frame
-/// stereo blocks at 48 kHz, as a share of one core; what a block allocates; and how long making every generated
+/// stereo blocks at 48 kHz, as a share of one core, without and with the mix recorded to a WAV file; what a
+/// block allocates; and how long making every generated
 /// sound takes (target under 200 ms).
 /// </summary>
 public sealed class AudioBenchmarks : IBenchmarkGroup
@@ -51,6 +52,20 @@ public sealed class AudioBenchmarks : IBenchmarkGroup
         report.Figure("mix-32-voices-cpu-percent", sw.Elapsed.TotalSeconds / audioSeconds * 100.0, "%");
         report.Figure("alloc-bytes-per-block", Measure.AllocatedBytesPerRun(1000, () => mixer.Render(block)), "B");
         if (mixer.ActiveVoiceCount != Voices) Console.Error.WriteLine($"audio: only {mixer.ActiveVoiceCount} voices were sounding");
+
+        // The same mix recorded to a WAV file through the mixer's tap (--record-audio).
+        string wav = Path.Combine(Path.GetTempPath(), $"milkbrawl-bench-{Environment.ProcessId}.wav");
+        using (var recorder = WavRecorder.Open(wav, 48000, out _)!)
+        {
+            mixer.Tap = recorder;
+            for (int i = 0; i < 500; i++) mixer.Render(block);
+            sw.Restart();
+            for (int i = 0; i < blocks; i++) mixer.Render(block);
+            sw.Stop();
+            report.Figure("mix-32-voices-recorded-cpu-percent", sw.Elapsed.TotalSeconds / audioSeconds * 100.0, "%");
+            report.Figure("recorded-alloc-bytes-per-block", Measure.AllocatedBytesPerRun(1000, () => mixer.Render(block)), "B");
+            mixer.Tap = null;
+        }
 
         // The first run includes compiling the generator, as at the game's start-up; then the steady cost.
         report.Figure("generate-all-sounds-first-ms", Measure.MeanMilliseconds(1, () => SoundLibrary.Generate(1)), "ms");

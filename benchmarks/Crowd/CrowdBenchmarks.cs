@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Diagnostics;
 using MilkBrawl.Benchmarks.Navigation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
@@ -12,6 +13,7 @@ namespace MilkBrawl.Benchmarks.Crowd;
 /// The crowd frame on the shared arena: N agents chase a player circling the origin. Each agent re-plans every
 /// 30 frames (staggered), walks at 4 m/s, and each frame casts a vision ray to the player and makes a
 /// radius-3 sphere overlap. Whole world frames at 60 Hz are timed (everything but rendering), after a warm-up.
+/// A second scene sends a crowd to one point and measures how separation holds it (see <see cref="Converge"/>).
 /// </summary>
 public sealed class CrowdBenchmarks : IBenchmarkGroup
 {
@@ -44,9 +46,47 @@ public sealed class CrowdBenchmarks : IBenchmarkGroup
             alloc = Math.Max(alloc, Measure.AllocatedBytesPerRun(300, () => host.Step()));
         }
         report.Figure("crowd-alloc-bytes-per-frame", alloc, "B");
+
+        Converge(report, mesh, boxes, 200);
     }
 
-    private static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, int agents)
+    /// <summary>
+    /// N agents from all over the arena walk at 4 m/s to one point (the origin) and press round it for 60 s
+    /// of game time: the mean frame, the longest move any agent made in one frame (walking and separation
+    /// together; 4 m/s is 0.067 m per frame) and, at the end, the smallest distance between two agents'
+    /// centres (agents of radius 0.5 touch at 1 m).
+    /// </summary>
+    private static void Converge(Report report, NavMesh mesh, List<Vector4> boxes, int n)
+    {
+        var host = Build(mesh, boxes, n, converge: true);
+        var agents = host.World.GetSystem<NavigationSystem>().Agents.ToList();
+        var last = agents.Select(a => a.NextPosition).ToArray();
+        int frames = (int)MathF.Round(60f / Delta);
+        var samples = new double[frames];
+        double msPerTick = 1000.0 / Stopwatch.Frequency;
+        float longest = 0f;
+        for (int f = 0; f < frames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[f] = (Stopwatch.GetTimestamp() - t0) * msPerTick;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var p = agents[i].NextPosition;
+                longest = MathF.Max(longest, Vector3.Distance(p, last[i]));
+                last[i] = p;
+            }
+        }
+        float closest = float.MaxValue;
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                closest = MathF.Min(closest, Vector3.Distance(agents[i].NextPosition, agents[j].NextPosition));
+        report.Figure($"crowd-converge-{n}-mean-ms", samples.Average(), "ms");
+        report.Figure("crowd-converge-max-step-m", longest, "m");
+        report.Figure("crowd-converge-min-gap-m", closest, "m");
+    }
+
+    private static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, int agents, bool converge = false)
     {
         var host = HeadlessHost.Create(seed: 11, delta: Delta);
         var world = host.World;
@@ -74,6 +114,11 @@ public sealed class CrowdBenchmarks : IBenchmarkGroup
             agent.Acceleration = 16f;
             agent.AngularSpeed = 720f;
             Body(go);
+            if (converge)
+            {
+                agent.SetDestination(Vector3.Zero);
+                continue;
+            }
             var chaser = go.AddComponent<Chaser>();
             chaser.Player = playerBody;
             chaser.Phase = i % Chaser.ReplanFrames;
@@ -148,8 +193,8 @@ public sealed class CrowdBenchmarks : IBenchmarkGroup
             var eye = Transform.Position + new Vector3(0f, 1.6f, 0f);
             var toPlayer = target + new Vector3(0f, 1.6f, 0f) - eye;
             float distance = toPlayer.Length();
-            SeesPlayer = distance > 1e-3f && _physics.Raycast(eye, toPlayer, out var hit, distance + 0.5f) && hit.Collider == Player;
-            Neighbours = _physics.OverlapSphere(Transform.Position, 3f, Buffer);
+            SeesPlayer = distance > 1e-3f && _physics.Raycast(eye, toPlayer, distance + 0.5f, out var hit) && hit.Collider == Player;
+            Neighbours = _physics.OverlapSphere(Transform.Position, 3f, Buffer).Count;
         }
     }
 }

@@ -8,7 +8,8 @@ namespace MilkBrawl.Benchmarks.Navigation;
 
 /// <summary>
 /// Navigation figures on the shared benchmark arena (a 100 m floor with 40 boxes, agent radius 0.5): the time
-/// of one full path query (nearest polygons, A*, funnel), the mesh build time and allocation per query.
+/// of one full path query (nearest polygons, A*, funnel), how much longer the paths are than the true
+/// shortest ones, the mesh build time and allocation per query.
 /// </summary>
 public sealed class NavigationBenchmarks : IBenchmarkGroup
 {
@@ -29,11 +30,12 @@ public sealed class NavigationBenchmarks : IBenchmarkGroup
 
         for (int i = 0; i < Pairs; i++) query.CalculatePath(starts[i], goals[i], NavMeshAreas.AllAreas, path);
         var micros = new double[Pairs];
+        double microsPerTick = 1e6 / Stopwatch.Frequency;
         for (int i = 0; i < Pairs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             query.CalculatePath(starts[i], goals[i], NavMeshAreas.AllAreas, path);
-            micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            micros[i] = (Stopwatch.GetTimestamp() - t0) * microsPerTick;
         }
         int k = 0;
         double alloc = Measure.AllocatedBytesPerRun(Pairs, () =>
@@ -42,17 +44,48 @@ public sealed class NavigationBenchmarks : IBenchmarkGroup
             k++;
         });
 
+        var excess = PathExcess(boxes, query, path, starts, goals, out int longBy5m, out double worstMetres);
+
         report.Figure("path-query-median-us", Measure.Percentile(micros, 0.5), "us");
+        report.Figure("path-excess-mean-percent", excess.Average(), "%");
+        report.Figure("path-excess-p99-percent", Measure.Percentile(excess, 0.99), "%");
+        report.Figure("path-excess-max-m", worstMetres, "m");
+        report.Figure("path-over-5m-longer-pairs", longBy5m, "pairs");
         report.Figure("navmesh-build-ms", Measure.Percentile(buildTimes, 0.5), "ms");
         report.Figure("alloc-bytes-per-query", alloc, "B");
         report.Figure("navmesh-polygons", mesh.PolygonCount, "polygons");
     }
 
+    /// <summary>
+    /// How much longer (percent) each pair's path is than the true shortest walk for the same radius; also how
+    /// many pairs are more than 5 m longer and the largest excess in metres.
+    /// </summary>
+    private static double[] PathExcess(List<Vector4> boxes, NavMeshQuery query, NavMeshPath path, Vector3[] starts, Vector3[] goals, out int longBy5m, out double worstMetres)
+    {
+        var truth = new ShortestPaths(boxes, FloorHalf, AgentRadius);
+        var excess = new double[starts.Length];
+        longBy5m = 0;
+        worstMetres = 0;
+        for (int i = 0; i < starts.Length; i++)
+        {
+            query.CalculatePath(starts[i], goals[i], NavMeshAreas.AllAreas, path);
+            double shortest = truth.Length(starts[i], goals[i]);
+            double over = path.Length - shortest;
+            excess[i] = shortest > 1e-3 ? Math.Max(0, over) / shortest * 100.0 : 0;
+            if (over > 5) longBy5m++;
+            worstMetres = Math.Max(worstMetres, over);
+        }
+        return excess;
+    }
+
+    private const float FloorHalf = 50f;
+    private const float AgentRadius = 0.5f;
+
     /// <summary>The arena's mesh for agents of radius 0.5: the floor less the boxes.</summary>
     internal static NavMesh Build(List<Vector4> boxes)
     {
-        var builder = new NavMeshBuilder(new NavMeshBuildSettings { AgentRadius = 0.5f });
-        builder.AddRectangleSurface(Vector2.Zero, new Vector2(100f, 100f), 0f);
+        var builder = new NavMeshBuilder(new NavMeshBuildSettings { AgentRadius = AgentRadius });
+        builder.AddRectangleSurface(Vector2.Zero, new Vector2(FloorHalf * 2f, FloorHalf * 2f), 0f);
         foreach (var b in boxes) builder.AddBoxObstacle(new Vector2(b.X, b.Y), new Vector2(b.Z, b.W), 0f, 0f, 3f);
         return builder.Build();
     }

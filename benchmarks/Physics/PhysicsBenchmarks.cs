@@ -44,7 +44,7 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         void Rays()
         {
             for (int i = 0; i < origins.Length; i++)
-                if (physics.Raycast(origins[i], dirs[i], out _, 50f)) hits++;
+                if (physics.Raycast(origins[i], dirs[i], 50f, out _)) hits++;
         }
         // Enough passes for the query code to reach its optimised tier before it is timed.
         for (int i = 0; i < 5; i++) Rays();

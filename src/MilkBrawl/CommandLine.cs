@@ -11,10 +11,14 @@ internal sealed record CommandLine
     public bool Headless { get; init; }
     public ulong? Seed { get; init; }
     public string? DataDirectory { get; init; }
+    /// <summary>Where to write the run's final mix as a 48 kHz stereo 16-bit WAV file, or null.</summary>
+    public string? RecordAudioPath { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Touch mode on the desktop: the on-screen controls show and the mouse drives them.</summary>
+    public bool Touch { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--record-audio PATH] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -36,6 +40,9 @@ internal sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--touch":
+                    result = result with { Touch = true };
                     break;
                 case "--scene":
                     var scene = Value();
@@ -61,6 +68,11 @@ internal sealed record CommandLine
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
                     result = result with { DataDirectory = dir };
+                    break;
+                case "--record-audio":
+                    var wav = Value();
+                    if (string.IsNullOrWhiteSpace(wav)) { error = "--record-audio needs a file path"; return null; }
+                    result = result with { RecordAudioPath = wav };
                     break;
                 default:
                     error = $"unknown flag '{flag}'";

@@ -5,7 +5,7 @@ namespace MilkBrawl;
 /// <summary>The executable's entry: parses the command line, builds the world and runs the desktop or the headless host.</summary>
 internal static class GameProgram
 {
-    public const int ExitOk = 0, ExitUsage = 2;
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
     public static int Main(string[] args)
     {
@@ -21,13 +21,27 @@ internal static class GameProgram
             return ExitOk;
         }
 
-        using var session = GameSession.Open(cmd, out error);
-        if (session is null)
+        // Everything that can refuse the run is checked before the data folder is touched, so a mistyped run
+        // neither creates the folder nor rotates the last real run's log.
+        if (!SceneCatalog.IsKnown(cmd.Scene, out error) || (!cmd.Headless && !DesktopRunner.CanOpenWindow(out error)))
         {
             Console.Error.WriteLine($"MilkBrawl: {error}");
             return ExitUsage;
         }
-        return cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        using var session = GameSession.Open(cmd);
+        using var recording = AudioRecording.Start(session.World, cmd.RecordAudioPath, out error);
+        if (cmd.RecordAudioPath is not null && recording is null)
+        {
+            Console.Error.WriteLine($"MilkBrawl: --record-audio: {error}");
+            return ExitUsage;
+        }
+        int code = cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        if (recording is not null && !recording.Finish(session.World, out error) && code == ExitOk)
+        {
+            Console.Error.WriteLine($"MilkBrawl: {error}");
+            return ExitFailed;
+        }
+        return code;
     }
 
     private static int RunHeadless(World world, CommandLine cmd)

@@ -18,10 +18,12 @@ internal sealed class GameSession : IDisposable
 
     public World World { get; }
 
-    /// <summary>Builds the world for <paramref name="cmd"/>; null with a reason when the start scene is unknown.</summary>
-    public static GameSession? Open(CommandLine cmd, out string error)
+    /// <summary>
+    /// Opens the data folder, the log and the preferences store and builds the world in the scene of
+    /// <paramref name="cmd"/>, which the caller has checked (<see cref="SceneCatalog.IsKnown"/>).
+    /// </summary>
+    public static GameSession Open(CommandLine cmd)
     {
-        error = "";
         string dataDir = DataFolder.Resolve(cmd.DataDirectory);
         var log = new Log(new ConsoleLogSink(LogLevel.Warning));
         FileLogSink? fileLog = null;
@@ -46,14 +48,9 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
+        world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
 
         string scene = cmd.Scene ?? SceneCatalog.DefaultScene(world);
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            error = $"unknown scene '{scene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Select(n => $"\"{n}\""))}";
-            fileLog?.Dispose();
-            return null;
-        }
         log.Info($"Milk Brawl starting in scene '{scene}', data folder '{dataDir}'.");
         world.Scenes.LoadImmediately(scene);
         return new GameSession(world, fileLog);

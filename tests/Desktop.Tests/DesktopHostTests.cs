@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Desktop.Hosting;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.Services.Logging;
 using Xunit.Abstractions;
 using EngineColor = MilkBrawl.Engine.Rendering.Color;
 
@@ -9,30 +10,72 @@ namespace MilkBrawl.Desktop.Tests;
 
 public sealed class DesktopHostTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void Without_a_display_Run_returns_2_with_one_line_on_stderr()
+    /// <summary>Missing, malformed, unanswered and refused displays (nothing listens on X display 977's TCP port).</summary>
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData("localhost:977", null)]
+    [InlineData("not a display", null)]
+    [InlineData(null, "milkbrawl-no-such-wayland-display")]
+    [InlineData(":987", "milkbrawl-no-such-wayland-display")]
+    public void Without_a_display_that_answers_Run_returns_2_with_one_line_on_stderr(string? x11, string? wayland)
     {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var lines = WithDisplay(x11, wayland, () =>
+        {
+            Assert.False(DesktopHost.TryCheckDisplay(out string reason));
+            Assert.Contains(x11 ?? wayland ?? "DISPLAY", reason);
+            Assert.Equal(2, new DesktopHost(WindowFixture.NewWorld(), new DesktopHostOptions()).Run(1));
+        });
+        Assert.Single(lines);
+        Assert.DoesNotContain(" at ", lines[0]);
+    }
+
+    /// <summary>Runs <paramref name="body"/> with the display variables set as given; returns what it wrote on stderr.</summary>
+    internal static string[] WithDisplay(string? x11, string? wayland, Action body)
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY"), waylandDisplay = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         var error = Console.Error;
         var captured = new StringWriter();
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", x11);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
             Console.SetError(captured);
-            Assert.False(DesktopHost.TryCheckDisplay(out string reason));
-            Assert.Contains("DISPLAY", reason);
-            Assert.Equal(2, new DesktopHost(WindowFixture.NewWorld(), new DesktopHostOptions()).Run(1));
+            body();
         }
         finally
         {
             Console.SetError(error);
             Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandDisplay);
         }
-        var lines = captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        Assert.DoesNotContain(" at ", lines[0]);
+        return captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>A folder, a path in the process file system and a path under a file: the run reports the failure.</summary>
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("/proc/milkbrawl-shot.png")]
+    [InlineData("file/shot.png")]
+    public void A_screenshot_that_cannot_be_written_fails_the_run(string where)
+    {
+        if (!WindowFixture.HasDisplay(output)) return;
+        string dir = Path.Combine(Path.GetTempPath(), $"milkbrawl-shot-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(dir, "folder"));
+        File.WriteAllText(Path.Combine(dir, "file"), "x");
+        try
+        {
+            var sink = new MemoryLogSink();
+            var world = WindowFixture.NewWorld(sink);
+            WindowFixture.AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+            var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false });
+            Assert.Equal(DesktopHost.ExitScreenshotFailed, host.Run(2, Path.Combine(dir, where)));
+            Assert.True(sink.Contains("screenshot", LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using MilkBrawl.AdNetwork;
+using MilkBrawl.AdNetwork.Simulation;
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Desktop.Hosting;
@@ -14,6 +16,7 @@ using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Gameflow;
 using Xunit.Abstractions;
 using RlColor = Raylib_cs.Color;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Desktop.Tests;
 
@@ -154,6 +157,21 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         host.Step();
         AssertApart("Back Button", "Title", "Level 11", "Level 20", "Previous Button", "Page Counter", "Next Button", "Endless Record");
 
+        _world.Scenes.LoadImmediately(SceneNames.Menu);
+        host.Step();
+        AssertApart("Play Button", "Endless Button", "Shop Button", "Settings Button", "Quit Button", "Controls");
+        Control("Shop Button").Click();
+        host.Step();
+        _prefs.SetInt("DOLLADOLLAMONE", 0);
+        Control("Buy Button").Click();
+        host.Step();
+        AssertApart("Back Button", "Dollars", "Milk", "Offer", "Buy Button", "Watch Ad Button", "Not Enough Money");
+        AssertApart("Dollar Count", "Milk Count", "Price");
+        Control("Back Button").Click();
+        Control("Settings Button").Click();
+        host.Step();
+        AssertApart("Back Button", "Graphics", "Resolution", "Music", "Sound Effects", "Privacy Button", "Quit Button");
+
         _world.Scenes.LoadImmediately(SceneNames.Gameplay);
         host.Step();
         AssertApart("Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Heal Control", "Heal Caption");
@@ -169,6 +187,8 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     private void StartGame()
     {
         _world = new World(new WorldOptions { Log = new Log(_log), Preferences = _prefs, Input = _input, Seed = 5 });
+        // A network with no ads to serve, so no ad covers the screens checked here (ads have their own window test).
+        _world.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings { FillRate = 0f };
         SceneCatalog.RegisterAll(_world);
         _world.Scenes.LoadImmediately(SceneCatalog.DefaultScene(_world));
         Step(2);
@@ -187,40 +207,15 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         return picture;
     }
 
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) _world.Frame(1f / 60f);
-    }
+    private WindowInput Play => new(_input) { World = _world };
 
-    private bool Step(Func<bool> until, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            _world.Frame(1f / 60f);
-            if (until()) return true;
-        }
-        return false;
-    }
+    private void Step(int frames = 1) => Play.Step(frames);
 
-    private void Tap(Key key)
-    {
-        _input.Press(key);
-        Step();
-        _input.Release(key);
-        Step();
-    }
+    private bool Step(Func<bool> until, int maxFrames) => Play.Step(until, maxFrames);
 
-    private void Click(Vector2 at)
-    {
-        _input.MoveMouse(at);
-        Step();
-        _input.Press(MouseButton.Left);
-        Step();
-        _input.Release(MouseButton.Left);
-        Step();
-        _input.MoveMouse(new Vector2(-1, -1));
-        Step();
-    }
+    private void Tap(Key key) => Play.Tap(key);
+
+    private void Click(Vector2 at) => Play.Click(at);
 
     private void ClickOn(string name) => Click(Rect(name).Center);
 
@@ -269,14 +264,5 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>How many pixels of <paramref name="picture"/> inside <paramref name="area"/> satisfy <paramref name="match"/>.</summary>
-    private static int Count(Picture picture, UiRect area, Func<RlColor, bool> match)
-    {
-        int n = 0;
-        int x0 = Math.Max(0, (int)area.X), y0 = Math.Max(0, (int)area.Y);
-        int x1 = Math.Min(picture.Width, (int)area.Right), y1 = Math.Min(picture.Height, (int)area.Bottom);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(picture[x, y])) n++;
-        return n;
-    }
+    private static int Count(Picture picture, UiRect area, Func<RlColor, bool> match) => picture.Count(area, match);
 }

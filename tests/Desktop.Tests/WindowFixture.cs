@@ -100,6 +100,35 @@ internal sealed class Picture
         return ((int)count, count == 0 ? float.NaN : (float)sumX / count);
     }
 
+    /// <summary>How many pixels inside <paramref name="area"/> (window pixels, clipped to the picture) satisfy <paramref name="match"/>.</summary>
+    public int Count(MilkBrawl.Engine.UI.UiRect area, Func<Raylib_cs.Color, bool> match)
+    {
+        int n = 0;
+        int x0 = Math.Max(0, (int)area.X), y0 = Math.Max(0, (int)area.Y);
+        int x1 = Math.Min(Width, (int)area.Right), y1 = Math.Min(Height, (int)area.Bottom);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(this[x, y])) n++;
+        return n;
+    }
+
+    /// <summary>Mean brightness (0..255) of the pixels inside <paramref name="area"/>; 0 for an empty area.</summary>
+    public float MeanBrightness(MilkBrawl.Engine.UI.UiRect area)
+    {
+        double sum = 0;
+        int n = 0;
+        int x0 = Math.Max(0, (int)area.X), y0 = Math.Max(0, (int)area.Y);
+        int x1 = Math.Min(Width, (int)area.Right), y1 = Math.Min(Height, (int)area.Bottom);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = this[x, y];
+                sum += (c.R + c.G + c.B) / 3.0;
+                n++;
+            }
+        return n == 0 ? 0f : (float)(sum / n);
+    }
+
     /// <summary>The share of pixels that differ from <paramref name="clear"/> by more than a small tolerance.</summary>
     public float ShareNotColor(Raylib_cs.Color clear)
     {

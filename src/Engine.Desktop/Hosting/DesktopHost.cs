@@ -36,17 +36,16 @@ public sealed class DesktopHost
     public FrameStatistics Statistics { get; } = new();
 
     /// <summary>
-    /// False (with the reason) when no display can be reached: on Linux neither DISPLAY nor WAYLAND_DISPLAY
-    /// is set. A true answer is a precondition only; <see cref="Run"/> still checks that the window opened.
+    /// False (with the reason) when no display can be reached. On Linux and FreeBSD the display named by DISPLAY
+    /// (or WAYLAND_DISPLAY) is connected to and closed again, so a display that is missing, wrong or refuses the
+    /// connection is reported here instead of failing inside the window library. A true answer is a precondition
+    /// only; <see cref="Run"/> still checks that the window opened.
     /// </summary>
     public static bool TryCheckDisplay(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
-        return false;
+        return DisplayProbe.TryConnect(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
     }
 
     /// <summary>Adds a module; modules are called in the order they were added.</summary>
@@ -56,15 +55,19 @@ public sealed class DesktopHost
         if (!_modules.Contains(module)) _modules.Add(module);
     }
 
+    /// <summary><see cref="Run"/>'s result when the screenshot could not be written (the error is in the log).</summary>
+    public const int ExitScreenshotFailed = 1;
+
     /// <summary>
     /// Opens the window and runs frames until it is closed, the game asks to quit, or <paramref name="maxFrames"/>
     /// frames have run (0: no limit). With <paramref name="screenshotPath"/> the last frame is saved there as a PNG.
-    /// Returns 0, or 2 when no window could be opened (one line on stderr). The world is left running: the caller
-    /// shuts it down.
+    /// Returns 0; 2 when no window could be opened (one line on stderr); <see cref="ExitScreenshotFailed"/> when the
+    /// screenshot could not be written (the reason is logged as an error). The world is left running: the
+    /// caller shuts it down.
     /// </summary>
     public int Run(int maxFrames = 0, string? screenshotPath = null)
     {
-        if (!TryCheckDisplay(out string reason)) return Fail(reason);
+        if (!TryCheckDisplay(out string reason)) return Fail($"no display ({reason})");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -75,6 +78,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) return Fail("the window could not be opened (no usable display or OpenGL 3.3)");
 
         SceneRenderer? renderer = null;
+        bool shotWritten = true;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to closing the window.
@@ -86,7 +90,7 @@ public sealed class DesktopHost
             if (_options.UseDeviceInput) _world.Input.SetSource(new DesktopInput(_world.Log));
             UpdateScreen();
             _runner.Start(_modules);
-            Loop(renderer, maxFrames, screenshotPath);
+            shotWritten = Loop(renderer, maxFrames, screenshotPath);
             _runner.Stop(_modules);
         }
         finally
@@ -95,14 +99,15 @@ public sealed class DesktopHost
             if (AudioAvailable) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
-        return 0;
+        return shotWritten ? 0 : ExitScreenshotFailed;
     }
 
-    private void Loop(SceneRenderer renderer, int maxFrames, string? screenshotPath)
+    /// <summary>Runs the frames; false when a screenshot was asked for and could not be written.</summary>
+    private bool Loop(SceneRenderer renderer, int maxFrames, string? screenshotPath)
     {
         Statistics.Reset();
         var clock = new Stopwatch();
-        bool captured = false;
+        bool captured = false, written = false;
         for (int frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
         {
             if (Raylib.WindowShouldClose() || _world.Application.QuitRequested) break;
@@ -116,7 +121,8 @@ public sealed class DesktopHost
             bool capture = screenshotPath is not null && maxFrames > 0 && frame == maxFrames - 1;
             Raylib.BeginDrawing();
             renderer.Render(_modules, _runner);
-            if (capture) captured = Capture(screenshotPath!);
+            if (capture) (captured, written) = (true, Capture(screenshotPath!));
+            if (_world.FindSystem<ScreenCapture>() is { } requests && requests.TakeRequest(out string requested)) Capture(requested);
             Statistics.Add(clock.Elapsed.TotalSeconds);
             Raylib.EndDrawing();
         }
@@ -125,9 +131,10 @@ public sealed class DesktopHost
         {
             Raylib.BeginDrawing();
             renderer.Render(_modules, _runner);
-            Capture(screenshotPath);
+            written = Capture(screenshotPath);
             Raylib.EndDrawing();
         }
+        return screenshotPath is null || written;
     }
 
     private void HandleWindowKeys()
@@ -161,6 +168,7 @@ public sealed class DesktopHost
         if (!AudioAvailable) _world.Log.Warning("No audio device could be opened; the game continues without sound.");
     }
 
+    /// <summary>Saves the frame drawn so far as a PNG; false (with an error in the log) when it could not be written.</summary>
     private bool Capture(string path)
     {
         try
@@ -174,12 +182,12 @@ public sealed class DesktopHost
             Raylib.UnloadImage(image);
             if (!ok) _world.Log.Error($"Could not write the screenshot to '{full}'.");
             else _world.Log.Info($"Screenshot saved to '{full}'.");
-            return true;
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _world.Log.Error($"Could not write the screenshot to '{path}': {e.Message}");
-            return true;
+            return false;
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class AudioMixer : EngineSystem
     private float _listenerVolume = 1f;
     private int _sampleRate = 48000;
     private IAudioOutput _output = new SilentAudioOutput();
+    private float[]? _tapScratch;
 
     /// <summary>Last among systems: the mix sees everything the frame started or stopped.</summary>
     public override int Order => 1000;
@@ -79,6 +80,12 @@ public sealed class AudioMixer : EngineSystem
         get => _output;
         set => _output = value ?? new SilentAudioOutput();
     }
+
+    /// <summary>
+    /// Hears every block of the final mix (see <see cref="IMixTap"/>), for recording a run; null (the default)
+    /// for none. While set, <see cref="Skip"/> mixes instead of skipping so the tap misses nothing.
+    /// </summary>
+    public IMixTap? Tap { get; set; }
 
     /// <summary>Voices sounding now (paused voices included).</summary>
     public int ActiveVoiceCount
@@ -132,12 +139,24 @@ public sealed class AudioMixer : EngineSystem
             if (!VoiceKernel.Mix(ref v, mixInto, StepOf(in v), LoopsNow(in v), from, gain)) v = default;
         }
         for (int i = 0; i < mixInto.Length; i++) mixInto[i] = Math.Clamp(mixInto[i], -1f, 1f);
+        Tap?.Write(mixInto);
     }
 
-    /// <summary>Moves every playing voice on by <paramref name="frames"/> output frames without mixing (the silent sink).</summary>
+    /// <summary>
+    /// Moves every playing voice on by <paramref name="frames"/> output frames without mixing (the silent sink);
+    /// with a <see cref="Tap"/> set it mixes them for the tap.
+    /// </summary>
     public void Skip(int frames)
     {
         if (frames <= 0) return;
+        if (Tap is not null)
+        {
+            // A tap must hear what a device would have played: mix in blocks instead of skipping.
+            _tapScratch ??= new float[2048 * 2];
+            for (int left = frames; left > 0; left -= _tapScratch.Length / 2)
+                Render(_tapScratch.AsSpan(0, Math.Min(left, _tapScratch.Length / 2) * 2));
+            return;
+        }
         for (int s = 0; s < _voices.Length; s++)
         {
             ref var v = ref _voices[s];

@@ -30,6 +30,15 @@ public sealed class InputAction
     public IEnumerable<string> BindingPaths => _bindings.Select(b => b.Path);
 
     internal void AddBinding(InputBinding binding) => _bindings.Add(binding);
+
+    /// <summary>Removes every binding and composite (a rebinding starts here); the action then reads as idle.</summary>
+    public void ClearBindings()
+    {
+        _bindings.Clear();
+        _composites.Clear();
+        _evaluatedAt = -1;
+    }
+
     internal void AddComposite(InputBinding up, InputBinding down, InputBinding left, InputBinding right) => _composites.Add((up, down, left, right));
 
     /// <summary>The value's X this frame: 0 or 1 for buttons, the axis value for axes, the horizontal part for sticks and composites.</summary>

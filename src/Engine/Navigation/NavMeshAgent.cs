@@ -32,6 +32,12 @@ public sealed class NavMeshAgent : Behaviour
     internal bool WarnedOffMesh;
     internal float LinkProgress;
     internal float RepathTimer;
+    /// <summary>Where the agent stood after the last navigation step, to tell how far it moved since (whoever moved it).</summary>
+    internal Vector3 SettledPosition;
+    /// <summary>False until one navigation step has settled the agent since it was placed or warped.</summary>
+    internal bool HasSettled;
+    /// <summary>How fast (m/s) separation pushed the agent in the last step; pushes speed up from it at the agent's acceleration.</summary>
+    internal float SeparationSpeed;
     private Vector3 _destination;
 
     /// <summary>Body radius in metres: how far other agents are kept away and how close counts as reaching a link.</summary>
@@ -207,6 +213,7 @@ public sealed class NavMeshAgent : Behaviour
         Polygon = poly;
         SimPosition = onMesh;
         Velocity = Vector3.Zero;
+        HasSettled = false;
         LeaveLink();
         WriteTransform();
         if (HasPath || PathPending) SetDestination(_destination);
@@ -268,6 +275,7 @@ public sealed class NavMeshAgent : Behaviour
             SimPosition = onMesh;
             LastWritten = Transform.Position;
             WarnedOffMesh = false;
+            HasSettled = false;
             return true;
         }
         if (!WarnedOffMesh)
@@ -287,6 +295,7 @@ public sealed class NavMeshAgent : Behaviour
         {
             Polygon = poly;
             SimPosition = onMesh;
+            HasSettled = false;
         }
         else EnsurePlaced();
         if (HasPath || PathPending) SetDestination(_destination);

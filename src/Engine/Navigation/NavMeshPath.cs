@@ -1,4 +1,5 @@
 using System.Numerics;
+using MilkBrawl.Engine.Core;
 
 namespace MilkBrawl.Engine.Navigation;
 
@@ -25,12 +26,16 @@ public sealed class NavMeshPath
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is not below <see cref="CornerCount"/>.</exception>
     public Vector3 GetCorner(int index) => (uint)index < (uint)CornerCount ? _corners[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    /// <summary>Copies as many corners as fit into the caller's <paramref name="results"/> (start first); returns how many were copied. Allocates nothing.</summary>
-    public int GetCornersNonAlloc(Span<Vector3> results)
+    /// <summary>
+    /// Copies as many corners as fit into the caller's <paramref name="results"/> (start first). The count is how
+    /// many were copied and <see cref="QueryCount.Found"/> is <see cref="CornerCount"/>, so a short buffer (which
+    /// drops the corners nearest the end) shows as <see cref="QueryCount.Truncated"/>. Allocates nothing.
+    /// </summary>
+    public QueryCount GetCornersNonAlloc(Span<Vector3> results)
     {
         int n = Math.Min(results.Length, CornerCount);
         _corners.AsSpan(0, n).CopyTo(results);
-        return n;
+        return new QueryCount(n, CornerCount);
     }
 
     /// <summary>

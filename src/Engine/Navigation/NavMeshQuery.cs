@@ -7,7 +7,8 @@ namespace MilkBrawl.Engine.Navigation;
 /// moves. A query object owns scratch buffers sized for its mesh, so after the first call none of its methods
 /// allocate; it is not thread-safe (use one per thread). Points are world space in metres; an area mask has bit
 /// <c>1 &lt;&lt; area</c> set for each area a query may use (<see cref="NavMeshAreas.WalkableMask"/> is bit 1
-/// for area 0, -1 allows every area).
+/// for area 0, -1 allows every area). Arguments come in one order, as in the physics queries: inputs, then the
+/// area mask, then the outputs (an out hit or the caller's path).
 /// </summary>
 public sealed class NavMeshQuery
 {
@@ -130,7 +131,11 @@ public sealed class NavMeshQuery
         return true;
     }
 
-    /// <summary>A* from the start polygon; returns the goal polygon when reached, else -1.</summary>
+    /// <summary>
+    /// A* from the start polygon; returns the goal polygon when reached, else -1. Each polygon is entered at
+    /// the point of its portal that the walk toward the goal would cross (see <see cref="PortalPoint"/>), and
+    /// costs run through those points, so they track what the string-pulled path will measure.
+    /// </summary>
     private int Search(int startPoly, Vector3 start, int goalPoly, Vector3 goal, int areaMask)
     {
         NextGeneration();
@@ -154,7 +159,7 @@ public sealed class NavMeshQuery
             {
                 int nb = _mesh.GetNeighbour(cur, e);
                 if (nb < 0 || !_mesh.Passes(nb, areaMask)) continue;
-                Vector3 entry = (_mesh.GetCorner(cur, e) + _mesh.GetCorner(cur, e == 2 ? 0 : e + 1)) * 0.5f;
+                Vector3 entry = PortalPoint(here, _mesh.GetCorner(cur, e), _mesh.GetCorner(cur, e == 2 ? 0 : e + 1), goal);
                 Relax(nb, entry, g + Vector3.Distance(here, entry), cur, -1, goalPoly, goal, gen);
             }
             foreach (int linkRef in _mesh.LinksFrom(cur))
@@ -173,8 +178,36 @@ public sealed class NavMeshQuery
     }
 
 
+    /// <summary>
+    /// Where a search crossing portal a-b from <paramref name="from"/> toward <paramref name="goal"/> counts its
+    /// crossing: the portal point that makes the walk from-point-goal shortest (where the straight line to the
+    /// goal, or to its mirror image when both lie on one side, cuts the portal; else the nearer end). Edge
+    /// midpoints instead make long thin triangles look far longer or shorter than they are.
+    /// </summary>
+    private static Vector3 PortalPoint(Vector3 from, Vector3 a, Vector3 b, Vector3 goal)
+    {
+        float sideGoal = NavGeometry.Cross(a, b, goal);
+        if ((NavGeometry.Cross(a, b, from) > 0f) == (sideGoal > 0f))
+        {
+            // Mirror the goal across the portal's line: the sum of distances is unchanged on the line.
+            float dx = b.X - a.X, dz = b.Z - a.Z, len2 = (dx * dx) + (dz * dz);
+            if (len2 > 1e-12f)
+            {
+                float k = 2f * sideGoal / len2;
+                goal = new Vector3(goal.X + (k * dz), goal.Y, goal.Z - (k * dx));
+            }
+        }
+        if (!NavGeometry.IntersectSegments(from, goal, a, b, out _, out float u))
+            u = NavGeometry.ClosestOnSegment(from, a, b);
+        return Vector3.Lerp(a, b, Math.Clamp(u, 0f, 1f));
+    }
+
     private void Relax(int node, Vector3 entry, float cost, int parent, int via, int goalPoly, Vector3 goal, int gen)
     {
+        // A closed polygon is never reopened. Costs through portal points are not strictly consistent, and
+        // reopening would let a later, worse-guided arrival replace the first (or even make a polygon its
+        // own ancestor, so that the corridor never ends).
+        if (_closed[node] == gen) return;
         // Reaching the goal polygon includes the walk from its entry to the goal, so the goal is popped
         // with its true cost.
         float h = Vector3.Distance(entry, goal);
@@ -327,7 +360,7 @@ public sealed class NavMeshQuery
     /// metres. False, with <see cref="NavMeshHit.None"/>, when the point is not within
     /// <see cref="SearchDistance"/> of the mesh or the reachable region has no boundary.
     /// </summary>
-    public bool FindClosestEdge(Vector3 point, out NavMeshHit hit, int areaMask)
+    public bool FindClosestEdge(Vector3 point, int areaMask, out NavMeshHit hit)
     {
         hit = NavMeshHit.None;
         if (!Locate(point, SearchDistance, areaMask, out int startPoly, out var onMesh)) return false;
@@ -392,7 +425,7 @@ public sealed class NavMeshQuery
     /// When the start is not within <see cref="SearchDistance"/> of the mesh the ray is stopped at once: true,
     /// at <paramref name="from"/>, distance 0, polygon -1.
     /// </summary>
-    public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask)
+    public bool Raycast(Vector3 from, Vector3 to, int areaMask, out NavMeshHit hit)
     {
         if (!Locate(from, SearchDistance, areaMask, out int cur, out var start))
         {

@@ -48,6 +48,14 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     /// </summary>
     public float AvoidanceRange { get; set; } = 3f;
 
+    /// <summary>
+    /// How much faster (metres per second) than it may move by itself separation may move an agent. An agent's
+    /// whole move in a step, its own walk (or whatever moved it) plus every push from the crowd, stays within
+    /// its speed plus this, and pushes speed up no faster than its acceleration; so an agent with speed 0 that
+    /// stands still is pushed at most this fast. Negative values count as 0.
+    /// </summary>
+    public float SeparationSpeedMargin { get; set; } = 0.5f;
+
     /// <summary>How many path requests are planned per after-update step (values below 1 count as 1); the rest wait for the next steps in request order.</summary>
     public int MaxPathRequestsPerFrame { get; set; } = 64;
 
@@ -190,10 +198,10 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
     public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out NavMeshHit hit) => Query.SamplePosition(point, maxDistance, areaMask, out hit);
 
     /// <inheritdoc cref="NavMeshQuery.FindClosestEdge"/>
-    public bool FindClosestEdge(Vector3 point, out NavMeshHit hit, int areaMask) => Query.FindClosestEdge(point, out hit, areaMask);
+    public bool FindClosestEdge(Vector3 point, int areaMask, out NavMeshHit hit) => Query.FindClosestEdge(point, areaMask, out hit);
 
     /// <inheritdoc cref="NavMeshQuery.Raycast"/>
-    public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask) => Query.Raycast(from, to, out hit, areaMask);
+    public bool Raycast(Vector3 from, Vector3 to, int areaMask, out NavMeshHit hit) => Query.Raycast(from, to, areaMask, out hit);
 
     // ---- Agents -----------------------------------------------------------------------------------
 
@@ -215,10 +223,12 @@ public sealed class NavigationSystem : EngineSystem, IDebugDrawSource
         float dt = World.Time.DeltaTime;
         if (dt <= 0f) return;
         foreach (var agent in _agents) StepAgent(agent, dt);
-        _separation.Apply(_agents, _query, AvoidancePredictionTime, AvoidanceRange, dt);
+        _separation.Apply(_agents, _query, AvoidancePredictionTime, AvoidanceRange, SeparationSpeedMargin, dt);
         foreach (var agent in _agents)
         {
             if (agent.IsOnNavMesh && !agent.IsOnOffMeshLink) agent.WriteTransform();
+            agent.SettledPosition = agent.SimPosition;
+            agent.HasSettled = agent.IsOnNavMesh;
         }
     }
 

@@ -4,9 +4,12 @@ namespace MilkBrawl.Engine.Physics;
 /// Implemented by a behaviour that wants trigger calls for the colliders on its own object. Both objects of an
 /// overlapping pair are told, each about the other's collider. Calls come after each fixed step, in the order
 /// enter, stay (every step while the overlap lasts), exit (once it ends, or when either collider is disabled or
-/// destroyed). Only enabled behaviours on active objects are called; an exception thrown by one is reported and
-/// the other handlers still run. Handlers may disable or destroy either side: later calls for a pair that no
-/// longer stands are skipped.
+/// destroyed). Enter and exit pair up per handler: only a handler told that a contact began hears its stays and
+/// its exit, and every one told hears the exit unless it is destroyed first, even if it has since been
+/// disabled or its object switched off. Enters and stays go only to enabled behaviours on active objects; an
+/// exception thrown by one is reported and the other handlers still run. Handlers may disable or destroy either
+/// side: a contact that ends inside a callback gets no more enters or stays, and its exit is delivered as soon
+/// as that callback returns (never in the middle of another trigger call).
 /// </summary>
 public interface ITriggerHandler
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
 
 namespace MilkBrawl.Engine.Physics;
@@ -8,13 +9,18 @@ public sealed partial class PhysicsWorld
 {
     private int[] _stack = new int[128];
 
+    // Every query takes its inputs first, then the layer mask and the trigger option, then its outputs (an out
+    // hit or the caller's buffer). Shorter overloads query every layer and follow QueriesHitTriggers. Queries
+    // that fill a buffer return a QueryCount: what they wrote and what they found, so a full buffer is visible.
+
     /// <summary>
     /// The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/>
-    /// (any length but zero) within <paramref name="maxDistance"/> metres. Colliders the ray starts inside are
-    /// not hit. False when nothing is hit or the input is refused; <paramref name="hit"/> is then default.
+    /// (any length but zero) within <paramref name="maxDistance"/> metres (0 or more; infinity for no limit), on
+    /// the layers in <paramref name="layerMask"/> (bit <c>1 &lt;&lt; layer</c>; -1 for all). Colliders the ray
+    /// starts inside are not hit. False when nothing is hit or the input is refused (non-finite origin, zero or
+    /// non-finite direction, negative or NaN distance: logged as a warning); <paramref name="hit"/> is then default.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
         if (!CheckRay(origin, ref direction, maxDistance, 0f)) return false;
@@ -57,27 +63,34 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>As the full <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>, following <see cref="QueriesHitTriggers"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+        => Raycast(origin, direction, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal, out hit);
+
+    /// <summary>As the full <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>, on every layer, following <see cref="QueriesHitTriggers"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+        => Raycast(origin, direction, maxDistance, -1, QueryTriggerInteraction.UseGlobal, out hit);
+
     /// <summary>
-    /// Every collider hit by a ray, nearest first, written to <paramref name="results"/> (the caller's buffer; entries
-    /// past the count are left as they were); returns how many were written. When more are hit than fit, the
-    /// farthest are dropped. Colliders the ray starts inside are not hit. 0 for an empty buffer.
+    /// Every collider hit by a ray (inputs and refusals as <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>),
+    /// nearest first, written to <paramref name="results"/>: the caller's buffer, of which only the first
+    /// <see cref="QueryCount.Count"/> entries are written (the rest are left as they were). When more are hit than
+    /// fit, the farthest are dropped and <see cref="QueryCount.Found"/> counts them all. Colliders the ray starts
+    /// inside are not hit. Refused input gives <see cref="QueryCount.None"/>.
     /// </summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public QueryCount RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results)
     {
-        if (results.Length == 0 || !CheckRay(origin, ref direction, maxDistance, 0f)) return 0;
+        if (!CheckRay(origin, ref direction, maxDistance, 0f)) return QueryCount.None;
         SyncIfNeeded();
         bool hitTriggers = HitsTriggers(triggers);
         Vector3 invD = SafeInverse(direction);
         var nodes = Simulation.DynamicTree.Nodes;
-        int count = 0;
+        int count = 0, found = 0;
         int sp = Push(0, Simulation.DynamicTree.Root);
         while (sp > 0)
         {
-            int index = _stack[--sp];
-            ref readonly var node = ref nodes[index];
-            float limit = count == results.Length ? results[count - 1].Distance : maxDistance;
-            if (!ShapeMath.RayAabb(node.ExpandedBox.Min, node.ExpandedBox.Max, origin, invD, limit, out _)) continue;
+            ref readonly var node = ref nodes[_stack[--sp]];
+            if (!ShapeMath.RayAabb(node.ExpandedBox.Min, node.ExpandedBox.Max, origin, invD, maxDistance, out _)) continue;
             if (!node.IsLeaf)
             {
                 sp = Push(sp, node.Left);
@@ -85,21 +98,29 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
-            if (RayCollider(shape.Owner, origin, direction, limit, out float t, out Vector3 n))
-                count = InsertSorted(results, count, new RaycastHit { Collider = shape.Owner, Distance = t, Point = origin + (direction * t), Normal = n });
+            if (!RayCollider(shape.Owner, origin, direction, maxDistance, out float t, out Vector3 n)) continue;
+            found++;
+            count = InsertSorted(results, count, new RaycastHit { Collider = shape.Owner, Distance = t, Point = origin + (direction * t), Normal = n });
         }
-        return count;
+        return new QueryCount(count, found);
     }
 
+    /// <summary>As the full <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction, Span{RaycastHit})"/>, following <see cref="QueriesHitTriggers"/>.</summary>
+    public QueryCount RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Span<RaycastHit> results)
+        => RaycastAll(origin, direction, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal, results);
+
+    /// <summary>As the full <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction, Span{RaycastHit})"/>, on every layer, following <see cref="QueriesHitTriggers"/>.</summary>
+    public QueryCount RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Span<RaycastHit> results)
+        => RaycastAll(origin, direction, maxDistance, -1, QueryTriggerInteraction.UseGlobal, results);
+
     /// <summary>
-    /// The nearest collider touched by a sphere of <paramref name="radius"/> moved from <paramref name="origin"/>
-    /// along <paramref name="direction"/> up to <paramref name="maxDistance"/>. Colliders the sphere starts in
-    /// are not hit. The hit point lies on the collider; the distance is how far the sphere's centre travelled.
-    /// <paramref name="radius"/> is metres, 0 or more. False when nothing is hit or the input is
-    /// refused; <paramref name="hit"/> is then default.
+    /// The nearest collider touched by a sphere of <paramref name="radius"/> metres (0 or more) moved from
+    /// <paramref name="origin"/> along <paramref name="direction"/> up to <paramref name="maxDistance"/> metres,
+    /// on the layers in <paramref name="layerMask"/>. Colliders the sphere starts in are not hit. The hit point lies
+    /// on the collider; the distance is how far the sphere's centre travelled. False when nothing is hit or the
+    /// input is refused (as for a ray, or a negative or non-finite radius); <paramref name="hit"/> is then default.
     /// </summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
         if (!CheckRay(origin, ref direction, maxDistance, radius)) return false;
@@ -132,28 +153,36 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>As the full <see cref="SphereCast(Vector3, float, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>, following <see cref="QueriesHitTriggers"/>.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+        => SphereCast(origin, radius, direction, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal, out hit);
+
+    /// <summary>As the full <see cref="SphereCast(Vector3, float, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>, on every layer, following <see cref="QueriesHitTriggers"/>.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+        => SphereCast(origin, radius, direction, maxDistance, -1, QueryTriggerInteraction.UseGlobal, out hit);
+
     /// <summary>
-    /// Every collider touched by a moving sphere, nearest first, into <paramref name="results"/>; returns the
-    /// count, dropping the farthest when full; entries past the count are left as they were, and an empty buffer
-    /// gives 0. Colliders the sphere starts in come first with distance 0, their nearest point to
+    /// Every collider touched by a moving sphere (inputs and refusals as
+    /// <see cref="SphereCast(Vector3, float, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>), nearest
+    /// first, into the caller's <paramref name="results"/>; only the first <see cref="QueryCount.Count"/> entries are
+    /// written. When more are touched than fit, the farthest are dropped and <see cref="QueryCount.Found"/> counts
+    /// them all. Colliders the sphere starts in come first with distance 0, their nearest point to
     /// <paramref name="origin"/> as point and the reversed direction as normal.
     /// </summary>
-    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public QueryCount SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results)
     {
-        if (results.Length == 0 || !CheckRay(origin, ref direction, maxDistance, radius)) return 0;
+        if (!CheckRay(origin, ref direction, maxDistance, radius)) return QueryCount.None;
         SyncIfNeeded();
         bool hitTriggers = HitsTriggers(triggers);
         Vector3 invD = SafeInverse(direction);
         var grow = new Vector3(radius);
         var nodes = Simulation.DynamicTree.Nodes;
-        int count = 0;
+        int count = 0, found = 0;
         int sp = Push(0, Simulation.DynamicTree.Root);
         while (sp > 0)
         {
             ref readonly var node = ref nodes[_stack[--sp]];
-            float limit = count == results.Length ? results[count - 1].Distance : maxDistance;
-            if (!ShapeMath.RayAabb((Vector3)node.ExpandedBox.Min - grow, (Vector3)node.ExpandedBox.Max + grow, origin, invD, limit, out _)) continue;
+            if (!ShapeMath.RayAabb((Vector3)node.ExpandedBox.Min - grow, (Vector3)node.ExpandedBox.Max + grow, origin, invD, maxDistance, out _)) continue;
             if (!node.IsLeaf)
             {
                 sp = Push(sp, node.Left);
@@ -161,38 +190,67 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
-            if (SphereCastCollider(shape.Owner, origin, direction, radius, limit, out var h))
-                count = InsertSorted(results, count, h);
+            if (!SphereCastCollider(shape.Owner, origin, direction, radius, maxDistance, out var h)) continue;
+            found++;
+            count = InsertSorted(results, count, h);
         }
-        return count;
+        return new QueryCount(count, found);
     }
 
+    /// <summary>As the full <see cref="SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction, Span{RaycastHit})"/>, following <see cref="QueriesHitTriggers"/>.</summary>
+    public QueryCount SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, Span<RaycastHit> results)
+        => SphereCastAll(origin, radius, direction, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal, results);
+
+    /// <summary>As the full <see cref="SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction, Span{RaycastHit})"/>, on every layer, following <see cref="QueriesHitTriggers"/>.</summary>
+    public QueryCount SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, Span<RaycastHit> results)
+        => SphereCastAll(origin, radius, direction, maxDistance, -1, QueryTriggerInteraction.UseGlobal, results);
+
     /// <summary>
-    /// The colliders touching or inside a sphere (<paramref name="center"/> in world metres, <paramref name="radius"/>
-    /// metres, 0 or more), written to <paramref name="results"/> in no set order; returns how many were written.
-    /// Those that do not fit are dropped; an empty buffer gives 0. Non-finite input or a negative radius is
-    /// refused with a warning and gives 0.
+    /// The colliders on the layers in <paramref name="layerMask"/> touching or inside a sphere
+    /// (<paramref name="center"/> in world metres, <paramref name="radius"/> metres, 0 or more), written to the
+    /// caller's <paramref name="results"/> in no set order; only the first <see cref="QueryCount.Count"/> entries are
+    /// written. Those that do not fit are dropped and <see cref="QueryCount.Found"/> counts them all (an empty
+    /// buffer just counts). Non-finite input or a negative radius is refused with a warning and gives
+    /// <see cref="QueryCount.None"/>.
     /// </summary>
-    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = -1,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => results.Length == 0 ? 0 : Overlap(center, radius, results, layerMask, triggers);
+    public QueryCount OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers, Span<Collider> results)
+        => Overlap(center, radius, layerMask, triggers, results, stopAtFirst: false);
 
-    /// <summary>True when any collider touches or lies inside the sphere; stops at the first one found. False for refused input, as <see cref="OverlapSphere"/>.</summary>
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Overlap(center, radius, Span<Collider>.Empty, layerMask, triggers) > 0;
+    /// <summary>As the full <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction, Span{Collider})"/>, following <see cref="QueriesHitTriggers"/>.</summary>
+    public QueryCount OverlapSphere(Vector3 center, float radius, int layerMask, Span<Collider> results)
+        => Overlap(center, radius, layerMask, QueryTriggerInteraction.UseGlobal, results, stopAtFirst: false);
 
-    private int Overlap(Vector3 center, float radius, Span<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    /// <summary>As the full <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction, Span{Collider})"/>, on every layer, following <see cref="QueriesHitTriggers"/>.</summary>
+    public QueryCount OverlapSphere(Vector3 center, float radius, Span<Collider> results)
+        => Overlap(center, radius, -1, QueryTriggerInteraction.UseGlobal, results, stopAtFirst: false);
+
+    /// <summary>
+    /// True when any collider on the layers in <paramref name="layerMask"/> touches or lies inside the sphere; stops
+    /// at the first one found. False for refused input, as <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction, Span{Collider})"/>.
+    /// </summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
+        => Overlap(center, radius, layerMask, triggers, Span<Collider>.Empty, stopAtFirst: true).Found > 0;
+
+    /// <summary>As the full <see cref="CheckSphere(Vector3, float, int, QueryTriggerInteraction)"/>, following <see cref="QueriesHitTriggers"/>.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask)
+        => CheckSphere(center, radius, layerMask, QueryTriggerInteraction.UseGlobal);
+
+    /// <summary>As the full <see cref="CheckSphere(Vector3, float, int, QueryTriggerInteraction)"/>, on every layer, following <see cref="QueriesHitTriggers"/>.</summary>
+    public bool CheckSphere(Vector3 center, float radius)
+        => CheckSphere(center, radius, -1, QueryTriggerInteraction.UseGlobal);
+
+    private QueryCount Overlap(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers, Span<Collider> results, bool stopAtFirst)
     {
         if (!Mathf.IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
         {
             World.Log.Warning($"Sphere overlap at {center} with radius {radius} refused: values must be finite and the radius not negative.");
-            return 0;
+            return QueryCount.None;
         }
         SyncIfNeeded();
         bool hitTriggers = HitsTriggers(triggers);
         Vector3 min = center - new Vector3(radius), max = center + new Vector3(radius);
         var nodes = Simulation.DynamicTree.Nodes;
-        int count = 0;
+        int count = 0, found = 0;
         int sp = Push(0, Simulation.DynamicTree.Root);
         while (sp > 0)
         {
@@ -210,11 +268,11 @@ public sealed partial class PhysicsWorld
             c.GetPose(c.Body!, out var pos, out var rot);
             Vector3 local = Vector3.Transform(center - pos, Quaternion.Conjugate(rot));
             if (Vector3.DistanceSquared(ShapeMath.ClosestPoint(c.Dims, local), local) > radius * radius) continue;
-            if (results.Length == 0) return 1;
-            results[count++] = c;
-            if (count == results.Length) return count;
+            found++;
+            if (count < results.Length) results[count++] = c;
+            if (stopAtFirst) break;
         }
-        return count;
+        return new QueryCount(count, found);
     }
 
     /// <summary>Candidate colliders whose (padded) boxes touch the given box; used by the character mover and triggers.</summary>
@@ -276,6 +334,7 @@ public sealed partial class PhysicsWorld
 
     private static int InsertSorted(Span<RaycastHit> results, int count, in RaycastHit hit)
     {
+        if (results.Length == 0) return 0;
         int i = count < results.Length ? count : results.Length - 1;
         if (count == results.Length && hit.Distance >= results[i].Distance) return count;
         while (i > 0 && results[i - 1].Distance > hit.Distance)

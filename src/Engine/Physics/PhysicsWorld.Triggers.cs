@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using MilkBrawl.Engine.Core;
@@ -9,12 +7,18 @@ namespace MilkBrawl.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, TriggerPair> _pairs = new();
+    private readonly Dictionary<long, TriggerContact> _contacts = new();
+    private readonly Stack<TriggerContact> _contactPool = new();
+    private readonly List<TriggerContact> _spentContacts = new();
+    private readonly List<TriggerContact> _pendingExits = new();
     private readonly List<TriggerEvent> _events = new();
     private readonly List<long> _staleKeys = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<ITriggerHandler> _handlerScratch = new();
     private int _pass;
+    private int _callDepth;
+    private bool _drainingExits;
+    private bool _inTriggerPass;
 
     /// <summary>
     /// Finds every overlap of each trigger by testing shapes directly (the solver's own contacts miss pairs of
@@ -24,6 +28,7 @@ public sealed partial class PhysicsWorld
     {
         _pass++;
         _events.Clear();
+        _inTriggerPass = true;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var trigger = _colliders[i];
@@ -36,70 +41,159 @@ public sealed partial class PhysicsWorld
                 if (ReferenceEquals(other, trigger) || (!trigger.Movable && !other.Movable) || !MayTouch(trigger, other)) continue;
                 if (!Overlaps(trigger, other)) continue;
                 long key = Key(trigger, other);
-                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool existed);
-                if (existed)
+                if (_contacts.TryGetValue(key, out var contact))
                 {
-                    if (pair.Seen == _pass) continue;
-                    pair.Seen = _pass;
-                    _events.Add(new TriggerEvent(TriggerPhase.Stay, key, pair.A, pair.B, true));
+                    if (contact.Seen == _pass) continue;
+                    contact.Seen = _pass;
+                    _events.Add(new TriggerEvent(TriggerPhase.Stay, contact));
                 }
                 else
                 {
-                    pair = new TriggerPair { A = trigger, B = other, Seen = _pass };
-                    _events.Add(new TriggerEvent(TriggerPhase.Enter, key, trigger, other, false));
+                    contact = _contactPool.Count > 0 ? _contactPool.Pop() : new TriggerContact();
+                    contact.Reset(key, trigger, other, _pass);
+                    _contacts.Add(key, contact);
+                    _events.Add(new TriggerEvent(TriggerPhase.Enter, contact));
                 }
             }
         }
         _candidates.Clear();
 
         _staleKeys.Clear();
-        foreach (var kv in _pairs)
+        foreach (var kv in _contacts)
             if (kv.Value.Seen != _pass) _staleKeys.Add(kv.Key);
         foreach (long key in _staleKeys)
         {
-            _pairs.Remove(key, out var pair);
-            _events.Add(new TriggerEvent(TriggerPhase.Exit, key, pair.A, pair.B, pair.Entered));
+            _contacts.Remove(key, out var contact);
+            contact!.Ended = true;
+            _events.Add(new TriggerEvent(TriggerPhase.Exit, contact));
         }
 
-        // Callbacks may disable or destroy either side: each delivery checks that the pair still stands.
+        // Callbacks may disable or destroy either side: a contact that ends meanwhile gets no more enters or
+        // stays, and its exit goes out right after the callback that ended it, to the handlers told it began.
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
+            var contact = e.Contact;
             if (e.Phase == TriggerPhase.Exit)
             {
-                if (!e.Entered) continue;
-                Deliver(e.A, e.B, TriggerPhase.Exit);
-                Deliver(e.B, e.A, TriggerPhase.Exit);
+                DeliverExit(contact);
                 continue;
             }
-            ref var live = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, e.Key);
-            if (Unsafe.IsNullRef(ref live)) continue;
-            live.Entered = true;
-            Deliver(e.A, e.B, e.Phase);
-            if (_pairs.ContainsKey(e.Key)) Deliver(e.B, e.A, e.Phase);
+            if (contact.Ended) continue;
+            if (e.Phase == TriggerPhase.Enter)
+            {
+                TellEnter(contact, contact.A, contact.B, contact.HeardA);
+                if (!contact.Ended) TellEnter(contact, contact.B, contact.A, contact.HeardB);
+            }
+            else
+            {
+                TellStay(contact, contact.A, contact.B, contact.HeardA);
+                if (!contact.Ended) TellStay(contact, contact.B, contact.A, contact.HeardB);
+            }
         }
         _events.Clear();
+        _inTriggerPass = false;
+        RecycleContacts();
     }
 
-    /// <summary>Ends every overlap of a collider that is leaving the world, telling both sides.</summary>
+    /// <summary>Ends every overlap of a collider that is leaving the world; each side told of the enter hears the exit.</summary>
     private void DeliverExitsFor(Collider c)
     {
-        if (_pairs.Count == 0) return;
-        List<(Collider, Collider, bool)>? ended = null;
-        foreach (var kv in _pairs)
+        if (_contacts.Count == 0) return;
+        int first = _pendingExits.Count;
+        foreach (var kv in _contacts)
+            if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _pendingExits.Add(kv.Value);
+        for (int i = first; i < _pendingExits.Count; i++)
         {
-            if (!ReferenceEquals(kv.Value.A, c) && !ReferenceEquals(kv.Value.B, c)) continue;
-            (ended ??= new()).Add((kv.Value.A, kv.Value.B, kv.Value.Entered));
+            var contact = _pendingExits[i];
+            _contacts.Remove(contact.Key);
+            contact.Ended = true;
         }
-        if (ended is null) return;
-        foreach (var (a, b, entered) in ended)
+        // Inside a callback the exits wait until it returns, so no handler is told of an exit in the middle of
+        // its own enter, stay or exit call.
+        DrainExits();
+        if (!_inTriggerPass && _callDepth == 0 && !_drainingExits) RecycleContacts();
+    }
+
+    private void DrainExits()
+    {
+        if (_drainingExits || _callDepth > 0) return;
+        _drainingExits = true;
+        for (int i = 0; i < _pendingExits.Count; i++) DeliverExit(_pendingExits[i]);
+        _pendingExits.Clear();
+        _drainingExits = false;
+    }
+
+    /// <summary>Tells the live handlers on <paramref name="self"/>'s object that the contact began, noting each one told.</summary>
+    private void TellEnter(TriggerContact contact, Collider self, Collider other, List<ITriggerHandler> heard)
+    {
+        if (self.IsDestroyed || other.IsDestroyed || self.GameObject.IsDestroyed) return;
+        var handlers = HandlersOf(self);
+        foreach (var h in handlers)
         {
-            _pairs.Remove(Key(a, b));
-            // A pair whose enter was never delivered (it began this very step) ends silently.
-            if (!entered) continue;
-            Deliver(a, b, TriggerPhase.Exit);
-            Deliver(b, a, TriggerPhase.Exit);
+            if (contact.Ended) return;
+            if (h is not Behaviour b || !b.IsActiveAndEnabled || b.IsDestroyed) continue;
+            heard.Add(h);
+            Call(h, b, TriggerPhase.Enter, other);
         }
+    }
+
+    /// <summary>Stays go only to handlers told of the enter that are live now (a disabled one resumes when enabled again).</summary>
+    private void TellStay(TriggerContact contact, Collider self, Collider other, List<ITriggerHandler> heard)
+    {
+        for (int i = 0; i < heard.Count; i++)
+        {
+            if (contact.Ended) return;
+            if (heard[i] is not Behaviour b || !b.IsActiveAndEnabled || b.IsDestroyed) continue;
+            Call(heard[i], b, TriggerPhase.Stay, other);
+        }
+    }
+
+    /// <summary>
+    /// The exit is owed to every handler told of the enter that still exists, even one disabled or switched off
+    /// since, so that enters and exits always pair up; a destroyed handler hears nothing more.
+    /// </summary>
+    private void DeliverExit(TriggerContact contact)
+    {
+        for (int side = 0; side < 2; side++)
+        {
+            var heard = side == 0 ? contact.HeardA : contact.HeardB;
+            var other = side == 0 ? contact.B : contact.A;
+            for (int i = 0; i < heard.Count; i++)
+                if (heard[i] is Behaviour b && !b.IsDestroyed) Call(heard[i], b, TriggerPhase.Exit, other);
+            heard.Clear();
+        }
+        _spentContacts.Add(contact);
+    }
+
+    private void Call(ITriggerHandler h, Behaviour b, TriggerPhase phase, Collider other)
+    {
+        _callDepth++;
+        try
+        {
+            switch (phase)
+            {
+                case TriggerPhase.Enter: h.OnTriggerEnter(other); break;
+                case TriggerPhase.Stay: h.OnTriggerStay(other); break;
+                default: h.OnTriggerExit(other); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            World.ReportException(ex, b, phase switch { TriggerPhase.Enter => "OnTriggerEnter", TriggerPhase.Stay => "OnTriggerStay", _ => "OnTriggerExit" });
+        }
+        finally
+        {
+            _callDepth--;
+        }
+        if (_callDepth == 0) DrainExits();
+    }
+
+    /// <summary>Ended contacts go back to the pool once no pending call can still refer to them.</summary>
+    private void RecycleContacts()
+    {
+        foreach (var c in _spentContacts) _contactPool.Push(c);
+        _spentContacts.Clear();
     }
 
     private static long Key(Collider a, Collider b)
@@ -118,31 +212,6 @@ public sealed partial class PhysicsWorld
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
         return NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb);
-    }
-
-    private void Deliver(Collider self, Collider other, TriggerPhase phase)
-    {
-        if (self.IsDestroyed || other.IsDestroyed && phase != TriggerPhase.Exit) return;
-        var go = self.GameObject;
-        if (go.IsDestroyed) return;
-        var handlers = HandlersOf(self);
-        foreach (var h in handlers)
-        {
-            if (h is not Behaviour b || !b.IsActiveAndEnabled || b.IsDestroyed) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case TriggerPhase.Enter: h.OnTriggerEnter(other); break;
-                    case TriggerPhase.Stay: h.OnTriggerStay(other); break;
-                    default: h.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(ex, b, phase switch { TriggerPhase.Enter => "OnTriggerEnter", TriggerPhase.Stay => "OnTriggerStay", _ => "OnTriggerExit" });
-            }
-        }
     }
 
     /// <summary>The trigger handlers on a collider's object, rebuilt only when its components change.</summary>

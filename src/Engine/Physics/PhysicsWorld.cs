@@ -16,9 +16,11 @@ namespace MilkBrawl.Engine.Physics;
 /// The world's physics: colliders, rigid bodies and joints simulated by Jitter2, single-threaded, once per
 /// fixed step after every FixedUpdate. Before the step kinematic bodies are set on course to their transforms;
 /// after it dynamic bodies write their transforms, then triggers report their overlaps. Queries
-/// (<see cref="Raycast"/>, <see cref="RaycastAll"/>, <see cref="SphereCast"/>, <see cref="SphereCastAll"/>,
-/// <see cref="OverlapSphere"/>, <see cref="CheckSphere"/>) see transforms as they are at the moment of the call,
-/// take a layer mask (bit n = layer n, -1 = all) and write into caller buffers, allocating nothing. Bad query
+/// (ray casts, sphere casts, sphere overlaps and checks, each in a nearest-hit and an every-hit form) see
+/// transforms as they are at the moment of the call and allocate nothing. Their arguments come in one order,
+/// shared with the navigation queries: inputs, then the layer mask (bit n = layer n, -1 = all) and the trigger
+/// option, then the outputs (an out hit or the caller's buffer). Forms that fill a buffer return a
+/// <see cref="Core.QueryCount"/>: how many were written and how many were found, so dropped results show. Bad query
 /// input (non-finite values, a zero direction, negative lengths) is refused with a warning and finds nothing.
 /// Main thread only: the simulation, queries and trigger calls share scratch state.
 /// </summary>

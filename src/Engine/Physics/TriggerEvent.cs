@@ -1,7 +1,7 @@
 namespace MilkBrawl.Engine.Physics;
 
-/// <summary>One trigger call waiting to be delivered to both colliders' objects.</summary>
-internal readonly record struct TriggerEvent(TriggerPhase Phase, long Key, Collider A, Collider B, bool Entered);
+/// <summary>One trigger call waiting to be delivered to both sides of a contact.</summary>
+internal readonly record struct TriggerEvent(TriggerPhase Phase, TriggerContact Contact);
 
 internal enum TriggerPhase
 {

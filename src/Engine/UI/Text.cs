@@ -40,6 +40,18 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Sets <see cref="Value"/> together with its null-terminated UTF-8 bytes, kept by the caller, so a label that
+    /// cycles through a fixed set of texts (hit numbers, counters) never encodes again. Bytes of the wrong length
+    /// or without the final zero are not used: the text is then encoded as for <see cref="Value"/>.
+    /// </summary>
+    public void SetValue(string value, byte[] utf8)
+    {
+        value ??= "";
+        Value = value;
+        if (utf8 is { Length: > 0 } && utf8[^1] == 0 && utf8.Length == Encoding.UTF8.GetByteCount(value) + 1) _utf8 = utf8;
+    }
+
     /// <summary>Font size in canvas units (pixels at a canvas scale of 1). At least 1.</summary>
     public float FontSize
     {

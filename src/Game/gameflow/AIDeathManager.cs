@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Gameflow;
 
@@ -19,12 +20,15 @@ public sealed class AIDeathManager : Behaviour
     {
         // An enemy can die in the frame it was created, before its Start; it must still leave its spawner's list.
         if (!_lookedUp) FindGameManager();
-        if (gameManager.IsAlive()) gameManager.InstanteateDeathPlayer(GameObject);
+        if (!gameManager.IsAlive()) return;
+        gameManager.InstanteateDeathPlayer(GameObject);
+        // The scene may drop a pickup where the enemy fell.
+        gameManager.GetComponent<Combat.PickupDropper>()?.EnemyDied(Transform.Position);
     }
 
     private void FindGameManager()
     {
         _lookedUp = true;
-        gameManager = World.FindWithTag("GameController")?.GetComponent<QorGameManager>();
+        gameManager = World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>();
     }
 }

@@ -1,5 +1,6 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Kit.Spawning;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Gameflow;
 
@@ -11,8 +12,8 @@ public sealed class DeathManage : Behaviour
 
     protected override void Start()
     {
-        spawner1 = World.FindWithTag("Spawner1")?.GetComponent<Spawner>();
-        spawner2 = World.FindWithTag("Spawner2")?.GetComponent<Spawner>();
+        spawner1 = World.FindWithTag(GameTags.Spawner1)?.GetComponent<Spawner>();
+        spawner2 = World.FindWithTag(GameTags.Spawner2)?.GetComponent<Spawner>();
     }
 
     /// <summary>An immediate spawn on <see cref="spawner1"/> for a draw of at most 0.5, else on <see cref="spawner2"/>.</summary>

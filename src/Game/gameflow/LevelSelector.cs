@@ -13,8 +13,8 @@ namespace MilkBrawl.Game.Gameflow;
 /// </remarks>
 public sealed class LevelSelector : Behaviour
 {
-    public string LEVELTAG = "LEVELTAG";
-    public string HIGHLEVELTAG = "LEVELHIGHTAG";
+    public string LEVELTAG = PreferenceKeys.Level;
+    public string HIGHLEVELTAG = PreferenceKeys.HighLevel;
     public GameObject? nextButton;
     public GameObject? prevButton;
     public GameObject?[] Levels = [];
@@ -101,6 +101,6 @@ public sealed class LevelSelector : Behaviour
         if (GetLevel() <= val) World.Preferences.SetInt(HIGHLEVELTAG, val);
     }
 
-    private int GetLevel() => World.Preferences.GetInt(LEVELTAG, 0);
-    private int GetHighLevel() => World.Preferences.GetInt(HIGHLEVELTAG, 0);
+    private int GetLevel() => PreferenceKeys.LevelRange.Read(World, LEVELTAG, PreferenceKeys.LevelDefault);
+    private int GetHighLevel() => PreferenceKeys.HighLevelRange.Read(World, HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.Scenes;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Gameflow;
 
@@ -16,8 +17,6 @@ public sealed class LoadScene : Behaviour
     public const float WaitBeforeLoadSeconds = 2.0f;
     /// <summary>Progress at which a load held back from activation waits.</summary>
     public const float ReadyProgress = 0.9f;
-    public const string GameplaySceneName = "2. Gameplay";
-    public const string CitySceneName = "3. Gameplay City";
 
     public string? sceneName;
     public ITextLabel? textPlay;
@@ -36,15 +35,15 @@ public sealed class LoadScene : Behaviour
         sceneName = val;
         loadingPanel?.SetActive(true);
         if (btnPlay is not null) btnPlay.Interactable = false;
-        adsController = World.FindWithTag("AdsManager");
-        adsShow = World.FindWithTag("ADSShow");
+        adsController = World.FindWithTag(GameTags.AdsManager);
+        adsShow = World.FindWithTag(GameTags.AdsShow);
         StartRoutine(LoadRoutine(val));
     }
 
     /// <summary>Loads one of the two gameplay scenes, each half of the time. Leaves the game mode as stored.</summary>
     public void LoadSceneEndless()
     {
-        LoadSceneAs(World.Random.Range(0, 2) == 0 ? GameplaySceneName : CitySceneName);
+        LoadSceneAs(World.Random.Range(0, 2) == 0 ? SceneNames.Gameplay : SceneNames.GameplayCity);
     }
 
     private void LoadNow()

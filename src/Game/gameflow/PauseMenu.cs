@@ -1,5 +1,6 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Input;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Gameflow;
 
@@ -9,8 +10,6 @@ namespace MilkBrawl.Game.Gameflow;
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
-    public const string MenuSceneName = "1. Menu";
-
     /// <summary>The pause panel; shown while paused.</summary>
     public GameObject? panel;
 
@@ -22,7 +21,10 @@ public sealed class PauseMenu : Behaviour
     protected override void Update()
     {
         var input = World.Input;
+        if (Frontend.AdScreen.OwnsBackInput(World)) return;
         if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
+        // Over a popup, Esc closes the popup rather than pausing.
+        if (!IsPaused && World.GetSystem<Frontend.PopupStack>().AnyShown) return;
         if (IsPaused) Resume();
         else Pause();
     }
@@ -52,7 +54,7 @@ public sealed class PauseMenu : Behaviour
     public void Restart() => Leave(World.Scenes.ActiveScene.Name);
 
     /// <summary>Returns to the menu scene.</summary>
-    public void ToMenu() => Leave(MenuSceneName);
+    public void ToMenu() => Leave(SceneNames.Menu);
 
     private void Leave(string scene)
     {

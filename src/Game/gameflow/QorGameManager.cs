@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Routines;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Kit;
 using MilkBrawl.Kit.Spawning;
 
 namespace MilkBrawl.Game.Gameflow;
@@ -18,28 +20,24 @@ public sealed class QorGameManager : Behaviour
     public const float LevelCompleteCountdownSeconds = 5.0f;
     public const float ExtraEndlessEnemySeconds = 60.0f;
     public const int KillsPerEndlessBoss = 15;
-    public const int CitySceneFromLevel = 15;
-    public const string CitySceneName = "3. Gameplay City";
     public const float DimmedHealAlpha = 0.5f;
     /// <summary>Regular spawners whose live lists must be empty for a wave to end (entries 0 to 4).</summary>
     public const int WaveEndSpawnerCount = 5;
 
-    // Class-wide values the character kit reads. One game runs per thread (tests run worlds side by side on
-    // separate threads), so each thread keeps its own.
-    [ThreadStatic] private static GameObject? s_instancedPlayer;
-    [ThreadStatic] private static bool s_isMobile;
+    /// <summary>
+    /// The player object of the running gameplay scene; the kit takes its character controller from it. Kept by
+    /// the world's kit context, so every world has its own.
+    /// </summary>
+    public GameObject? InstancedPlayer { get => World.GetSystem<KitContext>().Player; set => World.GetSystem<KitContext>().Player = value; }
 
-    /// <summary>The player object of the running gameplay scene; the kit takes its character controller from it.</summary>
-    public static GameObject? InstancedPlayer { get => s_instancedPlayer; set => s_instancedPlayer = value; }
+    public string MONEYTAG = PreferenceKeys.Dollars;
+    public string MILKTAG = PreferenceKeys.Milk;
+    public string LEVELTAG = PreferenceKeys.Level;
+    public string HIGHLEVELTAG = PreferenceKeys.HighLevel;
+    public string BOSSMONETAG = PreferenceKeys.BossMode;
 
-    public string MONEYTAG = "DOLLADOLLAMONE";
-    public string MILKTAG = "MILKOWNEDTAG";
-    public string LEVELTAG = "LEVELTAG";
-    public string HIGHLEVELTAG = "LEVELHIGHTAG";
-    public string BOSSMONETAG = "BOSSMONETAG";
-
-    /// <summary>Touch mode, read by the kit's input, camera and on-screen controls.</summary>
-    public static bool IsMobile { get => s_isMobile; set => s_isMobile = value; }
+    /// <summary>Touch mode, read by the kit's input, camera and on-screen controls; kept by the world's kit context.</summary>
+    public bool IsMobile { get => World.GetSystem<KitContext>().IsMobile; set => World.GetSystem<KitContext>().IsMobile = value; }
 
     public bool SimulateMobileDevice;
     public bool isEndless;
@@ -68,7 +66,7 @@ public sealed class QorGameManager : Behaviour
     public ITextLabel? scoreTxt;
     public GameObject? goEndless;
     public LoadScene? loader;
-    public string levelName = "2. Gameplay";
+    public string levelName = SceneNames.Gameplay;
     public Spawner? endlessBossSpawner;
     public int killCounter;
 
@@ -80,7 +78,7 @@ public sealed class QorGameManager : Behaviour
     protected override void Start()
     {
         if (InstancedPlayer is null || !InstancedPlayer.IsAlive())
-            InstancedPlayer = World.FindWithTag("Player");
+            InstancedPlayer = World.FindWithTag(KitTags.Player);
         levelManager = GetComponent<LevelManager>();
         loader = GetComponent<LoadScene>();
         isBoss = GetBossMode() == 1;
@@ -97,7 +95,7 @@ public sealed class QorGameManager : Behaviour
         }
         SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
         UpdateMilkStatus();
-        IsMobile = SimulateMobileDevice || World.Application.IsMobilePlatform;
+        IsMobile = SimulateMobileDevice || World.Application.IsMobilePlatform || World.GetSystem<KitContext>().TouchOnDesktop;
         for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
         if (isEndless)
         {
@@ -117,7 +115,8 @@ public sealed class QorGameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        InstancedPlayer = null;
+        // The world may be shutting down; its kit context then forgets the player with the scene.
+        if (World.FindSystem<KitContext>() is { } kit) kit.Player = null;
     }
 
     private void AddMoreEnemy()
@@ -228,7 +227,7 @@ public sealed class QorGameManager : Behaviour
             yield return null;
         }
         gameFinish?.SetActive(true);
-        SetHighLevel(GetLevel() + 1);
+        SetHighLevel(PreferenceKeys.HighLevelRange.Step(GetLevel(), 1));
         UpdaeUIWave();
     }
 
@@ -258,43 +257,42 @@ public sealed class QorGameManager : Behaviour
             return;
         }
         _advanced = true;
-        SetLevel(GetLevel() + 1);
+        SetLevel(PreferenceKeys.LevelRange.Step(GetLevel(), 1));
         int level = GetLevel();
-        int number = level + 1;
         // The boss flag is this component's own key: it is stored even when the wave store is missing.
         if (levelManager is null) World.Log.Warning("QorGameManager has no LevelManager beside it; the wave parameters stay as stored.");
-        if (number % 10 == 0) levelManager?.SetGameWave(levelManager.GetGameWave() + 1);
-        if (number % 5 == 0)
+        if (LevelRules.AddsWave(level)) levelManager?.SetGameWave(PreferenceKeys.GameWaveRange.Step(levelManager.GetGameWave(), 1));
+        if (LevelRules.IsBossLevel(level))
         {
-            levelManager?.SetGameTotalEnemy(levelManager.GetGameTotalEnemy() + 1);
+            levelManager?.SetGameTotalEnemy(PreferenceKeys.GameTotalEnemyRange.Step(levelManager.GetGameTotalEnemy(), 1));
             SetBossMode(1);
-            levelManager?.SetGameFirstEnemy(levelManager.GetGameFirstEnemy() + 1);
+            levelManager?.SetGameFirstEnemy(PreferenceKeys.GameFirstEnemyRange.Step(levelManager.GetGameFirstEnemy(), 1));
         }
         else
         {
             SetBossMode(0);
         }
-        string scene = level >= CitySceneFromLevel ? CitySceneName : levelName;
+        string scene = LevelRules.SceneFor(level, levelName);
         if (loader is not null) loader.LoadSceneAs(scene);
         else World.Log.Warning($"QorGameManager has no LoadScene beside it; '{scene}' is not loaded.");
     }
 
     public void AddMilk()
     {
-        World.Preferences.SetInt(MILKTAG, GetMilk() + 1);
+        World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), 1));
         UpdateMilkStatus();
     }
 
     public void UsedMilk()
     {
-        World.Preferences.SetInt(MILKTAG, GetMilk() - 1);
+        World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), -1));
         UpdateMilkStatus();
     }
 
     /// <summary>A dollar pickup: adds 10 to 24 dollars.</summary>
     public void AddDolla()
     {
-        World.Preferences.SetInt(MONEYTAG, GetDolla() + World.Random.Range(10, 25));
+        World.Preferences.SetInt(MONEYTAG, PreferenceKeys.DollarsRange.Step(GetDolla(), World.Random.Range(10, 25)));
         SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
     }
 
@@ -310,9 +308,9 @@ public sealed class QorGameManager : Behaviour
 
     public void UpdaeUIWave() => SetLabel(waveTxt, string.Format(CultureInfo.InvariantCulture, "WAVE {0}/{1}", currentWave, totalWave));
 
-    public int GetDolla() => World.Preferences.GetInt(MONEYTAG, 300);
+    public int GetDolla() => PreferenceKeys.DollarsRange.Read(World, MONEYTAG, PreferenceKeys.DollarsDefault);
     public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
-    public int GetMilk() => World.Preferences.GetInt(MILKTAG, 10);
+    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
 
     public void SetLevel(int val)
@@ -329,9 +327,9 @@ public sealed class QorGameManager : Behaviour
 
     public void SetBossMode(int val) => World.Preferences.SetInt(BOSSMONETAG, val);
 
-    private int GetLevel() => World.Preferences.GetInt(LEVELTAG, 0);
-    private int GetHighLevel() => World.Preferences.GetInt(HIGHLEVELTAG, 0);
-    private int GetBossMode() => World.Preferences.GetInt(BOSSMONETAG, 0);
+    private int GetLevel() => PreferenceKeys.LevelRange.Read(World, LEVELTAG, PreferenceKeys.LevelDefault);
+    private int GetHighLevel() => PreferenceKeys.HighLevelRange.Read(World, HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
+    private int GetBossMode() => World.Preferences.GetInt(BOSSMONETAG, PreferenceKeys.BossModeDefault);
 
     private Spawner? RandomSpawner()
     {

@@ -190,8 +190,9 @@ public class NavMeshAgentTests
 
     /// <summary>
     /// Sixty agents packed together (or all on one spot) walk to one open point. They cannot all stand on it,
-    /// so they press together around it; they must still spread into a disc (over many neighbour cells) with
-    /// nobody on top of anybody else.
+    /// so they gather round it; they must still spread into a disc (over many neighbour cells) with nobody
+    /// on top of anybody else. Agents do not walk through each other, so those arriving behind others work
+    /// their way round them and the disc is looser than a packed one (which would be about 4.3 m in radius).
     /// </summary>
     [Theory]
     [InlineData(0f)]
@@ -204,12 +205,12 @@ public class NavMeshAgentTests
             .ToList();
         var goal = new Vector3(11, 0, 9);
         foreach (var a in agents) a.SetDestination(goal);
-        _host.Step(900);
+        _host.Step(1800);
         for (int i = 0; i < agents.Count; i++)
         {
             for (int j = i + 1; j < agents.Count; j++)
-                Assert.True(Vector3.Distance(agents[i].NextPosition, agents[j].NextPosition) > 0.15f, $"agents {i} and {j} stacked at {agents[i].NextPosition}");
-            Assert.InRange(Vector3.Distance(agents[i].NextPosition, goal), 0f, 6f);
+                Assert.True(Vector3.Distance(agents[i].NextPosition, agents[j].NextPosition) > 0.9f, $"agents {i} and {j} overlap at {agents[i].NextPosition}");
+            Assert.InRange(Vector3.Distance(agents[i].NextPosition, goal), 0f, 7.5f);
         }
         // Sixty bodies of radius 0.5 pressed even to half their width still need a disc over 2 m across.
         Assert.True(agents.Max(a => Vector3.Distance(a.NextPosition, goal)) > 2f);

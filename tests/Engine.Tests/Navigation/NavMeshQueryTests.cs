@@ -1,4 +1,5 @@
 using System.Numerics;
+using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
 
 namespace MilkBrawl.Engine.Tests.Navigation;
@@ -26,6 +27,13 @@ public class NavMeshQueryTests
         // Around the box grown by the radius (half size 2.5): two diagonals and one 5 m side.
         float shortest = (2 * MathF.Sqrt((3.5f * 3.5f) + (2.5f * 2.5f))) + 5f;
         Assert.InRange(path.Length, shortest - 0.01f, shortest + 0.01f);
+
+        // Copying corners into a short buffer says how many did not fit.
+        Span<Vector3> two = stackalloc Vector3[2];
+        Assert.Equal(new QueryCount(2, c.Length), path.GetCornersNonAlloc(two));
+        Assert.True(path.GetCornersNonAlloc(two).Truncated);
+        Assert.Equal(c[1], two[1]);
+        Assert.False(path.GetCornersNonAlloc(new Vector3[c.Length]).Truncated);
     }
 
     public static TheoryData<Vector3, float> UnreachableGoals => new()
@@ -83,7 +91,7 @@ public class NavMeshQueryTests
     [InlineData(0f, -4f, 0f, -2.5f, 1.5f, 0f, -1f)]
     public void FindClosestEdgeGivesPointNormalAndDistance(float px, float pz, float ex, float ez, float distance, float nx, float nz)
     {
-        Assert.True(new NavMeshQuery(ArenaMesh).FindClosestEdge(new Vector3(px, 0, pz), out var hit, NavMeshAreas.AllAreas));
+        Assert.True(new NavMeshQuery(ArenaMesh).FindClosestEdge(new Vector3(px, 0, pz), NavMeshAreas.AllAreas, out var hit));
         Assert.InRange(hit.Position.X, ex - 0.01f, ex + 0.01f);
         Assert.InRange(hit.Position.Z, ez - 0.01f, ez + 0.01f);
         Assert.InRange(hit.Distance, distance - 0.01f, distance + 0.01f);
@@ -96,7 +104,7 @@ public class NavMeshQueryTests
     [InlineData(6f, -6f, 13f, -6f, true, 11.5f)]
     public void RaycastStopsAtTheFirstBoundary(float fx, float fz, float tx, float tz, bool blocked, float stopX)
     {
-        bool hit = new NavMeshQuery(ArenaMesh).Raycast(new Vector3(fx, 0, fz), new Vector3(tx, 0, tz), out var result, NavMeshAreas.AllAreas);
+        bool hit = new NavMeshQuery(ArenaMesh).Raycast(new Vector3(fx, 0, fz), new Vector3(tx, 0, tz), NavMeshAreas.AllAreas, out var result);
         Assert.Equal(blocked, hit);
         Assert.InRange(result.Position.X, stopX - 0.01f, stopX + 0.01f);
         Assert.InRange(result.Position.Z, fz - 0.01f, fz + 0.01f);
@@ -128,8 +136,8 @@ public class NavMeshQueryTests
             query.CalculatePath(new Vector3(-6, 0, 0), new Vector3(6, 0, 0), NavMeshAreas.AllAreas, path);
             query.CalculatePath(new Vector3(8, 0, -8), new Vector3(-6, 0, 6.5f), NavMeshAreas.AllAreas, path);
             query.SamplePosition(Vector3.Zero, 3f, NavMeshAreas.AllAreas, out _);
-            query.FindClosestEdge(new Vector3(-5, 0, 0), out _, NavMeshAreas.AllAreas);
-            query.Raycast(new Vector3(-6, 0, 0), new Vector3(6, 0, 0), out _, NavMeshAreas.AllAreas);
+            query.FindClosestEdge(new Vector3(-5, 0, 0), NavMeshAreas.AllAreas, out _);
+            query.Raycast(new Vector3(-6, 0, 0), new Vector3(6, 0, 0), NavMeshAreas.AllAreas, out _);
         }
         Run();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -153,7 +153,7 @@ public class CharacterMoverTests
         Assert.Equal(1, s.Logs.Count(MilkBrawl.Engine.Services.Logging.LogLevel.Warning));
         Assert.Equal(1.5f - Radius, go.Transform.Position.X, 0.05f);
         Assert.Equal(0f, go.Transform.Position.Y, 0.05f);
-        Assert.True(s.Physics.Raycast(new Vector3(1.5f - Radius, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.True(s.Physics.Raycast(new Vector3(1.5f - Radius, 5, 0), -Vector3.UnitY, 10f, out var hit));
         Assert.Same(m, hit.Collider);
         Assert.Equal(1.8f, hit.Point.Y, 0.05f);
     }

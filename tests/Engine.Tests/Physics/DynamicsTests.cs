@@ -80,10 +80,10 @@ public class DynamicsTests
         void Check(string when, int frame)
         {
             var at = go.Transform.Position;
-            Assert.True(s.Physics.Raycast(at + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f), $"{when} frame {frame}: missed at {at}");
+            Assert.True(s.Physics.Raycast(at + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit), $"{when} frame {frame}: missed at {at}");
             Assert.Same(capsule, hit.Collider);
             Assert.Equal(3f, hit.Distance, 1e-3f);
-            int n = s.Physics.OverlapSphere(at + new Vector3(0, 1, 0), 0.1f, found);
+            int n = s.Physics.OverlapSphere(at + new Vector3(0, 1, 0), 0.1f, found).Count;
             Assert.Contains(capsule, found.AsSpan(0, n).ToArray());
         }
         for (int i = 0; i < 40; i++)

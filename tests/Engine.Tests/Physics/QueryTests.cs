@@ -1,4 +1,5 @@
 using System.Numerics;
+using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Physics;
 
@@ -27,13 +28,13 @@ public class QueryTests
             _ => MakeCapsule(s, shape == "capsule-x" ? CapsuleDirection.X : CapsuleDirection.Y),
         };
 
-        Assert.True(s.Physics.Raycast(new Vector3(ox, oy, oz), Vector3.UnitZ * 3f, out var hit));
+        Assert.True(s.Physics.Raycast(new Vector3(ox, oy, oz), Vector3.UnitZ * 3f, float.PositiveInfinity, out var hit));
         Assert.Same(target, hit.Collider);
         Assert.Equal(distance, hit.Distance, Eps);
         Assert.Equal(new Vector3(ox, oy, oz + distance), hit.Point, new Vec3Tolerance(Eps));
         Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), hit.Normal) < Eps, $"normal {hit.Normal}");
-        Assert.False(s.Physics.Raycast(new Vector3(ox, oy, oz), Vector3.UnitZ, out _, distance - 0.01f));
-        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _), "a ray starting inside must not hit");
+        Assert.False(s.Physics.Raycast(new Vector3(ox, oy, oz), Vector3.UnitZ, distance - 0.01f, out _));
+        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, out _), "a ray starting inside must not hit");
     }
 
     private static CapsuleCollider MakeCapsule(PhysicsScene s, CapsuleDirection dir)
@@ -56,20 +57,23 @@ public class QueryTests
         s.Box(new Vector3(5, 0, 15), Vector3.One); // off the ray
 
         Span<RaycastHit> all = new RaycastHit[8];
-        int n = s.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, all);
-        Assert.Equal(3, n);
+        Assert.Equal(new QueryCount(3, 3), s.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, all));
         Assert.Same(near, all[0].Collider);
         Assert.Same(mid, all[1].Collider);
         Assert.Same(far, all[2].Collider);
         Assert.Equal(new[] { 9.5f, 19f, 29.5f }, all[..3].ToArray().Select(h => MathF.Round(h.Distance, 3)));
 
         Span<RaycastHit> two = new RaycastHit[2];
-        Assert.Equal(2, s.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, two));
+        var cut = s.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, two);
+        Assert.Equal(new QueryCount(2, 3), cut);
+        Assert.True(cut.Truncated);
+        Assert.Equal(1, cut.Dropped);
         Assert.Same(near, two[0].Collider);
         Assert.Same(mid, two[1].Collider);
 
-        Assert.Equal(1, s.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, all, maxDistance: 15f));
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var closest));
+        Assert.Equal(new QueryCount(1, 1), s.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 15f, all));
+        Assert.Equal(new QueryCount(0, 3), s.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, Span<RaycastHit>.Empty));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, out var closest));
         Assert.Same(near, closest.Collider);
     }
 
@@ -82,19 +86,20 @@ public class QueryTests
         var trigger = s.Box(new Vector3(0, 0, 2), Vector3.One, layer: 5);
         trigger.IsTrigger = true;
 
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, layerMask: 1 << 5, triggers: QueryTriggerInteraction.Ignore));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, 1 << 5, QueryTriggerInteraction.Ignore, out var hit));
         Assert.Same(onFive, hit.Collider);
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, layerMask: 1 << 5, triggers: QueryTriggerInteraction.Collide));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, 1 << 5, QueryTriggerInteraction.Collide, out hit));
         Assert.Same(trigger, hit.Collider);
         s.Physics.QueriesHitTriggers = false;
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, out hit));
         Assert.Same(onThree, hit.Collider);
-        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, layerMask: 1 << 7));
+        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, 1 << 7, out _));
 
         Span<Collider> found = new Collider[4];
-        Assert.Equal(1, s.Physics.OverlapSphere(new Vector3(0, 0, 7.5f), 3f, found, layerMask: 1 << 3));
+        Assert.Equal(new QueryCount(1, 1), s.Physics.OverlapSphere(new Vector3(0, 0, 7.5f), 3f, 1 << 3, found));
         Assert.Same(onThree, found[0]);
-        Assert.False(s.Physics.CheckSphere(new Vector3(0, 0, 7.5f), 1.5f, layerMask: 1 << 3 | 1 << 5));
+        Assert.Equal(2, s.Physics.OverlapSphere(new Vector3(0, 0, 5f), 3f, 1 << 3 | 1 << 5, QueryTriggerInteraction.Collide, found).Count);
+        Assert.False(s.Physics.CheckSphere(new Vector3(0, 0, 7.5f), 1.5f, 1 << 3 | 1 << 5));
     }
 
     [Fact]
@@ -106,10 +111,13 @@ public class QueryTests
         s.Box(new Vector3(0, 5, 0), Vector3.One, rotation: Rotations.Euler(0, 45, 0));
 
         Span<Collider> big = new Collider[10];
-        Assert.Equal(6, s.Physics.OverlapSphere(new Vector3(7.5f, 0, 0), 8.1f, big));
+        Assert.Equal(new QueryCount(6, 6), s.Physics.OverlapSphere(new Vector3(7.5f, 0, 0), 8.1f, big));
         Span<Collider> small = new Collider[4];
-        Assert.Equal(4, s.Physics.OverlapSphere(new Vector3(7.5f, 0, 0), 8.1f, small));
-        Assert.Equal(0, s.Physics.OverlapSphere(new Vector3(0.75f, 4.5f, 0.75f), 0.3f, big));
+        var cut = s.Physics.OverlapSphere(new Vector3(7.5f, 0, 0), 8.1f, small);
+        Assert.Equal(new QueryCount(4, 6), cut);
+        Assert.Equal(2, cut.Dropped);
+        Assert.Equal(new QueryCount(0, 6), s.Physics.OverlapSphere(new Vector3(7.5f, 0, 0), 8.1f, Span<Collider>.Empty));
+        Assert.Equal(QueryCount.None, s.Physics.OverlapSphere(new Vector3(0.75f, 4.5f, 0.75f), 0.3f, big));
         Assert.True(s.Physics.CheckSphere(new Vector3(0, 4.4f, 0), 0.2f));
         Assert.True(s.Physics.CheckSphere(new Vector3(3.9f, 0, 0), 0.41f));
         Assert.False(s.Physics.CheckSphere(new Vector3(3.9f, 0, 0), 0.39f));
@@ -123,21 +131,22 @@ public class QueryTests
         var start = s.Sphere(Vector3.Zero, 0.5f);
         var edgeBox = s.Box(new Vector3(2, 0, 20), Vector3.One);
 
-        Assert.True(s.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var hit));
+        Assert.True(s.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, float.PositiveInfinity, out var hit));
         Assert.Same(wall, hit.Collider);
         Assert.Equal(9f, hit.Distance, Eps);
         Assert.Equal(9.5f, hit.Point.Z, Eps);
         Assert.True(Vector3.Distance(-Vector3.UnitZ, hit.Normal) < Eps);
 
         Span<RaycastHit> hits = new RaycastHit[4];
-        int n = s.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, hits);
-        Assert.Equal(2, n);
+        Assert.Equal(new QueryCount(2, 2), s.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, float.PositiveInfinity, hits));
         Assert.Same(start, hits[0].Collider);
         Assert.Equal(0f, hits[0].Distance);
         Assert.Same(wall, hits[1].Collider);
+        Assert.Equal(new QueryCount(1, 2), s.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, float.PositiveInfinity, hits[..1]));
+        Assert.Same(start, hits[0].Collider);
 
         // Rounded edge: a sphere grazing a box edge stops earlier than the box's face would say.
-        Assert.True(s.Physics.SphereCast(new Vector3(1.2f, 0, 12f), 0.5f, Vector3.UnitZ, out hit));
+        Assert.True(s.Physics.SphereCast(new Vector3(1.2f, 0, 12f), 0.5f, Vector3.UnitZ, float.PositiveInfinity, out hit));
         Assert.Same(edgeBox, hit.Collider);
         float expected = 19.5f - 12f - MathF.Sqrt((0.5f * 0.5f) - (0.3f * 0.3f));
         Assert.Equal(expected, hit.Distance, Eps);
@@ -166,12 +175,12 @@ public class QueryTests
         capsule.Transform.Position = new Vector3(0, 0, -20);
         Assert.Equal(new Vector3(0, 0, -18.5f), capsule.ClosestPoint(new Vector3(0, 0, -10)), new Vec3Tolerance(1e-4f));
         Assert.Equal(new Vector3(0.5f, 0.5f, 1.5f), capsule.Bounds.Extents, new Vec3Tolerance(1e-4f));
-        Assert.True(s.Physics.Raycast(new Vector3(0, 0, -30), Vector3.UnitZ, out var hit));
+        Assert.True(s.Physics.Raycast(new Vector3(0, 0, -30), Vector3.UnitZ, float.PositiveInfinity, out var hit));
         Assert.Equal(8.5f, hit.Distance, Eps);
 
         // A moved transform is seen by the very next query.
         box.Transform.Position = new Vector3(0, 0, 40);
-        Assert.True(s.Physics.Raycast(new Vector3(0, 0, 30), Vector3.UnitZ, out hit));
+        Assert.True(s.Physics.Raycast(new Vector3(0, 0, 30), Vector3.UnitZ, float.PositiveInfinity, out hit));
         Assert.Same(box, hit.Collider);
         Assert.Equal(10f - h, hit.Distance, Eps);
     }
@@ -182,13 +191,13 @@ public class QueryTests
         var s = new PhysicsScene();
         var box = s.Box(new Vector3(0, 0, 5), Vector3.One);
         box.Enabled = false;
-        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, out _));
         box.Enabled = true;
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, out _));
 
-        Assert.False(s.Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, out _));
-        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
-        Assert.Equal(0, s.Physics.OverlapSphere(Vector3.Zero, float.NaN, new Collider[2]));
+        Assert.False(s.Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, float.PositiveInfinity, out _));
+        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.Zero, float.PositiveInfinity, out _));
+        Assert.Equal(QueryCount.None, s.Physics.OverlapSphere(Vector3.Zero, float.NaN, new Collider[2]));
         Assert.True(s.Logs.Contains("refused"));
     }
 }

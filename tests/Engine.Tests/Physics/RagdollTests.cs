@@ -90,7 +90,7 @@ public class RagdollTests
         capsule.Center = new Vector3(0, 1, 0);
         root.Transform.Position = new Vector3(5, 0, 0);
         s.Host.Step();
-        Assert.True(s.Physics.Raycast(new Vector3(5, 1.45f, -5), Vector3.UnitZ, out var hit, layerMask: ~(1 << 2)));
+        Assert.True(s.Physics.Raycast(new Vector3(5, 1.45f, -5), Vector3.UnitZ, float.PositiveInfinity, ~(1 << 2), out var hit));
         Assert.Same(map[HumanBone.Chest]!.GameObject, hit.Collider.Transform.Parent!.GameObject);
         Assert.Equal(1f, map[HumanBone.Hips]!.Position.Y, 1e-3f);
 

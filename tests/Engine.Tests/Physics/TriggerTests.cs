@@ -125,10 +125,12 @@ public class TriggerTests
         Assert.Equal(2, zoneLog.Calls.Count(c => c.StartsWith("Enter:", StringComparison.Ordinal)));
         var entered = zoneLog.Calls.Where(c => c.StartsWith("Enter", StringComparison.Ordinal)).Select(c => c[6..]).ToList();
         var exited = zoneLog.Calls.Where(c => c.StartsWith("Exit", StringComparison.Ordinal)).Select(c => c[5..]).ToList();
-        Assert.Equal(entered, exited);
         Assert.Equal(2, entered.Count);
-        // The zone is told first and destroys each visitor before its own turn; the last visitor's enter was
-        // still pending when the zone went away. No visitor hears anything.
+        // An exit goes out once the callback that ended the contact returns: the first visitor's reaches the
+        // zone, the second's does not, because the zone destroyed itself in that same call. The zone is told
+        // first and destroys each visitor before its own turn; the last visitor's enter was still pending when
+        // the zone went away. No visitor hears anything.
+        Assert.Equal(entered.Take(1), exited);
         Assert.All(victims, v => Assert.Empty(v.Calls));
     }
 }

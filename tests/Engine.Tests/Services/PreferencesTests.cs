@@ -58,10 +58,76 @@ public sealed class PreferencesTests : IDisposable
         string blocker = Path.Combine(_dir, "file-not-folder");
         File.WriteAllText(blocker, "x");
         var prefs = new JsonFilePreferences(Path.Combine(blocker, JsonFilePreferences.FileName), new Log(_sink));
+        Assert.NotNull(prefs.SaveProblem); // known at open, before the first change
         prefs.SetInt("A", 1);
         prefs.SetInt("A", 2);
         Assert.Equal(2, prefs.GetInt("A", 0));
         Assert.Equal(1, _sink.Count(LogLevel.Error));
+        Assert.Null(new JsonFilePreferences(FilePath, new Log(_sink)).SaveProblem);
+        Assert.Null(((IPreferences)new MemoryPreferences()).SaveProblem);
+    }
+
+    /// <summary>A file that reads in part: the entries that read well and the ones set aside (missing afterwards).</summary>
+    [Theory]
+    [InlineData("{\"version\":1,\"values\":{\"SANDBOX_RUNS\":{\"int\":1},\"SANDBOX_RUNS\":{\"int\":2},\"MILK\":{\"int\":4}}}", "SANDBOX_RUNS=2,MILK=4", "")]
+    [InlineData("{\"version\":1,\"values\":{\"MILK\":{\"int\":4}},\"values\":{\"DOLLA\":{\"int\":50}}}", "MILK=4,DOLLA=50", "")]
+    [InlineData("{\"values\":{\"VOL\":{\"float\":1e39},\"MILK\":{\"int\":4}}}", "MILK=4", "VOL")]
+    [InlineData("{\"values\":{\"MILK\":{\"int\":\"ten\"},\"DOLLA\":{\"int\":50},\"NAME\":{\"string\":\"x\"}}}", "DOLLA=50", "MILK")]
+    [InlineData("{\"values\":{\"A\":{\"int\":3000000000},\"B\":{\"int\":1},\"C\":7,\"D\":{\"bool\":true}}}", "B=1", "A,C,D")]
+    public void ReadableEntriesSurviveABadFile(string content, string kept, string setAside)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var prefs = new JsonFilePreferences(FilePath, new Log(_sink));
+        foreach (var pair in kept.Split(','))
+        {
+            var (key, value) = (pair.Split('=')[0], int.Parse(pair.Split('=')[1]));
+            Assert.Equal(value, prefs.GetInt(key, -1));
+        }
+        foreach (var key in setAside.Split(',', StringSplitOptions.RemoveEmptyEntries)) Assert.False(prefs.HasKey(key), key);
+        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+        Assert.True(_sink.Contains("kept aside", LogLevel.Warning));
+
+        // The store was rewritten clean, and saving goes on working.
+        prefs.SetInt("LATER", 9);
+        var sink = new MemoryLogSink();
+        var reread = new JsonFilePreferences(FilePath, new Log(sink));
+        Assert.Equal(0, sink.Count(LogLevel.Warning));
+        Assert.Equal(9, reread.GetInt("LATER", 0));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void EveryBadFileGetsItsOwnBackup()
+    {
+        Directory.CreateDirectory(_dir);
+        string[] bad = ["{ first", "{ second", "{\"values\":{\"A\":{\"int\":\"x\"}}}"];
+        foreach (var content in bad)
+        {
+            File.WriteAllText(FilePath, content);
+            _ = new JsonFilePreferences(FilePath, new Log(_sink));
+        }
+        Assert.Equal(bad, new[] { ".corrupt", ".corrupt.2", ".corrupt.3" }.Select(s => File.ReadAllText(FilePath + s)));
+    }
+
+    [Fact]
+    public void ExtremeFloatsRoundTrip()
+    {
+        var a = new JsonFilePreferences(FilePath, new Log(_sink));
+        a.SetFloat("MAX", float.MaxValue);
+        a.SetFloat("TINY", float.Epsilon);
+        a.SetFloat("NEG", -float.MaxValue);
+        var b = new JsonFilePreferences(FilePath, new Log(_sink));
+        Assert.Equal((float.MaxValue, float.Epsilon, -float.MaxValue), (b.GetFloat("MAX"), b.GetFloat("TINY"), b.GetFloat("NEG")));
+        Assert.Equal(0, _sink.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void FolderFlushSyncsARealFolderAndSkipsAMissingOne()
+    {
+        Directory.CreateDirectory(_dir);
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderFlush.TryFlush(_dir));
+        Assert.False(FolderFlush.TryFlush(Path.Combine(_dir, "missing")));
     }
 }
 

@@ -19,7 +19,7 @@ public class ArenaPhysicsTests
         for (int t = 0; t < mesh.PolygonCount; t++)
         {
             var middle = (mesh.GetCorner(t, 0) + mesh.GetCorner(t, 1) + mesh.GetCorner(t, 2)) / 3f;
-            Assert.True(physics.Raycast(middle + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 2f), $"nothing under {middle}");
+            Assert.True(physics.Raycast(middle + new Vector3(0f, 1f, 0f), -Vector3.UnitY, 2f, out var hit), $"nothing under {middle}");
             Assert.Equal(middle.Y, hit.Point.Y, 3);
             Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-3f, $"normal {hit.Normal} at {middle}");
         }
@@ -36,7 +36,7 @@ public class ArenaPhysicsTests
         {
             // Rays start 5 cm outside the box, so no neighbour can come between.
             var half = box.Size * 0.5f;
-            Assert.True(physics.Raycast(box.Centre + new Vector3(0f, half.Y + 0.05f, 0f), -Vector3.UnitY, out var down, 0.1f), $"{box.Name} top");
+            Assert.True(physics.Raycast(box.Centre + new Vector3(0f, half.Y + 0.05f, 0f), -Vector3.UnitY, 0.1f, out var down), $"{box.Name} top");
             Assert.Equal(box.Centre.Y + half.Y, down.Point.Y, 3);
 
             // Along the box's own x and z axes, level with its centre, so its yaw counts.
@@ -44,7 +44,7 @@ public class ArenaPhysicsTests
             foreach (var (axis, extent) in (ReadOnlySpan<(Vector3, float)>)[(Vector3.UnitX, half.X), (Vector3.UnitZ, half.Z)])
             {
                 var outward = Vector3.Transform(axis, turn);
-                Assert.True(physics.Raycast(box.Centre + (outward * (extent + 0.05f)), -outward, out var side, 0.1f), $"{box.Name} side {axis}");
+                Assert.True(physics.Raycast(box.Centre + (outward * (extent + 0.05f)), -outward, 0.1f, out var side), $"{box.Name} side {axis}");
                 Assert.Equal(0.05f, side.Distance, 3);
             }
         }

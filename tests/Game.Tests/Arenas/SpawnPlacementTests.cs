@@ -9,6 +9,7 @@ using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Spawning;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Tests.Arenas;
 
@@ -102,6 +103,7 @@ public class SpawnPlacementTests
         foreach (var spawner in game.spawners.Append(game.bossSpawner).Append(game.endlessBossSpawner))
         {
             Assert.NotNull(spawner!.Placement);
+            spawner.Templates.Clear(); // only the walker, whose feet stand a known offset below its pivot
             spawner.Templates.Add(Walker);
             for (int i = 0; i < 4; i++)
                 AssertStandsOnMesh(navigation, spawner.SpawnNow()!);

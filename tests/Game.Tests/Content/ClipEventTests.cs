@@ -1,13 +1,77 @@
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
+using MilkBrawl.Engine.Routines;
+using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Characters;
+using E = MilkBrawl.Game.Contracts.AnimationEvents;
 
 namespace MilkBrawl.Game.Tests.Content;
 
 public class ClipEventTests
 {
     private static readonly CharacterCatalog Catalog = new();
+
+    /// <summary>
+    /// Events whose receivers are still being built. Whoever adds a receiver deletes its line here, and from then on
+    /// the test below fails when a character that plays the event has no component that takes it.
+    /// </summary>
+    private static readonly HashSet<string> ReceiverNotBuiltYet = new(StringComparer.Ordinal)
+    {
+        // The player's swing and skill sounds (SwingEffect on the player).
+        E.PunchSwing, E.ShortPunchSwing, E.KickSwing, E.ShortKickSwing, E.SKillUltimate,
+        // The player's skills (SkillOneAbility on the player).
+        E.MagicAttack, E.SkilTwoBuff, E.SkillTwoAtk, E.SkilUltimate, E.FollowUpUltimate, E.ActivateMilk, E.DeactivateMilk,
+        // The skill-two buff (CharacterBuff on the player).
+        E.ActivateSkill2,
+        // The enemies' limb hit windows (AIDamager on every enemy).
+        E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager,
+        // The hammer boss (BossActivation).
+        E.StompEffect, E.EndStomp, E.ActivateTrail, E.DisableTrail,
+        // The kick boss (SecondBossActivation).
+        E.ActiveteDamager, E.DeActiveteDamager, E.ActivateBuff,
+    };
+
+    /// <summary>
+    /// How the game builds each character. The catalog's templates are the bare characters; when the game's own
+    /// player or enemy template exists, its entry here builds that one instead, with every component it carries.
+    /// </summary>
+    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = Catalog.Entries
+        .ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
+
+    public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name));
+
+    [Theory]
+    [MemberData(nameof(Characters))]
+    public void Every_clip_event_reaches_a_component_of_its_character(string character)
+    {
+        var host = HeadlessHost.Create();
+        var go = GameBuilds[character](host.World);
+        var animator = go.GetComponent<Animator>()!;
+        var behaviours = new List<Behaviour>();
+        animator.GameObject.GetComponents(behaviours);
+        var receivers = behaviours.Select(b => b.GetType()).ToList();
+        var missing = new List<string>();
+        var nowReceived = new List<string>();
+        foreach (var clip in Catalog.Find(character)!.Controller.Clips())
+        {
+            foreach (var e in clip.Events)
+            {
+                bool received = receivers.Any(t => MethodCache.Find(t, e.FunctionName) is not null);
+                if (!received && !ReceiverNotBuiltYet.Contains(e.FunctionName)) missing.Add($"{clip.Name}: {e.FunctionName}");
+                if (received && ReceiverNotBuiltYet.Contains(e.FunctionName)) nowReceived.Add(e.FunctionName);
+            }
+        }
+        Assert.True(missing.Count == 0, $"{character}'s clips raise events nothing on it receives: {string.Join(", ", missing)}");
+        Assert.True(nowReceived.Count == 0, $"{string.Join(", ", nowReceived.Distinct())} now reach a receiver on {character}: delete them from {nameof(ReceiverNotBuiltYet)}.");
+    }
+
+    [Fact]
+    public void Every_event_waiting_for_its_receiver_is_still_raised_by_some_clip()
+    {
+        var raised = Catalog.Clips.All.SelectMany(c => c.Events).Select(e => e.FunctionName).ToHashSet(StringComparer.Ordinal);
+        Assert.All(ReceiverNotBuiltYet, n => Assert.Contains(n, raised));
+    }
 
     /// <summary>Receives every event the game's clips raise and writes down its name.</summary>
     private sealed class Receiver : Behaviour

@@ -8,6 +8,7 @@ using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Spawning;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Tests.Gameflow;
 
@@ -104,7 +105,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Gameplay_scene_holds_its_spawners_and_each_empty_spawner_says_so_once()
+    public void Gameplay_scene_holds_its_spawners_with_thugs_and_each_empty_spawner_says_so_once()
     {
         Open(SceneNames.Gameplay);
         var game = World.FindWithTag("GameController")!.GetComponent<QorGameManager>()!;
@@ -113,10 +114,42 @@ public class SceneFlowTests
         Assert.NotNull(game.endlessBossSpawner);
         Assert.Same(game.spawners[0], World.FindWithTag("Spawner1")!.GetComponent<Spawner>());
         Assert.Same(game.spawners[1], World.FindWithTag("Spawner2")!.GetComponent<Spawner>());
+        Assert.All(game.spawners, s => Assert.NotEmpty(s!.Templates));
+        game.bossSpawner!.SpawnNow();
+        game.bossSpawner.SpawnNow();
         _host.StepSeconds(3f);
         var warnings = _log.Lines.Where(l => l.Message.Contains("no templates")).Select(l => l.Message).ToList();
-        Assert.Equal(warnings.Distinct(), warnings);
-        Assert.NotEmpty(warnings);
+        Assert.Single(warnings);
         Assert.Equal(0, World.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_menu_says_when_progress_cannot_be_saved_and_why()
+    {
+        Open(SceneNames.Menu);
+        Assert.Null(World.Find("Save Problem"));
+
+        string dir = Path.Combine(Path.GetTempPath(), "mb-notice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string blocker = Path.Combine(dir, "file-not-folder");
+            File.WriteAllText(blocker, "x");
+            var prefs = new JsonFilePreferences(Path.Combine(blocker, JsonFilePreferences.FileName), new Log(_log));
+            var host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs, Log = new Log(_log) });
+            GameScenes.RegisterAll(host.World);
+            host.World.Scenes.LoadImmediately(SceneNames.Menu);
+            host.Step();
+            var notice = host.World.Find("Save Problem");
+            Assert.NotNull(notice);
+            Assert.True(notice.ActiveInHierarchy);
+            string reason = notice.Transform.Find("Reason")!.GameObject.GetComponent<Text>()!.Value;
+            Assert.NotEmpty(reason);
+            Assert.StartsWith(reason[..Math.Min(20, reason.Length)], prefs.SaveProblem);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

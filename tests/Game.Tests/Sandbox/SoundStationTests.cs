@@ -16,7 +16,7 @@ public class SoundStationTests
         public Rig()
         {
             Mixer.Output = Recording;
-            Sandbox.Stations.Select(Sandbox.Stations.Stations.Count - 1, snap: true);
+            Sandbox.Stations.Select(IndexOf(Station), snap: true);
             Sandbox.Host.Step();
             Assert.Same(Station, Sandbox.Stations.Current);
         }
@@ -25,6 +25,14 @@ public class SoundStationTests
         public BufferAudioOutput Recording { get; } = new();
         public AudioMixer Mixer => Sandbox.World.GetSystem<AudioMixer>();
         public SoundStation Station => Sandbox.Station<SoundStation>();
+
+        private int IndexOf(SandboxStation station)
+        {
+            var all = Sandbox.Stations.Stations;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i] == station) return i;
+            return -1;
+        }
         public UiSystem Ui => Sandbox.World.GetSystem<UiSystem>();
 
         /// <summary>Waits for every effect to fade, then records <paramref name="seconds"/> after <paramref name="act"/>; returns the loudest sample.</summary>

@@ -24,4 +24,9 @@ public interface IPreferences
     void DeleteKey(string key);
     /// <summary>Removes every key.</summary>
     void DeleteAll();
+    /// <summary>
+    /// Why changes are not reaching lasting storage right now (for example a folder that cannot be written), or
+    /// null while they are. Values are still kept in memory for the rest of the run.
+    /// </summary>
+    string? SaveProblem => null;
 }

@@ -1,6 +1,11 @@
 using MilkBrawl.Engine.Animation;
+using MilkBrawl.Kit.Combat;
 using MilkBrawl.Game.Content.Clips;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Kit;
 using static MilkBrawl.Engine.Animation.HumanBone;
+using P = MilkBrawl.Kit.PlayerParameters;
+using S = MilkBrawl.Game.Contracts.PlayerStates;
 
 namespace MilkBrawl.Game.Content.Characters;
 
@@ -12,80 +17,102 @@ namespace MilkBrawl.Game.Content.Characters;
 /// </summary>
 public static class PlayerAnimator
 {
-    public const int RightArmLayer = 7, BothArmsLayer = 8, FullBodyLayer = 9, LegsLayer = 10, TorsoLayer = 11;
+    public const int RightArmLayer = ActionLayers.RightArm, BothArmsLayer = ActionLayers.BothArms, FullBodyLayer = ActionLayers.FullBody,
+        LegsLayer = ActionLayers.Legs, TorsoLayer = ActionLayers.Torso;
 
-    public static AnimatorController Create(ClipSet clips)
+    /// <summary>
+    /// The controller; with <paramref name="hitWindows"/> its punch and kick states switch the character's limb
+    /// hit-boxes (a playable player needs them; a character shown on a stand has no controller to switch them).
+    /// </summary>
+    public static AnimatorController Create(ClipSet clips, bool hitWindows = false)
     {
         var c = new AnimatorController("Player");
-        c.AddParameter("Speed", AnimatorParameterType.Float)
-            .AddParameter("Grounded", AnimatorParameterType.Bool, 1f)
-            .AddParameter("Dead", AnimatorParameterType.Bool)
-            .AddParameter("Jump", AnimatorParameterType.Trigger)
-            .AddParameter("Roll", AnimatorParameterType.Trigger)
-            .AddParameter("Hit", AnimatorParameterType.Trigger)
-            .AddParameter("KnockDown", AnimatorParameterType.Trigger)
-            .AddParameter("Punch", AnimatorParameterType.Trigger)
-            .AddParameter("Kick", AnimatorParameterType.Trigger)
-            .AddParameter("AirKick", AnimatorParameterType.Trigger);
+        c.AddParameter(P.Speed, AnimatorParameterType.Float)
+            .AddParameter(P.Grounded, AnimatorParameterType.Bool, 1f)
+            .AddParameter(P.Dead, AnimatorParameterType.Bool)
+            .AddParameter(P.Jump, AnimatorParameterType.Trigger)
+            .AddParameter(P.Roll, AnimatorParameterType.Trigger)
+            .AddParameter(P.Hit, AnimatorParameterType.Trigger)
+            .AddParameter(P.KnockDown, AnimatorParameterType.Trigger)
+            .AddParameter(P.Punch, AnimatorParameterType.Trigger)
+            .AddParameter(P.Kick, AnimatorParameterType.Trigger)
+            .AddParameter(P.AirKick, AnimatorParameterType.Trigger);
 
         var body = c.AddLayer("Base");
-        body.AddState("Locomotion", new BlendTree1D("Speed").Add(0f, clips["Idle"]).Add(2f, clips["Walk"]).Add(5.5f, clips["Run"]));
-        body.AddState("Jump", clips["Jump"]);
-        body.AddState("Fall", clips["Fall"]);
-        body.AddState("Land", clips["Land"]);
-        body.AddState("Roll", clips["Roll"]);
-        body.AddState("HitFront", clips["HitFront"]);
-        body.AddState("HitBack", clips["HitBack"]);
-        body.AddState("KnockDown", clips["KnockDown"]);
-        body.AddState("GetUp", clips["GetUp"]);
-        body.AddState("Death", clips["Death"]);
-        body.FindState(AnimatorHash.Of("Locomotion"))!.AddTransition("Jump").When("Jump").Over(0.1f);
-        body.FindState(AnimatorHash.Of("Locomotion"))!.AddTransition("Fall").When(ConditionMode.IfNot, "Grounded").Over(0.2f);
-        body.FindState(AnimatorHash.Of("Locomotion"))!.AddTransition("Roll").When("Roll").Over(0.08f);
-        body.FindState(AnimatorHash.Of("Jump"))!.AddTransition("Land").AtExitTime(0.5f).When("Grounded").Over(0.08f);
-        body.FindState(AnimatorHash.Of("Jump"))!.AddTransition("Fall").AtExitTime(1f).Over(0.15f);
-        body.FindState(AnimatorHash.Of("Fall"))!.AddTransition("Land").When("Grounded").Over(0.08f);
-        ReturnTo(body, "Locomotion", 0.2f, "Land", "Roll", "HitFront", "HitBack", "GetUp");
-        body.FindState(AnimatorHash.Of("KnockDown"))!.AddTransition("GetUp").AtExitTime(1.6f).Over(0.2f);
-        body.AddAnyStateTransition("Death").When("Dead").Over(0.15f);
-        body.AddAnyStateTransition("KnockDown").When("KnockDown").When(ConditionMode.IfNot, "Dead").Over(0.1f);
-        body.AddAnyStateTransition("HitFront").When("Hit").When(ConditionMode.IfNot, "Dead").Over(0.08f).CanTransitionToSelf = true;
+        body.AddState(S.Locomotion, new BlendTree1D(P.Speed).Add(0f, clips["Idle"]).Add(2f, clips["Walk"]).Add(5.5f, clips["Run"]));
+        body.AddState(S.Jump, clips["Jump"]);
+        body.AddState(S.Fall, clips["Fall"]);
+        body.AddState(S.Land, clips["Land"]);
+        body.AddState(S.Roll, clips["Roll"]);
+        body.AddState(S.HitFront, clips["HitFront"]);
+        body.AddState(S.HitBack, clips["HitBack"]);
+        body.AddState(S.KnockDown, clips["KnockDown"]);
+        body.AddState(S.GetUp, clips["GetUp"]);
+        body.AddState(S.Death, clips["Death"]);
+        body.FindState(AnimatorHash.Of(S.Locomotion))!.AddTransition(S.Jump).When(P.Jump).Over(0.1f);
+        body.FindState(AnimatorHash.Of(S.Locomotion))!.AddTransition(S.Fall).When(ConditionMode.IfNot, P.Grounded).Over(0.2f);
+        body.FindState(AnimatorHash.Of(S.Locomotion))!.AddTransition(S.Roll).When(P.Roll).Over(0.08f);
+        body.FindState(AnimatorHash.Of(S.Jump))!.AddTransition(S.Land).AtExitTime(0.5f).When(P.Grounded).Over(0.08f);
+        body.FindState(AnimatorHash.Of(S.Jump))!.AddTransition(S.Fall).AtExitTime(1f).Over(0.15f);
+        body.FindState(AnimatorHash.Of(S.Fall))!.AddTransition(S.Land).When(P.Grounded).Over(0.08f);
+        ReturnTo(body, S.Locomotion, 0.2f, S.Land, S.Roll, S.HitFront, S.HitBack, S.GetUp);
+        body.FindState(AnimatorHash.Of(S.KnockDown))!.AddTransition(S.GetUp).AtExitTime(1.6f).Over(0.2f);
+        body.AddAnyStateTransition(S.Death).When(P.Dead).Over(0.15f);
+        body.AddAnyStateTransition(S.KnockDown).When(P.KnockDown).When(ConditionMode.IfNot, P.Dead).Over(0.1f);
+        body.AddAnyStateTransition(S.HitFront).When(P.Hit).When(ConditionMode.IfNot, P.Dead).Over(0.08f).CanTransitionToSelf = true;
 
         for (int i = 1; i < RightArmLayer; i++) c.AddLayer($"Action{i}", 0f);
 
         var arm = c.AddLayer("RightArm", 0f, new BoneMask(RightUpperArm, RightLowerArm, RightHand));
-        arm.AddState("Empty");
+        arm.AddState(S.Empty);
 
         var arms = c.AddLayer("BothArms", 0f, new BoneMask(LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand));
-        arms.AddState("Empty");
-        arms.AddState("DrinkMilk", clips["DrinkMilk"]);
+        arms.AddState(S.Empty);
+        arms.AddState(S.DrinkMilk, clips["DrinkMilk"]);
 
         var full = c.AddLayer("FullBody", 0f);
-        full.AddState("Empty");
-        full.AddState("MagicShot", clips["MagicShot"]);
-        full.AddState("Ultimate", clips["Ultimate"]);
+        full.AddState(S.Empty);
+        full.AddState(S.MagicShot, clips["MagicShot"]);
+        full.AddState(S.Ultimate, clips["Ultimate"]);
 
         var legs = c.AddLayer("Legs", 1f, new BoneMask(LeftUpperLeg, LeftLowerLeg, LeftFoot, RightUpperLeg, RightLowerLeg, RightFoot));
-        legs.AddState("Empty");
-        legs.AddState("Kick", clips["Kick"]);
-        legs.AddState("AirKick", clips["AirKick"]);
-        legs.States[0].AddTransition("Kick").When("Kick").Over(0.06f);
-        legs.States[0].AddTransition("AirKick").When("AirKick").Over(0.06f);
-        ReturnTo(legs, "Empty", 0.15f, "Kick", "AirKick");
+        legs.AddState(S.Empty);
+        legs.AddState(S.Kick, clips["Kick"]);
+        legs.AddState(S.AirKick, clips["AirKick"]);
+        legs.States[0].AddTransition(S.Kick).When(P.Kick).Over(0.06f);
+        legs.States[0].AddTransition(S.AirKick).When(P.AirKick).Over(0.06f);
+        ReturnTo(legs, S.Empty, 0.15f, S.Kick, S.AirKick);
 
         var torso = c.AddLayer("Torso", 1f, new BoneMask(Spine, Chest, Neck, Head, LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand));
-        torso.AddState("Empty");
-        torso.AddState("Punch1", clips["Punch1"]);
-        torso.AddState("Punch2", clips["Punch2"]);
-        torso.AddState("Punch3", clips["Punch3"]);
-        torso.States[0].AddTransition("Punch1").When("Punch").Over(0.05f);
-        torso.States[1].AddTransition("Punch2").AtExitTime(0.55f).When("Punch").Over(0.06f);
-        torso.States[2].AddTransition("Punch3").AtExitTime(0.55f).When("Punch").Over(0.06f);
-        ReturnTo(torso, "Empty", 0.15f, "Punch1", "Punch2", "Punch3");
+        torso.AddState(S.Empty);
+        torso.AddState(S.Punch1, clips["Punch1"]);
+        torso.AddState(S.Punch2, clips["Punch2"]);
+        torso.AddState(S.Punch3, clips["Punch3"]);
+        torso.States[0].AddTransition(S.Punch1).When(P.Punch).Over(0.05f);
+        torso.States[1].AddTransition(S.Punch2).AtExitTime(0.55f).When(P.Punch).Over(0.06f);
+        torso.States[2].AddTransition(S.Punch3).AtExitTime(0.55f).When(P.Punch).Over(0.06f);
+        ReturnTo(torso, S.Empty, 0.15f, S.Punch1, S.Punch2, S.Punch3);
+        // Hit windows: the limb's hit-box is live while the strike is extended.
+        if (hitWindows) AddHitWindows(torso, legs);
 
         c.AddLayer("Overlay", 0f);
         return c;
     }
+
+    private static void AddHitWindows(AnimatorLayer torso, AnimatorLayer legs)
+    {
+        Melee(torso, S.Punch1, 0.22f, 0.62f, rightHand: true);
+        Melee(torso, S.Punch2, 0.22f, 0.62f, leftHand: true);
+        Melee(torso, S.Punch3, 0.25f, 0.62f, rightHand: true);
+        Melee(legs, S.Kick, 0.3f, 0.68f, rightFoot: true);
+        Melee(legs, S.AirKick, 0.18f, 0.72f, rightFoot: true);
+    }
+
+    private static void Melee(AnimatorLayer layer, string state, float start, float stop, bool rightHand = false, bool leftHand = false, bool rightFoot = false)
+        => layer.FindState(AnimatorHash.Of(state))!.AddBehaviour(() => new MeleeAttackBehaviour
+        {
+            StartUsing = start, StopUsing = stop, RightHand = rightHand, LeftHand = leftHand, RightFoot = rightFoot,
+        });
 
     /// <summary>Each named state goes back to <paramref name="destination"/> when it has played once.</summary>
     internal static void ReturnTo(AnimatorLayer layer, string destination, float seconds, params string[] states)

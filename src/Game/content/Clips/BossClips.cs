@@ -1,5 +1,6 @@
 using System.Numerics;
 using MilkBrawl.Engine.Animation;
+using E = MilkBrawl.Game.Contracts.AnimationEvents;
 using static MilkBrawl.Engine.Animation.HumanBone;
 
 namespace MilkBrawl.Game.Content.Clips;
@@ -28,7 +29,7 @@ internal static class BossClips
         set.Add(new ClipBuilder("Stomp", 1.6f, false)
             .Pose(0f, HammerReady).Pose(0.45f, raised).Pose(0.58f, slammed).Pose(1.1f, slammed).Pose(1.6f, HammerReady)
             .Offset(Hips, 0f, Vector3.Zero).Offset(Hips, 0.45f, new Vector3(0, 0.1f, 0)).Offset(Hips, 0.6f, new Vector3(0, -0.3f, 0)).Offset(Hips, 1.6f, Vector3.Zero)
-            .Event(0.56f, "StompEffect").Event(0.9f, "EndStomp").Event(1.2f, "DisableTrail")
+            .Event(0.56f, E.StompEffect).Event(0.9f, E.EndStomp).Event(1.2f, E.DisableTrail)
             .Build());
 
         var windUp = Poses.With(HammerReady, (Spine, 0, 50, 0), (Chest, 0, 30, 0), (Head, 0, -40, 0), (RightUpperArm, -100, 0, 80), (RightLowerArm, -30, 0, 0));
@@ -36,7 +37,7 @@ internal static class BossClips
             (LeftUpperArm, -20, 0, -30));
         set.Add(new ClipBuilder("HammerSwing", 1.3f, false)
             .Pose(0f, HammerReady).Pose(0.35f, windUp).Pose(0.6f, follow).Pose(0.85f, follow).Pose(1.3f, HammerReady)
-            .Event(0.35f, "ActivateTrail").Event(0.8f, "DisableTrail")
+            .Event(0.35f, E.ActivateTrail).Event(0.8f, E.DisableTrail)
             .Build());
 
         set.Add(new ClipBuilder("BossKick", 1.1f, false)
@@ -46,7 +47,7 @@ internal static class BossClips
                 (LeftUpperArm, -20, 0, -60), (RightUpperArm, 10, 0, 50)))
             .Pose(0.65f, Poses.With(Poses.Guard, (Hips, 0, -50, 0), (RightUpperLeg, -40, 0, 40), (RightLowerLeg, 90, 0, 0)))
             .Pose(1.1f, Poses.Guard)
-            .Event(0.3f, "ActiveteDamager").Event(0.62f, "DeActiveteDamager")
+            .Event(0.3f, E.ActiveteDamager).Event(0.62f, E.DeActiveteDamager)
             .Build());
 
         set.Add(new ClipBuilder("Buff", 1.6f, false)
@@ -58,7 +59,7 @@ internal static class BossClips
             .Pose(1.3f, Poses.With(Poses.Stand, (Spine, -15, 0, 0), (Chest, -15, 0, 0), (Head, -25, 0, 0), (LeftUpperArm, -10, 0, -90), (RightUpperArm, -10, 0, 90),
                 (LeftLowerArm, -90, 0, 0), (RightLowerArm, -90, 0, 0), (LeftUpperLeg, 0, 0, -15), (RightUpperLeg, 0, 0, 15)))
             .Pose(1.6f, Poses.Guard)
-            .Event(0.7f, "ActivateBuff")
+            .Event(0.7f, E.ActivateBuff)
             .Build());
     }
 }

@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Animation;
+using E = MilkBrawl.Game.Contracts.AnimationEvents;
 using static MilkBrawl.Engine.Animation.HumanBone;
 
 namespace MilkBrawl.Game.Content.Clips;
@@ -25,15 +26,27 @@ internal static class EnemyClips
             .Pose(0.4f, Poses.With(Brawl, (Spine, 18, 14, 0), (LeftLowerLeg, 35, 0, 0), (RightLowerLeg, 30, 0, 0), (LeftUpperLeg, -26, 0, -6)))
             .Build());
 
-        set.Add(PlayerClips.Strike("Jab", 0.7f, Poses.With(Brawl, (Chest, 2, -30, 0), (RightUpperArm, -92, 0, 8), (RightLowerArm, -5, 0, 0)), 0.25f, "ActivateRightPunchDamager", Brawl));
-        set.Add(PlayerClips.Strike("Hook", 0.85f, Poses.With(Brawl, (Spine, 10, 35, 0), (Chest, 4, 30, 0), (LeftUpperArm, -85, 40, -60), (LeftLowerArm, -80, 0, 0)), 0.32f, "ActivateLeftPunchDamager", Brawl));
+        set.Add(PlayerClips.Strike("Jab", 0.7f, Poses.With(Brawl, (Chest, 2, -30, 0), (RightUpperArm, -92, 0, 8), (RightLowerArm, -5, 0, 0)), 0.25f, E.ActivateRightPunchDamager, Brawl));
+        set.Add(PlayerClips.Strike("Hook", 0.85f, Poses.With(Brawl, (Spine, 10, 35, 0), (Chest, 4, 30, 0), (LeftUpperArm, -85, 40, -60), (LeftLowerArm, -80, 0, 0)), 0.32f, E.ActivateLeftPunchDamager, Brawl));
         set.Add(new ClipBuilder("EnemyKick", 1.0f, false)
             .Pose(0f, Brawl)
             .Pose(0.25f, Poses.With(Brawl, (Spine, -10, 0, 0), (RightUpperLeg, -70, 0, 0), (RightLowerLeg, 110, 0, 0)))
             .Pose(0.4f, Poses.With(Brawl, (Spine, -15, 0, 0), (RightUpperLeg, -85, 0, 0), (RightLowerLeg, 0, 0, 0), (RightFoot, 20, 0, 0)))
             .Pose(0.6f, Poses.With(Brawl, (RightUpperLeg, -50, 0, 0), (RightLowerLeg, 80, 0, 0)))
             .Pose(1.0f, Brawl)
-            .Event(0.32f, "ActivateRightKickDamager")
+            .Event(0.32f, E.ActivateRightKickDamager)
             .Build());
+
+        // Wind-ups: held, trembling poses shown before each strike, so a player can read it coming.
+        set.Add(WindUp("JabWindUp", Poses.With(Brawl, (Spine, 6, 25, 0), (Chest, 0, 25, 0), (RightUpperArm, 35, 0, 35), (RightLowerArm, -125, 0, 0))));
+        set.Add(WindUp("HookWindUp", Poses.With(Brawl, (Spine, 10, -30, 0), (Chest, 4, -30, 0), (LeftUpperArm, -20, -50, -85), (LeftLowerArm, -95, 0, 0))));
+        set.Add(WindUp("KickWindUp", Poses.With(Brawl, (Spine, -12, 0, 0), (RightUpperLeg, -60, 0, 0), (RightLowerLeg, 110, 0, 0), (LeftLowerLeg, 30, 0, 0))));
     }
+
+    private static AnimationClip WindUp(string name, BoneKey[] pose)
+        => new ClipBuilder(name, 0.3f, true)
+            .Pose(0f, pose)
+            .Pose(0.15f, Poses.With(pose, (Head, -16, 0, 0)))
+            .Pose(0.3f, pose)
+            .Build();
 }

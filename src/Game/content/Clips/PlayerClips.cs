@@ -1,5 +1,6 @@
 using System.Numerics;
 using MilkBrawl.Engine.Animation;
+using E = MilkBrawl.Game.Contracts.AnimationEvents;
 using static MilkBrawl.Engine.Animation.HumanBone;
 
 namespace MilkBrawl.Game.Content.Clips;
@@ -42,9 +43,9 @@ internal static class PlayerClips
             .Build());
 
         // The punch combo: jab, cross, uppercut. Each returns to the guard so the next can follow from either.
-        set.Add(Strike("Punch1", 0.45f, RightJab, 0.12f, "ShortPunchSwing"));
-        set.Add(Strike("Punch2", 0.5f, LeftCross, 0.14f, "PunchSwing"));
-        set.Add(Strike("Punch3", 0.65f, Uppercut, 0.22f, "PunchSwing"));
+        set.Add(Strike("Punch1", 0.45f, RightJab, 0.12f, E.ShortPunchSwing));
+        set.Add(Strike("Punch2", 0.5f, LeftCross, 0.14f, E.PunchSwing));
+        set.Add(Strike("Punch3", 0.65f, Uppercut, 0.22f, E.PunchSwing));
 
         set.Add(new ClipBuilder("Kick", 0.7f, false)
             .Pose(0f, Poses.Guard)
@@ -52,14 +53,14 @@ internal static class PlayerClips
             .Pose(0.28f, Poses.With(Poses.Guard, (RightUpperLeg, -95, 0, 5), (RightLowerLeg, 5, 0, 0), (RightFoot, 20, 0, 0), (LeftUpperLeg, 5, 0, -4), (LeftLowerLeg, 5, 0, 0)))
             .Pose(0.45f, Poses.With(Poses.Guard, (RightUpperLeg, -60, 0, 5), (RightLowerLeg, 90, 0, 0)))
             .Pose(0.7f, Poses.Guard)
-            .Event(0.15f, "KickSwing")
+            .Event(0.15f, E.KickSwing)
             .Build());
         set.Add(new ClipBuilder("AirKick", 0.6f, false)
             .Pose(0f, Poses.With(Poses.Guard, (LeftUpperLeg, -60, 0, 0), (LeftLowerLeg, 90, 0, 0), (RightUpperLeg, -60, 0, 0), (RightLowerLeg, 100, 0, 0)))
             .Pose(0.15f, Poses.With(Poses.Guard, (LeftUpperLeg, -80, 0, -10), (LeftLowerLeg, 120, 0, 0), (RightUpperLeg, -85, 0, 0), (RightLowerLeg, 0, 0, 0), (RightFoot, 25, 0, 0)))
             .Pose(0.4f, Poses.With(Poses.Guard, (LeftUpperLeg, -80, 0, -10), (LeftLowerLeg, 120, 0, 0), (RightUpperLeg, -80, 0, 0), (RightLowerLeg, 10, 0, 0)))
             .Pose(0.6f, Poses.With(Poses.Guard, (LeftUpperLeg, -40, 0, 0), (LeftLowerLeg, 60, 0, 0), (RightUpperLeg, -40, 0, 0), (RightLowerLeg, 60, 0, 0)))
-            .Event(0.1f, "ShortKickSwing")
+            .Event(0.1f, E.ShortKickSwing)
             .Build());
 
         // Drinking: both arms only; the bottle shows while the right hand holds it.
@@ -69,7 +70,7 @@ internal static class PlayerClips
             .Pose(0f, (RightUpperArm, 0, 0, 8), (RightLowerArm, -10, 0, 0), (RightHand, 0, 0, 0), (LeftUpperArm, 0, 0, -8), (LeftLowerArm, -10, 0, 0))
             .Pose(0.35f, bottleUp).Pose(0.7f, drinking).Pose(1.4f, drinking).Pose(1.7f, bottleUp)
             .Pose(2.0f, (RightUpperArm, 0, 0, 8), (RightLowerArm, -10, 0, 0), (RightHand, 0, 0, 0), (LeftUpperArm, 0, 0, -8), (LeftLowerArm, -10, 0, 0))
-            .Event(0.2f, "ActivateMilk").Event(1.85f, "DeactivateMilk")
+            .Event(0.2f, E.ActivateMilk).Event(1.85f, E.DeactivateMilk)
             .Build());
 
         set.Add(new ClipBuilder("MagicShot", 1.0f, false)
@@ -80,7 +81,7 @@ internal static class PlayerClips
                 (LeftUpperLeg, -35, 0, -6), (LeftLowerLeg, 35, 0, 0)))
             .Pose(0.7f, Poses.With(Poses.Guard, (RightUpperArm, -85, 0, 5), (RightLowerArm, -10, 0, 0)))
             .Pose(1.0f, Poses.Guard)
-            .Event(0.05f, "ActivateSkill2").Event(0.1f, "SkilTwoBuff").Event(0.45f, "MagicAttack").Event(0.5f, "SkillTwoAtk")
+            .Event(0.05f, E.ActivateSkill2).Event(0.1f, E.SkilTwoBuff).Event(0.45f, E.MagicAttack).Event(0.5f, E.SkillTwoAtk)
             .Build());
 
         set.Add(new ClipBuilder("Ultimate", 2.5f, false)
@@ -93,7 +94,7 @@ internal static class PlayerClips
                 (LeftUpperLeg, -5, 0, -20), (RightUpperLeg, -5, 0, 20)))
             .Pose(2.5f, Poses.Guard)
             .Offset(Hips, 0f, Vector3.Zero).Offset(Hips, 0.6f, new Vector3(0, -0.35f, 0)).Offset(Hips, 1.0f, new Vector3(0, 0.15f, 0)).Offset(Hips, 1.8f, Vector3.Zero)
-            .Event(0.3f, "SKillUltimate").Event(1.0f, "SkilUltimate").Event(1.6f, "FollowUpUltimate")
+            .Event(0.3f, E.SKillUltimate).Event(1.0f, E.SkilUltimate).Event(1.6f, E.FollowUpUltimate)
             .Build());
     }
 

@@ -6,6 +6,8 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
@@ -28,7 +30,7 @@ public sealed class CharacterStation : SandboxStation
     /// </summary>
     public static readonly Vector3 RowCentre = new(0f, 0f, -7.5f);
 
-    private static readonly int SpeedId = AnimatorHash.Of("Speed");
+    private static readonly int SpeedId = AnimatorHash.Of(PlayerParameters.Speed);
     private readonly List<CharacterStand> _stands = new();
     private Vector3 _origin;
     private Engine.Core.GameObject? _marker;
@@ -166,7 +168,7 @@ public sealed class CharacterStation : SandboxStation
         // Action layers rest at weight 0; the one being shown is faded fully in, the others go back to rest.
         for (int l = 1; l < layers.Count; l++) animator.SetLayerWeight(l, l == s.Layer ? 1f : layers[l].DefaultWeight);
         // Blend trees show walking in place; everything else stands still.
-        animator.SetFloat(SpeedId, s.Name == "Locomotion" ? 2.5f : 0f);
+        animator.SetFloat(SpeedId, s.Name == PlayerStates.Locomotion ? 2.5f : 0f);
         animator.Play(s.Name, s.Layer, 0f);
         _replayTimer = s.Length + ReplayPause;
     }

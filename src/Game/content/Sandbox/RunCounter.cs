@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
@@ -12,7 +13,7 @@ public sealed class RunCounter : Behaviour
 
     protected override void Start()
     {
-        Run = World.Preferences.GetInt(RunsKey, 0) + 1;
+        Run = CountRange.NonNegative.Step(CountRange.NonNegative.Read(World, RunsKey, 0), 1);
         World.Preferences.SetInt(RunsKey, Run);
         World.Log.Info($"Sandbox run {Run}.");
     }

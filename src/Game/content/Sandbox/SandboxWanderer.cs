@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
@@ -18,7 +19,7 @@ public sealed class SandboxWanderer : Behaviour
     public const float GiveUpSeconds = 30f;
     public const float RestSeconds = 0.6f;
 
-    private static readonly int SpeedId = AnimatorHash.Of("Speed");
+    private static readonly int SpeedId = AnimatorHash.Of(EnemyStates.SpeedParameter);
     private NavMeshAgent? _agent;
     private Animator? _animator;
     private int _routeIndex;
@@ -48,7 +49,7 @@ public sealed class SandboxWanderer : Behaviour
     {
         _agent = GetComponent<NavMeshAgent>();
         _animator = GetComponent<Animator>();
-        if (_animator is not null) _animator.Play("Locomotion", 0, 0f);
+        if (_animator is not null) _animator.Play(EnemyStates.Locomotion, 0, 0f);
         NextGoal();
     }
 

@@ -1,9 +1,13 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Frontend;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
-/// <summary>While its object is shown, the back input (Escape, gamepad east) runs <see cref="OnBack"/>, unless a blocker is shown.</summary>
+/// <summary>
+/// While its object is shown, the back input (Escape, gamepad east) runs <see cref="OnBack"/>, unless a blocker or
+/// a popup is shown (the back input closes the popup instead).
+/// </summary>
 public sealed class BackAction : Behaviour
 {
     public Action? OnBack;
@@ -18,6 +22,7 @@ public sealed class BackAction : Behaviour
     private void Back()
     {
         if (Blocker.IsAlive() && Blocker!.ActiveInHierarchy) return;
+        if (World.GetSystem<PopupStack>().AnyShown || AdScreen.OwnsBackInput(World)) return;
         OnBack?.Invoke();
     }
 }

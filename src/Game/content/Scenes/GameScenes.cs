@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 

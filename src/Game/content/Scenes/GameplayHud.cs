@@ -5,6 +5,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
@@ -17,12 +18,18 @@ internal static class GameplayHud
 {
     private static readonly Vector2 ButtonSize = new(400f, 100f);
 
+    /// <summary>The band kept clear at the top centre for the banner ad, in canvas units.</summary>
+    public const string BannerSlotName = "Banner Slot";
+    public static readonly Vector2 BannerSlotSize = new(660f, 110f);
+
     public static void Build(World world, QorGameManager game, LoadScene loader, PauseMenu pause, PlayerDeathFlow death)
     {
-        var canvas = SceneUi.Canvas(game.GameObject, "CanvasMain");
+        var canvas = SceneUi.Canvas(game.GameObject, GameTags.MainCanvasName);
         var art = SceneUi.Art(canvas);
 
-        var wavePanel = SceneUi.Box(canvas, "Wave Panel", UiPlace.At(0.5f, 1f, 400f, 92f, 0f, -60f), BoxKind.Pill, UiStyle.Hud);
+        // The banner ad sits at the top centre (320 x 50 points, two canvas units each); the wave panel goes below it.
+        SceneUi.Panel(canvas, BannerSlotName, UiPlace.At(0.5f, 1f, BannerSlotSize.X, BannerSlotSize.Y));
+        var wavePanel = SceneUi.Box(canvas, "Wave Panel", UiPlace.At(0.5f, 1f, 400f, 92f, 0f, -(BannerSlotSize.Y + 16f)), BoxKind.Pill, UiStyle.Hud);
         game.waveTxt = SceneUi.Label(wavePanel, "Wave Text", "", UiPlace.Fill, 50f);
 
         var incoming = SceneUi.Box(canvas, "Wave Incoming", UiPlace.At(0.5f, 0.7f, 1200f, 130f), BoxKind.Pill, UiStyle.Hud);

@@ -2,10 +2,17 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Enemies;
+using MilkBrawl.Game.Content.Player;
 using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Spawning;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
@@ -18,15 +25,17 @@ public static class GameplayScene
     public const int RegularSpawnerCount = 5;
     public const float ArenaHalfSize = 14f;
 
-    public static readonly GameplayLook Arena = new(ParkArena.Name, ParkArena.Build);
-    public static readonly GameplayLook City = new(CityBlockArena.Name, CityBlockArena.Build);
+    public static readonly GameplayLook Arena = new(ParkArena.Name, ParkArena.Build, 0.35f,
+        [new(-8f, 0f, -10f), new(9f, 0f, 1f), new(-3f, 0f, 9f)], [new(0f, 0f, 6f), new(-10f, 0f, -3f)]);
+    public static readonly GameplayLook City = new(CityBlockArena.Name, CityBlockArena.Build, 0.45f,
+        [new(-6f, 0f, -2f), new(6f, 0f, -3f), new(-10f, 0f, 5f)], [new(3f, 0f, -10f), new(9f, 0f, 4f)]);
 
     public static void Build(World world, GameplayLook look)
     {
-        BuildStage(world, look);
+        var camera = BuildStage(world, look);
 
         var controller = world.CreateObject("Game Controller");
-        controller.Tag = "GameController";
+        controller.Tag = GameTags.GameController;
         controller.AddComponent<LevelManager>();
         var loader = controller.AddComponent<LoadScene>();
         var game = controller.AddComponent<QorGameManager>();
@@ -36,20 +45,24 @@ public static class GameplayScene
 
         var placement = new NavMeshSpawnPlacement(world);
         game.spawners = new Spawner?[RegularSpawnerCount];
+        var thugs = EnemyTemplates.Thugs(new CharacterCatalog());
         for (int i = 0; i < RegularSpawnerCount; i++)
         {
             float angle = i * MathF.Tau / RegularSpawnerCount;
             var s = Spawner(world, $"Spawner {i + 1}", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize - 3f), placement);
+            s.Templates.AddRange(thugs);
             game.spawners[i] = s;
         }
         // Two of the regular spawners serve scene events too, so what they spawn counts in the waves.
-        game.spawners[0]!.GameObject.Tag = "Spawner1";
-        game.spawners[1]!.GameObject.Tag = "Spawner2";
+        game.spawners[0]!.GameObject.Tag = GameTags.Spawner1;
+        game.spawners[1]!.GameObject.Tag = GameTags.Spawner2;
         game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f), placement);
         game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)), placement);
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
 
         GameplayHud.Build(world, game, loader, pause, death);
+        GameplayPlayer.Add(world, camera, world.Find(GameTags.MainCanvasName)!, game, death, look);
+        AdsObject.Build(world, gameMode: true);
     }
 
     private static Spawner Spawner(World world, string name, Vector3 position, ISpawnPlacement placement)
@@ -62,13 +75,15 @@ public static class GameplayScene
         return s;
     }
 
-    private static void BuildStage(World world, GameplayLook look)
+    private static Camera BuildStage(World world, GameplayLook look)
     {
         look.BuildArena(world);
         SceneMusic.Add(world, SoundNames.FightMusic);
+        world.CreateObject("Settings Restorer").AddComponent<Frontend.SettingsRestorer>();
         var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
+        var view = camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 24f, -16f);
         camera.Transform.LookAt(Vector3.Zero);
+        return view;
     }
 }

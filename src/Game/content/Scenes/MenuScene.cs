@@ -4,26 +4,24 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
-/// The menu scene: the park seen from a slowly circling camera behind a title screen (Play, Endless, Quit),
-/// the level menu of three pages of ten levels with lock overlays and the endless record, and the loader's
-/// panel. The menu music plays throughout.
+/// The menu scene: the park seen from a slowly circling camera behind a title screen (Play, Endless, Shop,
+/// Settings, Quit), the level menu of three pages of ten levels with lock overlays and the endless record, the
+/// shop and settings screens, and the loader's panel. The menu music plays throughout.
 /// </summary>
 public static class MenuScene
 {
     public const int Pages = 3;
     public const int LevelsPerPage = 10;
-    /// <summary>Level indices from here on are played in the city.</summary>
-    public const int CityFromIndex = 15;
-    /// <summary>Every level whose number is a multiple of this ends with a boss.</summary>
-    public const int BossEvery = 5;
 
     private const float TileSize = 200f, TileStep = 232f;
 
@@ -40,15 +38,18 @@ public static class MenuScene
         var menu = world.CreateObject("Menu");
         var levels = menu.AddComponent<LevelManager>();
         var loader = menu.AddComponent<LoadScene>();
-        var canvas = SceneUi.Canvas(menu, "CanvasMain");
+        var canvas = SceneUi.Canvas(menu, GameTags.MainCanvasName);
 
         var title = SceneUi.Panel(canvas, "Title Screen", UiPlace.Fill);
         var levelMenu = SceneUi.Panel(canvas, "Level Menu", UiPlace.Fill, UiStyle.Veil, shown: false);
 
         BuildTitle(world, title, levelMenu, levels, loader);
+        SaveProblemNotice.Build(title);
         BuildLevelMenu(levelMenu, title, levels, loader);
         LoaderPanel.Build(canvas, loader);
         levelMenu.GetComponent<BackAction>()!.Blocker = loader.loadingPanel;
+        AdsObject.Build(world, gameMode: false);
+        AdsMenuButtons.Build(title);
     }
 
     private static void BuildTitle(World world, GameObject title, GameObject levelMenu, LevelManager levels, LoadScene loader)
@@ -62,17 +63,28 @@ public static class MenuScene
         SceneUi.Icon(title, "Bottle Right", art.MilkBottle, UiPlace.At(0.5f, 1f, 110f, 165f, 640f, -97f));
         SceneUi.Label(title, "Tagline", "FIGHT FOR EVERY LAST DROP", UiPlace.At(0.5f, 1f, 1200f, 60f, 0f, -290f), 46f, UiStyle.Accent);
 
-        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -20f), () =>
+        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, 40f), () =>
         {
             title.SetActive(false);
             levelMenu.SetActive(true);
         });
-        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -145f), () =>
+        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, -70f), () =>
         {
             levels.SetGameMode(0);
             loader.LoadSceneEndless();
         });
-        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 100f, 0f, -270f), world.Application.Quit, UiStyle.Secondary);
+        var canvas = title.Transform.Parent!.GameObject;
+        var shop = ShopScreen.Build(canvas, title);
+        var settings = SettingsScreen.Build(canvas, title);
+        SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 212f, 90f, -114f, -180f), () => Show(shop), UiStyle.Secondary);
+        SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 212f, 90f, 114f, -180f), () => Show(settings), UiStyle.Secondary);
+        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, -290f), world.Application.Quit, UiStyle.Secondary);
+
+        void Show(GameObject screen)
+        {
+            title.SetActive(false);
+            screen.SetActive(true);
+        }
         SceneUi.Label(title, "Controls", "ARROWS / D-PAD  CHOOSE      ENTER / A  CONFIRM      ESC / B  BACK",
             UiPlace.At(0.5f, 0f, 1600f, 50f, 0f, 60f), 26f, UiStyle.Text.WithAlpha(0.8f));
         title.AddComponent<FocusOnShow>().Target = play.GetComponent<Button>();
@@ -99,12 +111,12 @@ public static class MenuScene
                 var button = SceneUi.Button(grid, $"Level {index + 1}", "", place, () =>
                 {
                     levels.SetGameMode(1);
-                    loader.LoadSceneAs(index >= CityFromIndex ? SceneNames.GameplayCity : SceneNames.Gameplay);
+                    loader.LoadSceneAs(LevelRules.SceneFor(index));
                 });
                 first ??= button.GetComponent<Button>();
                 // The place name sits under the number label (the first child) so the lock overlay covers it.
                 var number = button.Transform.GetChild(0).GameObject;
-                SceneUi.Label(number, "Place", index >= CityFromIndex ? "CITY" : "PARK", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 38f), 26f, UiStyle.Ink.WithAlpha(0.7f), shadow: false);
+                SceneUi.Label(number, "Place", LevelRules.PlaysInCity(index) ? "CITY" : "PARK", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 38f), 26f, UiStyle.Ink.WithAlpha(0.7f), shadow: false);
 
                 // The lock overlay is the button's second child and covers it; while it shows the button is off.
                 var lockOverlay = SceneUi.Box(button, "Lock", UiPlace.Fill, BoxKind.Flat, UiStyle.Locked, fillSize: new Vector2(TileSize));
@@ -113,7 +125,7 @@ public static class MenuScene
                 SceneUi.Label(lockOverlay, "Lock Text", "LOCKED", UiPlace.At(0.5f, 0f, 180f, 40f, 0f, 40f), 26f, UiStyle.Text.WithAlpha(0.85f), shadow: false);
 
                 // Boss levels say so, locked or not.
-                if ((index + 1) % BossEvery == 0)
+                if (LevelRules.IsBossLevel(index))
                 {
                     var badge = SceneUi.Box(button, "Boss Badge", UiPlace.At(1f, 1f, 96f, 40f, 8f, 14f), BoxKind.Pill, BossBadge);
                     badge.GetComponent<Image>()!.RaycastTarget = false;

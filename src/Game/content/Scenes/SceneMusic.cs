@@ -1,14 +1,20 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
-/// <summary>A scene's music: a looping source on the object tagged "MusicManager", outside the listener volume.</summary>
+/// <summary>
+/// A scene's music: a looping source on the object tagged "MusicManager", outside the listener volume. It starts
+/// at the volume of the stored music switch, so music that is off never sounds for the first frame before the
+/// scene's settings menu or settings restorer applies the switch (and warns about a hand-edited value).
+/// </summary>
 internal static class SceneMusic
 {
-    public const string Tag = "MusicManager";
-    public const float Volume = 0.55f;
+    public const string Tag = GameTags.MusicManager;
+    public const float Volume = Frontend.SettingValues.MusicOnVolume;
 
     public static AudioSource Add(World world, string music)
     {
@@ -18,7 +24,7 @@ internal static class SceneMusic
         source.Clip = world.GetSystem<GameSounds>().Get(music);
         source.Loop = true;
         source.IgnoreListenerVolume = true;
-        source.Volume = Volume;
+        source.Volume = world.Preferences.GetInt(PreferenceKeys.Music, PreferenceKeys.MusicDefault) == 0 ? 0f : Volume;
         return source;
     }
 }

@@ -148,7 +148,7 @@ internal static class SceneUi
 
     public static UiArt Art(GameObject anyObject) => anyObject.World.GetSystem<UiArt>();
 
-    private static void Apply(RectTransform rect, UiPlace place)
+    internal static void Apply(RectTransform rect, UiPlace place)
     {
         if (place.Stretch) rect.Stretch();
         else rect.Place(place.Anchor, place.Size, place.Offset);

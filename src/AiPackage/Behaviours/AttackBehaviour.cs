@@ -1,0 +1,291 @@
+using System.Numerics;
+using MilkBrawl.AiPackage.Agent;
+using MilkBrawl.AiPackage.Audio;
+using MilkBrawl.Engine.Animation;
+using MilkBrawl.Engine.Rendering;
+
+namespace MilkBrawl.AiPackage.Behaviours;
+
+/// <summary>
+/// The brawler's fight: runs in to a ring around the target, circles it with side steps, pauses and feints at
+/// that readable distance while it waits for its turn, and when ordered (the target's attack scheduler, or its
+/// own interval) closes in, winds up with a held pose and a flash on the striking limb, strikes with one of its
+/// <see cref="moves"/> and backs off to the ring again. A target lost from sight is chased to where it was last
+/// known; then the agent looks around (<c>returningToAlert</c>) and goes on alert.
+/// </summary>
+/// <remarks>
+/// The strike does not turn or move once thrown, so a target that rolls away during the wind-up is missed.
+/// </remarks>
+public sealed class AttackBehaviour : StateBehaviour
+{
+    public float runSpeed = 3.4f;
+    public string runAnim = "Run";
+    public float strafeSpeed = 1.1f;
+    public string strafeLeftAnim = "StrafeLeft";
+    public string strafeRightAnim = "StrafeRight";
+    public float backSpeed = 1.5f;
+    public string backAnim = "WalkBack";
+    public float feintSpeed = 2.6f;
+    public string feintAnim = "Walk";
+    public string idleAnim = "AlertIdle";
+    public string lookAroundAnim = "LookAround";
+    public float turnSpeed = 10f;
+    public float animT = 0.15f;
+    /// <summary>Radius in metres of the ring the agent circles on while it waits its turn.</summary>
+    public float engageDistance = 2.6f;
+    /// <summary>How far (metres) the agent may drift off the ring before it corrects.</summary>
+    public float engageTolerance = 0.5f;
+    /// <summary>Seconds of each side step or pause while circling, drawn between these.</summary>
+    public float minCircleTime = 1.2f, maxCircleTime = 2.8f;
+    /// <summary>Chance (0..1) that a change of step is a feint toward the target.</summary>
+    public float feintChance = 0.3f;
+    /// <summary>Chance (0..1) that a change of step is a pause in guard.</summary>
+    public float pauseChance = 0.25f;
+    /// <summary>Register with the target's attack scheduler and strike only when ordered; else strike at its own intervals.</summary>
+    public bool useEnemyManager = true;
+    /// <summary>Seconds between strikes of an agent that does not wait for orders, drawn between these.</summary>
+    public float minAttackInterval = 3f, maxAttackInterval = 6f;
+    /// <summary>Seconds allowed to come within reach once ordered; the order is dropped after that.</summary>
+    public float closeInTimeout = 3f;
+    /// <summary>Seconds spent looking around after the target was lost, before going on alert.</summary>
+    public float lookAroundTime = 2f;
+    /// <summary>Seconds of flash at the start of the wind-up.</summary>
+    public float flashTime = 0.2f;
+    public Color flashColor = new(1f, 0.85f, 0.3f);
+    public float closestPointDistance = 3f;
+
+    /// <summary>The strikes; one is chosen at random for each order. An empty list never strikes.</summary>
+    public AttackMove[] moves =
+    [
+        new("PunchWindUp", "Punch", HumanBone.RightLowerArm, 1.1f, 0.45f, 0.7f),
+        new("HookWindUp", "Hook", HumanBone.LeftLowerArm, 1.0f, 0.55f, 0.85f),
+        new("KickWindUp", "Kick", HumanBone.RightLowerLeg, 1.4f, 0.6f, 1.0f),
+    ];
+
+    private enum Phase { Approach, Circle, Feint, CloseIn, WindUp, Strike, BackOff }
+
+    private LimbFlash? _flash;
+    private Phase _phase;
+    private float _timer, _stepTimer, _attackTimer, _ring, _lookTimer, _bearing;
+    private int _side;
+    private bool _pausing, _warnedShortWindUp;
+    private AttackMove? _move;
+
+    /// <summary>What the behaviour is doing now, for tests and debug views.</summary>
+    public string PhaseName => _phase.ToString();
+
+    /// <summary>The move being thrown or wound up, or none.</summary>
+    public AttackMove? CurrentMove => _phase is Phase.CloseIn or Phase.WindUp or Phase.Strike ? _move : null;
+
+    /// <summary>Seconds the current wind-up has lasted (0 outside one).</summary>
+    public float WindUpElapsed => _phase == Phase.WindUp ? _timer : 0f;
+
+    /// <summary>Whether the striking limb is lit now.</summary>
+    public bool IsFlashing => _flash?.IsLit ?? false;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The flash material and each striking limb's renderers are gathered once, up front.
+        _flash = new LimbFlash(flashColor);
+        var animator = GameObject.GetComponent<Engine.Animation.Animator>();
+        foreach (var m in moves) _flash.Prepare(animator, m.limb);
+    }
+
+    protected override void OnEnable()
+    {
+        _phase = Phase.Approach;
+        _timer = _lookTimer = 0f;
+        _side = World.Random.Range(0, 2) == 0 ? -1 : 1;
+        _ring = engageDistance + RandomRange(-0.2f, 0.5f);
+        // Each agent prefers its own side of the target, so a crowd spreads around it instead of queueing.
+        _bearing = RandomRange(0f, MathF.Tau);
+        _attackTimer = RandomRange(minAttackInterval, maxAttackInterval);
+        _stepTimer = RandomRange(minCircleTime, maxCircleTime);
+    }
+
+    protected override void OnDisable()
+    {
+        _flash?.Restore();
+        if (ai is null) return;
+        if (_phase is Phase.CloseIn or Phase.WindUp or Phase.Strike && ai.isAttacking) ai.StopAttack();
+        ai.ResetEnemyManager();
+    }
+
+    protected override void Tick(AIAgent agent, float dt)
+    {
+        if (agent.state == State.returningToAlert)
+        {
+            LookAround(agent, dt);
+            return;
+        }
+        var target = agent.enemyToAttack;
+        if (!target.IsAliveObject())
+        {
+            Chase(agent);
+            return;
+        }
+        _lookTimer = 0f;
+        agent.AddEnemyManager(target!.Transform, useEnemyManager);
+        var at = target.Transform.Position;
+        float d = FlatDistance(at);
+        _timer += dt;
+
+        switch (_phase)
+        {
+            case Phase.Approach:
+                if (agent.isAttacking) { BeginCloseIn(agent); break; }
+                if (d <= _ring + engageTolerance) { BeginCircle(); break; }
+                agent.MoveTo(at, runSpeed, turnSpeed, runAnim, animT, MoveDirections.Front, closestPointDistance);
+                break;
+            case Phase.Circle:
+                Circle(agent, at, d, dt);
+                break;
+            case Phase.Feint:
+                // A quick lunge of a step toward the target, then straight back to the ring.
+                if (_timer < 0.25f) agent.MoveTo(at, feintSpeed, turnSpeed, feintAnim, 0.05f, MoveDirections.Front, closestPointDistance);
+                else if (_timer < 0.6f) agent.MoveTo(at, backSpeed * 1.4f, turnSpeed, backAnim, 0.05f, MoveDirections.Backwards);
+                else BeginCircle();
+                break;
+            case Phase.CloseIn:
+                if (!agent.isAttacking) { BeginCircle(); break; }
+                if (d <= _move!.reach) { BeginWindUp(agent); break; }
+                if (_timer > closeInTimeout)
+                {
+                    agent.StopAttack();
+                    BeginCircle();
+                    break;
+                }
+                agent.MoveTo(at, runSpeed, turnSpeed, runAnim, animT, MoveDirections.Front, closestPointDistance);
+                break;
+            case Phase.WindUp:
+                // Tracks the target while it winds up; commits for the last tenth of a second.
+                if (_timer < _move!.windUp - 0.1f) agent.RotateTo(at, turnSpeed);
+                if (_timer >= flashTime) _flash?.Restore();
+                if (_timer >= MathF.Max(_move.windUp, AttackMove.MinWindUp)) BeginStrike(agent);
+                break;
+            case Phase.Strike:
+                if (_timer >= _move!.strikeDuration) Begin(Phase.BackOff);
+                break;
+            case Phase.BackOff:
+                if (d >= _ring - engageTolerance || _timer > 1.5f)
+                {
+                    agent.StopAttack();
+                    BeginCircle();
+                    break;
+                }
+                agent.MoveTo(at, backSpeed, turnSpeed, backAnim, animT, MoveDirections.Backwards);
+                break;
+        }
+    }
+
+    private void Circle(AIAgent agent, Vector3 at, float d, float dt)
+    {
+        if (agent.isAttacking) { BeginCloseIn(agent); return; }
+        if (!useEnemyManager)
+        {
+            _attackTimer -= dt;
+            if (_attackTimer <= 0f)
+            {
+                _attackTimer = RandomRange(minAttackInterval, maxAttackInterval);
+                agent.Attack();
+                if (agent.isAttacking) { BeginCloseIn(agent); return; }
+            }
+        }
+        if (d > _ring + (engageTolerance * 2f)) { Begin(Phase.Approach); return; }
+        _stepTimer -= dt;
+        if (_stepTimer <= 0f)
+        {
+            _stepTimer = RandomRange(minCircleTime, maxCircleTime);
+            float roll = World.Random.Value;
+            if (roll < feintChance && d < _ring + engageTolerance) { Begin(Phase.Feint); return; }
+            _pausing = roll < feintChance + pauseChance;
+            _bearing += RandomRange(-0.9f, 0.9f);
+        }
+        // Side-step toward the preferred place on the ring; once there, sway from side to side.
+        var spot = at + (new Vector3(MathF.Sin(_bearing), 0f, MathF.Cos(_bearing)) * _ring);
+        var toSpot = spot - Position;
+        toSpot.Y = 0f;
+        bool settled = toSpot.LengthSquared() <= 0.8f * 0.8f;
+        if (!settled) _side = Vector3.Dot(Transform.Right, toSpot) >= 0f ? 1 : -1;
+        if (d < _ring - engageTolerance)
+            agent.MoveTo(at, backSpeed, turnSpeed, backAnim, animT, MoveDirections.Backwards);
+        else if (d > _ring + engageTolerance)
+            agent.MoveTo(at, strafeSpeed * 1.5f, turnSpeed, feintAnim, animT, MoveDirections.Front, closestPointDistance);
+        else if (_pausing || settled)
+        {
+            agent.animManager!.Play(idleAnim, animT);
+            agent.RotateTo(at, turnSpeed);
+        }
+        else
+            agent.MoveTo(at, strafeSpeed, turnSpeed, _side < 0 ? strafeLeftAnim : strafeRightAnim, animT, _side < 0 ? MoveDirections.Left : MoveDirections.Right);
+    }
+
+    private void Chase(AIAgent agent)
+    {
+        if (agent.isAttacking) agent.StopAttack();
+        _flash?.Restore();
+        var goal = agent.checkEnemyPosition != Vector3.Zero ? agent.checkEnemyPosition : agent.enemyColPoint;
+        if (goal == Vector3.Zero || agent.MoveTo(goal, runSpeed, turnSpeed, runAnim, animT, MoveDirections.Front, closestPointDistance))
+        {
+            agent.PlayAudio(AudioType.SearchStart);
+            agent.SetState(State.returningToAlert);
+        }
+    }
+
+    private void LookAround(AIAgent agent, float dt)
+    {
+        if (_lookTimer == 0f) agent.animManager!.Play(lookAroundAnim, animT, overplay: true);
+        _lookTimer += dt;
+        if (_lookTimer >= lookAroundTime)
+        {
+            _lookTimer = 0f;
+            agent.SetState(State.alert);
+        }
+    }
+
+    private void Begin(Phase phase)
+    {
+        _phase = phase;
+        _timer = 0f;
+    }
+
+    private void BeginCircle()
+    {
+        Begin(Phase.Circle);
+        _pausing = false;
+    }
+
+    private void BeginCloseIn(AIAgent agent)
+    {
+        if (moves.Length == 0)
+        {
+            agent.StopAttack();
+            BeginCircle();
+            return;
+        }
+        _move = moves[moves.Length == 1 ? 0 : World.Random.Range(0, moves.Length)];
+        if (_move.windUp < AttackMove.MinWindUp && !_warnedShortWindUp)
+        {
+            _warnedShortWindUp = true;
+            World.Log.Warning($"AttackBehaviour on '{Name}': a wind-up of {_move.windUp} s is too short to read; {AttackMove.MinWindUp} s is used.");
+        }
+        Begin(Phase.CloseIn);
+    }
+
+    private void BeginWindUp(AIAgent agent)
+    {
+        Begin(Phase.WindUp);
+        agent.animManager!.Play(_move!.windUpAnim, 0.1f, overplay: true);
+        _flash ??= new LimbFlash(flashColor);
+        _flash.Light(agent.anim, _move.limb);
+    }
+
+    private void BeginStrike(AIAgent agent)
+    {
+        _flash?.Restore();
+        Begin(Phase.Strike);
+        agent.animManager!.Play(_move!.strikeAnim, 0.05f, overplay: true);
+        agent.PlayAudio(AudioType.Attacks);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using MilkBrawl.AiPackage.Audio;
+using MilkBrawl.AiPackage.Behaviours;
+using MilkBrawl.AiPackage.Settings;
+using MilkBrawl.Engine.Animation;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Navigation;
+using MilkBrawl.Engine.Physics;
+using MilkBrawl.Game.Content.Characters;
+
+namespace MilkBrawl.Game.Ai;
+
+/// <summary>
+/// Gives a built humanoid (its root and <see cref="HumanoidRig"/>) the full street-thug AI: a capsule, a
+/// navigation agent, a ragdoll, the five state behaviours of the AI package and a configured
+/// <see cref="VantorAI"/> that hunts objects tagged "Player" on <see cref="PlayerLayer"/>; the root is tagged "Enemy"
+/// and the whole body put on <see cref="EnemyLayer"/>. Enemy templates call it after building their character, then
+/// add health, hit-boxes and the rest.
+/// </summary>
+public static class ThugAi
+{
+    /// <summary>The physics layer the player's body is on: what thugs look for.</summary>
+    public const int PlayerLayer = 8;
+    /// <summary>The physics layer of enemy bodies: what a dying thug's call reaches.</summary>
+    public const int EnemyLayer = 9;
+    /// <summary>The layer of the arena's colliders (the default layer): what blocks sight.</summary>
+    public const int EnvironmentLayer = 0;
+    /// <summary>The tag of every enemy's root object.</summary>
+    public const string EnemyTag = "Enemy";
+    /// <summary>The tag of the player object.</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>Capsule radius of a thug's body, in metres.</summary>
+    public const float BodyRadius = 0.35f;
+
+    /// <summary>Adds the AI to <paramref name="root"/> and returns its <see cref="VantorAI"/>; <paramref name="audio"/> may be none.</summary>
+    public static VantorAI Build(GameObject root, HumanoidRig rig, ThugAiProfile? profile = null, AudioCatalogue? audio = null)
+    {
+        profile ??= new ThugAiProfile();
+        root.Tag = EnemyTag;
+        float height = rig.Description?.Body.Height ?? 1.8f;
+
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = BodyRadius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0f, height * 0.5f, 0f);
+
+        var nav = root.AddComponent<NavMeshAgent>();
+        nav.Radius = BodyRadius;
+        nav.Height = height;
+        nav.Speed = 0f;
+
+        RagdollBuilder.Build(rig.Bones, root, profile.Mass);
+        SetLayer(root.Transform, EnemyLayer);
+
+        var normal = Add<NormalPatrolBehaviour>(root);
+        normal.walkSpeed = profile.WalkSpeed;
+        var alert = Add<AlertPatrolBehaviour>(root);
+        alert.searchSpeed = profile.WalkSpeed * 1.15f;
+        var attack = Add<AttackBehaviour>(root);
+        attack.runSpeed = profile.RunSpeed;
+        attack.strafeSpeed = profile.StrafeSpeed;
+        attack.engageDistance = profile.EngageDistance;
+        attack.feintChance = profile.FeintChance;
+        if (profile.Moves is { } moves) attack.moves = moves;
+        var surprised = Add<SurprisedBehaviour>(root);
+        var hit = Add<HitReactionBehaviour>(root);
+        hit.knockedDownTime = profile.KnockedDownTime;
+
+        var ai = root.AddComponent<VantorAI>();
+        ai.normalStateBehaviour = normal;
+        ai.alertStateBehaviour = alert;
+        ai.attackStateBehaviour = attack;
+        ai.surprisedStateBehaviour = surprised;
+        ai.hitStateBehaviour = hit;
+        ai.useSurprisedState = profile.UseSurprisedState;
+        ai.audioScriptable = audio;
+        ai.checkEnemyContact = true;
+        ai.useHitCooldown = true;
+        ai.maxHitCount = profile.MaxHitCount;
+        ai.hitCooldown = profile.HitCooldown;
+        ai.deathAnim = "Death";
+        ai.playDeathAudio = audio is not null;
+        ai.useRagdoll = profile.RagdollDeath;
+        ai.hipBone = rig.Bones[HumanBone.Hips];
+        ai.deathRagdollForce = profile.DeathPush;
+        ai.destroyOnDeath = true;
+        ai.timeBeforeDestroy = profile.TimeBeforeDestroy;
+        ai.agentLayersToDeathCall = 1 << EnemyLayer;
+        ai.groundLayers = 1 << EnvironmentLayer;
+        ai.waypoints.randomizeRadius = 7f;
+        ai.vision = Vision(rig, height, profile);
+        return ai;
+    }
+
+    private static VisionSettings Vision(HumanoidRig rig, float height, ThugAiProfile profile) => new()
+    {
+        visionPosition = new Vector3(0f, height * 0.9f, 0f),
+        maxSightLevel = height * 1.5f,
+        head = rig.Bones[HumanBone.Head],
+        visionDuringNormalState = new VisionCone(profile.SightAngle, profile.SightRange),
+        visionDuringAlertState = new VisionCone(MathF.Min(360f, profile.SightAngle * 1.5f), profile.SightRange * 1.4f),
+        visionDuringAttackState = new VisionCone(360f, profile.SightRange * 2f, alwaysApply: true),
+        layersToDetect = 1 << EnvironmentLayer,
+        hostileAndAlertLayers = 1 << PlayerLayer,
+        hostileTags = [PlayerTag],
+        pulseRate = profile.PulseRate,
+    };
+
+    private static T Add<T>(GameObject root) where T : Behaviour, new()
+    {
+        var b = root.AddComponent<T>();
+        b.Enabled = false;
+        return b;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using MilkBrawl.AdNetwork;
+using MilkBrawl.AdNetwork.Simulation;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Popups;
+using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Content.Ui;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Frontend;
+using MilkBrawl.Game.Gameflow;
+
+namespace MilkBrawl.Game.Content.Ads;
+
+/// <summary>
+/// The ads objects of a scene: the ads object tagged "AdsManager" (service, consent, the four kinds and the two
+/// popup openers; it survives scene loads, and a later copy destroys itself) and the scene's front tagged "ADSShow".
+/// </summary>
+public static class AdsObject
+{
+    /// <summary>Above the banner, below full-screen ads: the consent error popup.</summary>
+    public const int CanvasSortOrder = 950;
+
+    /// <summary>Builds both objects; the front asks for an interstitial at start when <paramref name="gameMode"/>.</summary>
+    public static AdsShowManager Build(World world, bool gameMode, AdsSettings? settings = null)
+    {
+        settings ??= AdsSettings.Build;
+        var network = world.GetSystem<AdNetworkSystem>();
+        if (!network.IsConfigured) network.Settings = NetworkSettings(settings);
+
+        var ads = world.CreateObject("Ads Manager");
+        ads.Tag = GameTags.AdsManager;
+        var service = ads.AddComponent<AdServiceController>();
+        service.TestDeviceIds.AddRange(settings.TestDeviceIds);
+        service._consentController = Consent(ads);
+        ads.AddComponent<BannerViewController>()._adUnitId = settings.BannerUnitId;
+        ads.AddComponent<InterstitialAdController>()._adUnitId = settings.InterstitialUnitId;
+        ads.AddComponent<RewardedAdController>()._adUnitId = settings.RewardedUnitId;
+        ads.AddComponent<RewardedInterstitialAdController>()._adUnitId = settings.RewardedInterstitialUnitId;
+        ads.AddComponent<PopupOpener>().popupPrefab = PopupTemplates.Reward;
+        ads.AddComponent<PopupOpenerNoAds>().popupPrefab = PopupTemplates.NoAd;
+
+        var front = world.CreateObject("ADS Show");
+        front.Tag = GameTags.AdsShow;
+        var show = front.AddComponent<AdsShowManager>();
+        show.isGameMode = gameMode;
+        return show;
+    }
+
+    /// <summary>The network as this build simulates it: the house cards, a region that offers privacy options.</summary>
+    public static AdNetworkSettings NetworkSettings(AdsSettings settings) => new()
+    {
+        Creatives = HouseAds.Cards,
+        ConsentRequired = settings.ConsentRequired,
+        PrivacyOptionsRequired = settings.PrivacyOptionsRequired,
+    };
+
+    private static AdConsentController Consent(GameObject ads)
+    {
+        var consent = ads.AddComponent<AdConsentController>();
+        var canvas = SceneUi.Canvas(ads, "Ads Canvas");
+        canvas.GetComponent<Canvas>()!.SortOrder = CanvasSortOrder;
+        canvas.Transform.SetParent(ads.Transform, worldPositionStays: false);
+        var popup = SceneUi.Dialog(canvas, "Ad Error Popup", new Vector2(1100f, 520f), out var card);
+        SceneUi.Label(card, "Title", "ADS", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -90f), 72f, UiStyle.Accent);
+        consent._errorText = SceneUi.Label(card, "Error Text", "", UiPlace.At(0.5f, 0.55f, 1000f, 120f), 34f);
+        var back = SceneUi.Button(card, "Back To Game Button", "BACK TO GAME", UiPlace.At(0.5f, 0f, 460f, 96f, 0f, 90f), () => popup.SetActive(false));
+        popup.AddComponent<FocusOnShow>().Target = back.GetComponent<Button>();
+        consent._errorPopup = popup;
+        consent._backToGame = back.GetComponent<IClickControl>();
+        return consent;
+    }
+}

@@ -1,0 +1,27 @@
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Effects;
+using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Kit.Combat;
+
+namespace MilkBrawl.Game.Content.Player;
+
+/// <summary>
+/// What a scene with fights needs of the kit's hit feel: the game's sparks and impact sounds as the world's
+/// defaults, the scene's hit-marker display and a shaker on the camera that heavy hits shake.
+/// </summary>
+public static class CombatContent
+{
+    public static void Apply(World world, Camera camera)
+    {
+        var sounds = world.GetSystem<GameSounds>();
+        var feel = world.GetSystem<CombatFeel>();
+        feel.Defaults.HitEffect = EffectTemplates.HitSpark;
+        feel.Defaults.HeavyHitEffect = EffectTemplates.HeavyHit;
+        feel.Defaults.HitSound = sounds.Get(SoundNames.Impact);
+        feel.Defaults.HeavyHitSound = sounds.Get(SoundNames.HeavyImpact);
+        if (HitMarkerDisplay.Find(world) is null) world.CreateObject("Hit Marker Display").AddComponent<HitMarkerDisplay>();
+        if (camera.GetComponent<Shaker>() is null) camera.GameObject.AddComponent<Shaker>().Camera = camera;
+    }
+}

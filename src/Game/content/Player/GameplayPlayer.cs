@@ -1,0 +1,61 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Mathematics;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Pickups;
+using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit.Cameras;
+using MilkBrawl.Kit.Character;
+using MilkBrawl.Kit.Combat;
+
+namespace MilkBrawl.Game.Content.Player;
+
+/// <summary>
+/// Puts the player into a gameplay scene: the player at the arena's start facing its centre, the third-person
+/// camera on the main camera, the overhead camera that <see cref="CameraLock"/> keeps above the player for the
+/// minimap, the hit feel, the health bar, minimap and touch controls on the HUD, F9 screenshots, the placed
+/// pickups and the drop of a pickup when an enemy dies. The player's death runs the scene's death flow.
+/// </summary>
+public static class GameplayPlayer
+{
+    // Bottom centre: clear of the counters, the wave label and the banner at the top, and of the touch controls in the corners.
+    public static readonly UiPlace HealthBarPlace = UiPlace.At(0.5f, 0f, 560f, 40f, 0f, 70f);
+    public static readonly UiPlace MinimapPlace = UiPlace.At(1f, 1f, 270f, 270f, -175f, -250f);
+
+    public static GameObject Add(World world, Camera camera, GameObject canvas, QorGameManager game, PlayerDeathFlow death, GameplayLook look)
+    {
+        var start = ArenaInfo.Find(world)?.PlayerStart ?? Vector3.Zero;
+        var facing = -start.Flat();
+        var player = PlayerCharacter.Spawn(world, start, facing.LengthSquared() > 1e-4f ? Rotations.LookRotation(Vector3.Normalize(facing)) : Quaternion.Identity);
+        var health = player.GetComponent<CharacterHealth>()!;
+        health.OnDeath.AddListener(death.OnPlayerDeath);
+        player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
+
+        camera.GameObject.AddComponent<ThirdPersonCamera>().Target = player.Transform;
+        CombatContent.Apply(world, camera);
+
+        var overheadObject = world.CreateObject("Minimap Camera");
+        var overhead = overheadObject.AddComponent<Camera>();
+        overhead.Depth = -10f; // never the main view
+        overheadObject.Transform.SetPositionAndRotation(new Vector3(start.X, CameraLock.Height, start.Z), Rotations.Euler(90f, 0f, 0f));
+        overheadObject.AddComponent<CameraLock>().player = player;
+
+        PlayerHud.AddHealthBar(canvas, health, HealthBarPlace);
+        PlayerHud.AddMinimap(canvas, overhead, player.Transform, MinimapPlace);
+        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton);
+
+        game.GameObject.AddComponent<CaptureMe>();
+        var dropper = game.GameObject.AddComponent<PickupDropper>();
+        dropper.dropChance = look.PickupDropChance;
+        dropper.dollarPickup = PickupTemplates.Dollar;
+        dropper.milkPickup = PickupTemplates.Milk;
+        foreach (var at in look.DollarSpots) world.Instantiate(PickupTemplates.Dollar, at, Quaternion.Identity);
+        foreach (var at in look.MilkSpots) world.Instantiate(PickupTemplates.Milk, at, Quaternion.Identity);
+        return player;
+    }
+}

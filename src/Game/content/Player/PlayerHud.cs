@@ -1,0 +1,121 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Content.Ui;
+using MilkBrawl.Kit.Combat;
+using MilkBrawl.Kit.Input;
+
+namespace MilkBrawl.Game.Content.Player;
+
+/// <summary>The player's part of a gameplay HUD: the health bar, the minimap and the touch controls.</summary>
+internal static class PlayerHud
+{
+    public static readonly Color EnemyDot = Color.FromHex("#FF4A3D"), PlayerDotColor = Color.FromHex("#4FB3FF");
+
+    /// <summary>A health bar centred under the top edge.</summary>
+    public static HealthBar AddHealthBar(GameObject canvas, CharacterHealth health, UiPlace place)
+    {
+        var art = SceneUi.Art(canvas);
+        var frame = SceneUi.Box(canvas, "Health Bar", place, BoxKind.Pill, UiStyle.Hud);
+        frame.GetComponent<Image>()!.RaycastTarget = false;
+        var inner = new Vector2(place.Size.X - 20f, place.Size.Y - 16f);
+        var trail = Bar(frame, "Health Trail", inner, HealthBar.TrailColor, art);
+        var fill = Bar(frame, "Health Fill", inner, HealthBar.Healthy, art);
+        var label = UiFactory.Label(frame.Transform, "Health Text", "", place.Size.Y * 0.62f, TextAnchor.MiddleCenter, UiStyle.Text);
+        SceneUi.Apply(label.Rect(), UiPlace.Fill);
+        var bar = frame.AddComponent<HealthBar>();
+        bar.Health = health;
+        bar.Fill = fill;
+        bar.Trail = trail;
+        bar.Label = label;
+        return bar;
+    }
+
+    private static Image Bar(GameObject frame, string name, Vector2 size, Color colour, UiArt art)
+    {
+        var image = UiFactory.Image(frame.Transform, name, size, colour, art.Box(BoxKind.Flat, size));
+        image.RaycastTarget = false;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = FillOrigin.Left;
+        SceneUi.Apply(image.Rect(), UiPlace.At(0.5f, 0.5f, size.X, size.Y));
+        return image;
+    }
+
+    /// <summary>The minimap in a corner: a dark card with a dot per enemy and one for the player.</summary>
+    public static Minimap AddMinimap(GameObject canvas, Camera overhead, Transform player, UiPlace place)
+    {
+        var art = SceneUi.Art(canvas);
+        var frame = SceneUi.Box(canvas, "Minimap", place, BoxKind.Card, UiStyle.Hud.WithAlpha(0.7f));
+        frame.GetComponent<Image>()!.RaycastTarget = false;
+        var map = frame.AddComponent<Minimap>();
+        map.Overhead = overhead;
+        map.Player = player;
+        for (int i = 0; i < Minimap.MaxEnemyDots; i++)
+        {
+            var dot = Dot(frame, $"Enemy Dot {i + 1}", 14f, EnemyDot, art);
+            dot.GameObject.SetActive(false);
+            map.EnemyDots[i] = dot;
+        }
+        map.PlayerDot = Dot(frame, "Player Dot", 18f, PlayerDotColor, art);
+        return map;
+    }
+
+    private static RectTransform Dot(GameObject frame, string name, float size, Color colour, UiArt art)
+    {
+        var image = UiFactory.Image(frame.Transform, name, new Vector2(size), colour, art.Disc);
+        image.RaycastTarget = false;
+        SceneUi.Apply(image.Rect(), UiPlace.At(0.5f, 0.5f, size, size));
+        return image.Rect();
+    }
+
+    /// <summary>
+    /// The touch controls (shown only in touch mode): a movement stick bottom left, a camera stick, and round
+    /// buttons bottom right around the HUD's heal control, which serves as the milk button.
+    /// </summary>
+    public static TouchLayout AddTouchControls(GameObject canvas, VirtualButton? milkButton)
+    {
+        var panel = SceneUi.Panel(canvas, "Touch Controls", UiPlace.Fill);
+        // The heal control sits higher in the hierarchy and stays where it is; this panel is drawn under it.
+        panel.Transform.SiblingIndex = 0;
+        var layout = canvas.AddComponent<TouchLayout>();
+        layout.Panel = panel;
+        layout.MoveStick = Stick(panel, "Move Stick", UiPlace.At(0f, 0f, 320f, 320f, 250f, 250f));
+        layout.LookStick = Stick(panel, "Look Stick", UiPlace.At(1f, 0f, 165f, 165f, -5f, 560f));
+        layout.PunchButton = Button(panel, "Punch Button", "PUNCH", UiPlace.At(1f, 0f, 190f, 190f, -300f, 130f), UiStyle.Accent);
+        layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent);
+        layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -300f, 330f), UiStyle.Secondary);
+        layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary);
+        layout.SkillOneButton = Button(panel, "Skill One Button", "MAGIC", UiPlace.At(1f, 0f, 140f, 140f, -110f, 360f), UiStyle.MilkCap);
+        layout.SKillUltimateButton = Button(panel, "Ultimate Button", "ULT", UiPlace.At(1f, 0f, 140f, 140f, -690f, 130f), UiStyle.MilkCap);
+        layout.RunButton = Button(panel, "Run Button", "RUN", UiPlace.At(0f, 0f, 130f, 130f, 480f, 120f), UiStyle.Secondary);
+        layout.MilkButton = milkButton;
+        panel.SetActive(false);
+        return layout;
+    }
+
+    private static VirtualStick Stick(GameObject panel, string name, UiPlace place)
+    {
+        var stick = UiFactory.VirtualStick(panel.Transform, name, place.Size);
+        SceneUi.Apply(stick.Rect(), place);
+        var art = SceneUi.Art(panel);
+        stick.GetComponent<Image>()!.Texture = art.Disc;
+        stick.GetComponent<Image>()!.Color = UiStyle.Hud.WithAlpha(0.55f);
+        if (stick.Knob?.GetComponent<Image>() is { } knob)
+        {
+            knob.Texture = art.Disc;
+            knob.Color = UiStyle.Text.WithAlpha(0.8f);
+        }
+        stick.DeadZone = 0.12f;
+        return stick;
+    }
+
+    private static VirtualButton Button(GameObject panel, string name, string text, UiPlace place, Color colour)
+    {
+        var holder = SceneUi.Panel(panel, name + " Face", place);
+        SceneUi.Icon(holder, "Backdrop", SceneUi.Art(panel).Disc, UiPlace.Fill, colour.WithAlpha(0.75f));
+        SceneUi.Label(holder, "Caption", text, UiPlace.Fill, place.Size.Y * 0.22f, UiStyle.Ink, shadow: false);
+        return (VirtualButton)SceneUi.TouchButton(holder, name, UiPlace.Fill);
+    }
+}

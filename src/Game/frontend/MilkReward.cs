@@ -1,0 +1,10 @@
+using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Gameflow;
+
+namespace MilkBrawl.Game.Frontend;
+
+/// <summary>What a rewarded ad pays: one bottle of milk on the stored count.</summary>
+internal static class MilkReward
+{
+    public static void AddOne(World world) => world.Preferences.SetInt(PreferenceKeys.Milk, world.Preferences.GetInt(PreferenceKeys.Milk, PreferenceKeys.MilkDefault) + 1);
+}

@@ -1,0 +1,169 @@
+using MilkBrawl.Engine.Audio;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Gameflow;
+
+namespace MilkBrawl.Game.Frontend;
+
+/// <summary>
+/// The settings menu. When its scene starts it restores the four stored choices (music, sound effects,
+/// graphics quality, render resolution) into the menu's toggles and applies them; each toggle change applies
+/// and stores its choice at once. It also opens the privacy-policy page and quits the game.
+/// </summary>
+/// <remarks>
+/// Music plays on the source of the object tagged "MusicManager", which ignores the master listener volume;
+/// sound effects are that master volume. So the effects switch never mutes the music, nor the music switch the
+/// effects. Quality, render scale and both volumes are global to the running game and stay in force in later
+/// scenes. Stored values that are none of the choices fall back to the defaults with a warning.
+/// </remarks>
+public sealed class SettingManager : Behaviour
+{
+    public string GRAPHICTAG = PreferenceKeys.Graphic;
+    public string RESOLUTIONTAG = PreferenceKeys.Resolution;
+    public string MUSICTAG = PreferenceKeys.Music;
+    public string SFXTAG = PreferenceKeys.Sfx;
+    public IToggleControl? toggleHigh, toggleMed, toggleLow;
+    public IToggleControl? toggle10, toggle08, toggle05;
+    public IToggleControl? toggleMusic, toggleSfx;
+    /// <summary>Address of the privacy-policy page; only http and https addresses are opened.</summary>
+    public string pp = "";
+    /// <summary>The music player, found at start on the object tagged "MusicManager".</summary>
+    public AudioSource? musicManager;
+
+    protected override void Start()
+    {
+        musicManager = World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>();
+        if (musicManager is not null) musicManager.IgnoreListenerVolume = true;
+        else World.Log.Warning($"SettingManager: no audio source on an object tagged \"{GameTags.MusicManager}\"; the music switch is stored only.");
+
+        bool music = SettingValues.ReadSwitch(World.Preferences, World.Log, MUSICTAG);
+        ChangeMusicState(music);
+        Show(toggleMusic, music);
+
+        bool effects = SettingValues.ReadSwitch(World.Preferences, World.Log, SFXTAG);
+        ApplyEffects(effects);
+        World.Preferences.SetInt(SFXTAG, effects ? 1 : 0);
+        Show(toggleSfx, effects);
+
+        string graphic = GetGraphic();
+        switch (graphic)
+        {
+            case SettingValues.Low: Show(toggleLow, true); SetToggle(SettingValues.Low); break;
+            case SettingValues.High: Show(toggleHigh, true); SetToggle(SettingValues.High); break;
+            default:
+                if (graphic != SettingValues.Mid) World.Log.Warning($"Setting \"{GRAPHICTAG}\" holds \"{graphic}\", which is none of LOW, MID, HIGH; using MID.");
+                Show(toggleMed, true);
+                SetToggle(SettingValues.Mid);
+                break;
+        }
+
+        string resolution = GetRes();
+        switch (resolution)
+        {
+            case SettingValues.Reduced: Show(toggle08, true); break;
+            case SettingValues.Half: Show(toggle05, true); break;
+            default:
+                if (resolution != SettingValues.Full)
+                {
+                    World.Log.Warning($"Setting \"{RESOLUTIONTAG}\" holds \"{resolution}\", which is none of 1, 0.8, 0.5; using 1.");
+                    SetRes(SettingValues.Full);
+                }
+                Show(toggle10, true);
+                break;
+        }
+        // The toggle's own change applies the scale; this covers a toggle that was on already or is missing.
+        ApplyScale(GetRes());
+    }
+
+    public void ChangeToLow(bool isOn) { if (isOn) SetToggle(SettingValues.Low); }
+
+    public void ChangeToMid(bool isOn) { if (isOn) SetToggle(SettingValues.Mid); }
+
+    public void ChangeToHigh(bool isOn) { if (isOn) SetToggle(SettingValues.High); }
+
+    /// <summary>Stores render resolution "1" and draws at full resolution from now on.</summary>
+    public void ChangeTo10(bool isOn) { if (isOn) ChangeResolution(SettingValues.Full); }
+
+    /// <summary>Stores render resolution "0.8" and draws at 80 % of the window's resolution from now on.</summary>
+    public void ChangeTo08(bool isOn) { if (isOn) ChangeResolution(SettingValues.Reduced); }
+
+    /// <summary>Stores render resolution "0.5" and draws at half the window's resolution from now on.</summary>
+    public void ChangeTo05(bool isOn) { if (isOn) ChangeResolution(SettingValues.Half); }
+
+    /// <summary>Music at volume 0.7 and 1 stored when on; volume 0 and 0 stored when off.</summary>
+    public void ChangeMusicState(bool isOn)
+    {
+        ApplyMusic(musicManager, isOn);
+        World.Preferences.SetInt(MUSICTAG, isOn ? 1 : 0);
+    }
+
+    /// <summary>Master listener volume 0.8 and 1 stored when on; 0 and 0 stored when off. The music is not affected.</summary>
+    public void ChangeSfxState(bool isOn)
+    {
+        ApplyEffects(isOn);
+        World.Preferences.SetInt(SFXTAG, isOn ? 1 : 0);
+    }
+
+    /// <summary>Applies a graphics choice's quality level and stores it; any text but LOW, MID, HIGH means MID.</summary>
+    public void SetToggle(string val)
+    {
+        int? level = SettingValues.QualityOf(val);
+        if (level is null)
+        {
+            World.Log.Warning($"Graphics choice \"{val}\" is none of LOW, MID, HIGH; using MID.");
+            val = SettingValues.Mid;
+            level = 1;
+        }
+        World.GetSystem<RenderRegistry>().Settings.QualityLevel = level.Value;
+        World.Preferences.SetString(GRAPHICTAG, val);
+    }
+
+    /// <summary>Opens the privacy-policy page in the system browser; an address that is not http or https is refused and logged.</summary>
+    public void OpenPP()
+    {
+        if (!World.Application.OpenUrl(pp)) World.Log.Warning($"SettingManager: the privacy-policy address \"{pp}\" was not opened.");
+    }
+
+    /// <summary>Ends the application after this frame.</summary>
+    public void QuitGame() => World.Application.Quit();
+
+    public string GetGraphic() => SettingValues.ReadText(World.Preferences, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault);
+
+    public string GetRes() => SettingValues.ReadText(World.Preferences, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault);
+
+    public void SetGraphic(string graphic) => World.Preferences.SetString(GRAPHICTAG, graphic);
+
+    public void SetRes(string res) => World.Preferences.SetString(RESOLUTIONTAG, res);
+
+    public int GetMusicState() => World.Preferences.GetInt(MUSICTAG, PreferenceKeys.MusicDefault);
+
+    public int GetSFXState() => World.Preferences.GetInt(SFXTAG, PreferenceKeys.SfxDefault);
+
+    public void SetMusicState(int val) => World.Preferences.SetInt(MUSICTAG, val);
+
+    public void SetSFxState(int val) => World.Preferences.SetInt(SFXTAG, val);
+
+    /// <summary>Sets the music source's volume for the switch; the source ignores the master volume.</summary>
+    internal static void ApplyMusic(AudioSource? music, bool isOn)
+    {
+        if (music is null || music.IsDestroyed) return;
+        music.IgnoreListenerVolume = true;
+        music.Volume = isOn ? SettingValues.MusicOnVolume : 0f;
+    }
+
+    private void ApplyEffects(bool isOn) => World.GetSystem<AudioMixer>().ListenerVolume = isOn ? SettingValues.EffectsOnVolume : 0f;
+
+    private void ChangeResolution(string res)
+    {
+        World.Preferences.SetString(RESOLUTIONTAG, res);
+        ApplyScale(res);
+    }
+
+    private void ApplyScale(string res) => World.GetSystem<RenderRegistry>().Settings.RenderScale = SettingValues.ScaleOf(res) ?? 1f;
+
+    private static void Show(IToggleControl? toggle, bool isOn)
+    {
+        if (toggle is not null) toggle.IsOn = isOn;
+    }
+}

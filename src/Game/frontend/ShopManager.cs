@@ -1,0 +1,89 @@
+using System.Globalization;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Gameflow;
+
+namespace MilkBrawl.Game.Frontend;
+
+/// <summary>
+/// The shop: shows the player's dollars, milk and the price of one milk, and sells one milk per press of the
+/// buy button. The counts live in the preferences store (shared with the gameplay scenes and the rewarded ads)
+/// and are read fresh on every operation; numbers show as plain decimal integers.
+/// </summary>
+public sealed class ShopManager : Behaviour
+{
+    /// <summary>Preferences key of the dollar count.</summary>
+    public string MONEYTAG = PreferenceKeys.Dollars;
+    /// <summary>Preferences key of the milk count.</summary>
+    public string MILKTAG = PreferenceKeys.Milk;
+    /// <summary>Price of one milk in dollars.</summary>
+    public int priceNow = 100;
+    public ITextLabel? txtMone;
+    public ITextLabel? txtPrice;
+    public ITextLabel? txtOwnedMilk;
+    /// <summary>Tells the player the dollars do not suffice; hidden at start and when the shop screen opens.</summary>
+    public GameObject? notEnoughMone;
+
+    protected override void Start()
+    {
+        if (txtPrice is not null) txtPrice.Text = Number(priceNow);
+        if (txtOwnedMilk is not null) txtOwnedMilk.Text = Number(GetMilk());
+        UpdateDolla();
+        notEnoughMone?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Buys one milk: with fewer dollars than the price the message shows and nothing is stored; otherwise milk
+    /// goes up by one and dollars down by the price (exactly the price leaves 0). The labels refresh either way.
+    /// </summary>
+    public void BuyMilk()
+    {
+        int milk = GetMilk();
+        int dollars = GetDolla();
+        if (dollars < priceNow)
+        {
+            notEnoughMone?.SetActive(true);
+        }
+        else
+        {
+            SetMilk(OneMore(milk));
+            SetDolla(dollars - priceNow);
+        }
+        UpdateDolla();
+    }
+
+    /// <summary>Adds one milk to the stored count (a rewarded ad's payout) and refreshes the labels.</summary>
+    public void AddMilk()
+    {
+        SetMilk(OneMore(GetMilk()));
+        UpdateDolla();
+    }
+
+    public int GetDolla() => World.Preferences.GetInt(MONEYTAG, PreferenceKeys.DollarsDefault);
+
+    /// <summary>Stores the dollar count; the labels are not refreshed.</summary>
+    public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
+
+    public int GetMilk() => World.Preferences.GetInt(MILKTAG, PreferenceKeys.MilkDefault);
+
+    /// <summary>Stores the milk count; the labels are not refreshed.</summary>
+    public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
+
+    /// <summary>Shows the stored dollars and milk.</summary>
+    public void UpdateDolla()
+    {
+        if (txtMone is not null) txtMone.Text = Number(GetDolla());
+        if (txtOwnedMilk is not null) txtOwnedMilk.Text = Number(GetMilk());
+    }
+
+    /// <summary>The shop screen opening again takes the not-enough message away and shows the counts afresh.</summary>
+    public void ScreenOpened()
+    {
+        notEnoughMone?.SetActive(false);
+        UpdateDolla();
+    }
+
+    // A hand-edited count at the top of the range stays there rather than wrapping to a negative number.
+    private static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

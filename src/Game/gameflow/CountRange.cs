@@ -1,0 +1,27 @@
+using MilkBrawl.Engine.Runtime;
+
+namespace MilkBrawl.Game.Gameflow;
+
+/// <summary>
+/// The values a stored count is played with, from <see cref="Min"/> to <see cref="Max"/> inclusive. A stored
+/// value outside them (a hand-edited or damaged store) is used as the nearest bound, with a warning, so no count
+/// turns into a stall or an endless loop; and counts change by saturating steps that never wrap around.
+/// </summary>
+public readonly record struct CountRange(int Min, int Max)
+{
+    /// <summary>Any count that cannot go below zero.</summary>
+    public static readonly CountRange NonNegative = new(0, int.MaxValue);
+
+    /// <summary>The stored count under <paramref name="key"/> (or <paramref name="defaultValue"/>), bounded to this range.</summary>
+    public int Read(World world, string key, int defaultValue)
+    {
+        int stored = world.Preferences.GetInt(key, defaultValue);
+        if (stored >= Min && stored <= Max) return stored;
+        int used = Math.Clamp(stored, Min, Max);
+        world.Log.Warning($"Stored '{key}' is {stored}, outside {Min} to {Max}; {used} is used.");
+        return used;
+    }
+
+    /// <summary><paramref name="value"/> moved by <paramref name="delta"/>, held inside the range (never wrapping).</summary>
+    public int Step(int value, int delta) => (int)Math.Clamp((long)value + delta, Min, Max);
+}

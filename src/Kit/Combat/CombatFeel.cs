@@ -1,0 +1,206 @@
+using System.Numerics;
+using MilkBrawl.Engine.Audio;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Mathematics;
+using MilkBrawl.Engine.Physics;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Runtime;
+
+namespace MilkBrawl.Kit.Combat;
+
+/// <summary>
+/// The world's hit feel: what every landed hit of a hit-box or projectile does besides the damage (a spark, a
+/// sound, a short hit-stop, a flash of the struck body, and for heavy hits a camera shake), plus the scene's
+/// hit-marker display and shakers. One per world (<c>World.GetSystem&lt;CombatFeel&gt;()</c>); nothing is shared
+/// between worlds.
+/// </summary>
+/// <remarks>
+/// A hit-stop sets the time scale to <see cref="HitFeelSettings.HitStopTimeScale"/> for a number of frames and then
+/// puts back the scale it found, unless something else (a pause) changed the scale meanwhile. It never starts
+/// while the game is paused (time scale 0) and a later hit only lengthens a running one.
+/// </remarks>
+public sealed class CombatFeel : EngineSystem
+{
+    private readonly List<HitFlash> _flashing = new(8);
+    private readonly List<Shaker> _shakers = new(2);
+    private readonly List<HitMarkerDisplay> _displays = new(1);
+    private int _stopFramesLeft;
+    private int _stopStartFrame;
+    private float _stopScale;
+    private float _scaleBefore = 1f;
+    private Vector3 _shakeWritten, _shakeAdded;
+    private Camera? _shakenCamera;
+
+    /// <summary>Runs after every LateUpdate (cameras have moved) and before the user interface lays out (1000).</summary>
+    public override int Order => 900;
+
+    /// <summary>The feel of hits whose hit-box or projectile carries no settings of its own.</summary>
+    public HitFeelSettings Defaults { get; set; } = new();
+
+    /// <summary>Whether landed hits stop time for a few frames (on by default; timing tests switch it off).</summary>
+    public bool HitStopEnabled { get; set; } = true;
+
+    /// <summary>True while a hit-stop holds the time scale.</summary>
+    public bool IsHitStopped => _stopFramesLeft > 0;
+
+    /// <summary>The scene's hit-marker display (of those enabled, the one enabled last), or null.</summary>
+    public HitMarkerDisplay? Markers => _displays.Count > 0 ? _displays[^1] : null;
+
+    /// <summary>The shakers enabled in the world.</summary>
+    public IReadOnlyList<Shaker> Shakers => _shakers;
+
+    /// <summary>The first enabled shaker, or null.</summary>
+    public Shaker? MainShaker => _shakers.Count > 0 ? _shakers[0] : null;
+
+    /// <summary>Plays the feel of one strike: nothing when <paramref name="outcome"/> is <see cref="HitOutcome.None"/>.</summary>
+    internal static void Play(World world, HitFeelSettings? settings, Collider target, Vector3 from, bool heavy, HitOutcome outcome)
+    {
+        if (outcome == HitOutcome.None) return;
+        world.GetSystem<CombatFeel>().Landed(settings, target, from, heavy);
+    }
+
+    /// <summary>
+    /// Everything a landed hit does besides its damage: the spark at the struck surface facing
+    /// <paramref name="from"/>, the sound, the hit-stop, the flash of the struck body and, when
+    /// <paramref name="heavy"/>, the camera shake. <paramref name="settings"/> null uses <see cref="Defaults"/>.
+    /// </summary>
+    public void Landed(HitFeelSettings? settings, Collider target, Vector3 from, bool heavy)
+    {
+        var s = settings ?? Defaults;
+        if (target.IsAlive()) Spark(s, target, from, heavy);
+        World.GetSystem<AudioMixer>().PlayOneShot(heavy ? s.HeavyHitSound ?? s.HitSound : s.HitSound, s.SoundVolume);
+        StartHitStop(heavy ? s.HeavyHitStopFrames : s.HitStopFrames, s.HitStopTimeScale);
+        if (target.IsAlive() && s.FlashSeconds > 0f) Flash(StruckBody(target), s.FlashSeconds, s.FlashColor);
+        if (heavy && s.HeavyShake is { } shake) MainShaker?.Shake(shake);
+    }
+
+    /// <summary>
+    /// Holds time at <paramref name="timeScale"/> for <paramref name="frames"/> frames after this one. Refused while
+    /// <see cref="HitStopEnabled"/> is off, while the game is paused (time scale 0) and for no frames; a running
+    /// hit-stop is lengthened, never shortened.
+    /// </summary>
+    public void StartHitStop(int frames, float timeScale)
+    {
+        if (!HitStopEnabled || frames <= 0 || !float.IsFinite(timeScale)) return;
+        var time = World.Time;
+        if (time.TimeScale <= 0f) return;
+        timeScale = Math.Clamp(timeScale, 0.001f, 1f);
+        if (_stopFramesLeft == 0)
+        {
+            _scaleBefore = time.TimeScale;
+            _stopScale = MathF.Min(timeScale, _scaleBefore);
+            time.TimeScale = _stopScale;
+        }
+        _stopFramesLeft = Math.Max(_stopFramesLeft, frames);
+        _stopStartFrame = time.FrameCount;
+    }
+
+    /// <summary>Ends a running hit-stop now, putting back the time scale it found (unless something changed it meanwhile).</summary>
+    public void EndHitStop()
+    {
+        if (_stopFramesLeft == 0) return;
+        _stopFramesLeft = 0;
+        if (World.Time.TimeScale == _stopScale) World.Time.TimeScale = _scaleBefore;
+    }
+
+    /// <summary>Makes <paramref name="body"/> and everything drawn below it glow with <paramref name="color"/> for <paramref name="seconds"/> real seconds.</summary>
+    public void Flash(GameObject body, float seconds, Color color)
+    {
+        if (!body.IsAlive() || !(seconds > 0f)) return;
+        var flash = body.GetComponent<HitFlash>() ?? body.AddComponent<HitFlash>();
+        flash.Begin(seconds, color);
+        if (!_flashing.Contains(flash)) _flashing.Add(flash);
+    }
+
+    /// <summary>The object a strike on <paramref name="target"/> flashes: its character, else its health's object, else its root.</summary>
+    internal static GameObject StruckBody(Collider target)
+    {
+        for (Transform? t = target.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<ICharacter>() is not null) return t.GameObject;
+        return target.GetComponentInParent<CharacterHealth>(includeInactive: true)?.GameObject ?? target.Transform.Root.GameObject;
+    }
+
+    private void Spark(HitFeelSettings s, Collider target, Vector3 from, bool heavy)
+    {
+        var template = heavy ? s.HeavyHitEffect ?? s.HitEffect : s.HitEffect;
+        if (template is null || !Mathf.IsFinite(from)) return;
+        Vector3 point = target.ClosestPoint(from);
+        Vector3 facing = from - point;
+        if (facing.LengthSquared() < 1e-8f) facing = from - target.Bounds.Center;
+        var rotation = facing.LengthSquared() < 1e-8f ? Quaternion.Identity : Rotations.LookRotation(Vector3.Normalize(facing));
+        World.Instantiate(template, point, rotation);
+    }
+
+    /// <inheritdoc/>
+    protected override void AfterLateUpdate()
+    {
+        TickHitStop();
+        TickFlashes();
+        for (int i = 0; i < _shakers.Count; i++) _shakers[i].Advance();
+        ApplyShake();
+        for (int i = 0; i < _displays.Count; i++) _displays[i].Advance();
+    }
+
+    private void TickHitStop()
+    {
+        if (_stopFramesLeft == 0 || World.Time.FrameCount == _stopStartFrame) return;
+        if (--_stopFramesLeft > 0) return;
+        if (World.Time.TimeScale == _stopScale) World.Time.TimeScale = _scaleBefore;
+    }
+
+    private void TickFlashes()
+    {
+        float dt = World.Time.UnscaledDeltaTime;
+        for (int i = _flashing.Count - 1; i >= 0; i--)
+        {
+            var f = _flashing[i];
+            if (!f.IsAlive() || !f.Tick(dt)) _flashing.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Adds an enabled display; true when another was already enabled.</summary>
+    internal bool AddDisplay(HitMarkerDisplay display)
+    {
+        _displays.Remove(display);
+        _displays.Add(display);
+        return _displays.Count > 1;
+    }
+
+    internal void RemoveDisplay(HitMarkerDisplay display) => _displays.Remove(display);
+
+    internal void AddShaker(Shaker shaker)
+    {
+        if (!_shakers.Contains(shaker)) _shakers.Add(shaker);
+    }
+
+    internal void RemoveShaker(Shaker shaker) => _shakers.Remove(shaker);
+
+    /// <summary>
+    /// Adds the shakers' sway to their cameras' shake offset after everything else wrote it this frame. What this
+    /// system added last frame is taken back first when nobody rewrote the offset since.
+    /// </summary>
+    private void ApplyShake()
+    {
+        Camera? camera = null;
+        Vector3 sway = Vector3.Zero;
+        foreach (var shaker in _shakers)
+        {
+            var target = shaker.TargetCamera;
+            if (target is null) continue;
+            camera ??= target;
+            if (ReferenceEquals(target, camera)) sway += shaker.CurrentOffset;
+        }
+        if (_shakenCamera.IsAlive() && !ReferenceEquals(_shakenCamera, camera) && _shakenCamera.ShakeOffset == _shakeWritten)
+            _shakenCamera.ShakeOffset -= _shakeAdded;
+        if (camera is null) { _shakenCamera = null; return; }
+        Vector3 current = camera.ShakeOffset;
+        Vector3 baseOffset = ReferenceEquals(camera, _shakenCamera) && current == _shakeWritten ? current - _shakeAdded : current;
+        camera.ShakeOffset = baseOffset + sway;
+        _shakenCamera = camera;
+        _shakeWritten = camera.ShakeOffset;
+        _shakeAdded = sway;
+    }
+
+    /// <inheritdoc/>
+    protected override void SceneUnloading(Engine.Scenes.Scene scene) => EndHitStop();
+}
