@@ -37,7 +37,7 @@ public class ShopTests
     [Theory]
     [InlineData(99, 4, 99, 4, true)]
     [InlineData(100, 4, 0, 5, false)]
-    [InlineData(-50, 0, -50, 0, true)]
+    [InlineData(-50, -3, -50, -3, true)]
     [InlineData(1000, int.MaxValue, 900, int.MaxValue, false)]
     public void Buying_spends_the_price_only_when_the_dollars_cover_it(int dollars, int milk, int dollarsAfter, int milkAfter, bool refused)
     {
@@ -49,7 +49,8 @@ public class ShopTests
         rig.OpenShop();
         rig.Click("Buy Button");
         Assert.Equal((dollarsAfter, milkAfter), (rig.Prefs.GetInt("DOLLADOLLAMONE"), rig.Prefs.GetInt("MILKOWNEDTAG")));
-        Assert.Equal((dollarsAfter.ToString(), milkAfter.ToString(), refused), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
+        // A hand-edited negative count shows (and is spent) as 0; what is stored stays until a purchase changes it.
+        Assert.Equal((Math.Max(0, dollarsAfter).ToString(), Math.Max(0, milkAfter).ToString(), refused), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
     }
 
     [Fact]
