@@ -123,4 +123,21 @@ public class ShopTests
         Assert.Null(rig.World.Find(PopupTemplates.NoAdName));
         Assert.NotNull(rig.World.Find("Shop Screen"));
     }
+
+    [Fact]
+    public void A_gamepad_reaches_the_shop_from_the_title_buys_with_south_and_leaves_with_east()
+    {
+        var rig = new MenuRig();
+        rig.Tap(GamepadButton.South); // shows the focus on PLAY
+        rig.Tap(GamepadButton.DpadDown);
+        rig.Tap(GamepadButton.DpadDown);
+        rig.Tap(GamepadButton.DpadLeft);
+        rig.Tap(GamepadButton.South);
+        Assert.NotNull(rig.World.Find("Shop Screen"));
+        rig.Tap(GamepadButton.South); // the focus moved to BUY as the screen opened
+        Assert.Equal("11", rig.TextOf("Milk Count"));
+        rig.Tap(GamepadButton.East);
+        Assert.Null(rig.World.Find("Shop Screen"));
+        Assert.NotNull(rig.World.Find("Title Screen"));
+    }
 }
