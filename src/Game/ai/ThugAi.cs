@@ -7,6 +7,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Ai;
 
@@ -26,9 +27,9 @@ public static class ThugAi
     /// <summary>The layer of the arena's colliders (the default layer): what blocks sight.</summary>
     public const int EnvironmentLayer = 0;
     /// <summary>The tag of every enemy's root object.</summary>
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = KitTags.Enemy;
     /// <summary>The tag of the player object.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = KitTags.Player;
 
     /// <summary>Capsule radius of a thug's body, in metres.</summary>
     public const float BodyRadius = 0.35f;

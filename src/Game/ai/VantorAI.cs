@@ -19,7 +19,8 @@ namespace MilkBrawl.Game.Ai;
 /// ignored, and every refusal leaves the component unchanged.
 /// </summary>
 /// <remarks>
-/// Every frame, in this order: the eyes follow the head; the root-motion leash; a death deferred past an
+/// Every frame, in this order: the eyes follow the head; the root-motion leash; a body off the navigation mesh is
+/// put back on it (with a warning); a death deferred past an
 /// off-mesh traversal is carried out (ending the frame); during a traversal only the last forward move is
 /// replayed; the after-traversal turning timer; the state's behaviour is made the enabled one; vision; the
 /// body-contact check; move orders are dropped outside the calm states and the knock-out count outside

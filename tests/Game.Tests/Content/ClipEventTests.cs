@@ -5,6 +5,7 @@ using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Enemies;
+using MilkBrawl.Game.Content.Player;
 using E = MilkBrawl.Game.Contracts.AnimationEvents;
 
 namespace MilkBrawl.Game.Tests.Content;
@@ -19,8 +20,6 @@ public class ClipEventTests
     /// </summary>
     private static readonly HashSet<string> ReceiverNotBuiltYet = new(StringComparer.Ordinal)
     {
-        // The player's swing and skill sounds (SwingEffect on the player).
-        E.PunchSwing, E.ShortPunchSwing, E.KickSwing, E.ShortKickSwing, E.SKillUltimate,
         // The player's skills (SkillOneAbility on the player).
         E.MagicAttack, E.SkilTwoBuff, E.SkillTwoAtk, E.SkilUltimate, E.FollowUpUltimate, E.ActivateMilk, E.DeactivateMilk,
         // The skill-two buff (CharacterBuff on the player).
@@ -32,68 +31,56 @@ public class ClipEventTests
     };
 
     /// <summary>
-    /// The limb hit windows that the bosses' clips share with the thugs': the thugs' templates take them with their
-    /// AIDamager; the boss templates, still to be built, will too. Delete a boss here once its template exists.
+    /// Characters whose game template is still being built (the bosses come with their boss components). Whoever
+    /// adds one deletes its line here and builds it in <see cref="GameBuild"/>.
     /// </summary>
-    private static readonly Dictionary<string, string[]> BossReceiversNotBuiltYet = new(StringComparer.Ordinal)
+    private static readonly HashSet<string> TemplateNotBuiltYet = new(StringComparer.Ordinal)
     {
-        ["HammerBoss"] = [E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager],
-        ["KickBoss"] = [E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager],
+        CharacterDescriptions.HammerBoss.Name,
+        CharacterDescriptions.KickBoss.Name,
     };
 
-    private static bool Pending(string character, string e)
-        => ReceiverNotBuiltYet.Contains(e) || (BossReceiversNotBuiltYet.TryGetValue(character, out var boss) && boss.Contains(e));
-
-    /// <summary>
-    /// How the game builds each character. The catalog's templates are the bare characters; when the game's own
-    /// player or enemy template exists, its entry here builds that one instead, with every component it carries.
-    /// </summary>
-    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = GameCharacterBuilds();
-
-    private static Dictionary<string, Func<World, GameObject>> GameCharacterBuilds()
+    /// <summary>The character as the game builds it, with every component its template carries.</summary>
+    private static GameObject GameBuild(World world, string character)
     {
-        var builds = Catalog.Entries.ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
+        if (character == CharacterDescriptions.Player.Name) return world.Instantiate(PlayerCharacter.Template());
         foreach (var kind in ThugKind.All)
-        {
-            var template = EnemyTemplates.Thug(Catalog, kind);
-            builds[kind.Character] = w => w.Instantiate(template);
-        }
-        return builds;
+            if (kind.Character == character) return world.Instantiate(EnemyTemplates.Thug(Catalog, kind));
+        throw new Xunit.Sdk.XunitException($"The test does not know how the game builds '{character}'.");
     }
 
-    public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name));
+    public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name).Where(n => !TemplateNotBuiltYet.Contains(n)));
 
     [Theory]
     [MemberData(nameof(Characters))]
     public void Every_clip_event_reaches_a_component_of_its_character(string character)
     {
         var host = HeadlessHost.Create();
-        var go = GameBuilds[character](host.World);
+        var go = GameBuild(host.World, character);
         var animator = go.GetComponent<Animator>()!;
         var behaviours = new List<Behaviour>();
         animator.GameObject.GetComponents(behaviours);
         var receivers = behaviours.Select(b => b.GetType()).ToList();
         var missing = new List<string>();
         var nowReceived = new List<string>();
-        foreach (var clip in Catalog.Find(character)!.Controller.Clips())
+        foreach (var clip in animator.Controller!.Clips())
         {
             foreach (var e in clip.Events)
             {
                 bool received = receivers.Any(t => MethodCache.Find(t, e.FunctionName) is not null);
-                bool pending = Pending(character, e.FunctionName);
-                if (!received && !pending) missing.Add($"{clip.Name}: {e.FunctionName}");
-                if (received && pending) nowReceived.Add(e.FunctionName);
+                if (!received && !ReceiverNotBuiltYet.Contains(e.FunctionName)) missing.Add($"{clip.Name}: {e.FunctionName}");
+                if (received && ReceiverNotBuiltYet.Contains(e.FunctionName)) nowReceived.Add(e.FunctionName);
             }
         }
         Assert.True(missing.Count == 0, $"{character}'s clips raise events nothing on it receives: {string.Join(", ", missing)}");
-        Assert.True(nowReceived.Count == 0, $"{string.Join(", ", nowReceived.Distinct())} now reach a receiver on {character}: delete them from the pending lists.");
+        Assert.True(nowReceived.Count == 0, $"{string.Join(", ", nowReceived.Distinct())} now reach a receiver on {character}: delete them from {nameof(ReceiverNotBuiltYet)}.");
     }
 
     [Fact]
     public void Every_event_waiting_for_its_receiver_is_still_raised_by_some_clip()
     {
         var raised = Catalog.Clips.All.SelectMany(c => c.Events).Select(e => e.FunctionName).ToHashSet(StringComparer.Ordinal);
-        Assert.All(ReceiverNotBuiltYet.Concat(BossReceiversNotBuiltYet.Values.SelectMany(v => v)), n => Assert.Contains(n, raised));
+        Assert.All(ReceiverNotBuiltYet, n => Assert.Contains(n, raised));
     }
 
     /// <summary>Receives every event the game's clips raise and writes down its name.</summary>

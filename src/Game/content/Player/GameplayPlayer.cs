@@ -38,6 +38,7 @@ public static class GameplayPlayer
         player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
 
         camera.GameObject.AddComponent<ThirdPersonCamera>().Target = player.Transform;
+        camera.GameObject.AddComponent<CursorLock>().game = game;
         CombatContent.Apply(world, camera);
 
         var overheadObject = world.CreateObject("Minimap Camera");
