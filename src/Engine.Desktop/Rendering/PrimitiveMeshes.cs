@@ -18,7 +18,8 @@ internal sealed class PrimitiveMeshes : IDisposable
     public const int ShapeCount = 5;
 
     private static readonly int[] Slices = [6, 10, 16, 28];
-    private static readonly int[] SphereRings = [4, 6, 10, 18];
+    // Level 0 steps along a meridian as far as around the axis; the others are the meshes the qualities drew before.
+    private static readonly int[] SphereRings = [3, 6, 10, 18];
     private static readonly int[] MostDetailed = [1, 2, 3];
     // How far the outline of a level's polygon may fall inside the true circle, in pixels, per quality level.
     private static readonly float[] TolerancePixels = [1f, 0.5f, 0.25f];

@@ -7,7 +7,8 @@ namespace MilkBrawl.Game.Frontend;
 /// <summary>
 /// The shop: shows the player's dollars, milk and the price of one milk, and sells one milk per press of the
 /// buy button. The counts live in the preferences store (shared with the gameplay scenes and the rewarded ads)
-/// and are read fresh on every operation; numbers show as plain decimal integers.
+/// and are read fresh on every operation, within their ranges (a hand-edited negative count reads as 0, with a
+/// warning) and changed by steps that never wrap; numbers show as plain decimal integers.
 /// </summary>
 public sealed class ShopManager : Behaviour
 {
@@ -81,8 +82,6 @@ public sealed class ShopManager : Behaviour
         notEnoughMone?.SetActive(false);
         UpdateDolla();
     }
-
-    // A hand-edited count at the top of the range stays there rather than wrapping to a negative number.
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,6 +6,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Autoplay;
 using MilkBrawl.Game.Content.Pickups;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Gameflow;
@@ -56,6 +57,7 @@ public static class GameplayPlayer
         dropper.milkPickup = PickupTemplates.Milk;
         foreach (var at in look.DollarSpots) world.Instantiate(PickupTemplates.Dollar, at, Quaternion.Identity);
         foreach (var at in look.MilkSpots) world.Instantiate(PickupTemplates.Milk, at, Quaternion.Identity);
+        if (world.GetSystem<AutoplaySwitch>().Enabled) player.AddComponent<AutoplayBot>();
         return player;
     }
 }
