@@ -92,6 +92,7 @@ public static class ThugAi
         ai.agentLayersToDeathCall = 1 << EnemyLayer;
         ai.groundLayers = 1 << EnvironmentLayer;
         ai.waypoints.randomizeRadius = 7f;
+        ai.distanceCull = profile.DistanceCull;
         ai.useOffMeshLinks = profile.UseOffMeshLinks;
         ai.climbLadders = profile.UseOffMeshLinks;
         ai.ladderLayers = 1 << ArenaPhysics.LadderLayer;

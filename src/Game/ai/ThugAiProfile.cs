@@ -39,6 +39,8 @@ public sealed record ThugAiProfile
     public float TimeBeforeDestroy { get; init; } = 5f;
     /// <summary>Jump gaps and drops and climb ladders where the arena's links lead; without, the thug stays on the ground it stands on.</summary>
     public bool UseOffMeshLinks { get; init; } = true;
+    /// <summary>While calm, let the scene's distance culling switch the thug off when it is far from the camera.</summary>
+    public bool DistanceCull { get; init; } = true;
     /// <summary>Body mass in kilograms, shared by the ragdoll's bones.</summary>
     public float Mass { get; init; } = 75f;
 }
