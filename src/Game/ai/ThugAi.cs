@@ -32,6 +32,11 @@ public static class ThugAi
     /// <summary>The tag of the player object.</summary>
     public const string PlayerTag = "Player";
 
+    /// <summary>The name of the thugs' taunting spare state.</summary>
+    public const string TauntState = "Taunt";
+    /// <summary>How long a taunt lasts, in seconds (its animation's length).</summary>
+    public const float TauntSeconds = 1.6f;
+
     /// <summary>Capsule radius of a thug's body, in metres.</summary>
     public const float BodyRadius = 0.35f;
 
@@ -68,6 +73,13 @@ public static class ThugAi
         var surprised = Add<SurprisedBehaviour>(root);
         var hit = Add<HitReactionBehaviour>(root);
         hit.knockedDownTime = profile.KnockedDownTime;
+        var distracted = Add<DistractedBehaviour>(root);
+        distracted.walkSpeed = profile.WalkSpeed * 1.3f;
+        root.AddComponent<VantorAISpareState>().spareStates =
+        [
+            new SpareState { stateName = TauntState, animsToPlay = [EnemyStates.Taunt], animT = 0.15f, exitTimer = TauntSeconds },
+        ];
+        if (profile.Taunts) root.AddComponent<ThugTaunt>();
 
         var ai = root.AddComponent<VantorAI>();
         ai.normalStateBehaviour = normal;
@@ -75,6 +87,7 @@ public static class ThugAi
         ai.attackStateBehaviour = attack;
         ai.surprisedStateBehaviour = surprised;
         ai.hitStateBehaviour = hit;
+        ai.distractedStateBehaviour = distracted;
         ai.useSurprisedState = profile.UseSurprisedState;
         ai.audioScriptable = audio;
         ai.checkEnemyContact = true;
