@@ -16,9 +16,11 @@ internal sealed record CommandLine
     public bool ShowHelp { get; init; }
     /// <summary>Touch mode on the desktop: the on-screen controls show and the mouse drives them.</summary>
     public bool Touch { get; init; }
+    /// <summary>A simple bot plays every gameplay scene through the input layer.</summary>
+    public bool Autoplay { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--record-audio PATH] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -43,6 +45,9 @@ internal sealed record CommandLine
                     break;
                 case "--touch":
                     result = result with { Touch = true };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
                     break;
                 case "--scene":
                     var scene = Value();

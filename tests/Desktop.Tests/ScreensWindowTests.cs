@@ -180,6 +180,28 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         AssertApart("Resume Button", "Restart Button", "Menu Button", "Hint");
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_save_problem_notice_keeps_clear_of_the_title_buttons(int width, int height)
+    {
+        string dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mb-notice-" + Guid.NewGuid().ToString("N"))).FullName;
+        try
+        {
+            // A data "folder" that is a file: nothing can be saved.
+            string blocker = Path.Combine(dir, "file-not-folder");
+            File.WriteAllText(blocker, "x");
+            var prefs = new JsonFilePreferences(Path.Combine(blocker, JsonFilePreferences.FileName), new Log(_log));
+            var host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs, Log = new Log(_log) });
+            _world = host.World;
+            _world.Screen.SetSize(width, height);
+            GameScenes.RegisterAll(_world);
+            _world.Scenes.LoadImmediately(SceneNames.Menu);
+            host.Step();
+            AssertApart("Tagline", "Play Button", "Endless Button", "Shop Button", "Settings Button", "Quit Button", "Save Problem", "Controls");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     // ---- Driving the game ---------------------------------------------------------------------------
 
     private UiSystem Ui => _world.GetSystem<UiSystem>();

@@ -9,6 +9,7 @@ using MilkBrawl.Engine.Physics;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Contracts;
+using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Ai;
 
@@ -28,9 +29,9 @@ public static class ThugAi
     /// <summary>The layer of the arena's colliders (the default layer): what blocks sight.</summary>
     public const int EnvironmentLayer = 0;
     /// <summary>The tag of every enemy's root object.</summary>
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = KitTags.Enemy;
     /// <summary>The tag of the player object.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = KitTags.Player;
 
     /// <summary>The name of the thugs' taunting spare state.</summary>
     public const string TauntState = "Taunt";

@@ -10,7 +10,7 @@ public partial class VantorAI
     public const string NoEnemyMessage = "There is no passed enemy.";
     public const string CompanionTargetMessage = "You can't SetTarget() on the companion. Companion Mode needs to be turned off first.";
     public const string TargetHeldMessage = "Can't call SetTarget() when there's already a target chosen by the AI.";
-    public const string UntaggedTag = "Untagged";
+    public const string UntaggedTag = GameObject.Untagged;
 
     private bool IsCompanion(GameObject? enemy) => companionMode && companionTo.IsAlive() && enemy.IsAlive() && enemy.Transform.IsChildOf(companionTo);
 

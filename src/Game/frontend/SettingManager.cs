@@ -37,43 +37,39 @@ public sealed class SettingManager : Behaviour
         if (musicManager is not null) musicManager.IgnoreListenerVolume = true;
         else World.Log.Warning($"SettingManager: no audio source on an object tagged \"{GameTags.MusicManager}\"; the music switch is stored only.");
 
-        bool music = SettingValues.ReadSwitch(World.Preferences, World.Log, MUSICTAG);
-        ChangeMusicState(music);
-        Show(toggleMusic, music);
+        var stored = StoredSettings.Read(World, GRAPHICTAG, RESOLUTIONTAG, MUSICTAG, SFXTAG);
+        ChangeMusicState(stored.Music);
+        Show(toggleMusic, stored.Music);
 
-        bool effects = SettingValues.ReadSwitch(World.Preferences, World.Log, SFXTAG);
-        ApplyEffects(effects);
-        World.Preferences.SetInt(SFXTAG, effects ? 1 : 0);
-        Show(toggleSfx, effects);
+        ChangeSfxState(stored.Effects);
+        Show(toggleSfx, stored.Effects);
 
-        string graphic = GetGraphic();
-        switch (graphic)
+        switch (stored.Graphic)
         {
             case SettingValues.Low: Show(toggleLow, true); SetToggle(SettingValues.Low); break;
             case SettingValues.High: Show(toggleHigh, true); SetToggle(SettingValues.High); break;
             default:
-                if (graphic != SettingValues.Mid) World.Log.Warning($"Setting \"{GRAPHICTAG}\" holds \"{graphic}\", which is none of LOW, MID, HIGH; using MID.");
+                if (stored.Graphic != SettingValues.Mid) World.Log.Warning($"Setting \"{GRAPHICTAG}\" holds \"{stored.Graphic}\", which is none of LOW, MID, HIGH; using MID.");
                 Show(toggleMed, true);
                 SetToggle(SettingValues.Mid);
                 break;
         }
 
-        string resolution = GetRes();
-        switch (resolution)
+        switch (stored.Resolution)
         {
             case SettingValues.Reduced: Show(toggle08, true); break;
             case SettingValues.Half: Show(toggle05, true); break;
             default:
-                if (resolution != SettingValues.Full)
+                if (stored.Resolution != SettingValues.Full)
                 {
-                    World.Log.Warning($"Setting \"{RESOLUTIONTAG}\" holds \"{resolution}\", which is none of 1, 0.8, 0.5; using 1.");
+                    World.Log.Warning($"Setting \"{RESOLUTIONTAG}\" holds \"{stored.Resolution}\", which is none of 1, 0.8, 0.5; using 1.");
                     SetRes(SettingValues.Full);
                 }
                 Show(toggle10, true);
                 break;
         }
         // The toggle's own change applies the scale; this covers a toggle that was on already or is missing.
-        ApplyScale(GetRes());
+        ApplyScale(stored.Resolution);
     }
 
     public void ChangeToLow(bool isOn) { if (isOn) SetToggle(SettingValues.Low); }
@@ -94,14 +90,14 @@ public sealed class SettingManager : Behaviour
     /// <summary>Music at volume 0.7 and 1 stored when on; volume 0 and 0 stored when off.</summary>
     public void ChangeMusicState(bool isOn)
     {
-        ApplyMusic(musicManager, isOn);
+        StoredSettings.ApplyMusic(musicManager, isOn);
         World.Preferences.SetInt(MUSICTAG, isOn ? 1 : 0);
     }
 
     /// <summary>Master listener volume 0.8 and 1 stored when on; 0 and 0 stored when off. The music is not affected.</summary>
     public void ChangeSfxState(bool isOn)
     {
-        ApplyEffects(isOn);
+        StoredSettings.ApplyEffects(World, isOn);
         World.Preferences.SetInt(SFXTAG, isOn ? 1 : 0);
     }
 
@@ -143,16 +139,6 @@ public sealed class SettingManager : Behaviour
     public void SetMusicState(int val) => World.Preferences.SetInt(MUSICTAG, val);
 
     public void SetSFxState(int val) => World.Preferences.SetInt(SFXTAG, val);
-
-    /// <summary>Sets the music source's volume for the switch; the source ignores the master volume.</summary>
-    internal static void ApplyMusic(AudioSource? music, bool isOn)
-    {
-        if (music is null || music.IsDestroyed) return;
-        music.IgnoreListenerVolume = true;
-        music.Volume = isOn ? SettingValues.MusicOnVolume : 0f;
-    }
-
-    private void ApplyEffects(bool isOn) => World.GetSystem<AudioMixer>().ListenerVolume = isOn ? SettingValues.EffectsOnVolume : 0f;
 
     private void ChangeResolution(string res)
     {

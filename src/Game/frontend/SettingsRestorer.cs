@@ -1,6 +1,5 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 
@@ -20,14 +19,6 @@ public sealed class SettingsRestorer : Behaviour
     public string SFXTAG = PreferenceKeys.Sfx;
 
     protected override void Start()
-    {
-        var prefs = World.Preferences;
-        var settings = World.GetSystem<RenderRegistry>().Settings;
-        settings.QualityLevel = SettingValues.QualityOf(SettingValues.ReadText(prefs, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault)) ?? 1;
-        settings.RenderScale = SettingValues.ScaleOf(SettingValues.ReadText(prefs, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault)) ?? 1f;
-        bool effects = SettingValues.ReadSwitch(prefs, World.Log, SFXTAG);
-        World.GetSystem<AudioMixer>().ListenerVolume = effects ? SettingValues.EffectsOnVolume : 0f;
-        bool music = SettingValues.ReadSwitch(prefs, World.Log, MUSICTAG);
-        SettingManager.ApplyMusic(World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>(), music);
-    }
+        => StoredSettings.Read(World, GRAPHICTAG, RESOLUTIONTAG, MUSICTAG, SFXTAG)
+            .Apply(World, World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>());
 }

@@ -4,6 +4,8 @@ using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Enemies;
+using MilkBrawl.Game.Content.Player;
 using E = MilkBrawl.Game.Contracts.AnimationEvents;
 
 namespace MilkBrawl.Game.Tests.Content;
@@ -18,14 +20,10 @@ public class ClipEventTests
     /// </summary>
     private static readonly HashSet<string> ReceiverNotBuiltYet = new(StringComparer.Ordinal)
     {
-        // The player's swing and skill sounds (SwingEffect on the player).
-        E.PunchSwing, E.ShortPunchSwing, E.KickSwing, E.ShortKickSwing, E.SKillUltimate,
         // The player's skills (SkillOneAbility on the player).
         E.MagicAttack, E.SkilTwoBuff, E.SkillTwoAtk, E.SkilUltimate, E.FollowUpUltimate, E.ActivateMilk, E.DeactivateMilk,
         // The skill-two buff (CharacterBuff on the player).
         E.ActivateSkill2,
-        // The enemies' limb hit windows (AIDamager on every enemy).
-        E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager,
         // The hammer boss (BossActivation).
         E.StompEffect, E.EndStomp, E.ActivateTrail, E.DisableTrail,
         // The kick boss (SecondBossActivation).
@@ -33,27 +31,39 @@ public class ClipEventTests
     };
 
     /// <summary>
-    /// How the game builds each character. The catalog's templates are the bare characters; when the game's own
-    /// player or enemy template exists, its entry here builds that one instead, with every component it carries.
+    /// Characters whose game template is still being built (the bosses come with their boss components). Whoever
+    /// adds one deletes its line here and builds it in <see cref="GameBuild"/>.
     /// </summary>
-    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = Catalog.Entries
-        .ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
+    private static readonly HashSet<string> TemplateNotBuiltYet = new(StringComparer.Ordinal)
+    {
+        CharacterDescriptions.HammerBoss.Name,
+        CharacterDescriptions.KickBoss.Name,
+    };
 
-    public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name));
+    /// <summary>The character as the game builds it, with every component its template carries.</summary>
+    private static GameObject GameBuild(World world, string character)
+    {
+        if (character == CharacterDescriptions.Player.Name) return world.Instantiate(PlayerCharacter.Template());
+        foreach (var kind in ThugKind.All)
+            if (kind.Character == character) return world.Instantiate(EnemyTemplates.Thug(Catalog, kind));
+        throw new Xunit.Sdk.XunitException($"The test does not know how the game builds '{character}'.");
+    }
+
+    public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name).Where(n => !TemplateNotBuiltYet.Contains(n)));
 
     [Theory]
     [MemberData(nameof(Characters))]
     public void Every_clip_event_reaches_a_component_of_its_character(string character)
     {
         var host = HeadlessHost.Create();
-        var go = GameBuilds[character](host.World);
+        var go = GameBuild(host.World, character);
         var animator = go.GetComponent<Animator>()!;
         var behaviours = new List<Behaviour>();
         animator.GameObject.GetComponents(behaviours);
         var receivers = behaviours.Select(b => b.GetType()).ToList();
         var missing = new List<string>();
         var nowReceived = new List<string>();
-        foreach (var clip in Catalog.Find(character)!.Controller.Clips())
+        foreach (var clip in animator.Controller!.Clips())
         {
             foreach (var e in clip.Events)
             {

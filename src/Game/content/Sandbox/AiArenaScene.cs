@@ -7,6 +7,7 @@ using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
@@ -50,7 +51,7 @@ public static class AiArenaScene
         var entry = catalog.Find(name)!;
         return new ObjectTemplate(name, root =>
         {
-            root.Tag = "Enemy";
+            root.Tag = KitTags.Enemy;
             var rig = HumanoidBuilder.Build(root, entry.Description, entry.Controller);
             ThugAi.Build(root, rig);
         });
