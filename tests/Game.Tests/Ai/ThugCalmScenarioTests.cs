@@ -74,4 +74,31 @@ public sealed class ThugCalmScenarioTests
         Assert.Equal(State.hit, thug.state);
         Assert.Null(thug.CurrentSpareState());
     }
+
+    [Fact]
+    public void A_calm_thug_that_sees_a_knocked_out_ally_runs_to_it_looks_around_and_raises_the_alert()
+    {
+        var rig = new AiRig();
+        var watcher = rig.Thug(new Vector3(0f, 0f, 0f), new ThugAiProfile { Taunts = false });
+        var victim = rig.Thug(new Vector3(0f, 0f, 7f), new ThugAiProfile { KnockedDownTime = 30f });
+        rig.Step(2);
+        watcher.StayIdle();
+        victim.KnockOut();
+        var states = new List<State>();
+        var behaviour = watcher.GetComponent<AlertTagBehaviour>()!;
+        bool looked = false;
+        Assert.True(rig.StepUntil(() =>
+        {
+            if (states.Count == 0 || states[^1] != watcher.state) states.Add(watcher.state);
+            looked |= behaviour.IsLooking;
+            return watcher.state == State.alert;
+        }, 20f), string.Join(",", states) + "\n" + rig.Problems);
+        Assert.Equal([State.normal, State.sawAlertTag, State.alert], states);
+        Assert.True(looked);
+        Assert.True(Vector3.Distance(watcher.Transform.Position, victim.hipBone!.Position) < 3f);
+        // The body is reported once: it no longer carries the tag.
+        var marker = victim.GetComponent<KnockedOutAlertTag>()!.Marker!;
+        Assert.NotEqual(ThugAi.KnockedOutTag, marker.Tag);
+        Assert.Equal(victim.hipBone.Position.X, marker.Transform.Position.X, 3);
+    }
 }
