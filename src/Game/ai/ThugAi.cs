@@ -6,7 +6,9 @@ using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
 using MilkBrawl.Engine.Physics;
+using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Ai;
@@ -90,6 +92,14 @@ public static class ThugAi
         ai.agentLayersToDeathCall = 1 << EnemyLayer;
         ai.groundLayers = 1 << EnvironmentLayer;
         ai.waypoints.randomizeRadius = 7f;
+        ai.distanceCull = profile.DistanceCull;
+        ai.useOffMeshLinks = profile.UseOffMeshLinks;
+        ai.climbLadders = profile.UseOffMeshLinks;
+        ai.ladderLayers = 1 << ArenaPhysics.LadderLayer;
+        ai.jumpAnim = EnemyStates.Jump;
+        ai.fallAnim = EnemyStates.Fall;
+        ai.climbUpAnim = EnemyStates.ClimbLadder;
+        ai.climbToTopAnim = EnemyStates.ClimbOverTop;
         ai.vision = Vision(rig, height, profile);
         return ai;
     }

@@ -113,6 +113,7 @@ public partial class VantorAI
     {
         Enabled = true;
         if (navmeshAgent.IsAlive()) navmeshAgent.Enabled = true;
+        StopTraversal();
         isOffMeshJumpFinished = true;
         offMeshDeathProps.isCalled = false;
         offMeshDoneTimePassed = timeToAllowTurning;

@@ -272,6 +272,8 @@ public partial class VantorAI : AIAgent
         if (navmeshAgent.IsAlive()) navmeshAgent.Enabled = true;
         if (_started) SetUpAudioSource();
         lastEnabledBehaviour = null;
+        // A traversal cut short by deactivation never ended; the navigation agent left its link, so none runs now.
+        if (_traversal is null or { IsFinished: true }) isOffMeshJumpFinished = true;
     }
 
     protected override void OnDisable()

@@ -59,6 +59,8 @@ public static class GameplayScene
         game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f), placement);
         game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)), placement);
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
+        // Calm enemies far from the camera (waiting in endless mode) are switched off until it comes near.
+        world.CreateObject("AI Distance Culling").AddComponent<Ai.VantorAIDistanceCulling>();
 
         GameplayHud.Build(world, game, loader, pause, death);
         GameplayPlayer.Add(world, camera, world.Find(GameTags.MainCanvasName)!, game, death, look);
