@@ -1,11 +1,7 @@
-using MilkBrawl.Engine.Hosting;
-using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
-using MilkBrawl.Game.Content.Autoplay;
-using MilkBrawl.Game.Content.Scenes;
-using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Tests.Enemies.Support;
 
 namespace MilkBrawl.Game.Tests.Autoplay;
 
@@ -29,13 +25,8 @@ public sealed class AutoplayLevelTests : IDisposable
         var prefs = new JsonFilePreferences(file, log);
         prefs.SetInt(PreferenceKeys.GameMode, 1);
         prefs.SetInt(PreferenceKeys.Level, 0);
-        var host = HeadlessHost.Create(seed: 3, options: new WorldOptions { Preferences = prefs, Log = log });
-        var w = host.World;
-        w.GetSystem<AutoplaySwitch>().Enabled = true;
-        GameScenes.RegisterAll(w);
-        w.Scenes.LoadImmediately(SceneNames.Gameplay);
-        host.Step();
-        var game = w.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        var host = LevelScene.Open(seed: 3, prefs, log, autoplay: true);
+        var game = LevelScene.Game(host.World);
 
         Assert.True(host.StepUntil(() => game.waveIncoming!.Text.StartsWith("LEVEL COMPLETE", StringComparison.Ordinal), 54000),
             $"The bot did not finish level 1: wave {game.currentWave}, {game.counter} kills in it, player dead {game.isPlayerDead}.");

@@ -96,7 +96,8 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         if (dt <= 0f) return;
         TrackKills();
         if (ReportIfOver() || _controller.IsDead) return;
-        _attackTimer -= dt;
+        // A changed interval takes effect at once.
+        _attackTimer = MathF.Min(_attackTimer, attackInterval) - dt;
         _rollTimer -= dt;
         _scanTimer -= dt;
 
