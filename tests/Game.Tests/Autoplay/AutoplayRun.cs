@@ -1,11 +1,8 @@
 using MilkBrawl.Engine.Hosting;
-using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
-using MilkBrawl.Game.Content.Autoplay;
-using MilkBrawl.Game.Content.Scenes;
-using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Tests.Enemies.Support;
 
 namespace MilkBrawl.Game.Tests.Autoplay;
 
@@ -24,13 +21,8 @@ public sealed class AutoplayRun : IDisposable
         var log = new Log(Sink);
         var prefs = new JsonFilePreferences(File, log);
         store(prefs);
-        Host = HeadlessHost.Create(seed: seed, options: new WorldOptions { Preferences = prefs, Log = log });
-        var w = Host.World;
-        w.GetSystem<AutoplaySwitch>().Enabled = true;
-        GameScenes.RegisterAll(w);
-        w.Scenes.LoadImmediately(SceneNames.Gameplay);
-        Host.Step();
-        Game = w.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        Host = LevelScene.Open(seed, prefs, log, autoplay: true);
+        Game = LevelScene.Game(Host.World);
     }
 
     public HeadlessHost Host { get; }

@@ -50,7 +50,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
     private CharacterHealth? _health;
     private QorGameManager? _game;
     private InputManager? _input;
-    private float _attackTimer, _rollTimer, _scanTimer, _startTime, _damageTaken;
+    private float _attackTimer, _rollTimer, _scanTimer, _startTime, _damageTaken, _lastHealth;
     private int _attacks, _kills;
     private bool _reported;
     private Vector3? _pickup;
@@ -58,7 +58,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
     /// <summary>Kills seen since the bot started.</summary>
     public int Kills => _kills;
 
-    /// <summary>Health the player has lost to hits since the bot started (heals do not give it back).</summary>
+    /// <summary>Health the player has lost since the bot started, every drop summed (heals do not give it back).</summary>
     public float HealthLost => _damageTaken;
 
     /// <summary>Whether the bot has written its end-of-run line.</summary>
@@ -70,7 +70,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         _health = GetComponent<CharacterHealth>();
         _game = World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>();
         _startTime = Time.Time;
-        _health?.OnDamaged.AddListener(OnDamaged);
+        _lastHealth = _health?.Health ?? 0f;
         if (_controller is null || _game is null)
         {
             World.Log.Warning($"Autoplay on '{Name}' needs a character controller and a game manager; it does nothing.");
@@ -80,13 +80,16 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         _input.AddInputDriver(this);
     }
 
-    protected override void OnDestroy()
-    {
-        _input?.RemoveInputDriver(this);
-        _health?.OnDamaged.RemoveListener(OnDamaged);
-    }
+    protected override void OnDestroy() => _input?.RemoveInputDriver(this);
 
-    private void OnDamaged(float amount) => _damageTaken += MathF.Max(0f, amount);
+    /// <summary>Sums every drop of the hit points, whether a hit or anything else lowered them.</summary>
+    private void TrackHealth()
+    {
+        if (_health is null) return;
+        float now = MathF.Max(0f, _health.Health);
+        if (now < _lastHealth) _damageTaken += _lastHealth - now;
+        _lastHealth = now;
+    }
 
     /// <summary>Writes this frame's stick and buttons.</summary>
     public void Drive(InputManager input)
@@ -95,8 +98,10 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         TrackKills();
+        TrackHealth();
         if (ReportIfOver() || _controller.IsDead) return;
-        _attackTimer -= dt;
+        // A changed interval takes effect at once.
+        _attackTimer = MathF.Min(_attackTimer, attackInterval) - dt;
         _rollTimer -= dt;
         _scanTimer -= dt;
 
