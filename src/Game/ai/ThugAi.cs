@@ -88,6 +88,9 @@ public static class ThugAi
         var alertTag = Add<AlertTagBehaviour>(root);
         alertTag.runSpeed = profile.RunSpeed;
         root.AddComponent<KnockedOutAlertTag>();
+        var companion = Add<CompanionBehaviour>(root);
+        companion.walkSpeed = profile.WalkSpeed * 1.2f;
+        companion.runSpeed = profile.RunSpeed;
 
         var ai = root.AddComponent<VantorAI>();
         ai.normalStateBehaviour = normal;
@@ -96,6 +99,7 @@ public static class ThugAi
         ai.surprisedStateBehaviour = surprised;
         ai.hitStateBehaviour = hit;
         ai.distractedStateBehaviour = distracted;
+        ai.companionBehaviour = companion;
         ai.useSurprisedState = profile.UseSurprisedState;
         ai.audioScriptable = audio;
         ai.checkEnemyContact = true;
@@ -123,6 +127,17 @@ public static class ThugAi
         ai.vision = Vision(rig, height, profile);
         ai.vision.alertTags = [new AlertTagEntry { alertTag = KnockedOutTag, behaviourScript = alertTag }];
         return ai;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="henchman"/> a companion of <paramref name="leader"/>: while calm it follows the leader at
+    /// a distance instead of patrolling, and it never takes the leader for a target; it joins the leader's fights.
+    /// </summary>
+    public static void MakeCompanion(VantorAI henchman, Transform leader)
+    {
+        henchman.companionMode = true;
+        henchman.companionTo = leader;
+        henchman.distanceCull = false;
     }
 
     private static VisionSettings Vision(HumanoidRig rig, float height, ThugAiProfile profile) => new()

@@ -101,4 +101,46 @@ public sealed class ThugCalmScenarioTests
         Assert.NotEqual(ThugAi.KnockedOutTag, marker.Tag);
         Assert.Equal(victim.hipBone.Position.X, marker.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void A_henchman_follows_its_leader_at_a_distance_out_of_its_way_joins_its_fight_and_goes_on_alone_when_it_is_gone()
+    {
+        var rig = new AiRig();
+        var leader = rig.Thug(new Vector3(0f, 0f, -8f), new ThugAiProfile { Taunts = false });
+        var henchman = rig.Thug(new Vector3(3f, 0f, -10f), new ThugAiProfile { Taunts = false }, ai => ThugAi.MakeCompanion(ai, leader.Transform));
+        rig.Step();
+        var follow = henchman.GetComponent<CompanionBehaviour>()!;
+        rig.Step();
+        Assert.Same(follow, henchman.EnabledBehaviour);
+
+        // The leader walks 14 m; the henchman keeps behind it, never in its way.
+        leader.MoveToLocation(new Vector3(0f, 0f, 6f));
+        float nearest = float.MaxValue;
+        Assert.True(rig.StepUntil(() =>
+        {
+            nearest = MathF.Min(nearest, Vector3.Distance(leader.Transform.Position, henchman.Transform.Position));
+            return !leader.movedToLocation;
+        }, 20f), rig.Problems);
+        leader.StayIdle();
+        rig.StepSeconds(3f);
+        Assert.True(follow.Enabled);
+        Assert.InRange(Vector3.Distance(henchman.Transform.Position, follow.Place), 0f, 1.3f);
+        Assert.InRange(Vector3.Distance(henchman.Transform.Position, leader.Transform.Position), 1.5f, 4.5f);
+        Assert.True(nearest > 0.7f, $"came within {nearest} m of the leader");
+
+        // The leader fights: the henchman joins.
+        rig.PlacePlayer(new Vector3(0f, 0f, 12f));
+        leader.SetTarget(rig.Player, applyAttackVisionForFrame: true);
+        Assert.True(rig.StepUntil(() => henchman.state is State.attack or State.surprised, 3f), $"{henchman.state}");
+
+        // A henchman whose leader is gone is no companion any more.
+        var (rig2, lone) = (new AiRig(), (VantorAI?)null);
+        var boss = rig2.Thug(new Vector3(0f, 0f, 0f));
+        lone = rig2.Thug(new Vector3(2f, 0f, -2f), configure: ai => ThugAi.MakeCompanion(ai, boss.Transform));
+        rig2.Step(5);
+        rig2.World.Destroy(boss.GameObject);
+        rig2.Step(3);
+        Assert.False(lone.companionMode);
+        Assert.Equal(State.alert, lone.state);
+    }
 }
