@@ -88,6 +88,9 @@ public static class ThugAi
         var alertTag = Add<AlertTagBehaviour>(root);
         alertTag.runSpeed = profile.RunSpeed;
         root.AddComponent<KnockedOutAlertTag>();
+        var goingToCover = Add<GoingToCoverBehaviour>(root);
+        goingToCover.runSpeed = profile.RunSpeed;
+        var coverShooter = Add<CoverShooterBehaviour>(root);
         var companion = Add<CompanionBehaviour>(root);
         companion.walkSpeed = profile.WalkSpeed * 1.2f;
         companion.runSpeed = profile.RunSpeed;
@@ -100,6 +103,8 @@ public static class ThugAi
         ai.hitStateBehaviour = hit;
         ai.distractedStateBehaviour = distracted;
         ai.companionBehaviour = companion;
+        ai.goingToCoverBehaviour = goingToCover;
+        ai.coverShooterBehaviour = coverShooter;
         ai.useSurprisedState = profile.UseSurprisedState;
         ai.audioScriptable = audio;
         ai.checkEnemyContact = true;
@@ -138,6 +143,16 @@ public static class ThugAi
         henchman.companionMode = true;
         henchman.companionTo = leader;
         henchman.distanceCull = false;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="ai"/> a bottle thrower: it fights from cover in cover-shooter mode (found among the
+    /// arena's obstacles) and throws bottles at the player. Call before the thug starts.
+    /// </summary>
+    public static void MakeBottleThrower(VantorAI ai)
+    {
+        ai.coverShooterMode = true;
+        if (ai.GameObject.GetComponent<BottleThrower>() is null) ai.GameObject.AddComponent<BottleThrower>();
     }
 
     private static VisionSettings Vision(HumanoidRig rig, float height, ThugAiProfile profile) => new()

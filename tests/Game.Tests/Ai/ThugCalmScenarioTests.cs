@@ -143,4 +143,29 @@ public sealed class ThugCalmScenarioTests
         Assert.False(lone.companionMode);
         Assert.Equal(State.alert, lone.state);
     }
+
+    [Fact]
+    public void A_bottle_thrower_takes_cover_behind_the_crates_peeks_throws_bottles_that_hurt_and_ducks()
+    {
+        var rig = new AiRig(city: true);
+        var health = rig.Player.AddComponent<CharacterHealth>();
+        var thrower = rig.Thug(new Vector3(4f, 0f, 7f), new ThugAiProfile { Taunts = false, UseOffMeshLinks = false }, ThugAi.MakeBottleThrower);
+        rig.Step();
+        rig.PlacePlayer(new Vector3(2f, 0f, -5f));
+        float full = health.Health;
+        thrower.SetTarget(rig.Player, applyAttackVisionForFrame: true);
+        var cover = thrower.GetComponent<GoingToCoverBehaviour>()!;
+        var shooter = thrower.GetComponent<CoverShooterBehaviour>()!;
+        var phases = new HashSet<string>();
+        Assert.True(rig.StepUntil(() =>
+        {
+            if (thrower.state == State.attack) phases.Add(shooter.PhaseName);
+            return shooter.Throws >= 2 && health.Health < full;
+        }, 25f), $"{thrower.state} cover {thrower.tookCover} at {thrower.Transform.Position}, throws {shooter.Throws}, health {health.Health}\n{rig.Problems}");
+        Assert.True(thrower.tookCover, "it threw without cover");
+        // The spot hides a crouching thug from the player and lets a standing one see over.
+        Assert.True(CoverSearch.IsCover(thrower, rig.Player.Transform, thrower.Transform.Position, rig.Player.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.8f, 1.6f, thrower.vision.layersToDetect));
+        Assert.Equal(["Duck", "Peek", "Throw"], phases.Order());
+        Assert.True(thrower.GetComponent<BottleThrower>()!.Thrown >= 2);
+    }
 }
