@@ -46,7 +46,11 @@ public static class EnemyStates
     // The hammer boss.
     public const string Stomp = "Stomp";
     public const string HammerSwing = "HammerSwing";
+    public const string StompWindUp = "StompWindUp";
+    public const string HammerSwingWindUp = "HammerSwingWindUp";
     // The kick boss.
     public const string BossKick = "BossKick";
     public const string Buff = "Buff";
+    public const string BossKickWindUp = "BossKickWindUp";
+    public const string BuffWindUp = "BuffWindUp";
 }

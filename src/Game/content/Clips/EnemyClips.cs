@@ -63,7 +63,8 @@ internal static class EnemyClips
             .Build());
     }
 
-    private static AnimationClip WindUp(string name, BoneKey[] pose)
+    /// <summary>A held wind-up: <paramref name="pose"/> with a slight tremble of the head, looping.</summary>
+    internal static AnimationClip WindUp(string name, BoneKey[] pose)
         => new ClipBuilder(name, 0.3f, true)
             .Pose(0f, pose)
             .Pose(0.15f, Poses.With(pose, (Head, -16, 0, 0)))
