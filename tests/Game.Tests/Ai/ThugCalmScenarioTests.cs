@@ -168,4 +168,34 @@ public sealed class ThugCalmScenarioTests
         Assert.Equal(["Duck", "Peek", "Throw"], phases.Order());
         Assert.True(thrower.GetComponent<BottleThrower>()!.Thrown >= 2);
     }
+
+    [Fact]
+    public void A_thug_that_cannot_reach_the_player_it_sees_retreats_to_a_fall_back_point()
+    {
+        // The player stands in a pen of low walls: seen over them, never reached.
+        var pen = new[]
+        {
+            new ObstacleBox("Pen N", new Vector3(0f, 0.5f, 8f), new Vector3(4f, 1f, 0.3f)),
+            new ObstacleBox("Pen S", new Vector3(0f, 0.5f, 4f), new Vector3(4f, 1f, 0.3f)),
+            new ObstacleBox("Pen E", new Vector3(2f, 0.5f, 6f), new Vector3(0.3f, 1f, 4f)),
+            new ObstacleBox("Pen W", new Vector3(-2f, 0.5f, 6f), new Vector3(0.3f, 1f, 4f)),
+        };
+        var rig = new AiRig(walls: pen);
+        var fallBack = new Vector3(-9f, 0f, -9f);
+        var thug = rig.Thug(new Vector3(0f, 0f, -3f), new ThugAiProfile { Taunts = false }, ai =>
+        {
+            ai.ignoreUnreachableEnemy = true;
+            ai.fallBackPoints = [fallBack];
+        });
+        rig.PlacePlayer(new Vector3(0f, 0f, 6f));
+        bool fled = false;
+        Assert.True(rig.StepUntil(() =>
+        {
+            fled |= thug.isFleeing;
+            return fled && !thug.isFleeing;
+        }, 25f), $"{thug.state} fleeing {thug.isFleeing} at {thug.Transform.Position}\n{rig.Problems}");
+        Assert.True(Vector3.Distance(thug.Transform.Position, fallBack) < 1.5f, $"at {thug.Transform.Position}");
+        Assert.Null(thug.enemyToAttack);
+        Assert.NotEqual(State.attack, thug.state);
+    }
 }
