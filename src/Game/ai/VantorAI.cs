@@ -215,6 +215,7 @@ public partial class VantorAI : AIAgent
         CollectRagdollColliders();
         hitProps.knockOutRegister = 0;
         if (groundLayers == 0) groundLayers = -1;
+        FindSpareState();
         if (distanceCull) AddDistanceCulling();
         defaultVisionPos = vision.visionPosition;
         // 6. One tag is never both hostile and alert.
@@ -272,6 +273,8 @@ public partial class VantorAI : AIAgent
         if (navmeshAgent.IsAlive()) navmeshAgent.Enabled = true;
         if (_started) SetUpAudioSource();
         lastEnabledBehaviour = null;
+        // A traversal cut short by deactivation never ended; the navigation agent left its link, so none runs now.
+        if (_traversal is null or { IsFinished: true }) isOffMeshJumpFinished = true;
     }
 
     protected override void OnDisable()

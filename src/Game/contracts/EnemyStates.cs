@@ -39,6 +39,7 @@ public static class EnemyStates
     public const string ClimbLadder = "ClimbLadder";
     public const string ClimbOverTop = "ClimbOverTop";
     public const string LookAround = "LookAround";
+    public const string Taunt = "Taunt";
 
     // The hammer boss.
     public const string Stomp = "Stomp";

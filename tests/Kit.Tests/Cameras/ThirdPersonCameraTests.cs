@@ -57,4 +57,19 @@ public class ThirdPersonCameraTests
         rig.Step();
         Assert.Equal(50f * view.MouseSensitivity, view.Yaw, 3);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 90f)]    // running to the right: the view swings round behind
+    [InlineData(0f, -1f, 0f)]    // running at the camera: it is not chased round to its face
+    public void LeftAloneTheViewDriftsBehindAMovingPlayerButNeverPastAHalfTurn(float dx, float dz, float yawAfter)
+    {
+        var (rig, view) = Follow();
+        var step = new Vector3(dx, 0f, dz) * (4f / 60f);
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            rig.Player.Transform.Position += step;
+            rig.Step();
+        }
+        Assert.InRange(MathF.Abs(MilkBrawl.Engine.Mathematics.Mathf.DeltaAngle(view.Yaw, yawAfter)), 0f, 12f);
+    }
 }

@@ -30,11 +30,18 @@ public static class EnemyTemplates
         return templates;
     }
 
-    /// <summary>The template of one kind of thug.</summary>
-    public static ObjectTemplate Thug(CharacterCatalog catalog, ThugKind kind)
+    /// <summary>
+    /// The template of one kind of thug; <paramref name="finish"/>, when given, runs on the built root before any
+    /// of its components wakes (a variant: a boss's extra parts, a test's missing ones).
+    /// </summary>
+    public static ObjectTemplate Thug(CharacterCatalog catalog, ThugKind kind, Action<GameObject>? finish = null)
     {
         var entry = catalog.Find(kind.Character) ?? throw new ArgumentException($"No character named '{kind.Character}'.", nameof(kind));
-        return new ObjectTemplate(kind.Character, root => Build(root, entry, kind.Health, kind.PunchDamage, kind.KickDamage, kind.Ai));
+        return new ObjectTemplate(kind.Character, root =>
+        {
+            Build(root, entry, kind.Health, kind.PunchDamage, kind.KickDamage, kind.Ai);
+            finish?.Invoke(root);
+        });
     }
 
     /// <summary>

@@ -64,6 +64,8 @@ public static class GameplayScene
         game.bossSpawner.Templates.Add(BossTemplates.ForLevel(catalog, PreferenceKeys.LevelRange.Read(world, PreferenceKeys.Level, PreferenceKeys.LevelDefault)));
         game.endlessBossSpawner.Templates.AddRange(BossTemplates.All(catalog));
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
+        // Calm enemies far from the camera (waiting in endless mode) are switched off until it comes near.
+        world.CreateObject("AI Distance Culling").AddComponent<Ai.VantorAIDistanceCulling>();
 
         GameplayHud.Build(world, game, loader, pause, death);
         GameplayPlayer.Add(world, camera, world.Find(GameTags.MainCanvasName)!, game, death, look);
