@@ -63,6 +63,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
             alloc = Math.Max(alloc, Measure.AllocatedBytesPerRun(300, () => host.Step()));
         }
         report.Figure("ai-alloc-bytes-per-frame", alloc, "B");
+        AiCullingBenchmarks.Run(report, mesh, boxes, templates);
         if (Environment.GetEnvironmentVariable("AI_PROBE") is { Length: > 0 })
         {
             var host = Build(mesh, boxes, templates, 50);
@@ -73,7 +74,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         }
     }
 
-    internal static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates, int thugs)
+    internal static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates, int thugs, bool withPlayer = true)
     {
         var host = HeadlessHost.Create(seed: 17, delta: Delta);
         var world = host.World;
@@ -81,8 +82,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         StaticBox(world, new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
         foreach (var b in boxes) StaticBox(world, new Vector3(b.X, 1.5f, b.Y), new Vector3(b.Z * 2f, 3f, b.W * 2f));
 
-        var player = PlayerCharacter.Spawn(world, new Vector3(4f, 0f, 0f), Quaternion.Identity);
-        player.AddComponent<Sparring>();
+        if (withPlayer) PlayerCharacter.Spawn(world, new Vector3(4f, 0f, 0f), Quaternion.Identity).AddComponent<Sparring>();
 
         var query = world.GetSystem<NavigationSystem>().Query;
         for (int i = 0; i < thugs; i++)

@@ -33,6 +33,15 @@ public static class ThugAi
     /// <summary>The tag of the player object.</summary>
     public const string PlayerTag = KitTags.Player;
 
+    /// <summary>The layer of the tag a knocked-out thug carries, which other thugs' eyes look for.</summary>
+    public const int AlertTagLayer = 12;
+    /// <summary>The alert tag of a knocked-out thug's body.</summary>
+    public const string KnockedOutTag = "KnockedOut";
+    /// <summary>The name of the thugs' taunting spare state.</summary>
+    public const string TauntState = "Taunt";
+    /// <summary>How long a taunt lasts, in seconds (its animation's length).</summary>
+    public const float TauntSeconds = 1.6f;
+
     /// <summary>Capsule radius of a thug's body, in metres.</summary>
     public const float BodyRadius = 0.35f;
 
@@ -69,6 +78,16 @@ public static class ThugAi
         var surprised = Add<SurprisedBehaviour>(root);
         var hit = Add<HitReactionBehaviour>(root);
         hit.knockedDownTime = profile.KnockedDownTime;
+        var distracted = Add<DistractedBehaviour>(root);
+        distracted.walkSpeed = profile.WalkSpeed * 1.3f;
+        root.AddComponent<VantorAISpareState>().spareStates =
+        [
+            new SpareState { stateName = TauntState, animsToPlay = [EnemyStates.Taunt], animT = 0.15f, exitTimer = TauntSeconds },
+        ];
+        if (profile.Taunts) root.AddComponent<ThugTaunt>();
+        var alertTag = Add<AlertTagBehaviour>(root);
+        alertTag.runSpeed = profile.RunSpeed;
+        root.AddComponent<KnockedOutAlertTag>();
 
         var ai = root.AddComponent<VantorAI>();
         ai.normalStateBehaviour = normal;
@@ -76,6 +95,7 @@ public static class ThugAi
         ai.attackStateBehaviour = attack;
         ai.surprisedStateBehaviour = surprised;
         ai.hitStateBehaviour = hit;
+        ai.distractedStateBehaviour = distracted;
         ai.useSurprisedState = profile.UseSurprisedState;
         ai.audioScriptable = audio;
         ai.checkEnemyContact = true;
@@ -101,6 +121,7 @@ public static class ThugAi
         ai.climbUpAnim = EnemyStates.ClimbLadder;
         ai.climbToTopAnim = EnemyStates.ClimbOverTop;
         ai.vision = Vision(rig, height, profile);
+        ai.vision.alertTags = [new AlertTagEntry { alertTag = KnockedOutTag, behaviourScript = alertTag }];
         return ai;
     }
 
@@ -113,7 +134,7 @@ public static class ThugAi
         visionDuringAlertState = new VisionCone(MathF.Min(360f, profile.SightAngle * 1.5f), profile.SightRange * 1.4f),
         visionDuringAttackState = new VisionCone(360f, profile.SightRange * 2f, alwaysApply: true),
         layersToDetect = 1 << EnvironmentLayer,
-        hostileAndAlertLayers = 1 << PlayerLayer,
+        hostileAndAlertLayers = (1 << PlayerLayer) | (1 << AlertTagLayer),
         hostileTags = [PlayerTag],
         pulseRate = profile.PulseRate,
     };

@@ -41,9 +41,17 @@ internal static class EnemyClips
         set.Add(WindUp("JabWindUp", Poses.With(Brawl, (Spine, 6, 25, 0), (Chest, 0, 25, 0), (RightUpperArm, 35, 0, 35), (RightLowerArm, -125, 0, 0))));
         set.Add(WindUp("HookWindUp", Poses.With(Brawl, (Spine, 10, -30, 0), (Chest, 4, -30, 0), (LeftUpperArm, -20, -50, -85), (LeftLowerArm, -95, 0, 0))));
         set.Add(WindUp("KickWindUp", Poses.With(Brawl, (Spine, -12, 0, 0), (RightUpperLeg, -60, 0, 0), (RightLowerLeg, 110, 0, 0), (LeftLowerLeg, 30, 0, 0))));
+
+        // A taunt: chest out, chin up, the right hand beckoning twice.
+        var beckonOpen = Poses.With(Poses.Stand, (Spine, 8, 0, 0), (Head, 12, 0, 0), (RightUpperArm, -80, 20, 10), (RightLowerArm, -20, 0, 0), (LeftUpperArm, 0, 0, -25), (LeftLowerArm, -100, 0, 0));
+        var beckonCurl = Poses.With(beckonOpen, (RightLowerArm, -110, 0, 0));
+        set.Add(new ClipBuilder("Taunt", 1.6f, false)
+            .Pose(0f, Poses.Stand).Pose(0.3f, beckonOpen).Pose(0.55f, beckonCurl).Pose(0.8f, beckonOpen).Pose(1.05f, beckonCurl).Pose(1.3f, beckonOpen).Pose(1.6f, Poses.Guard)
+            .Build());
     }
 
-    private static AnimationClip WindUp(string name, BoneKey[] pose)
+    /// <summary>A held wind-up: <paramref name="pose"/> with a slight tremble of the head, looping.</summary>
+    internal static AnimationClip WindUp(string name, BoneKey[] pose)
         => new ClipBuilder(name, 0.3f, true)
             .Pose(0f, pose)
             .Pose(0.15f, Poses.With(pose, (Head, -16, 0, 0)))

@@ -1,0 +1,104 @@
+using System.Numerics;
+using MilkBrawl.AiPackage.Agent;
+using MilkBrawl.AiPackage.Behaviours;
+using MilkBrawl.Engine.Physics;
+using MilkBrawl.Game.Ai;
+using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Tests.Ai.Support;
+using MilkBrawl.Kit.Combat;
+
+namespace MilkBrawl.Game.Tests.Ai;
+
+/// <summary>Full thugs in the city block drawn by a car alarm, and taunting a player out of reach.</summary>
+public sealed class ThugCalmScenarioTests
+{
+    [Fact]
+    public void A_blow_on_a_parked_car_sets_its_alarm_off_and_a_calm_thug_nearby_goes_to_look_then_goes_back_to_its_patrol()
+    {
+        var rig = new AiRig(city: true);
+        var thug = rig.Thug(new Vector3(-4f, 0f, -1f));
+        var far = rig.Thug(new Vector3(12f, 0f, 8f));
+        rig.Step();
+        var alarm = rig.World.Find("Car 1 Alarm")!.GetComponent<CarAlarm>()!;
+        var car = alarm.Transform.Position;
+
+        // An open hit-box of the player's touches the car body.
+        var fist = rig.World.CreateObject("Fist");
+        fist.Transform.Position = car + new Vector3(2.1f, 0f, 0f);
+        fist.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = fist.AddComponent<SphereCollider>();
+        sphere.Radius = 0.15f;
+        sphere.IsTrigger = true;
+        var hitBox = fist.AddComponent<Damager>();
+        hitBox.Owner = rig.Player;
+        hitBox.DisableOnStart = false;
+        hitBox.TagsToDamage.Add(ThugAi.EnemyTag);
+        rig.Step(3);
+        Assert.Equal(1, alarm.Alarms);
+        Assert.True(alarm.IsRinging);
+        Assert.Equal(State.distracted, thug.state);
+        Assert.Equal(State.normal, far.state);
+
+        var distracted = thug.GetComponent<DistractedBehaviour>()!;
+        Assert.True(rig.StepUntil(() => distracted.IsLooking, 15f), $"never arrived: at {thug.Transform.Position}\n{rig.Problems}");
+        Assert.True(Vector3.Distance(thug.Transform.Position, car) < 4f);
+        Assert.Equal(EnemyStates.LookAround, thug.animManager!.LastState);
+        Assert.True(rig.StepUntil(() => thug.state != State.distracted, distracted.lookTime + 1f));
+        Assert.Equal(State.normal, thug.state);
+        // The alarm stops after its time and can go off again.
+        Assert.False(alarm.IsRinging);
+    }
+
+    [Fact]
+    public void A_fighting_thug_taunts_a_player_out_of_reach_for_its_time_and_a_hit_cuts_the_taunt_short()
+    {
+        var rig = new AiRig(city: true);
+        var thug = rig.Thug(new Vector3(0f, 0f, -6f), new ThugAiProfile { UseOffMeshLinks = false });
+        rig.Step();
+        rig.PlacePlayer(new Vector3(4f, CityBlockArena.PlatformHeight, 7f));
+        thug.SetTarget(rig.Player, applyAttackVisionForFrame: true);
+        var taunt = thug.GetComponent<ThugTaunt>()!;
+        Assert.True(rig.StepUntil(() => thug.state == State.spareState, 30f), $"no taunt; {thug.state}\n{rig.Problems}");
+        Assert.Equal(EnemyStates.Taunt, thug.animManager!.LastState);
+        Assert.Equal(1, taunt.Taunts);
+        float start = rig.World.Time.Time;
+        Assert.True(rig.StepUntil(() => thug.state != State.spareState, 3f));
+        Assert.InRange(rig.World.Time.Time - start, ThugAi.TauntSeconds - 0.05f, ThugAi.TauntSeconds + 0.05f);
+        Assert.Equal(State.attack, thug.state);
+
+        // Taunting again, it is hit: the taunt ends at once.
+        thug.SetSpareState(ThugAi.TauntState);
+        Assert.Equal(State.spareState, thug.state);
+        thug.Hit(rig.Player);
+        Assert.Equal(State.hit, thug.state);
+        Assert.Null(thug.CurrentSpareState());
+    }
+
+    [Fact]
+    public void A_calm_thug_that_sees_a_knocked_out_ally_runs_to_it_looks_around_and_raises_the_alert()
+    {
+        var rig = new AiRig();
+        var watcher = rig.Thug(new Vector3(0f, 0f, 0f), new ThugAiProfile { Taunts = false });
+        var victim = rig.Thug(new Vector3(0f, 0f, 7f), new ThugAiProfile { KnockedDownTime = 30f });
+        rig.Step(2);
+        watcher.StayIdle();
+        victim.KnockOut();
+        var states = new List<State>();
+        var behaviour = watcher.GetComponent<AlertTagBehaviour>()!;
+        bool looked = false;
+        Assert.True(rig.StepUntil(() =>
+        {
+            if (states.Count == 0 || states[^1] != watcher.state) states.Add(watcher.state);
+            looked |= behaviour.IsLooking;
+            return watcher.state == State.alert;
+        }, 20f), string.Join(",", states) + "\n" + rig.Problems);
+        Assert.Equal([State.normal, State.sawAlertTag, State.alert], states);
+        Assert.True(looked);
+        Assert.True(Vector3.Distance(watcher.Transform.Position, victim.hipBone!.Position) < 3f);
+        // The body is reported once: it no longer carries the tag.
+        var marker = victim.GetComponent<KnockedOutAlertTag>()!.Marker!;
+        Assert.NotEqual(ThugAi.KnockedOutTag, marker.Tag);
+        Assert.Equal(victim.hipBone.Position.X, marker.Transform.Position.X, 3);
+    }
+}
