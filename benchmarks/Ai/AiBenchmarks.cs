@@ -20,7 +20,9 @@ namespace MilkBrawl.Benchmarks.Ai;
 /// hit-boxes) fighting the game's player on the shared arena. The player jogs a circle round the origin and throws
 /// a punch or a kick every half second through the input layer; neither side can die (the player is healed, the
 /// thugs have deep pockets of hit points), so the fight stays the same size. Whole world frames at 60 Hz,
-/// single-threaded, after a warm-up in which the thugs find the player and surround it.
+/// single-threaded, after a warm-up in which the thugs find the player and surround it. Beside the frame figures:
+/// the cost per thug, how many thugs were attacking and near the player (so a fight that stopped shows), the
+/// bytes allocated per frame and what one knock-out allocates.
 /// </summary>
 public sealed class AiBenchmarks : IBenchmarkGroup
 {
@@ -28,6 +30,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 1200;
     private const float SpawnRadius = 24f;
+    private const int KnockOutFrames = 400;
 
     public string Name => "ai";
 
@@ -63,6 +66,8 @@ public sealed class AiBenchmarks : IBenchmarkGroup
             alloc = Math.Max(alloc, Measure.AllocatedBytesPerRun(300, () => host.Step()));
         }
         report.Figure("ai-alloc-bytes-per-frame", alloc, "B");
+        KnockOutCost(report, mesh, boxes, templates);
+        AiCullingBenchmarks.Run(report, mesh, boxes, templates);
         if (Environment.GetEnvironmentVariable("AI_PROBE") is { Length: > 0 })
         {
             var host = Build(mesh, boxes, templates, 50);
@@ -73,7 +78,34 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         }
     }
 
-    internal static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates, int thugs)
+    /// <summary>
+    /// What one knock-out allocates, from the blow to the thug standing up again (the ragdoll's bodies and
+    /// joints join the physics world and leave it): the fight's allocation minus a quiet stretch of the same length.
+    /// </summary>
+    private static void KnockOutCost(Report report, NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates)
+    {
+        var host = Build(mesh, boxes, templates, 50);
+        host.Step(WarmupFrames);
+        var ais = new List<Game.Ai.VantorAI>();
+        host.World.Objects.FindAllOfType(ais);
+        var thug = ais[0];
+        // The player stops sparring, so no other knock-out falls in the measured stretches.
+        var player = host.World.FindWithTag(Kit.KitTags.Player)!;
+        player.GetComponent<Sparring>()!.Enabled = false;
+        player.GetComponent<CharacterHealth>()!.IsInvulnerable = true;
+        thug.KnockOut();
+        host.Step(KnockOutFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        thug.KnockOut();
+        host.Step(KnockOutFrames);
+        long knocked = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(KnockOutFrames);
+        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
+        report.Figure("ai-knock-out-alloc-bytes", knocked - quiet, "B");
+    }
+
+    internal static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates, int thugs, bool withPlayer = true)
     {
         var host = HeadlessHost.Create(seed: 17, delta: Delta);
         var world = host.World;
@@ -81,8 +113,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         StaticBox(world, new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
         foreach (var b in boxes) StaticBox(world, new Vector3(b.X, 1.5f, b.Y), new Vector3(b.Z * 2f, 3f, b.W * 2f));
 
-        var player = PlayerCharacter.Spawn(world, new Vector3(4f, 0f, 0f), Quaternion.Identity);
-        player.AddComponent<Sparring>();
+        if (withPlayer) PlayerCharacter.Spawn(world, new Vector3(4f, 0f, 0f), Quaternion.Identity).AddComponent<Sparring>();
 
         var query = world.GetSystem<NavigationSystem>().Query;
         for (int i = 0; i < thugs; i++)
@@ -128,6 +159,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
 
         public void Drive(InputManager input)
         {
+            if (!IsActiveAndEnabled) return;
             if (_health.Health < _health.MaxHealth * 0.5f) _health.Heal(_health.MaxHealth);
             var p = Transform.Position;
             // Tangent of the circle, pulled back toward the 4 m ring; the stick is world-aligned (no camera).

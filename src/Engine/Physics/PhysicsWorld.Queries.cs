@@ -194,22 +194,11 @@ public sealed partial class PhysicsWorld
         SyncIfNeeded();
         bool hitTriggers = HitsTriggers(triggers);
         Vector3 min = center - new Vector3(radius), max = center + new Vector3(radius);
-        var nodes = Simulation.DynamicTree.Nodes;
         int count = 0, found = 0;
         int sp = Push(0, Simulation.DynamicTree.Root);
-        while (sp > 0)
+        while (NextInBox(ref sp, min, max) is { } c)
         {
-            ref readonly var node = ref nodes[_stack[--sp]];
-            Vector3 bmin = node.ExpandedBox.Min, bmax = node.ExpandedBox.Max;
-            if (bmin.X > max.X || bmin.Y > max.Y || bmin.Z > max.Z || bmax.X < min.X || bmax.Y < min.Y || bmax.Z < min.Z) continue;
-            if (!node.IsLeaf)
-            {
-                sp = Push(sp, node.Left);
-                sp = Push(sp, node.Right);
-                continue;
-            }
-            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
-            var c = shape.Owner;
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
             c.GetPose(c.Body!, out var pos, out var rot);
             Vector3 local = Vector3.Transform(center - pos, Quaternion.Conjugate(rot));
             if (Vector3.DistanceSquared(ShapeMath.ClosestPoint(c.Dims, local), local) > radius * radius) continue;
@@ -265,8 +254,17 @@ public sealed partial class PhysicsWorld
     internal int QueryBox(Vector3 min, Vector3 max, List<Collider> into)
     {
         into.Clear();
-        var nodes = Simulation.DynamicTree.Nodes;
         int sp = Push(0, Simulation.DynamicTree.Root);
+        while (NextInBox(ref sp, min, max) is { } c) into.Add(c);
+        return into.Count;
+    }
+
+    // One step of a walk down the tree for the leaves whose padded boxes touch [min, max]: pops nodes (pushing
+    // the children of inner ones it passes) until such a leaf turns up, and gives its collider; null once the
+    // walk is over. Start it with the root pushed.
+    private Collider? NextInBox(ref int sp, Vector3 min, Vector3 max)
+    {
+        var nodes = Simulation.DynamicTree.Nodes;
         while (sp > 0)
         {
             ref readonly var node = ref nodes[_stack[--sp]];
@@ -278,9 +276,9 @@ public sealed partial class PhysicsWorld
                 sp = Push(sp, node.Right);
                 continue;
             }
-            if (node.Proxy is ColliderShape shape) into.Add(shape.Owner);
+            if (node.Proxy is ColliderShape shape) return shape.Owner;
         }
-        return into.Count;
+        return null;
     }
 
     private static bool RayCollider(Collider c, Vector3 origin, Vector3 direction, float maxT, out float t, out Vector3 normal)

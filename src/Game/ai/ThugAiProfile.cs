@@ -41,6 +41,8 @@ public sealed record ThugAiProfile
     public bool UseOffMeshLinks { get; init; } = true;
     /// <summary>While calm, let the scene's distance culling switch the thug off when it is far from the camera.</summary>
     public bool DistanceCull { get; init; } = true;
+    /// <summary>Taunt a target that is down or far now and then, in the "Taunt" spare state.</summary>
+    public bool Taunts { get; init; } = true;
     /// <summary>Body mass in kilograms, shared by the ragdoll's bones.</summary>
     public float Mass { get; init; } = 75f;
 }

@@ -215,6 +215,7 @@ public partial class VantorAI : AIAgent
         CollectRagdollColliders();
         hitProps.knockOutRegister = 0;
         if (groundLayers == 0) groundLayers = -1;
+        FindSpareState();
         if (distanceCull) AddDistanceCulling();
         defaultVisionPos = vision.visionPosition;
         // 6. One tag is never both hostile and alert.

@@ -19,9 +19,13 @@ namespace MilkBrawl.Game.Frontend;
 /// </remarks>
 public sealed class SettingManager : Behaviour
 {
+    /// <summary>Preference key of the graphics choice: "LOW", "MID" or "HIGH".</summary>
     public string GRAPHICTAG = PreferenceKeys.Graphic;
+    /// <summary>Preference key of the render resolution: "1", "0.8" or "0.5".</summary>
     public string RESOLUTIONTAG = PreferenceKeys.Resolution;
+    /// <summary>Preference key of the music switch: 1 on, 0 off.</summary>
     public string MUSICTAG = PreferenceKeys.Music;
+    /// <summary>Preference key of the sound-effects switch: 1 on, 0 off.</summary>
     public string SFXTAG = PreferenceKeys.Sfx;
     public IToggleControl? toggleHigh, toggleMed, toggleLow;
     public IToggleControl? toggle10, toggle08, toggle05;
@@ -72,10 +76,13 @@ public sealed class SettingManager : Behaviour
         ApplyScale(stored.Resolution);
     }
 
+    /// <summary>Applies and stores graphics LOW (quality 0) when <paramref name="isOn"/>; false changes nothing.</summary>
     public void ChangeToLow(bool isOn) { if (isOn) SetToggle(SettingValues.Low); }
 
+    /// <summary>Applies and stores graphics MID (quality 1) when <paramref name="isOn"/>; false changes nothing.</summary>
     public void ChangeToMid(bool isOn) { if (isOn) SetToggle(SettingValues.Mid); }
 
+    /// <summary>Applies and stores graphics HIGH (quality 2) when <paramref name="isOn"/>; false changes nothing.</summary>
     public void ChangeToHigh(bool isOn) { if (isOn) SetToggle(SettingValues.High); }
 
     /// <summary>Stores render resolution "1" and draws at full resolution from now on.</summary>
@@ -124,20 +131,28 @@ public sealed class SettingManager : Behaviour
     /// <summary>Ends the application after this frame.</summary>
     public void QuitGame() => World.Application.Quit();
 
+    /// <summary>The stored graphics text as it is (default "MID"); a value that is not text reads as the default, with a warning.</summary>
     public string GetGraphic() => SettingValues.ReadText(World.Preferences, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault);
 
+    /// <summary>The stored resolution text as it is (default "1"); a value that is not text reads as the default, with a warning.</summary>
     public string GetRes() => SettingValues.ReadText(World.Preferences, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault);
 
+    /// <summary>Stores a graphics text as given, without applying it (see <see cref="SetToggle"/>).</summary>
     public void SetGraphic(string graphic) => World.Preferences.SetString(GRAPHICTAG, graphic);
 
+    /// <summary>Stores a resolution text as given, without applying it.</summary>
     public void SetRes(string res) => World.Preferences.SetString(RESOLUTIONTAG, res);
 
+    /// <summary>The stored music switch as a number (default 1), unchecked.</summary>
     public int GetMusicState() => World.Preferences.GetInt(MUSICTAG, PreferenceKeys.MusicDefault);
 
+    /// <summary>The stored sound-effects switch as a number (default 1), unchecked.</summary>
     public int GetSFXState() => World.Preferences.GetInt(SFXTAG, PreferenceKeys.SfxDefault);
 
+    /// <summary>Stores the music switch as given, without applying it.</summary>
     public void SetMusicState(int val) => World.Preferences.SetInt(MUSICTAG, val);
 
+    /// <summary>Stores the sound-effects switch as given, without applying it.</summary>
     public void SetSFxState(int val) => World.Preferences.SetInt(SFXTAG, val);
 
     private void ChangeResolution(string res)

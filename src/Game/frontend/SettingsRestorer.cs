@@ -13,9 +13,13 @@ namespace MilkBrawl.Game.Frontend;
 /// </summary>
 public sealed class SettingsRestorer : Behaviour
 {
+    /// <summary>Preference key of the graphics choice, as <see cref="SettingManager.GRAPHICTAG"/>.</summary>
     public string GRAPHICTAG = PreferenceKeys.Graphic;
+    /// <summary>Preference key of the render resolution, as <see cref="SettingManager.RESOLUTIONTAG"/>.</summary>
     public string RESOLUTIONTAG = PreferenceKeys.Resolution;
+    /// <summary>Preference key of the music switch, as <see cref="SettingManager.MUSICTAG"/>.</summary>
     public string MUSICTAG = PreferenceKeys.Music;
+    /// <summary>Preference key of the sound-effects switch, as <see cref="SettingManager.SFXTAG"/>.</summary>
     public string SFXTAG = PreferenceKeys.Sfx;
 
     protected override void Start()

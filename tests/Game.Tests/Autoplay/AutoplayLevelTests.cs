@@ -1,50 +1,28 @@
-using MilkBrawl.Engine.Hosting;
-using MilkBrawl.Engine.Runtime;
-using MilkBrawl.Engine.Services.Logging;
-using MilkBrawl.Engine.Services.Preferences;
-using MilkBrawl.Game.Content.Autoplay;
-using MilkBrawl.Game.Content.Scenes;
-using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Tests.Autoplay;
 
 /// <summary>The bot plays the real game end to end, headless, on a data folder of its own.</summary>
-public sealed class AutoplayLevelTests : IDisposable
+public sealed class AutoplayLevelTests
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mb-autoplay-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
-
     [Fact]
     public void The_bot_clears_level_one_from_a_fresh_data_folder_and_level_two_unlocks()
     {
-        Directory.CreateDirectory(_dataDir);
-        string file = Path.Combine(_dataDir, JsonFilePreferences.FileName);
-        var sink = new MemoryLogSink();
-        var log = new Log(sink);
-        var prefs = new JsonFilePreferences(file, log);
-        prefs.SetInt(PreferenceKeys.GameMode, 1);
-        prefs.SetInt(PreferenceKeys.Level, 0);
-        var host = HeadlessHost.Create(seed: 3, options: new WorldOptions { Preferences = prefs, Log = log });
-        var w = host.World;
-        w.GetSystem<AutoplaySwitch>().Enabled = true;
-        GameScenes.RegisterAll(w);
-        w.Scenes.LoadImmediately(SceneNames.Gameplay);
-        host.Step();
-        var game = w.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        using var run = new AutoplayRun(seed: 3, prefs =>
+        {
+            prefs.SetInt(PreferenceKeys.GameMode, 1);
+            prefs.SetInt(PreferenceKeys.Level, 0);
+        });
+        var game = run.Game;
 
-        Assert.True(host.StepUntil(() => game.waveIncoming!.Text.StartsWith("LEVEL COMPLETE", StringComparison.Ordinal), 54000),
+        Assert.True(run.PlayUntilLevelComplete(54000),
             $"The bot did not finish level 1: wave {game.currentWave}, {game.counter} kills in it, player dead {game.isPlayerDead}.");
-        Assert.True(host.StepUntil(() => game.gameFinish!.ActiveSelf, 600));
-        host.Step(); // the bot notices the panel at its next look
+        Assert.True(run.Host.StepUntil(() => game.gameFinish!.ActiveSelf, 600));
+        run.Host.Step(); // the bot notices the panel at its next look
 
-        Assert.Equal(1, new JsonFilePreferences(file, new Log()).GetInt(PreferenceKeys.HighLevel, 0));
-        var report = Assert.Single(sink.Lines, e => e.Message.StartsWith("Autoplay: level 1 cleared", StringComparison.Ordinal));
+        Assert.Equal(1, run.Stored(PreferenceKeys.HighLevel));
+        var report = Assert.Single(run.Sink.Lines, e => e.Message.StartsWith("Autoplay: level 1 cleared", StringComparison.Ordinal));
         Assert.Contains("kills 57.", report.Message);
-        Assert.Equal([], sink.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Distinct());
+        Assert.Equal([], run.Problems);
     }
 }

@@ -3,6 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Enemies;
 using MilkBrawl.Game.Content.Player;
@@ -24,20 +25,6 @@ public class ClipEventTests
         E.MagicAttack, E.SkilTwoBuff, E.SkillTwoAtk, E.SkilUltimate, E.FollowUpUltimate, E.ActivateMilk, E.DeactivateMilk,
         // The skill-two buff (CharacterBuff on the player).
         E.ActivateSkill2,
-        // The hammer boss (BossActivation).
-        E.StompEffect, E.EndStomp, E.ActivateTrail, E.DisableTrail,
-        // The kick boss (SecondBossActivation).
-        E.ActiveteDamager, E.DeActiveteDamager, E.ActivateBuff,
-    };
-
-    /// <summary>
-    /// Characters whose game template is still being built (the bosses come with their boss components). Whoever
-    /// adds one deletes its line here and builds it in <see cref="GameBuild"/>.
-    /// </summary>
-    private static readonly HashSet<string> TemplateNotBuiltYet = new(StringComparer.Ordinal)
-    {
-        CharacterDescriptions.HammerBoss.Name,
-        CharacterDescriptions.KickBoss.Name,
     };
 
     /// <summary>The character as the game builds it, with every component its template carries.</summary>
@@ -46,10 +33,12 @@ public class ClipEventTests
         if (character == CharacterDescriptions.Player.Name) return world.Instantiate(PlayerCharacter.Template());
         foreach (var kind in ThugKind.All)
             if (kind.Character == character) return world.Instantiate(EnemyTemplates.Thug(Catalog, kind));
+        if (character == CharacterDescriptions.HammerBoss.Name) return world.Instantiate(BossTemplates.Hammer(Catalog));
+        if (character == CharacterDescriptions.KickBoss.Name) return world.Instantiate(BossTemplates.Kick(Catalog));
         throw new Xunit.Sdk.XunitException($"The test does not know how the game builds '{character}'.");
     }
 
-    public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name).Where(n => !TemplateNotBuiltYet.Contains(n)));
+    public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name));
 
     [Theory]
     [MemberData(nameof(Characters))]

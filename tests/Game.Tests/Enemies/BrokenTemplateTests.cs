@@ -2,15 +2,11 @@ using System.Numerics;
 using MilkBrawl.AiPackage.Behaviours;
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Hosting;
-using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
-using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Enemies;
-using MilkBrawl.Game.Content.Scenes;
-using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Tests.Enemies.Support;
 using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Tests.Enemies;
@@ -56,12 +52,7 @@ public sealed class BrokenTemplateTests
     public void A_broken_thug_warns_once_for_each_part_and_stands_still(string breakage)
     {
         var sink = new MemoryLogSink();
-        var prefs = new MemoryPreferences();
-        prefs.SetInt("GAMEMODETAG", 1);
-        var host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs, Log = new Log(sink) });
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadImmediately(SceneNames.Gameplay);
-        host.Step();
+        var host = LevelScene.Open(log: new Log(sink));
         var player = host.World.FindWithTag(KitTags.Player)!;
         var at = player.Transform.Position + new Vector3(3f, 0f, 0f);
         var template = EnemyTemplates.Thug(new CharacterCatalog(), ThugKind.Brawler, root => Break(root, breakage));

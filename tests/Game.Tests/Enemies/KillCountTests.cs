@@ -1,13 +1,10 @@
 using MilkBrawl.AiPackage.Agent;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
-using MilkBrawl.Engine.Runtime;
-using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Game.Ai;
-using MilkBrawl.Game.Content.Scenes;
-using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Enemies;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Tests.Enemies.Support;
 using MilkBrawl.Kit.Spawning;
 
 namespace MilkBrawl.Game.Tests.Enemies;
@@ -21,13 +18,8 @@ public sealed class KillCountTests
 
     public KillCountTests()
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.GameMode, 1);
-        _host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs });
-        GameScenes.RegisterAll(_host.World);
-        _host.World.Scenes.LoadImmediately(SceneNames.Gameplay);
-        _host.Step();
-        _game = _host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        _host = LevelScene.Open();
+        _game = LevelScene.Game(_host.World);
         _player = _host.World.FindWithTag(MilkBrawl.Kit.KitTags.Player)!;
     }
 

@@ -21,6 +21,9 @@ public static class ArenaPhysics
     /// <summary>The physics layer of ladder triggers: what a climbing agent looks for next to a link going up.</summary>
     public const int LadderLayer = 10;
 
+    /// <summary>The physics layer of the arena's other triggers (car alarms): out of every sight and ground query of the enemies.</summary>
+    public const int TriggerLayer = 11;
+
     /// <summary>How far (metres) a ladder's trigger reaches out from its rails, so an agent at the foot of its link finds it.</summary>
     public const float LadderReach = 0.25f;
 

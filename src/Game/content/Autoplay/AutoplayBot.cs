@@ -37,6 +37,10 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
     public float threatMargin = 0.9f;
     /// <summary>Enemies closer than this keep the bot from going for pickups, metres.</summary>
     public float pickupSafeDistance = 6f;
+    /// <summary>Angle in radians between the view and the target below which the bot leaves the camera alone.</summary>
+    public float cameraDeadZone = 0.6f;
+    /// <summary>Largest look-stick deflection the bot uses to turn the camera (0..1).</summary>
+    public float cameraTurnRate = 0.6f;
     /// <summary>Game seconds between two scans for pickups.</summary>
     public float pickupScanInterval = 0.5f;
 
@@ -46,7 +50,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
     private CharacterHealth? _health;
     private QorGameManager? _game;
     private InputManager? _input;
-    private float _attackTimer, _rollTimer, _scanTimer, _startTime, _startHealth;
+    private float _attackTimer, _rollTimer, _scanTimer, _startTime, _damageTaken, _lastHealth;
     private int _attacks, _kills;
     private bool _reported;
     private Vector3? _pickup;
@@ -54,8 +58,8 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
     /// <summary>Kills seen since the bot started.</summary>
     public int Kills => _kills;
 
-    /// <summary>Health the player has lost since the bot started (heals count against it).</summary>
-    public float HealthLost => _health is null ? 0f : MathF.Max(0f, _startHealth - _health.Health);
+    /// <summary>Health the player has lost since the bot started, every drop summed (heals do not give it back).</summary>
+    public float HealthLost => _damageTaken;
 
     /// <summary>Whether the bot has written its end-of-run line.</summary>
     public bool Reported => _reported;
@@ -66,7 +70,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         _health = GetComponent<CharacterHealth>();
         _game = World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>();
         _startTime = Time.Time;
-        _startHealth = _health?.Health ?? 0f;
+        _lastHealth = _health?.Health ?? 0f;
         if (_controller is null || _game is null)
         {
             World.Log.Warning($"Autoplay on '{Name}' needs a character controller and a game manager; it does nothing.");
@@ -78,6 +82,15 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
 
     protected override void OnDestroy() => _input?.RemoveInputDriver(this);
 
+    /// <summary>Sums every drop of the hit points, whether a hit or anything else lowered them.</summary>
+    private void TrackHealth()
+    {
+        if (_health is null) return;
+        float now = MathF.Max(0f, _health.Health);
+        if (now < _lastHealth) _damageTaken += _lastHealth - now;
+        _lastHealth = now;
+    }
+
     /// <summary>Writes this frame's stick and buttons.</summary>
     public void Drive(InputManager input)
     {
@@ -85,8 +98,10 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         TrackKills();
+        TrackHealth();
         if (ReportIfOver() || _controller.IsDead) return;
-        _attackTimer -= dt;
+        // A changed interval takes effect at once.
+        _attackTimer = MathF.Min(_attackTimer, attackInterval) - dt;
         _rollTimer -= dt;
         _scanTimer -= dt;
 
@@ -105,6 +120,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
             return;
         }
 
+        if (target is not null) TurnCamera(input, target.Transform.Position - me);
         if (_scanTimer <= 0f) ScanPickups(me);
         if (_pickup is { } p && (target is null || targetDistance > pickupSafeDistance))
         {
@@ -132,13 +148,33 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         if (run) input.RewriteInputButtonPressed(Buttons.RunButton, true);
     }
 
+    /// <summary>Turns the camera with the look stick, as a player would, so the view faces the fight.</summary>
+    private void TurnCamera(InputManager input, Vector3 toward)
+    {
+        toward = toward.Flat();
+        var cam = CameraView();
+        if (cam is null || toward.LengthSquared() < 1e-4f) return;
+        toward = Vector3.Normalize(toward);
+        var forward = cam.Forward.Flat();
+        if (forward.LengthSquared() < 1e-6f) return;
+        forward = Vector3.Normalize(forward);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, toward), -1f, 1f));
+        // Small errors are left alone, so the view does not hunt while the bot trades blows.
+        if (angle < cameraDeadZone) return;
+        float side = Vector3.Dot(toward, cam.Right.Flat()) >= 0f ? 1f : -1f;
+        input.RewriteLook(new Vector2(side * MathF.Min(1f, angle / MathF.PI * 2f) * cameraTurnRate, 0f));
+    }
+
+    private Engine.Core.Transform? CameraView()
+        => _controller!.CameraTransform.IsAlive() ? _controller.CameraTransform : Engine.Rendering.Camera.Main(World)?.Transform;
+
     /// <summary>A world direction as the stick that walks it: +Y along the camera's flat forward, +X to its right.</summary>
     private Vector2 ToStick(Vector3 direction)
     {
         direction = direction.Flat();
         if (direction.LengthSquared() < 1e-6f) return Vector2.Zero;
         direction = Vector3.Normalize(direction);
-        var cam = _controller!.CameraTransform.IsAlive() ? _controller.CameraTransform : Engine.Rendering.Camera.Main(World)?.Transform;
+        var cam = CameraView();
         var forward = cam is null ? Vectors.Forward : cam.Forward.Flat();
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vectors.Forward;
         var right = Vector3.Cross(Vectors.Up, forward);
