@@ -22,6 +22,9 @@ namespace MilkBrawl.Game.Combat;
 /// </remarks>
 public sealed class CharacterBuff : Behaviour
 {
+    /// <summary>Default length of either buff, seconds.</summary>
+    public const float DefaultSeconds = 8f;
+
     private const int LimbCount = 4;
 
     // The hit-boxes the running ultimate buff raised, and the speed bonus it added; reused, never reallocated
@@ -35,19 +38,19 @@ public sealed class CharacterBuff : Behaviour
     public bool isActiveSkill2;
 
     /// <summary>Remaining seconds of the skill-two buff (8).</summary>
-    public float initTime2 = 8f;
+    public float initTime2 = DefaultSeconds;
 
     /// <summary>Length of the skill-two buff, seconds (8).</summary>
-    public float skill2Duration = 8f;
+    public float skill2Duration = DefaultSeconds;
 
     /// <summary>The ultimate buff is running.</summary>
     public bool isActiveSkillUlt;
 
     /// <summary>Remaining seconds of the ultimate buff (8).</summary>
-    public float initTimeUlt = 8f;
+    public float initTimeUlt = DefaultSeconds;
 
     /// <summary>Length of the ultimate buff, seconds (8).</summary>
-    public float skillUltDuration = 8f;
+    public float skillUltDuration = DefaultSeconds;
 
     /// <summary>Damage per hit added to each buffed hit-box (5).</summary>
     public float dmgBuffVal = 5f;

@@ -148,12 +148,8 @@ public sealed class SkillOneAbility : AnimatedAction
         soundFx ??= GetComponent<SwingEffect>();
         if (gameManager is null && World.FindWithTag(GameTags.GameController) is { } controller)
             gameManager = controller.GetComponent<QorGameManager>();
-        if (gameManager is null)
-        {
-            // Without one the heal still works: the milk is read and spent in the preferences directly.
-            World.Log.Warning($"SkillOneAbility on '{Name}' found no game manager; heals spend the stored milk directly and no milk display is refreshed.");
-            _warnedNoGame = true;
-        }
+        // Without a game manager the heal still works (see SpendMilk); it says so at the first heal, not here,
+        // since scenes without a game flow (the sandbox) never need one until the player drinks.
         if (health is null) World.Log.Warning($"SkillOneAbility on '{Name}' has no health; heals play but add nothing.");
         _warnedNoHealth = health is null;
     }
@@ -410,7 +406,7 @@ public sealed class SkillOneAbility : AnimatedAction
             gameManager.UsedMilk();
             return;
         }
-        if (!_warnedNoGame) World.Log.Warning($"SkillOneAbility on '{Name}' has no game manager; the heal spends the stored milk directly.");
+        if (!_warnedNoGame) World.Log.Warning($"SkillOneAbility on '{Name}' has no game manager; heals spend the stored milk directly and no milk display is refreshed.");
         _warnedNoGame = true;
         World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), -1));
     }
