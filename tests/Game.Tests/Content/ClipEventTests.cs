@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Player;
 using E = MilkBrawl.Game.Contracts.AnimationEvents;
 
 namespace MilkBrawl.Game.Tests.Content;
@@ -18,12 +19,6 @@ public class ClipEventTests
     /// </summary>
     private static readonly HashSet<string> ReceiverNotBuiltYet = new(StringComparer.Ordinal)
     {
-        // The player's swing and skill sounds (SwingEffect on the player).
-        E.PunchSwing, E.ShortPunchSwing, E.KickSwing, E.ShortKickSwing, E.SKillUltimate,
-        // The player's skills (SkillOneAbility on the player).
-        E.MagicAttack, E.SkilTwoBuff, E.SkillTwoAtk, E.SkilUltimate, E.FollowUpUltimate, E.ActivateMilk, E.DeactivateMilk,
-        // The skill-two buff (CharacterBuff on the player).
-        E.ActivateSkill2,
         // The enemies' limb hit windows (AIDamager on every enemy).
         E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager,
         // The hammer boss (BossActivation).
@@ -36,8 +31,14 @@ public class ClipEventTests
     /// How the game builds each character. The catalog's templates are the bare characters; when the game's own
     /// player or enemy template exists, its entry here builds that one instead, with every component it carries.
     /// </summary>
-    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = Catalog.Entries
-        .ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
+    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = BuildsOfTheGame();
+
+    private static Dictionary<string, Func<World, GameObject>> BuildsOfTheGame()
+    {
+        var builds = Catalog.Entries.ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
+        builds[CharacterDescriptions.Player.Name] = w => PlayerCharacter.Spawn(w, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        return builds;
+    }
 
     public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name));
 
