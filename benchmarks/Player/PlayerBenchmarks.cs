@@ -10,11 +10,12 @@ using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
+using MilkBrawl.Kit.Spawning;
 
 namespace MilkBrawl.Benchmarks.Player;
 
 /// <summary>
-/// The player at work in "2. Gameplay": a scripted loop of walking and running, punch chains, kicks, jumps with
+/// The player at work in "2. Gameplay" (its spawners emptied, so only the player acts): a scripted loop of walking and running, punch chains, kicks, jumps with
 /// air kicks and rolls, with the third-person camera, minimap and health bar running; first with nothing to hit,
 /// then beside training dummies that take the hits (hit feel, numbers, knock-downs). Reports the bytes allocated per frame once warm
 /// (target 0), the frame time and the hits landed while measuring, so a script that stops connecting shows.
@@ -33,6 +34,14 @@ public sealed class PlayerBenchmarks : IBenchmarkGroup
         var world = host.World;
         GameScenes.RegisterAll(world);
         world.Scenes.LoadImmediately(SceneNames.Gameplay);
+        host.Step();
+        // The scene's thugs are the AI's to measure: this group keeps the park to the player alone.
+        var spawners = new List<Spawner>();
+        world.Objects.FindAllOfType(spawners);
+        foreach (var spawner in spawners) spawner.Templates.Clear();
+        var enemies = new List<GameObject>();
+        world.Objects.FindAllWithTag(KitTags.Enemy, enemies);
+        foreach (var enemy in enemies) world.Destroy(enemy);
         host.Step();
         var player = world.GetSystem<KitContext>().Player!;
         var at = player.Transform.Position;

@@ -13,14 +13,15 @@ public sealed class RenderBenchmarks : IBenchmarkGroup
 
     public string Name => "render";
 
-    /// <summary>The scenes measured at quality 1, each printing NAME-mean-ms and NAME-p95-ms.</summary>
-    public static List<IRenderScene> Scenes { get; } = [new WalkersScene(50), new WalkersScene(100), new WalkersScene(200)];
+    // The scenes measured at quality 1, each printing NAME-mean-ms and NAME-p95-ms: another scene joins by
+    // implementing IRenderScene and being listed here.
+    public static List<IRenderScene> Scenes { get; } = [new WalkersScene(50), new WalkersScene(QualityCrowd), new WalkersScene(200), new FightScene(50)];
 
     public void Run(Report report)
     {
         if (!DesktopHost.TryCheckDisplay(out string reason))
         {
-            Console.WriteLine($"render: skipped, {reason} (run under xvfb-run -a)");
+            Console.WriteLine($"render group skipped ({reason}); run it under xvfb-run -a");
             return;
         }
 
@@ -28,18 +29,23 @@ public sealed class RenderBenchmarks : IBenchmarkGroup
         string? Shot(string name) => string.IsNullOrEmpty(shots) ? null : Path.Combine(shots, name + ".png");
 
         double allocated = 0;
+        var crowd = new WalkersScene(QualityCrowd);
+        RenderResult? crowdAtOne = null;
         foreach (var scene in Scenes)
         {
             var r = RenderRun.Measure(scene, quality: 1, Shot(scene.Name));
             report.Figure($"{scene.Name}-mean-ms", r.MeanMilliseconds, "ms");
             report.Figure($"{scene.Name}-p95-ms", r.P95Milliseconds, "ms");
-            allocated = Math.Max(allocated, r.AllocatedBytesPerFrame);
+            // The crowds only animate and draw, so what they allocate is the drawing's; a scene that also plays
+            // (a fight) reports its own figure.
+            if (scene is WalkersScene) allocated = Math.Max(allocated, r.AllocatedBytesPerFrame);
+            else report.Figure($"{scene.Name}-alloc-bytes-per-frame", r.AllocatedBytesPerFrame, "B");
+            if (scene.Name == crowd.Name) crowdAtOne = r;
         }
 
-        var crowd = new WalkersScene(QualityCrowd);
         for (int quality = 0; quality <= 2; quality++)
         {
-            var r = RenderRun.Measure(crowd, quality, Shot($"{crowd.Name}-quality{quality}"));
+            var r = quality == 1 && crowdAtOne is { } known ? known : RenderRun.Measure(crowd, quality, Shot($"{crowd.Name}-quality{quality}"));
             report.Figure($"{crowd.Name}-quality{quality}-mean-ms", r.MeanMilliseconds, "ms");
             allocated = Math.Max(allocated, r.AllocatedBytesPerFrame);
         }

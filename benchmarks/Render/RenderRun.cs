@@ -15,7 +15,8 @@ internal readonly record struct RenderResult(double MeanMilliseconds, double P95
 /// </summary>
 internal static class RenderRun
 {
-    public const int WarmUpFrames = 60, MeasuredFrames = 600;
+    // Two seconds of warm-up: every walk has looped once, so caches filled on a clip's first loop are full.
+    public const int WarmUpFrames = 120, MeasuredFrames = 600;
 
     public static RenderResult Measure(IRenderScene scene, int quality, string? screenshotPath = null)
     {

@@ -13,4 +13,7 @@ public static class ActionLayers
     public const int FullBody = First + 2;
     public const int Legs = First + 3;
     public const int Torso = First + 4;
+
+    /// <summary>The state every action layer rests in between actions: it plays nothing.</summary>
+    public const string EmptyState = "Empty";
 }

@@ -13,31 +13,34 @@ internal sealed class AudioRecording : IDisposable
     public const int SampleRate = 48000;
 
     private readonly WavRecorder _recorder;
-    private readonly AudioMixer _mixer;
+    private AudioMixer? _mixer;
 
-    private AudioRecording(WavRecorder recorder, AudioMixer mixer)
-    {
-        _recorder = recorder;
-        _mixer = mixer;
-    }
+    private AudioRecording(WavRecorder recorder) => _recorder = recorder;
 
-    /// <summary>Starts recording to <paramref name="path"/>; null without a path, or with a reason when the file cannot be written.</summary>
-    public static AudioRecording? Start(World world, string? path, out string error)
+    /// <summary>
+    /// Checks <paramref name="path"/> and makes the recording's temporary file beside it; null without a path, or
+    /// with a reason when the file cannot be written there.
+    /// </summary>
+    public static AudioRecording? Open(string? path, out string error)
     {
         error = "";
         if (path is null) return null;
-        var mixer = world.GetSystem<AudioMixer>();
-        mixer.SampleRate = SampleRate;
         var recorder = WavRecorder.Open(path, SampleRate, out error);
-        if (recorder is null) return null;
-        mixer.Tap = recorder;
-        return new AudioRecording(recorder, mixer);
+        return recorder is null ? null : new AudioRecording(recorder);
+    }
+
+    /// <summary>Starts hearing the world's mix, at <see cref="SampleRate"/>.</summary>
+    public void Attach(World world)
+    {
+        _mixer = world.GetSystem<AudioMixer>();
+        _mixer.SampleRate = SampleRate;
+        _mixer.Tap = _recorder;
     }
 
     /// <summary>Stops recording and writes the file; logs the summary, warning when any sample reached full scale.</summary>
     public bool Finish(World world, out string error)
     {
-        _mixer.Tap = null;
+        if (_mixer is not null) _mixer.Tap = null;
         bool ok = _recorder.Finish(out string summary);
         error = ok ? "" : summary;
         if (!ok) world.Log.Error($"Audio recording: {summary}");
@@ -48,7 +51,7 @@ internal sealed class AudioRecording : IDisposable
 
     public void Dispose()
     {
-        if (ReferenceEquals(_mixer.Tap, _recorder)) _mixer.Tap = null;
+        if (_mixer is not null && ReferenceEquals(_mixer.Tap, _recorder)) _mixer.Tap = null;
         _recorder.Dispose();
     }
 }

@@ -28,13 +28,15 @@ internal static class GameProgram
             Console.Error.WriteLine($"MilkBrawl: {error}");
             return ExitUsage;
         }
-        using var session = GameSession.Open(cmd);
-        using var recording = AudioRecording.Start(session.World, cmd.RecordAudioPath, out error);
+        // The recording's path is checked (and its temporary file made beside it) before the data folder too.
+        using var recording = AudioRecording.Open(cmd.RecordAudioPath, out error);
         if (cmd.RecordAudioPath is not null && recording is null)
         {
             Console.Error.WriteLine($"MilkBrawl: --record-audio: {error}");
             return ExitUsage;
         }
+        using var session = GameSession.Open(cmd);
+        recording?.Attach(session.World);
         int code = cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
         if (recording is not null && !recording.Finish(session.World, out error) && code == ExitOk)
         {

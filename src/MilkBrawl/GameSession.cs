@@ -49,6 +49,7 @@ internal sealed class GameSession : IDisposable
         });
         SceneCatalog.RegisterAll(world);
         world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
+        world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = cmd.Autoplay;
 
         string scene = cmd.Scene ?? SceneCatalog.DefaultScene(world);
         log.Info($"Milk Brawl starting in scene '{scene}', data folder '{dataDir}'.");

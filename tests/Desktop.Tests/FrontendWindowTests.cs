@@ -1,13 +1,7 @@
 using MilkBrawl.AdNetwork;
 using MilkBrawl.AdNetwork.Simulation;
-using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Desktop.Hosting;
-using MilkBrawl.Engine.Desktop.UI;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Rendering;
-using MilkBrawl.Engine.Runtime;
-using MilkBrawl.Engine.Services.Logging;
-using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Popups;
@@ -22,9 +16,7 @@ namespace MilkBrawl.Desktop.Tests;
 /// </summary>
 public sealed class FrontendWindowTests(ITestOutputHelper output)
 {
-    private readonly ScriptedInput _input = new();
-    private readonly MemoryPreferences _prefs = new();
-    private World _world = null!;
+    private readonly MenuWindowRig _rig = new(output, "frontend");
 
     private static bool Yellow(RlColor c) => c.R > 190 && c.G > 150 && c.B < 120;
     private static bool Pale(RlColor c) => c.R > 170 && c.G > 175 && c.B > 190;
@@ -36,41 +28,41 @@ public sealed class FrontendWindowTests(ITestOutputHelper output)
     {
         if (!WindowFixture.HasDisplay(output)) return;
         StartGame();
-        ClickOn("Shop Button");
-        var shop = Shot("shop");
-        Assert.Equal(("300", "10", "100"), (TextOf("Dollar Count"), TextOf("Milk Count"), TextOf("Price")));
-        Assert.True(shop.Count(Rect("Buy Button"), Yellow) > 0.5f * Area("Buy Button"), "the BUY button is not yellow");
-        foreach (var label in new[] { "Dollar Count", "Milk Count" }) Assert.True(shop.Count(Rect(label), White) > 150, $"'{label}' does not show");
+        _rig.ClickOn("Shop Button");
+        var shop = _rig.Shot("shop");
+        Assert.Equal(("300", "10", "100"), (_rig.TextOf("Dollar Count"), _rig.TextOf("Milk Count"), _rig.TextOf("Price")));
+        Assert.True(shop.Count(_rig.Rect("Buy Button"), Yellow) > 0.5f * _rig.Area("Buy Button"), "the BUY button is not yellow");
+        foreach (var label in new[] { "Dollar Count", "Milk Count" }) Assert.True(shop.Count(_rig.Rect(label), White) > 150, $"'{label}' does not show");
 
-        for (int i = 0; i < 4; i++) ClickOn("Buy Button");
-        var broke = Shot("shop-broke");
-        Assert.Equal(("0", "13"), (TextOf("Dollar Count"), TextOf("Milk Count")));
-        Assert.True(broke.Count(Rect("Not Enough Money"), Warning) > 300, "the not-enough message does not show");
+        for (int i = 0; i < 4; i++) _rig.ClickOn("Buy Button");
+        var broke = _rig.Shot("shop-broke");
+        Assert.Equal(("0", "13"), (_rig.TextOf("Dollar Count"), _rig.TextOf("Milk Count")));
+        Assert.True(broke.Count(_rig.Rect("Not Enough Money"), Warning) > 300, "the not-enough message does not show");
 
-        var rewarded = Active("Ads Manager").GetComponent<Game.Frontend.RewardedAdController>()!;
-        Assert.True(Step(() => rewarded.IsReady, 300), "no rewarded ad became ready");
-        ClickOn("Watch Ad Button");
-        Assert.True(_world.GetSystem<AdNetworkSystem>().IsShowingFullScreen);
-        Step(90);
-        Tap(Key.Escape);
-        Step(2);
-        Assert.Equal("14", TextOf("Milk Count"));
-        Step(30); // the background's fade-in
+        var rewarded = _rig.Active("Ads Manager").GetComponent<Game.Frontend.RewardedAdController>()!;
+        Assert.True(_rig.Step(() => rewarded.IsReady, 300), "no rewarded ad became ready");
+        _rig.ClickOn("Watch Ad Button");
+        Assert.True(_rig.World.GetSystem<AdNetworkSystem>().IsShowingFullScreen);
+        _rig.Step(90);
+        _rig.Tap(Key.Escape);
+        _rig.Step(2);
+        Assert.Equal("14", _rig.TextOf("Milk Count"));
+        _rig.Step(30); // the background's fade-in
 
-        var popup = Shot("reward-popup");
-        var card = Rect(PopupTemplates.RewardName);
-        Assert.True(popup.Count(Rect("OK Button"), Yellow) > 0.5f * Area("OK Button"), "the popup's OK button is not yellow");
+        var popup = _rig.Shot("reward-popup");
+        var card = _rig.Rect(PopupTemplates.RewardName);
+        Assert.True(popup.Count(_rig.Rect("OK Button"), Yellow) > 0.5f * _rig.Area("OK Button"), "the popup's OK button is not yellow");
         // The dimming background darkens the shop around the card.
         var beside = new UiRect(card.X - 80f, card.Y, 60f, card.Height);
-        Assert.True(popup.Count(beside, Pale) < broke.Count(beside, Pale) + 1 && popup.MeanBrightness(Rect("Back Button")) < 0.8f * broke.MeanBrightness(Rect("Back Button")),
+        Assert.True(popup.Count(beside, Pale) < broke.Count(beside, Pale) + 1 && popup.MeanBrightness(_rig.Rect("Back Button")) < 0.8f * broke.MeanBrightness(_rig.Rect("Back Button")),
             "the shop behind the popup is not dimmed");
 
-        ClickOn("OK Button");
-        Step(40);
-        Assert.Null(_world.Find(PopupTemplates.RewardName));
-        Assert.Null(_world.Find("PopupBackground"));
-        Tap(Key.Escape);
-        Assert.NotNull(_world.Find("Title Screen"));
+        _rig.ClickOn("OK Button");
+        _rig.Step(40);
+        Assert.Null(_rig.World.Find(PopupTemplates.RewardName));
+        Assert.Null(_rig.World.Find("PopupBackground"));
+        _rig.Tap(Key.Escape);
+        Assert.NotNull(_rig.World.Find("Title Screen"));
     }
 
     [Fact]
@@ -78,77 +70,45 @@ public sealed class FrontendWindowTests(ITestOutputHelper output)
     {
         if (!WindowFixture.HasDisplay(output)) return;
         StartGame();
-        ClickOn("Settings Button");
-        var settings = Shot("settings");
-        Assert.True(settings.Count(Rect("Mid"), Yellow) > 0.5f * Area("Mid"), "MID is not shown chosen");
-        Assert.True(settings.Count(Rect("Low"), Yellow) < 0.1f * Area("Low"), "LOW is shown chosen");
+        _rig.ClickOn("Settings Button");
+        var settings = _rig.Shot("settings");
+        Assert.True(settings.Count(_rig.Rect("Mid"), Yellow) > 0.5f * _rig.Area("Mid"), "MID is not shown chosen");
+        Assert.True(settings.Count(_rig.Rect("Low"), Yellow) < 0.1f * _rig.Area("Low"), "LOW is shown chosen");
 
-        ClickOn("Low");
-        ClickOn("Half");
-        var low = Shot("settings-low");
-        var render = _world.GetSystem<RenderRegistry>().Settings;
+        _rig.ClickOn("Low");
+        _rig.ClickOn("Half");
+        var low = _rig.Shot("settings-low");
+        var render = _rig.World.GetSystem<RenderRegistry>().Settings;
         Assert.Equal((0, 0.5f), (render.QualityLevel, render.RenderScale));
-        Assert.True(low.Count(Rect("Low"), Yellow) > 0.5f * Area("Low") && low.Count(Rect("Mid"), Yellow) < 0.1f * Area("Mid"));
-        Assert.Equal(("LOW", "0.5"), (_prefs.GetString("GRAPHICTAG"), _prefs.GetString("RESOLUTIONTAG")));
+        Assert.True(low.Count(_rig.Rect("Low"), Yellow) > 0.5f * _rig.Area("Low") && low.Count(_rig.Rect("Mid"), Yellow) < 0.1f * _rig.Area("Mid"));
+        Assert.Equal(("LOW", "0.5"), (_rig.Prefs.GetString("GRAPHICTAG"), _rig.Prefs.GetString("RESOLUTIONTAG")));
 
         // Keyboard: the first arrow shows the focus on LOW; down reaches 100 %, then the music switch, down
         // again the effects switch and up back to music, where Enter turns it off.
-        Tap(Key.DownArrow);
-        Assert.Same(Active("Low").GetComponent<Toggle>(), _world.GetSystem<UiSystem>().Focused);
-        Tap(Key.DownArrow);
-        Tap(Key.DownArrow);
-        Tap(Key.DownArrow);
-        Assert.Same(Active("Sound Effects").Transform.Find("Switch")!.GameObject.GetComponent<Toggle>(), _world.GetSystem<UiSystem>().Focused);
-        Tap(Key.UpArrow);
-        Tap(Key.Enter);
-        Assert.Equal(0, _prefs.GetInt("MUSICTAG", 1));
-        Assert.Equal(0f, _world.FindWithTag("MusicManager")!.GetComponent<Engine.Audio.AudioSource>()!.Volume);
-        Tap(Key.Escape);
-        Assert.NotNull(_world.Find("Title Screen"));
+        _rig.Tap(Key.DownArrow);
+        Assert.Same(_rig.Active("Low").GetComponent<Toggle>(), _rig.World.GetSystem<UiSystem>().Focused);
+        _rig.Tap(Key.DownArrow);
+        _rig.Tap(Key.DownArrow);
+        _rig.Tap(Key.DownArrow);
+        Assert.Same(_rig.Active("Sound Effects").Transform.Find("Switch")!.GameObject.GetComponent<Toggle>(), _rig.World.GetSystem<UiSystem>().Focused);
+        _rig.Tap(Key.UpArrow);
+        _rig.Tap(Key.Enter);
+        Assert.Equal(0, _rig.Prefs.GetInt("MUSICTAG", 1));
+        Assert.Equal(0f, _rig.World.FindWithTag("MusicManager")!.GetComponent<Engine.Audio.AudioSource>()!.Volume);
+        _rig.Tap(Key.Escape);
+        Assert.NotNull(_rig.World.Find("Title Screen"));
     }
 
     // ---- Driving the game ---------------------------------------------------------------------------
 
     private void StartGame()
     {
-        _world = new World(new WorldOptions { Log = new Log(new MemoryLogSink()), Preferences = _prefs, Input = _input, Seed = 5 });
-        _world.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings
+        _rig.Start(new AdNetworkSettings
         {
             LoadLatencySeconds = 0.1f,
             InitializationLatencySeconds = 0.05f,
             CountdownSeconds = 1f,
             Creatives = HouseAds.Cards,
-        };
-        SceneCatalog.RegisterAll(_world);
-        _world.Scenes.LoadImmediately(SceneCatalog.DefaultScene(_world));
-        Step(2);
+        });
     }
-
-    private Picture Shot(string name)
-    {
-        var host = new DesktopHost(_world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false, MultiSample = false, UseDeviceInput = false, FixedDeltaSeconds = 1f / 60f });
-        host.AddModule(new UiDesktopModule());
-        string path = Path.Combine(Path.GetTempPath(), $"milkbrawl-frontend-{name}.png");
-        var picture = WindowFixture.Render(_world, frames: 4, host, keepAs: path);
-        output.WriteLine($"{name}: {path}");
-        return picture;
-    }
-
-    private WindowInput Play => new(_input) { World = _world };
-
-    private void Step(int frames = 1) => Play.Step(frames);
-
-    private bool Step(Func<bool> until, int maxFrames) => Play.Step(until, maxFrames);
-
-    private void Tap(Key key) => Play.Tap(key);
-
-    private void ClickOn(string name) => Play.Click(Rect(name).Center);
-
-    private GameObject Active(string name) => _world.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
-
-    private UiRect Rect(string name) => Active(name).GetComponent<RectTransform>()!.ScreenRect;
-
-    private int Area(string name) => (int)(Rect(name).Width * Rect(name).Height);
-
-    private string TextOf(string name) => Active(name).GetComponent<Text>()!.Value;
 }

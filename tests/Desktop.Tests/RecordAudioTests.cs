@@ -55,11 +55,10 @@ public sealed class RecordAudioTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("missing/menu.wav")]
     [InlineData(".")]
-    public void A_path_that_cannot_be_written_is_refused_before_the_run(string relative)
+    public void A_path_that_cannot_be_written_is_refused_before_the_run_touches_the_data_folder(string relative)
     {
         string wav = Path.Combine(_dataDir, relative);
         Assert.Equal(2, GameProgram.Main(["--headless", "--frames", "5", "--record-audio", wav, "--data-dir", _dataDir]));
-        Assert.Empty(Directory.GetFiles(_dataDir, "*.wav*", SearchOption.AllDirectories));
-        Assert.False(File.Exists(Path.Combine(_dataDir, "milkbrawl.log")) && File.ReadAllText(Path.Combine(_dataDir, "milkbrawl.log")).Contains("Headless run finished"));
+        Assert.Empty(Directory.GetFileSystemEntries(_dataDir));
     }
 }

@@ -71,21 +71,22 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_blob_shadow_lies_on_the_floor_and_not_on_the_casters_own_parts()
+    public void A_blob_shadow_lies_on_the_floor_and_not_on_the_parts_that_hang_from_the_caster()
     {
         if (!WindowFixture.HasDisplay(output)) return;
         var world = WindowFixture.NewWorld();
         WindowFixture.AddCamera(world, new Vector3(0, 4f, -5f), new Vector3(0, 0.5f, 0));
         WindowFixture.AddMesh(world, PrimitiveShape.Plane, Vector3.Zero, Vector3.One, EngineColor.White);
-        // A character-like tree: the hips cast the shadow, and a belt just above them (like a real body part) does not.
+        // Built like a character: the hips mesh casts the shadow, and a belt on the same bone just above it does not.
         var body = world.CreateObject("Body");
-        body.Transform.Position = new Vector3(0, 1.6f, 0);
-        var hips = world.CreateObject("Hips", body.Transform).AddComponent<MeshRenderer>();
+        var bone = world.CreateObject("Hips", body.Transform);
+        bone.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        var hips = bone.AddComponent<MeshRenderer>();
         hips.Shape = PrimitiveShape.Box;
         hips.Size = new Vector3(0.5f, 0.2f, 0.3f);
         hips.Material = new Material(EngineColor.Red);
         hips.CastsBlobShadow = true;
-        var belt = world.CreateObject("Belt", body.Transform).AddComponent<MeshRenderer>();
+        var belt = bone.AddComponent<MeshRenderer>();
         belt.Shape = PrimitiveShape.Box;
         belt.LocalOffset = new Vector3(0, 0.12f, 0);
         belt.Size = new Vector3(0.52f, 0.05f, 0.32f);

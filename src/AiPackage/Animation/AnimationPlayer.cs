@@ -22,10 +22,14 @@ public sealed class AnimationPlayer
     /// <summary>The component the player serves.</summary>
     public Behaviour Owner { get; }
 
-    /// <summary>Warn once per name when asked for a state the animator does not have (the agent then just holds its pose).</summary>
+    /// <summary>Warn once per name when asked for a state the animator does not have, or one without a clip (the agent then just holds its pose).</summary>
     public bool WarnMissingStates { get; set; }
 
     private HashSet<string>? _warned;
+    private string? _refused;
+
+    /// <summary>Whether there is an animator to play on (an agent built without one moves unanimated).</summary>
+    public bool HasAnimator => _animator.IsAlive();
 
     /// <summary>The state played last and remembered, or empty.</summary>
     public string LastState => _last;
@@ -40,7 +44,7 @@ public sealed class AnimationPlayer
         state ??= "";
         if (state.Length > 0 && state == _last) return;
         if (!_animator.IsAlive()) return;
-        if (state.Length > 0 && _animator.HasState(0, state))
+        if (state.Length > 0 && _animator.HasState(0, state) && HasMotion(state))
         {
             _animator.Enabled = true;
             _animator.CrossFadeInFixedTime(state, time, 0);
@@ -49,7 +53,31 @@ public sealed class AnimationPlayer
         }
         _animator.Enabled = state.Length > 0;
         if (state.Length > 0 && WarnMissingStates && (_warned ??= new HashSet<string>()).Add(state))
-            Owner.World.Log.Warning($"'{Owner.Name}' asked its animator for the state '{state}', which it does not have; nothing is played for it.");
+            Owner.World.Log.Warning($"'{Owner.Name}' asked its animator for the state '{state}', which it does not have or which has no clip; nothing is played for it.");
+    }
+
+    /// <summary>
+    /// Whether <paramref name="state"/> can be played: the animator has it on its first layer, with a clip or blend
+    /// tree. Cheap for the state played last, which is what a moving agent asks about every frame.
+    /// </summary>
+    public bool IsPlayable(string state)
+    {
+        if (state.Length > 0 && state == _last) return true;
+        if (ReferenceEquals(state, _refused)) return false;
+        bool playable = _animator.IsAlive() && _animator.HasState(0, state) && HasMotion(state);
+        if (!playable) _refused = state;
+        return playable;
+    }
+
+    /// <summary>Whether the first layer's state named <paramref name="state"/> has a clip or blend tree to play.</summary>
+    private bool HasMotion(string state)
+    {
+        var layers = _animator!.Controller?.Layers;
+        if (layers is null || layers.Count == 0) return false;
+        var states = layers[0].States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Name == state) return states[i].Clip is not null || states[i].BlendTree is not null;
+        return false;
     }
 
     /// <summary>Forgets the state played last, so the next <see cref="Play"/> of it plays again.</summary>

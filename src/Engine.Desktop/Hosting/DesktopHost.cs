@@ -18,6 +18,8 @@ public sealed class DesktopHost
     private readonly DesktopHostOptions _options;
     private readonly List<IDesktopModule> _modules = new();
     private readonly ModuleRunner _runner;
+    // The pointer lock last applied to the window, so the window library is told only of changes.
+    private bool _cursorLocked;
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -155,6 +157,12 @@ public sealed class DesktopHost
 
     private void UpdateScreen()
     {
+        if (_world.Screen.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = _world.Screen.CursorLocked;
+            if (_cursorLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.Screen.SetFullScreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
     }

@@ -11,10 +11,11 @@ public sealed class ModuleRunner(World world)
     private const int LoggedFailuresPerModule = 3;
     private readonly Dictionary<IDesktopModule, int> _failures = new(ReferenceEqualityComparer.Instance);
 
-    public void Start(IReadOnlyList<IDesktopModule> modules) { foreach (var m in modules) Guard(m, "Start", static (x, w) => x.Start(w)); }
-    public void BeforeFrame(IReadOnlyList<IDesktopModule> modules) { foreach (var m in modules) Guard(m, "BeforeFrame", static (x, w) => x.BeforeFrame(w)); }
-    public void Draw3D(IReadOnlyList<IDesktopModule> modules) { foreach (var m in modules) Guard(m, "Draw3D", static (x, w) => x.Draw3D(w)); }
-    public void Draw2D(IReadOnlyList<IDesktopModule> modules) { foreach (var m in modules) Guard(m, "Draw2D", static (x, w) => x.Draw2D(w)); }
+    // Indexed loops: a foreach over the list interface boxes its enumerator, an allocation in every frame.
+    public void Start(IReadOnlyList<IDesktopModule> modules) { for (int i = 0; i < modules.Count; i++) Guard(modules[i], "Start", static (x, w) => x.Start(w)); }
+    public void BeforeFrame(IReadOnlyList<IDesktopModule> modules) { for (int i = 0; i < modules.Count; i++) Guard(modules[i], "BeforeFrame", static (x, w) => x.BeforeFrame(w)); }
+    public void Draw3D(IReadOnlyList<IDesktopModule> modules) { for (int i = 0; i < modules.Count; i++) Guard(modules[i], "Draw3D", static (x, w) => x.Draw3D(w)); }
+    public void Draw2D(IReadOnlyList<IDesktopModule> modules) { for (int i = 0; i < modules.Count; i++) Guard(modules[i], "Draw2D", static (x, w) => x.Draw2D(w)); }
 
     /// <summary>Stops modules in reverse order, so later modules (which may use earlier ones) go first.</summary>
     public void Stop(IReadOnlyList<IDesktopModule> modules)

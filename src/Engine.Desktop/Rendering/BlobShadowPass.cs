@@ -1,4 +1,5 @@
 using System.Numerics;
+using Transform = MilkBrawl.Engine.Core.Transform;
 using MilkBrawl.Engine.Rendering;
 using Raylib_cs;
 
@@ -6,14 +7,16 @@ namespace MilkBrawl.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Soft dark discs on the ground under characters: every object tree with meshes marked to cast a blob shadow
-/// gets one disc, sized to the meshes' spread and laid on the highest mesh of another tree under it (the floor,
-/// a platform; never the character's own belt or feet). Finer quality levels use more segments and a softer
-/// edge. All discs of a frame are drawn in one instanced call.
+/// gets one disc, sized to the meshes' spread and laid on the highest mesh under it (the floor, a platform).
+/// Meshes that hang from a caster (on its object or below it, as a character's belt and legs hang from its
+/// hips) move with it and are never its ground; a floor beside the casters in the same tree is. Finer quality
+/// levels use more segments and a softer edge. All discs of a frame are drawn in one instanced call.
 /// </summary>
 internal sealed class BlobShadowPass : IDisposable
 {
     private const float Lift = 0.02f, FadeHeight = 4f;
-    private readonly Dictionary<MilkBrawl.Engine.Core.Transform, int> _byRoot = new();
+    private readonly Dictionary<Transform, int> _byRoot = new();
+    private readonly HashSet<Transform> _casters = new();
     private readonly BlobShadowShader _shader = new();
     private Blob[] _blobs = new Blob[16];
     private BlobInstance[] _instances = new BlobInstance[16];
@@ -32,11 +35,13 @@ internal sealed class BlobShadowPass : IDisposable
     public void Draw(RenderRegistry registry, int quality)
     {
         _byRoot.Clear();
+        _casters.Clear();
         int blobs = 0, grounds = 0;
         foreach (var mesh in registry.Meshes)
         {
             if (!mesh.CastsBlobShadow) continue;
             var box = WorldBounds(mesh);
+            _casters.Add(mesh.Transform);
             var root = mesh.Transform.Root;
             if (!_byRoot.TryGetValue(root, out int index))
             {
@@ -52,10 +57,10 @@ internal sealed class BlobShadowPass : IDisposable
             blob.Extent = new Bounds(Vector3.Min(blob.Extent.Min, box.Min), Vector3.Max(blob.Extent.Max, box.Max));
         }
         if (blobs == 0) return;
-        // What a shadow can lie on: opaque meshes outside every casting tree (a character's other parts are not ground).
+        // What a shadow can lie on: the opaque meshes that cast none and hang from no caster.
         foreach (var mesh in registry.Meshes)
         {
-            if (mesh.CastsBlobShadow || mesh.Material.Color.A < 0.999f || _byRoot.ContainsKey(mesh.Transform.Root)) continue;
+            if (mesh.CastsBlobShadow || mesh.Material.Color.A < 0.999f || HangsFromCaster(mesh.Transform)) continue;
             if (grounds == _ground.Length) Array.Resize(ref _ground, grounds * 2);
             _ground[grounds++] = WorldBounds(mesh);
         }
@@ -87,6 +92,15 @@ internal sealed class BlobShadowPass : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Whether <paramref name="t"/> is a casting mesh's object or lies below one (only trees with a caster are walked).</summary>
+    private bool HangsFromCaster(Transform t)
+    {
+        if (!_byRoot.ContainsKey(t.Root)) return false;
+        for (Transform? p = t; p is not null; p = p.Parent)
+            if (_casters.Contains(p)) return true;
+        return false;
     }
 
     /// <summary>The top of the highest mesh under (x, z) no higher than a little above the caster's bottom.</summary>

@@ -92,7 +92,8 @@ internal sealed class BlobShadowShader : IDisposable
     private static unsafe Mesh Disc(int segments, int rings)
     {
         int columns = segments + 1;
-        var mesh = new Mesh((rings + 1) * columns, rings * segments * 2);
+        // The innermost band starts at the centre: one triangle per segment there, two further out.
+        var mesh = new Mesh((rings + 1) * columns, ((rings * 2) - 1) * segments);
         LatheMesh.Allocate(ref mesh);
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
@@ -121,6 +122,7 @@ internal sealed class BlobShadowShader : IDisposable
                 indices[i++] = (ushort)inner;
                 indices[i++] = (ushort)outer;
                 indices[i++] = (ushort)(outer + 1);
+                if (k == 0) continue;
                 indices[i++] = (ushort)inner;
                 indices[i++] = (ushort)(outer + 1);
                 indices[i++] = (ushort)(inner + 1);

@@ -17,7 +17,11 @@ internal static class LatheMesh
     {
         int rings = profile.Length;
         int columns = slices + 1;
-        var mesh = new Mesh(rings * columns, (rings - 1) * slices * 2);
+        // Triangles with no area draw nothing but still cost a software rasterizer their vertices and set-up:
+        // a band from a pole keeps one triangle per slice, and a hard edge (a point repeated) none.
+        int triangles = 0;
+        for (int r = 0; r < rings - 1; r++) triangles += slices * TrianglesPerSlice(profile[r], profile[r + 1]);
+        var mesh = new Mesh(rings * columns, triangles);
         LatheMesh.Allocate(ref mesh);
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
@@ -41,16 +45,25 @@ internal static class LatheMesh
         int i = 0;
         for (int r = 0; r < rings - 1; r++)
         {
+            if (TrianglesPerSlice(profile[r], profile[r + 1]) == 0) continue;
+            bool fromPole = profile[r].Radius == 0f, toPole = profile[r + 1].Radius == 0f;
             for (int s = 0; s < slices; s++)
             {
                 ushort a = (ushort)((r * columns) + s), b = (ushort)(a + 1);
                 ushort d = (ushort)(a + columns), c = (ushort)(d + 1);
-                indices[i++] = a; indices[i++] = b; indices[i++] = c;
-                indices[i++] = a; indices[i++] = c; indices[i++] = d;
+                if (!fromPole) { indices[i++] = a; indices[i++] = b; indices[i++] = c; }
+                if (!toPole) { indices[i++] = a; indices[i++] = c; indices[i++] = d; }
             }
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>Triangles with area per slice of the band between two profile points: 2, 1 when one is on the axis, 0 when they coincide.</summary>
+    private static int TrianglesPerSlice(ProfilePoint from, ProfilePoint to)
+    {
+        if (from.Radius == to.Radius && from.Y == to.Y) return 0;
+        return from.Radius == 0f || to.Radius == 0f ? 1 : 2;
     }
 
     /// <summary>Gives a new mesh room for positions, normals, texture coordinates and 16-bit indices, to fill before uploading.</summary>

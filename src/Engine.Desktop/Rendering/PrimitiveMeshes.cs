@@ -18,7 +18,10 @@ internal sealed class PrimitiveMeshes : IDisposable
     public const int ShapeCount = 5;
 
     private static readonly int[] Slices = [6, 10, 16, 28];
-    private static readonly int[] SphereRings = [4, 6, 10, 18];
+    // Level 0 steps along a meridian as far as around the axis; the others are the meshes the qualities drew before.
+    private static readonly int[] SphereRings = [3, 6, 10, 18];
+    // How far inside its circle the middle of each side of a level's polygon lies, as cos(pi / slices).
+    private static readonly float[] SideCos = [MathF.Cos(MathF.PI / 6), MathF.Cos(MathF.PI / 10), MathF.Cos(MathF.PI / 16), MathF.Cos(MathF.PI / 28)];
     private static readonly int[] MostDetailed = [1, 2, 3];
     // How far the outline of a level's polygon may fall inside the true circle, in pixels, per quality level.
     private static readonly float[] TolerancePixels = [1f, 0.5f, 0.25f];
@@ -56,7 +59,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         if (!(radiusPixels > tolerance)) return 0;
         float cos = 1f - (tolerance / radiusPixels);
         for (int level = 0; level < finest; level++)
-            if (MathF.Cos(MathF.PI / Slices[level]) >= cos) return level;
+            if (SideCos[level] >= cos) return level;
         return finest;
     }
 

@@ -28,15 +28,13 @@ public sealed class BallJoint : Joint
 
     internal override void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
     {
-        Vector3 axis = Vector3.Normalize(Transform.TransformDirection(TwistAxis == Vector3.Zero ? Vector3.UnitY : TwistAxis));
-        var socket = world.CreateConstraint<BallSocket>(parent, child);
-        socket.Initialize(anchor);
-        into.Add(socket);
+        Vector3 axis = WorldAxis(TwistAxis, Vector3.UnitY);
+        AddSocket(world, parent, child, anchor, into);
         var cone = world.CreateConstraint<ConeLimit>(parent, child);
         cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 179f)));
         into.Add(cone);
         var twist = world.CreateConstraint<TwistAngle>(parent, child);
-        twist.Initialize(axis, axis, AngularLimit.FromDegree(Math.Clamp(TwistMin, -179f, 179f), Math.Clamp(TwistMax, -179f, 179f)));
+        twist.Initialize(axis, axis, Limit(TwistMin, TwistMax));
         into.Add(twist);
     }
 }

@@ -24,6 +24,11 @@ public abstract class Collider : Behaviour
     internal ColliderShape? Shape;
     internal bool OwnsBody;
     internal ShapeDims Dims;
+    // A static collider's body and shape, kept while it is disabled so enabling it again allocates nothing.
+    internal JBody? ParkedBody;
+    internal ColliderShape? ParkedShape;
+    internal ShapeDims ParkedDims;
+    internal Quaternion ParkedAxisRotation;
     /// <summary>Pose of the shape frame relative to its body.</summary>
     internal Vector3 LocalPosition;
     internal Quaternion LocalRotation = Quaternion.Identity;
@@ -133,6 +138,9 @@ public abstract class Collider : Behaviour
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddCollider(this);
     /// <summary>Leaves the physics world; overlapping triggers get their exit calls now.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveCollider(this);
+
+    /// <summary>Gives back the body kept for re-enabling.</summary>
+    protected override void OnDestroy() => World.FindSystem<PhysicsWorld>()?.ReleaseParked(this);
 
     /// <summary>The size setters' guard: true when <paramref name="v"/> is finite and above zero, else a warning that the size stays as it was.</summary>
     private protected bool SizeAccepted(float v, string what)

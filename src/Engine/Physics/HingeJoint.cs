@@ -24,12 +24,9 @@ public sealed class HingeJoint : Joint
 
     internal override void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
     {
-        Vector3 axis = Vector3.Normalize(Transform.TransformDirection(Axis == Vector3.Zero ? Vector3.UnitX : Axis));
         var angle = world.CreateConstraint<HingeAngle>(parent, child);
-        angle.Initialize(axis, AngularLimit.FromDegree(Math.Clamp(Min, -179f, 179f), Math.Clamp(Max, -179f, 179f)));
+        angle.Initialize(WorldAxis(Axis, Vector3.UnitX), Limit(Min, Max));
         into.Add(angle);
-        var socket = world.CreateConstraint<BallSocket>(parent, child);
-        socket.Initialize(anchor);
-        into.Add(socket);
+        AddSocket(world, parent, child, anchor, into);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics.Constraints;
 using MilkBrawl.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JConstraint = Jitter2.Dynamics.Constraints.Constraint;
@@ -89,6 +90,22 @@ public abstract class Joint : Behaviour
 
     /// <summary>Creates the constraints between <paramref name="parent"/> and <paramref name="child"/> at a world anchor.</summary>
     internal abstract void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into);
+
+    /// <summary>A local axis (any length; zero means <paramref name="fallback"/>) as a unit world direction.</summary>
+    private protected Vector3 WorldAxis(Vector3 local, Vector3 fallback)
+        => Vector3.Normalize(Transform.TransformDirection(local == Vector3.Zero ? fallback : local));
+
+    /// <summary>An angle range in degrees, each end clamped to -179..179 so the solver never meets a full turn.</summary>
+    private protected static AngularLimit Limit(float minDegrees, float maxDegrees)
+        => AngularLimit.FromDegree(Math.Clamp(minDegrees, -179f, 179f), Math.Clamp(maxDegrees, -179f, 179f));
+
+    /// <summary>Pins the two bodies together at a world anchor: the part every joint shares.</summary>
+    private protected static void AddSocket(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
+    {
+        var socket = world.CreateConstraint<BallSocket>(parent, child);
+        socket.Initialize(anchor);
+        into.Add(socket);
+    }
 
     /// <summary>
     /// Builds the joint again now, from the bodies' current poses, which become its new rest pose (call it after

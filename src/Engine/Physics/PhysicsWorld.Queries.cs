@@ -121,37 +121,7 @@ public sealed partial class PhysicsWorld
     /// input is refused (as for a ray, or a negative or non-finite radius); <paramref name="hit"/> is then default.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
-    {
-        hit = default;
-        if (!CheckRay(origin, ref direction, maxDistance, radius)) return false;
-        SyncIfNeeded();
-        bool hitTriggers = HitsTriggers(triggers);
-        Vector3 invD = SafeInverse(direction);
-        var grow = new Vector3(radius);
-        var nodes = Simulation.DynamicTree.Nodes;
-        float best = maxDistance;
-        bool found = false;
-        int sp = Push(0, Simulation.DynamicTree.Root);
-        while (sp > 0)
-        {
-            ref readonly var node = ref nodes[_stack[--sp]];
-            if (!ShapeMath.RayAabb((Vector3)node.ExpandedBox.Min - grow, (Vector3)node.ExpandedBox.Max + grow, origin, invD, best, out _)) continue;
-            if (!node.IsLeaf)
-            {
-                sp = Push(sp, node.Left);
-                sp = Push(sp, node.Right);
-                continue;
-            }
-            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
-            if (SphereCastCollider(shape.Owner, origin, direction, radius, best, out var h) && h.Distance > 0f)
-            {
-                best = h.Distance;
-                hit = h;
-                found = true;
-            }
-        }
-        return found;
-    }
+        => SweepSphere(origin, radius, direction, maxDistance, layerMask, triggers, Span<RaycastHit>.Empty, nearestOnly: true, out hit).Found > 0;
 
     /// <summary>As the full <see cref="SphereCast(Vector3, float, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>, following <see cref="QueriesHitTriggers"/>.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
@@ -170,32 +140,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="origin"/> as point and the reversed direction as normal.
     /// </summary>
     public QueryCount SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results)
-    {
-        if (!CheckRay(origin, ref direction, maxDistance, radius)) return QueryCount.None;
-        SyncIfNeeded();
-        bool hitTriggers = HitsTriggers(triggers);
-        Vector3 invD = SafeInverse(direction);
-        var grow = new Vector3(radius);
-        var nodes = Simulation.DynamicTree.Nodes;
-        int count = 0, found = 0;
-        int sp = Push(0, Simulation.DynamicTree.Root);
-        while (sp > 0)
-        {
-            ref readonly var node = ref nodes[_stack[--sp]];
-            if (!ShapeMath.RayAabb((Vector3)node.ExpandedBox.Min - grow, (Vector3)node.ExpandedBox.Max + grow, origin, invD, maxDistance, out _)) continue;
-            if (!node.IsLeaf)
-            {
-                sp = Push(sp, node.Left);
-                sp = Push(sp, node.Right);
-                continue;
-            }
-            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
-            if (!SphereCastCollider(shape.Owner, origin, direction, radius, maxDistance, out var h)) continue;
-            found++;
-            count = InsertSorted(results, count, h);
-        }
-        return new QueryCount(count, found);
-    }
+        => SweepSphere(origin, radius, direction, maxDistance, layerMask, triggers, results, nearestOnly: false, out _);
 
     /// <summary>As the full <see cref="SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction, Span{RaycastHit})"/>, following <see cref="QueriesHitTriggers"/>.</summary>
     public QueryCount SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, Span<RaycastHit> results)
@@ -249,22 +194,11 @@ public sealed partial class PhysicsWorld
         SyncIfNeeded();
         bool hitTriggers = HitsTriggers(triggers);
         Vector3 min = center - new Vector3(radius), max = center + new Vector3(radius);
-        var nodes = Simulation.DynamicTree.Nodes;
         int count = 0, found = 0;
         int sp = Push(0, Simulation.DynamicTree.Root);
-        while (sp > 0)
+        while (NextInBox(ref sp, min, max) is { } c)
         {
-            ref readonly var node = ref nodes[_stack[--sp]];
-            Vector3 bmin = node.ExpandedBox.Min, bmax = node.ExpandedBox.Max;
-            if (bmin.X > max.X || bmin.Y > max.Y || bmin.Z > max.Z || bmax.X < min.X || bmax.Y < min.Y || bmax.Z < min.Z) continue;
-            if (!node.IsLeaf)
-            {
-                sp = Push(sp, node.Left);
-                sp = Push(sp, node.Right);
-                continue;
-            }
-            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
-            var c = shape.Owner;
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
             c.GetPose(c.Body!, out var pos, out var rot);
             Vector3 local = Vector3.Transform(center - pos, Quaternion.Conjugate(rot));
             if (Vector3.DistanceSquared(ShapeMath.ClosestPoint(c.Dims, local), local) > radius * radius) continue;
@@ -275,12 +209,62 @@ public sealed partial class PhysicsWorld
         return new QueryCount(count, found);
     }
 
+    // The one walk behind both sphere casts. Nearest only: the reach shrinks to each closer hit, colliders the
+    // sphere starts in are skipped, and only Found > 0 means anything. Otherwise every hit within the reach goes
+    // into the buffer, nearest first.
+    private QueryCount SweepSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results, bool nearestOnly, out RaycastHit nearest)
+    {
+        nearest = default;
+        if (!CheckRay(origin, ref direction, maxDistance, radius)) return QueryCount.None;
+        SyncIfNeeded();
+        bool hitTriggers = HitsTriggers(triggers);
+        Vector3 invD = SafeInverse(direction);
+        var grow = new Vector3(radius);
+        var nodes = Simulation.DynamicTree.Nodes;
+        float reach = maxDistance;
+        int count = 0, found = 0;
+        int sp = Push(0, Simulation.DynamicTree.Root);
+        while (sp > 0)
+        {
+            ref readonly var node = ref nodes[_stack[--sp]];
+            if (!ShapeMath.RayAabb((Vector3)node.ExpandedBox.Min - grow, (Vector3)node.ExpandedBox.Max + grow, origin, invD, reach, out _)) continue;
+            if (!node.IsLeaf)
+            {
+                sp = Push(sp, node.Left);
+                sp = Push(sp, node.Right);
+                continue;
+            }
+            if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
+            if (!SphereCastCollider(shape.Owner, origin, direction, radius, reach, out var h)) continue;
+            if (nearestOnly)
+            {
+                if (h.Distance <= 0f) continue;
+                reach = h.Distance;
+                nearest = h;
+                found++;
+                continue;
+            }
+            found++;
+            count = InsertSorted(results, count, h);
+        }
+        return new QueryCount(count, found);
+    }
+
     /// <summary>Candidate colliders whose (padded) boxes touch the given box; used by the character mover and triggers.</summary>
     internal int QueryBox(Vector3 min, Vector3 max, List<Collider> into)
     {
         into.Clear();
-        var nodes = Simulation.DynamicTree.Nodes;
         int sp = Push(0, Simulation.DynamicTree.Root);
+        while (NextInBox(ref sp, min, max) is { } c) into.Add(c);
+        return into.Count;
+    }
+
+    // One step of a walk down the tree for the leaves whose padded boxes touch [min, max]: pops nodes (pushing
+    // the children of inner ones it passes) until such a leaf turns up, and gives its collider; null once the
+    // walk is over. Start it with the root pushed.
+    private Collider? NextInBox(ref int sp, Vector3 min, Vector3 max)
+    {
+        var nodes = Simulation.DynamicTree.Nodes;
         while (sp > 0)
         {
             ref readonly var node = ref nodes[_stack[--sp]];
@@ -292,9 +276,9 @@ public sealed partial class PhysicsWorld
                 sp = Push(sp, node.Right);
                 continue;
             }
-            if (node.Proxy is ColliderShape shape) into.Add(shape.Owner);
+            if (node.Proxy is ColliderShape shape) return shape.Owner;
         }
-        return into.Count;
+        return null;
     }
 
     private static bool RayCollider(Collider c, Vector3 origin, Vector3 direction, float maxT, out float t, out Vector3 normal)

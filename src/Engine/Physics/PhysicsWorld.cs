@@ -355,6 +355,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.Movable = rb is not null || c.GetComponentInParent<CharacterMover>() is not null;
         if (rb is not null)
         {
+            ReleaseParked(c);
             c.AttachedRigidbody = rb;
             rb.Colliders.Add(c);
             RebuildBody(rb);
@@ -367,11 +368,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.AxisRotation = axisRotation;
         c.LocalPosition = Vector3.Zero;
         c.LocalRotation = Quaternion.Identity;
-        var body = CreateBody();
-        body.MotionType = MotionType.Static;
+        JBody body;
+        ColliderShape shape;
+        if (c.ParkedBody is { } parked && c.ParkedShape is { } kept && c.ParkedDims == c.Dims && c.ParkedAxisRotation == axisRotation)
+        {
+            // Enabled again at the same size: the body and shape it had are put back, allocating nothing.
+            (body, shape) = (parked, kept);
+            c.ParkedBody = null;
+            c.ParkedShape = null;
+        }
+        else
+        {
+            ReleaseParked(c);
+            body = CreateBody();
+            body.MotionType = MotionType.Static;
+            shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), JVector.Zero, JMatrix.Identity, c);
+        }
         body.Position = t.TransformPoint(c.Center);
         body.Orientation = t.Rotation * axisRotation;
-        var shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), JVector.Zero, JMatrix.Identity, c);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Tag = c;
         c.Body = body;
@@ -385,7 +399,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         if (c.OwnsBody)
         {
-            Simulation.Remove(c.Body!);
+            // The body stays in the simulation without its shape (nothing touches or finds it) until the collider
+            // is enabled again or destroyed.
+            var body = c.Body!;
+            body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            ReleaseParked(c);
+            c.ParkedBody = body;
+            c.ParkedShape = c.Shape;
+            c.ParkedDims = c.Dims;
+            c.ParkedAxisRotation = c.AxisRotation;
             _statics.Remove(c);
         }
         else if (c.AttachedRigidbody is { } rb)
@@ -397,6 +419,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.Shape = null;
         c.OwnsBody = false;
         c.AttachedRigidbody = null;
+    }
+
+    /// <summary>Removes a disabled static collider's kept body from the simulation (on destroy, or when its size changed).</summary>
+    internal void ReleaseParked(Collider c)
+    {
+        if (c.ParkedBody is { } body) Simulation.Remove(body);
+        c.ParkedBody = null;
+        c.ParkedShape = null;
     }
 
     private static Rigidbody? FindBody(Transform? t)

@@ -14,6 +14,13 @@ public sealed class Screen
     /// <summary>Asks the host to enter or leave full screen on its next frame.</summary>
     public bool? RequestedFullScreen { get; set; }
 
+    /// <summary>
+    /// Asks the host to hide the mouse pointer and hold it inside the window, so mouse motion keeps turning a camera
+    /// however far it goes; the host applies a change on its next frame. While it is set the user interface ignores
+    /// the mouse (no hovering, no clicks), so a locked pointer never presses a control it happens to rest on.
+    /// </summary>
+    public bool CursorLocked { get; set; }
+
     /// <summary>Set by the host when the drawable area changes size; sizes below 1 are refused.</summary>
     public void SetSize(int width, int height)
     {

@@ -31,14 +31,15 @@ internal sealed class PointerRouter
     /// <summary>True when the mouse is over a raycast-target graphic.</summary>
     public bool MouseOverUi;
 
-    public void Process(InputState input, UiLayout layout)
+    /// <summary>Routes this frame's mouse and touches; with <paramref name="mouseLocked"/> the mouse is left out and a press it held is released off every control.</summary>
+    public void Process(InputState input, UiLayout layout, bool mouseLocked = false)
     {
         Dispatched = false;
         AnyPressed = false;
         CancelDeadPresses();
 
         Vector2 mouse = input.MousePosition;
-        int hit = layout.HitIndex(mouse);
+        int hit = mouseLocked ? -1 : layout.HitIndex(mouse);
         MouseOverUi = hit >= 0;
         var over = hit >= 0 ? layout.Hits[hit].Handler : null;
         var hover = over is not null && over.AcceptsPointer ? over : null;
@@ -50,7 +51,11 @@ internal sealed class PointerRouter
         }
 
         ref var m = ref _slots[MouseSlot];
-        if (input.WasMousePressed(MouseButton.Left))
+        if (mouseLocked)
+        {
+            if (m.InUse) Up(ref m, new Vector2(float.NegativeInfinity), layout);
+        }
+        else if (input.WasMousePressed(MouseButton.Left))
         {
             m.InUse = true;
             m.Id = UiPointer.MouseId;

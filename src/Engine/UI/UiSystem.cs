@@ -95,7 +95,7 @@ public sealed class UiSystem : EngineSystem
     protected internal override void AfterLateUpdate()
     {
         Refresh();
-        _pointers.Process(World.Input, _layout);
+        _pointers.Process(World.Input, _layout, World.Screen.CursorLocked);
         bool back = false;
         bool navigated = false;
         if (NavigationEnabled)

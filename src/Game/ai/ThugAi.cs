@@ -6,7 +6,10 @@ using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
 using MilkBrawl.Engine.Physics;
+using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Contracts;
+using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Ai;
 
@@ -26,9 +29,18 @@ public static class ThugAi
     /// <summary>The layer of the arena's colliders (the default layer): what blocks sight.</summary>
     public const int EnvironmentLayer = 0;
     /// <summary>The tag of every enemy's root object.</summary>
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = KitTags.Enemy;
     /// <summary>The tag of the player object.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = KitTags.Player;
+
+    /// <summary>The layer of the tag a knocked-out thug carries, which other thugs' eyes look for.</summary>
+    public const int AlertTagLayer = 12;
+    /// <summary>The alert tag of a knocked-out thug's body.</summary>
+    public const string KnockedOutTag = "KnockedOut";
+    /// <summary>The name of the thugs' taunting spare state.</summary>
+    public const string TauntState = "Taunt";
+    /// <summary>How long a taunt lasts, in seconds (its animation's length).</summary>
+    public const float TauntSeconds = 1.6f;
 
     /// <summary>Capsule radius of a thug's body, in metres.</summary>
     public const float BodyRadius = 0.35f;
@@ -66,6 +78,22 @@ public static class ThugAi
         var surprised = Add<SurprisedBehaviour>(root);
         var hit = Add<HitReactionBehaviour>(root);
         hit.knockedDownTime = profile.KnockedDownTime;
+        var distracted = Add<DistractedBehaviour>(root);
+        distracted.walkSpeed = profile.WalkSpeed * 1.3f;
+        root.AddComponent<VantorAISpareState>().spareStates =
+        [
+            new SpareState { stateName = TauntState, animsToPlay = [EnemyStates.Taunt], animT = 0.15f, exitTimer = TauntSeconds },
+        ];
+        if (profile.Taunts) root.AddComponent<ThugTaunt>();
+        var alertTag = Add<AlertTagBehaviour>(root);
+        alertTag.runSpeed = profile.RunSpeed;
+        root.AddComponent<KnockedOutAlertTag>();
+        var goingToCover = Add<GoingToCoverBehaviour>(root);
+        goingToCover.runSpeed = profile.RunSpeed;
+        var coverShooter = Add<CoverShooterBehaviour>(root);
+        var companion = Add<CompanionBehaviour>(root);
+        companion.walkSpeed = profile.WalkSpeed * 1.2f;
+        companion.runSpeed = profile.RunSpeed;
 
         var ai = root.AddComponent<VantorAI>();
         ai.normalStateBehaviour = normal;
@@ -73,6 +101,10 @@ public static class ThugAi
         ai.attackStateBehaviour = attack;
         ai.surprisedStateBehaviour = surprised;
         ai.hitStateBehaviour = hit;
+        ai.distractedStateBehaviour = distracted;
+        ai.companionBehaviour = companion;
+        ai.goingToCoverBehaviour = goingToCover;
+        ai.coverShooterBehaviour = coverShooter;
         ai.useSurprisedState = profile.UseSurprisedState;
         ai.audioScriptable = audio;
         ai.checkEnemyContact = true;
@@ -89,8 +121,38 @@ public static class ThugAi
         ai.agentLayersToDeathCall = 1 << EnemyLayer;
         ai.groundLayers = 1 << EnvironmentLayer;
         ai.waypoints.randomizeRadius = 7f;
+        ai.distanceCull = profile.DistanceCull;
+        ai.useOffMeshLinks = profile.UseOffMeshLinks;
+        ai.climbLadders = profile.UseOffMeshLinks;
+        ai.ladderLayers = 1 << ArenaPhysics.LadderLayer;
+        ai.jumpAnim = EnemyStates.Jump;
+        ai.fallAnim = EnemyStates.Fall;
+        ai.climbUpAnim = EnemyStates.ClimbLadder;
+        ai.climbToTopAnim = EnemyStates.ClimbOverTop;
         ai.vision = Vision(rig, height, profile);
+        ai.vision.alertTags = [new AlertTagEntry { alertTag = KnockedOutTag, behaviourScript = alertTag }];
         return ai;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="henchman"/> a companion of <paramref name="leader"/>: while calm it follows the leader at
+    /// a distance instead of patrolling, and it never takes the leader for a target; it joins the leader's fights.
+    /// </summary>
+    public static void MakeCompanion(VantorAI henchman, Transform leader)
+    {
+        henchman.companionMode = true;
+        henchman.companionTo = leader;
+        henchman.distanceCull = false;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="ai"/> a bottle thrower: it fights from cover in cover-shooter mode (found among the
+    /// arena's obstacles) and throws bottles at the player. Call before the thug starts.
+    /// </summary>
+    public static void MakeBottleThrower(VantorAI ai)
+    {
+        ai.coverShooterMode = true;
+        if (ai.GameObject.GetComponent<BottleThrower>() is null) ai.GameObject.AddComponent<BottleThrower>();
     }
 
     private static VisionSettings Vision(HumanoidRig rig, float height, ThugAiProfile profile) => new()
@@ -102,7 +164,7 @@ public static class ThugAi
         visionDuringAlertState = new VisionCone(MathF.Min(360f, profile.SightAngle * 1.5f), profile.SightRange * 1.4f),
         visionDuringAttackState = new VisionCone(360f, profile.SightRange * 2f, alwaysApply: true),
         layersToDetect = 1 << EnvironmentLayer,
-        hostileAndAlertLayers = 1 << PlayerLayer,
+        hostileAndAlertLayers = (1 << PlayerLayer) | (1 << AlertTagLayer),
         hostileTags = [PlayerTag],
         pulseRate = profile.PulseRate,
     };

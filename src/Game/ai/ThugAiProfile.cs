@@ -37,6 +37,12 @@ public sealed record ThugAiProfile
     public Vector3 DeathPush { get; init; } = new(0f, 60f, -120f);
     /// <summary>Seconds between death and the removal of the body.</summary>
     public float TimeBeforeDestroy { get; init; } = 5f;
+    /// <summary>Jump gaps and drops and climb ladders where the arena's links lead; without, the thug stays on the ground it stands on.</summary>
+    public bool UseOffMeshLinks { get; init; } = true;
+    /// <summary>While calm, let the scene's distance culling switch the thug off when it is far from the camera.</summary>
+    public bool DistanceCull { get; init; } = true;
+    /// <summary>Taunt a target that is down or far now and then, in the "Taunt" spare state.</summary>
+    public bool Taunts { get; init; } = true;
     /// <summary>Body mass in kilograms, shared by the ragdoll's bones.</summary>
     public float Mass { get; init; } = 75f;
 }

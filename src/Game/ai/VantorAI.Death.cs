@@ -21,7 +21,7 @@ public partial class VantorAI
     public virtual void Death(bool callOthers = false, GameObject? enemy = null, bool comingFromDeathDoll = false)
     {
         if (!comingFromDeathDoll && (state == State.death || !IsActiveAndEnabled)) return;
-        if (IsOnOffMeshLink() && !useRagdoll)
+        if ((IsOnOffMeshLink() || !isOffMeshJumpFinished) && !useRagdoll)
         {
             offMeshDeathProps = new OffMeshDeath(true, callOthers, enemy, comingFromDeathDoll);
             return;

@@ -157,6 +157,9 @@ public partial class VantorAI
         animManager?.Play(anim, animT);
         if (!string.IsNullOrEmpty(anim))
         {
+            // A move whose animation cannot play (a template without the state or its clip) is not made: the
+            // agent stands still rather than slide in a frozen pose.
+            if (animManager is { HasAnimator: true } player && !player.IsPlayable(anim)) return;
             if (anim != lastAnim)
             {
                 lastAnim = anim;

@@ -49,7 +49,10 @@ public partial class VantorAI
             case State.surprised: wanted = surprisedStateBehaviour; break;
             case State.distracted: wanted = distractedStateBehaviour; break;
             case State.hit: wanted = hitStateBehaviour; break;
-            default: return; // death: nothing; spareState: the spare-state timer runs instead.
+            case State.spareState:
+                spareState?.StateTimer();
+                return;
+            default: return; // death: nothing.
         }
         // A state without its behaviour idles: the previous state's behaviour must not go on running in it.
         if (wanted is null)
@@ -113,6 +116,7 @@ public partial class VantorAI
     {
         Enabled = true;
         if (navmeshAgent.IsAlive()) navmeshAgent.Enabled = true;
+        StopTraversal();
         isOffMeshJumpFinished = true;
         offMeshDeathProps.isCalled = false;
         offMeshDoneTimePassed = timeToAllowTurning;

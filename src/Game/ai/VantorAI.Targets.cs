@@ -10,7 +10,7 @@ public partial class VantorAI
     public const string NoEnemyMessage = "There is no passed enemy.";
     public const string CompanionTargetMessage = "You can't SetTarget() on the companion. Companion Mode needs to be turned off first.";
     public const string TargetHeldMessage = "Can't call SetTarget() when there's already a target chosen by the AI.";
-    public const string UntaggedTag = "Untagged";
+    public const string UntaggedTag = GameObject.Untagged;
 
     private bool IsCompanion(GameObject? enemy) => companionMode && companionTo.IsAlive() && enemy.IsAlive() && enemy.Transform.IsChildOf(companionTo);
 
@@ -152,6 +152,9 @@ public partial class VantorAI
         ignoredEnemy = enemyColl;
         if (fallBackPoints.Length == 0) return;
         var point = fallBackPoints[World.Random.Range(0, fallBackPoints.Length)];
-        if (point != Vector3.Zero) MoveToLocation(point, false);
+        if (point == Vector3.Zero) return;
+        MoveToLocation(point, false);
+        // The alert patrol carries the retreat out and clears the flag on arrival.
+        isFleeing = movedToLocation;
     }
 }

@@ -19,7 +19,8 @@ namespace MilkBrawl.Game.Ai;
 /// ignored, and every refusal leaves the component unchanged.
 /// </summary>
 /// <remarks>
-/// Every frame, in this order: the eyes follow the head; the root-motion leash; a death deferred past an
+/// Every frame, in this order: the eyes follow the head; the root-motion leash; a body off the navigation mesh is
+/// put back on it (with a warning); a death deferred past an
 /// off-mesh traversal is carried out (ending the frame); during a traversal only the last forward move is
 /// replayed; the after-traversal turning timer; the state's behaviour is made the enabled one; vision; the
 /// body-contact check; move orders are dropped outside the calm states and the knock-out count outside
@@ -214,6 +215,7 @@ public partial class VantorAI : AIAgent
         CollectRagdollColliders();
         hitProps.knockOutRegister = 0;
         if (groundLayers == 0) groundLayers = -1;
+        FindSpareState();
         if (distanceCull) AddDistanceCulling();
         defaultVisionPos = vision.visionPosition;
         // 6. One tag is never both hostile and alert.
@@ -271,6 +273,8 @@ public partial class VantorAI : AIAgent
         if (navmeshAgent.IsAlive()) navmeshAgent.Enabled = true;
         if (_started) SetUpAudioSource();
         lastEnabledBehaviour = null;
+        // A traversal cut short by deactivation never ended; the navigation agent left its link, so none runs now.
+        if (_traversal is null or { IsFinished: true }) isOffMeshJumpFinished = true;
     }
 
     protected override void OnDisable()

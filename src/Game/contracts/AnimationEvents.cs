@@ -1,3 +1,6 @@
+using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Enemies;
+
 namespace MilkBrawl.Game.Contracts;
 
 /// <summary>
@@ -8,11 +11,11 @@ namespace MilkBrawl.Game.Contracts;
 public static class AnimationEvents
 {
     // The player's swing and skill sounds (SwingEffect).
-    public const string PunchSwing = "PunchSwing";
-    public const string ShortPunchSwing = "ShortPunchSwing";
-    public const string KickSwing = "KickSwing";
-    public const string ShortKickSwing = "ShortKickSwing";
-    public const string SKillUltimate = "SKillUltimate";
+    public const string PunchSwing = nameof(SwingEffect.PunchSwing);
+    public const string ShortPunchSwing = nameof(SwingEffect.ShortPunchSwing);
+    public const string KickSwing = nameof(SwingEffect.KickSwing);
+    public const string ShortKickSwing = nameof(SwingEffect.ShortKickSwing);
+    public const string SKillUltimate = nameof(SwingEffect.SKillUltimate);
 
     // The player's skills (SkillOneAbility) and skill-two buff (CharacterBuff).
     public const string MagicAttack = "MagicAttack";
@@ -25,10 +28,10 @@ public static class AnimationEvents
     public const string ActivateSkill2 = "ActivateSkill2";
 
     // An enemy's limb hit windows (AIDamager).
-    public const string ActivateRightPunchDamager = "ActivateRightPunchDamager";
-    public const string ActivateLeftPunchDamager = "ActivateLeftPunchDamager";
-    public const string ActivateRightKickDamager = "ActivateRightKickDamager";
-    public const string ActivateLeftKickDamager = "ActivateLeftKickDamager";
+    public const string ActivateRightPunchDamager = nameof(AIDamager.ActivateRightPunchDamager);
+    public const string ActivateLeftPunchDamager = nameof(AIDamager.ActivateLeftPunchDamager);
+    public const string ActivateRightKickDamager = nameof(AIDamager.ActivateRightKickDamager);
+    public const string ActivateLeftKickDamager = nameof(AIDamager.ActivateLeftKickDamager);
 
     // The hammer boss (BossActivation).
     public const string StompEffect = "StompEffect";

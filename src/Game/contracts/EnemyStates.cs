@@ -39,11 +39,18 @@ public static class EnemyStates
     public const string ClimbLadder = "ClimbLadder";
     public const string ClimbOverTop = "ClimbOverTop";
     public const string LookAround = "LookAround";
+    public const string Taunt = "Taunt";
+    public const string Duck = "Duck";
+    public const string Throw = "Throw";
 
     // The hammer boss.
     public const string Stomp = "Stomp";
     public const string HammerSwing = "HammerSwing";
+    public const string StompWindUp = "StompWindUp";
+    public const string HammerSwingWindUp = "HammerSwingWindUp";
     // The kick boss.
     public const string BossKick = "BossKick";
     public const string Buff = "Buff";
+    public const string BossKickWindUp = "BossKickWindUp";
+    public const string BuffWindUp = "BuffWindUp";
 }

@@ -19,7 +19,7 @@ public static class PlayerStates
     public const string Death = "Death";
 
     /// <summary>The resting state of every action layer: plays nothing.</summary>
-    public const string Empty = "Empty";
+    public const string Empty = Kit.ActionLayers.EmptyState;
 
     // Both arms.
     public const string DrinkMilk = "DrinkMilk";

@@ -1,5 +1,6 @@
 using MilkBrawl.AdNetwork;
 using MilkBrawl.AdNetwork.FullScreen;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Frontend;
@@ -17,7 +18,7 @@ public sealed class RewardedInterstitialAdController : FullScreenAdController<Re
     public RewardedInterstitialAd? _rewardedInterstitialAd => Ad;
 
     /// <summary>The stored milk count.</summary>
-    public int GetMilk() => World.Preferences.GetInt(MILKTAG, PreferenceKeys.MilkDefault);
+    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
 
     /// <summary>Stores <paramref name="val"/> as the milk count.</summary>
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
@@ -40,6 +41,8 @@ public sealed class RewardedInterstitialAdController : FullScreenAdController<Re
     {
         World.Log.Info($"Rewarded interstitial ad paid {reward.Amount} {reward.Type}.");
         SetMilk(GetMilk() + 1);
+        // The ad often ends over the gameplay scene it was loading, whose counter has already read the old count.
+        World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>()?.UpdateMilkStatus();
         GetComponent<PopupOpener>()?.OpenPopup();
     }
 }

@@ -19,9 +19,13 @@ namespace MilkBrawl.Game.Frontend;
 /// </remarks>
 public sealed class SettingManager : Behaviour
 {
+    /// <summary>Preference key of the graphics choice: "LOW", "MID" or "HIGH".</summary>
     public string GRAPHICTAG = PreferenceKeys.Graphic;
+    /// <summary>Preference key of the render resolution: "1", "0.8" or "0.5".</summary>
     public string RESOLUTIONTAG = PreferenceKeys.Resolution;
+    /// <summary>Preference key of the music switch: 1 on, 0 off.</summary>
     public string MUSICTAG = PreferenceKeys.Music;
+    /// <summary>Preference key of the sound-effects switch: 1 on, 0 off.</summary>
     public string SFXTAG = PreferenceKeys.Sfx;
     public IToggleControl? toggleHigh, toggleMed, toggleLow;
     public IToggleControl? toggle10, toggle08, toggle05;
@@ -37,49 +41,48 @@ public sealed class SettingManager : Behaviour
         if (musicManager is not null) musicManager.IgnoreListenerVolume = true;
         else World.Log.Warning($"SettingManager: no audio source on an object tagged \"{GameTags.MusicManager}\"; the music switch is stored only.");
 
-        bool music = SettingValues.ReadSwitch(World.Preferences, World.Log, MUSICTAG);
-        ChangeMusicState(music);
-        Show(toggleMusic, music);
+        var stored = StoredSettings.Read(World, GRAPHICTAG, RESOLUTIONTAG, MUSICTAG, SFXTAG);
+        ChangeMusicState(stored.Music);
+        Show(toggleMusic, stored.Music);
 
-        bool effects = SettingValues.ReadSwitch(World.Preferences, World.Log, SFXTAG);
-        ApplyEffects(effects);
-        World.Preferences.SetInt(SFXTAG, effects ? 1 : 0);
-        Show(toggleSfx, effects);
+        ChangeSfxState(stored.Effects);
+        Show(toggleSfx, stored.Effects);
 
-        string graphic = GetGraphic();
-        switch (graphic)
+        switch (stored.Graphic)
         {
             case SettingValues.Low: Show(toggleLow, true); SetToggle(SettingValues.Low); break;
             case SettingValues.High: Show(toggleHigh, true); SetToggle(SettingValues.High); break;
             default:
-                if (graphic != SettingValues.Mid) World.Log.Warning($"Setting \"{GRAPHICTAG}\" holds \"{graphic}\", which is none of LOW, MID, HIGH; using MID.");
+                if (stored.Graphic != SettingValues.Mid) World.Log.Warning($"Setting \"{GRAPHICTAG}\" holds \"{stored.Graphic}\", which is none of LOW, MID, HIGH; using MID.");
                 Show(toggleMed, true);
                 SetToggle(SettingValues.Mid);
                 break;
         }
 
-        string resolution = GetRes();
-        switch (resolution)
+        switch (stored.Resolution)
         {
             case SettingValues.Reduced: Show(toggle08, true); break;
             case SettingValues.Half: Show(toggle05, true); break;
             default:
-                if (resolution != SettingValues.Full)
+                if (stored.Resolution != SettingValues.Full)
                 {
-                    World.Log.Warning($"Setting \"{RESOLUTIONTAG}\" holds \"{resolution}\", which is none of 1, 0.8, 0.5; using 1.");
+                    World.Log.Warning($"Setting \"{RESOLUTIONTAG}\" holds \"{stored.Resolution}\", which is none of 1, 0.8, 0.5; using 1.");
                     SetRes(SettingValues.Full);
                 }
                 Show(toggle10, true);
                 break;
         }
         // The toggle's own change applies the scale; this covers a toggle that was on already or is missing.
-        ApplyScale(GetRes());
+        ApplyScale(stored.Resolution);
     }
 
+    /// <summary>Applies and stores graphics LOW (quality 0) when <paramref name="isOn"/>; false changes nothing.</summary>
     public void ChangeToLow(bool isOn) { if (isOn) SetToggle(SettingValues.Low); }
 
+    /// <summary>Applies and stores graphics MID (quality 1) when <paramref name="isOn"/>; false changes nothing.</summary>
     public void ChangeToMid(bool isOn) { if (isOn) SetToggle(SettingValues.Mid); }
 
+    /// <summary>Applies and stores graphics HIGH (quality 2) when <paramref name="isOn"/>; false changes nothing.</summary>
     public void ChangeToHigh(bool isOn) { if (isOn) SetToggle(SettingValues.High); }
 
     /// <summary>Stores render resolution "1" and draws at full resolution from now on.</summary>
@@ -94,14 +97,14 @@ public sealed class SettingManager : Behaviour
     /// <summary>Music at volume 0.7 and 1 stored when on; volume 0 and 0 stored when off.</summary>
     public void ChangeMusicState(bool isOn)
     {
-        ApplyMusic(musicManager, isOn);
+        StoredSettings.ApplyMusic(musicManager, isOn);
         World.Preferences.SetInt(MUSICTAG, isOn ? 1 : 0);
     }
 
     /// <summary>Master listener volume 0.8 and 1 stored when on; 0 and 0 stored when off. The music is not affected.</summary>
     public void ChangeSfxState(bool isOn)
     {
-        ApplyEffects(isOn);
+        StoredSettings.ApplyEffects(World, isOn);
         World.Preferences.SetInt(SFXTAG, isOn ? 1 : 0);
     }
 
@@ -128,31 +131,29 @@ public sealed class SettingManager : Behaviour
     /// <summary>Ends the application after this frame.</summary>
     public void QuitGame() => World.Application.Quit();
 
+    /// <summary>The stored graphics text as it is (default "MID"); a value that is not text reads as the default, with a warning.</summary>
     public string GetGraphic() => SettingValues.ReadText(World.Preferences, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault);
 
+    /// <summary>The stored resolution text as it is (default "1"); a value that is not text reads as the default, with a warning.</summary>
     public string GetRes() => SettingValues.ReadText(World.Preferences, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault);
 
+    /// <summary>Stores a graphics text as given, without applying it (see <see cref="SetToggle"/>).</summary>
     public void SetGraphic(string graphic) => World.Preferences.SetString(GRAPHICTAG, graphic);
 
+    /// <summary>Stores a resolution text as given, without applying it.</summary>
     public void SetRes(string res) => World.Preferences.SetString(RESOLUTIONTAG, res);
 
+    /// <summary>The stored music switch as a number (default 1), unchecked.</summary>
     public int GetMusicState() => World.Preferences.GetInt(MUSICTAG, PreferenceKeys.MusicDefault);
 
+    /// <summary>The stored sound-effects switch as a number (default 1), unchecked.</summary>
     public int GetSFXState() => World.Preferences.GetInt(SFXTAG, PreferenceKeys.SfxDefault);
 
+    /// <summary>Stores the music switch as given, without applying it.</summary>
     public void SetMusicState(int val) => World.Preferences.SetInt(MUSICTAG, val);
 
+    /// <summary>Stores the sound-effects switch as given, without applying it.</summary>
     public void SetSFxState(int val) => World.Preferences.SetInt(SFXTAG, val);
-
-    /// <summary>Sets the music source's volume for the switch; the source ignores the master volume.</summary>
-    internal static void ApplyMusic(AudioSource? music, bool isOn)
-    {
-        if (music is null || music.IsDestroyed) return;
-        music.IgnoreListenerVolume = true;
-        music.Volume = isOn ? SettingValues.MusicOnVolume : 0f;
-    }
-
-    private void ApplyEffects(bool isOn) => World.GetSystem<AudioMixer>().ListenerVolume = isOn ? SettingValues.EffectsOnVolume : 0f;
 
     private void ChangeResolution(string res)
     {

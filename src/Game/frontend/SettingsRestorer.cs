@@ -1,6 +1,5 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 
@@ -14,20 +13,16 @@ namespace MilkBrawl.Game.Frontend;
 /// </summary>
 public sealed class SettingsRestorer : Behaviour
 {
+    /// <summary>Preference key of the graphics choice, as <see cref="SettingManager.GRAPHICTAG"/>.</summary>
     public string GRAPHICTAG = PreferenceKeys.Graphic;
+    /// <summary>Preference key of the render resolution, as <see cref="SettingManager.RESOLUTIONTAG"/>.</summary>
     public string RESOLUTIONTAG = PreferenceKeys.Resolution;
+    /// <summary>Preference key of the music switch, as <see cref="SettingManager.MUSICTAG"/>.</summary>
     public string MUSICTAG = PreferenceKeys.Music;
+    /// <summary>Preference key of the sound-effects switch, as <see cref="SettingManager.SFXTAG"/>.</summary>
     public string SFXTAG = PreferenceKeys.Sfx;
 
     protected override void Start()
-    {
-        var prefs = World.Preferences;
-        var settings = World.GetSystem<RenderRegistry>().Settings;
-        settings.QualityLevel = SettingValues.QualityOf(SettingValues.ReadText(prefs, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault)) ?? 1;
-        settings.RenderScale = SettingValues.ScaleOf(SettingValues.ReadText(prefs, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault)) ?? 1f;
-        bool effects = SettingValues.ReadSwitch(prefs, World.Log, SFXTAG);
-        World.GetSystem<AudioMixer>().ListenerVolume = effects ? SettingValues.EffectsOnVolume : 0f;
-        bool music = SettingValues.ReadSwitch(prefs, World.Log, MUSICTAG);
-        SettingManager.ApplyMusic(World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>(), music);
-    }
+        => StoredSettings.Read(World, GRAPHICTAG, RESOLUTIONTAG, MUSICTAG, SFXTAG)
+            .Apply(World, World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>());
 }

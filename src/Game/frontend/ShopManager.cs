@@ -7,7 +7,8 @@ namespace MilkBrawl.Game.Frontend;
 /// <summary>
 /// The shop: shows the player's dollars, milk and the price of one milk, and sells one milk per press of the
 /// buy button. The counts live in the preferences store (shared with the gameplay scenes and the rewarded ads)
-/// and are read fresh on every operation; numbers show as plain decimal integers.
+/// and are read fresh on every operation, within their ranges (a hand-edited negative count reads as 0, with a
+/// warning) and changed by steps that never wrap; numbers show as plain decimal integers.
 /// </summary>
 public sealed class ShopManager : Behaviour
 {
@@ -45,8 +46,8 @@ public sealed class ShopManager : Behaviour
         }
         else
         {
-            SetMilk(OneMore(milk));
-            SetDolla(dollars - priceNow);
+            SetMilk(PreferenceKeys.MilkRange.Step(milk, 1));
+            SetDolla(PreferenceKeys.DollarsRange.Step(dollars, -priceNow));
         }
         UpdateDolla();
     }
@@ -54,16 +55,16 @@ public sealed class ShopManager : Behaviour
     /// <summary>Adds one milk to the stored count (a rewarded ad's payout) and refreshes the labels.</summary>
     public void AddMilk()
     {
-        SetMilk(OneMore(GetMilk()));
+        SetMilk(PreferenceKeys.MilkRange.Step(GetMilk(), 1));
         UpdateDolla();
     }
 
-    public int GetDolla() => World.Preferences.GetInt(MONEYTAG, PreferenceKeys.DollarsDefault);
+    public int GetDolla() => PreferenceKeys.DollarsRange.Read(World, MONEYTAG, PreferenceKeys.DollarsDefault);
 
     /// <summary>Stores the dollar count; the labels are not refreshed.</summary>
     public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
 
-    public int GetMilk() => World.Preferences.GetInt(MILKTAG, PreferenceKeys.MilkDefault);
+    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
 
     /// <summary>Stores the milk count; the labels are not refreshed.</summary>
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
@@ -81,9 +82,6 @@ public sealed class ShopManager : Behaviour
         notEnoughMone?.SetActive(false);
         UpdateDolla();
     }
-
-    // A hand-edited count at the top of the range stays there rather than wrapping to a negative number.
-    private static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,11 +15,17 @@ namespace MilkBrawl.Game.Gameflow;
 /// </summary>
 public sealed class QorGameManager : Behaviour
 {
+    /// <summary>Seconds the "NEW WAVE COMING IN" countdown runs between waves.</summary>
     public const float NewWaveCountdownSeconds = 10.0f;
+    /// <summary>Seconds between the last kill of the last wave and the level-complete countdown.</summary>
     public const float LevelCompletePauseSeconds = 1.0f;
+    /// <summary>Seconds the "LEVEL COMPLETE IN" countdown runs before the level-complete panel shows.</summary>
     public const float LevelCompleteCountdownSeconds = 5.0f;
+    /// <summary>Game seconds into an endless run at which one enemy more joins, once.</summary>
     public const float ExtraEndlessEnemySeconds = 60.0f;
+    /// <summary>Kills in an endless run that bring the endless boss instead of a replacement.</summary>
     public const int KillsPerEndlessBoss = 15;
+    /// <summary>The heal control's alpha (0-1) once no milk is left.</summary>
     public const float DimmedHealAlpha = 0.5f;
     /// <summary>Regular spawners whose live lists must be empty for a wave to end (entries 0 to 4).</summary>
     public const int WaveEndSpawnerCount = 5;
@@ -45,10 +51,15 @@ public sealed class QorGameManager : Behaviour
     public Spawner? bossSpawner;
     public bool isBossSpawned;
     public bool isBoss;
+    /// <summary>Enemies spawned at the start of each wave (level mode: the stored value).</summary>
     public int firstEnemy = 5;
+    /// <summary>Kills that end a wave in level mode (the stored value).</summary>
     public int TotalEnemyPerWave = 15;
+    /// <summary>Kills in the current wave; back to 0 when the next wave starts.</summary>
     public int counter;
+    /// <summary>Waves in the level (the stored value); the boss of a boss level comes with the last one.</summary>
     public int totalWave = 3;
+    /// <summary>The wave being played, from 1; past <see cref="totalWave"/> once the level is done.</summary>
     public int currentWave = 1;
     public ITextLabel? waveTxt;
     public ITextLabel? waveIncoming;
@@ -58,7 +69,9 @@ public sealed class QorGameManager : Behaviour
     public Behaviour? btnSkillHeal;
     public ITintedGraphic? imgSkillHeal;
     public bool isWaveStarted;
+    /// <summary>Seconds left on the running countdown (the next wave, or the level complete).</summary>
     public float timeLapse = NewWaveCountdownSeconds;
+    /// <summary>Game seconds played in this scene while the player lives; an endless run's result.</summary>
     public float levelTracker;
     public GameObject? gameFinish;
     public LevelManager? levelManager;
@@ -68,6 +81,7 @@ public sealed class QorGameManager : Behaviour
     public LoadScene? loader;
     public string levelName = SceneNames.Gameplay;
     public Spawner? endlessBossSpawner;
+    /// <summary>Kills in an endless run since the last endless boss was called.</summary>
     public int killCounter;
 
     private readonly WaitForSeconds _levelCompletePause = new(LevelCompletePauseSeconds);
@@ -277,12 +291,14 @@ public sealed class QorGameManager : Behaviour
         else World.Log.Warning($"QorGameManager has no LoadScene beside it; '{scene}' is not loaded.");
     }
 
+    /// <summary>One milk more in the store (held at its largest count, never wrapping) and shown.</summary>
     public void AddMilk()
     {
         World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), 1));
         UpdateMilkStatus();
     }
 
+    /// <summary>One milk less in the store (never below 0) and shown; at 0 the heal control goes off.</summary>
     public void UsedMilk()
     {
         World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), -1));
@@ -306,13 +322,19 @@ public sealed class QorGameManager : Behaviour
         if (imgSkillHeal is not null) imgSkillHeal.Color = imgSkillHeal.Color.WithAlpha(DimmedHealAlpha);
     }
 
+    /// <summary>Shows "WAVE current/total" on the wave label.</summary>
     public void UpdaeUIWave() => SetLabel(waveTxt, string.Format(CultureInfo.InvariantCulture, "WAVE {0}/{1}", currentWave, totalWave));
 
+    /// <summary>The stored dollars, 0 or more (a negative stored value reads as 0).</summary>
     public int GetDolla() => PreferenceKeys.DollarsRange.Read(World, MONEYTAG, PreferenceKeys.DollarsDefault);
+    /// <summary>Stores <paramref name="val"/> dollars as given; the labels are not updated.</summary>
     public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
+    /// <summary>The stored milk, 0 or more (a negative stored value reads as 0).</summary>
     public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
+    /// <summary>Stores <paramref name="val"/> milk as given; call <see cref="UpdateMilkStatus"/> to show it.</summary>
     public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
 
+    /// <summary>Stores the level to play next (0-based) and logs it.</summary>
     public void SetLevel(int val)
     {
         World.Log.Info(val.ToString(CultureInfo.InvariantCulture));
@@ -325,6 +347,7 @@ public sealed class QorGameManager : Behaviour
         if (GetHighLevel() <= val) World.Preferences.SetInt(HIGHLEVELTAG, val);
     }
 
+    /// <summary>Stores the boss flag for the next level: 1 when it has a boss, 0 otherwise.</summary>
     public void SetBossMode(int val) => World.Preferences.SetInt(BOSSMONETAG, val);
 
     private int GetLevel() => PreferenceKeys.LevelRange.Read(World, LEVELTAG, PreferenceKeys.LevelDefault);

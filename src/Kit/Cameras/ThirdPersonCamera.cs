@@ -23,6 +23,8 @@ public sealed class ThirdPersonCamera : Behaviour
     private Vector3 _pivot;
     private float _distance;
     private bool _placed;
+    private float _sinceLook;
+    private Vector3 _lastTarget;
 
     /// <summary>What the camera follows (the player's root).</summary>
     public Transform? Target;
@@ -50,8 +52,12 @@ public sealed class ThirdPersonCamera : Behaviour
     public float ReturnSpeed = 5f;
     /// <summary>Radius of the sphere that keeps the camera off walls, metres.</summary>
     public float CollisionRadius = 0.25f;
-    /// <summary>Layers that block the camera.</summary>
+    /// <summary>Layers that block the camera (scenes leave the characters' layers out, so a crowd never pulls it in).</summary>
     public int ObstacleMask = -1;
+    /// <summary>Seconds without look input after which the camera swings round behind a moving target; 0 or less never.</summary>
+    public float AutoFollowDelay = 1.2f;
+    /// <summary>Most degrees per second of that swing.</summary>
+    public float AutoFollowSpeed = 100f;
 
     /// <summary>The distance from the pivot after the last update, metres (shorter than <see cref="Distance"/> behind a wall).</summary>
     public float CurrentDistance => _distance;
@@ -74,6 +80,7 @@ public sealed class ThirdPersonCamera : Behaviour
     {
         if (!Target.IsAlive()) return;
         _pivot = Target.Position + new Vector3(0f, PivotHeight, 0f);
+        _lastTarget = Target.Position;
         _distance = Distance;
         _placed = true;
         Place(0f);
@@ -92,7 +99,9 @@ public sealed class ThirdPersonCamera : Behaviour
             float invert = InvertY ? -1f : 1f;
             Yaw += (mouse.X * MouseSensitivity) + (stick.X * StickYawSpeed * dt);
             Pitch += invert * ((mouse.Y * MouseSensitivity) - (stick.Y * StickPitchSpeed * dt));
+            _sinceLook = mouse == Vector2.Zero && stick == Vector2.Zero ? _sinceLook + dt : 0f;
         }
+        FollowHeading(dt);
         if (!float.IsFinite(Yaw)) Yaw = 0f;
         if (!float.IsFinite(Pitch)) Pitch = 18f;
         Yaw = Mathf.Repeat(Yaw, 360f);
@@ -100,6 +109,21 @@ public sealed class ThirdPersonCamera : Behaviour
         var goal = Target.Position + new Vector3(0f, PivotHeight, 0f);
         _pivot = Vector3.Lerp(_pivot, goal, 1f - MathF.Exp(-FollowSharpness * dt));
         Place(dt);
+    }
+
+    /// <summary>
+    /// Left alone, the view drifts round behind a target that keeps moving, gently and never past a half turn, so a
+    /// target running toward the camera is not chased round to its face.
+    /// </summary>
+    private void FollowHeading(float dt)
+    {
+        var moved = (Target!.Position - _lastTarget).Flat();
+        _lastTarget = Target.Position;
+        if (AutoFollowDelay <= 0f || _sinceLook < AutoFollowDelay || dt <= 0f || moved.LengthSquared() < 0.25f * dt * dt) return;
+        float delta = Mathf.DeltaAngle(Yaw, MathF.Atan2(moved.X, moved.Z) * Mathf.Rad2Deg);
+        if (MathF.Abs(delta) > 135f) return;
+        float step = AutoFollowSpeed * dt;
+        Yaw += Mathf.Clamp(delta * (1f - MathF.Exp(-2f * dt)), -step, step);
     }
 
     private void Place(float dt)

@@ -5,7 +5,7 @@ namespace MilkBrawl.Kit.Character;
 
 public partial class CharacterController
 {
-    private const string EmptyActionState = "Empty";
+    private const string EmptyActionState = ActionLayers.EmptyState;
     private static readonly int EmptyActionId = AnimatorHash.Of(EmptyActionState);
 
     private float _punchPending;

@@ -130,7 +130,7 @@ public partial class CharacterController
         direction = direction.Flat();
         if (direction.LengthSquared() < 1e-6f) return;
         var goal = Rotations.LookRotation(Vector3.Normalize(direction), Vectors.Up);
-        _yaw = Quaternion.Slerp(_yaw, goal, 1f - MathF.Exp(-RotationSpeed * dt));
+        _yaw = Quaternion.Slerp(_yaw, goal, 1f - MathF.Exp(-TurnSharpness * dt));
         Transform.Rotation = _yaw;
     }
 

@@ -41,8 +41,14 @@ public partial class CharacterController : Behaviour
     /// <summary>Speed factor while the run button is held.</summary>
     public float RunMultiplier = 1.65f;
 
-    /// <summary>How quickly the character turns: turning toward the walk direction closes this share of the gap per second, as a rate; look-at turns use it times their own multiplier.</summary>
-    public float RotationSpeed = 12f;
+    /// <summary>
+    /// Look-at turning rate: <see cref="DoLookAt"/> closes <c>RotationSpeed × multiplier × frame time</c> of the gap
+    /// each frame (at the nearest-enemy multiplier 5 and 60 frames a second, a quarter of it).
+    /// </summary>
+    public float RotationSpeed = 3f;
+
+    /// <summary>How sharply the character turns toward its walk direction, per second (higher is snappier).</summary>
+    public float TurnSharpness = 14f;
 
     /// <summary>How quickly the horizontal velocity reaches the wanted one, per second (higher is snappier).</summary>
     public float Acceleration = 14f;

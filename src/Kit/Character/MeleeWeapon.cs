@@ -14,7 +14,7 @@ public sealed class MeleeWeapon : HandItem
     /// <summary>The object carrying the weapon's hit-box; inactive outside hit windows.</summary>
     public GameObject? HitBox;
     /// <summary>The holder's animator trigger for a swing.</summary>
-    public string SwingTrigger = "Punch";
+    public string SwingTrigger = PlayerParameters.Punch;
     /// <summary>Seconds one swing takes.</summary>
     public float SwingSeconds = 0.5f;
     /// <summary>Seconds into a swing when the hit-box switches on.</summary>

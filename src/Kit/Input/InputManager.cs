@@ -22,6 +22,7 @@ public sealed class InputManager : EngineSystem
     private readonly bool[] _down = new bool[ButtonCount];
     private readonly bool[] _up = new bool[ButtonCount];
     private readonly List<ITouchInput> _touch = new(1);
+    private readonly List<IInputDriver> _drivers = new(1);
     private KitContext _kit = null!;
     private int _sampledAt = -1;
     private bool _warnedMove, _warnedLook;
@@ -98,6 +99,15 @@ public sealed class InputManager : EngineSystem
 
     /// <summary>Removes a touch layout.</summary>
     public void RemoveTouchInput(ITouchInput layout) => _touch.Remove(layout);
+
+    /// <summary>Adds a driver; at each sample, in every mode, it writes over the devices' input. Adding twice is ignored.</summary>
+    public void AddInputDriver(IInputDriver driver)
+    {
+        if (!_drivers.Contains(driver)) _drivers.Add(driver);
+    }
+
+    /// <summary>Removes a driver.</summary>
+    public void RemoveInputDriver(IInputDriver driver) => _drivers.Remove(driver);
 
     /// <summary>Held this frame. Each kit button reads its own flag; the four game buttons read the kick and skill flags.</summary>
     public bool GetButton(Buttons button)
@@ -186,8 +196,16 @@ public sealed class InputManager : EngineSystem
         if (_kit.IsMobile)
         {
             foreach (var t in _touch) t.WriteTouch(this);
-            return;
         }
+        else
+        {
+            SampleDevices();
+        }
+        for (int i = 0; i < _drivers.Count; i++) _drivers[i].Drive(this);
+    }
+
+    private void SampleDevices()
+    {
         _move = Sanitize(_moveAction.ReadVector2(), ref _warnedMove, "movement");
         _look = Sanitize(_lookAction.ReadVector2(), ref _warnedLook, "camera");
         SamplePointer();

@@ -44,6 +44,35 @@ public class PointerTests
     }
 
     [Fact]
+    public void ALockedMouseNeitherClicksNorHoversAndAPressItHeldIsReleasedWithoutAClick()
+    {
+        var f = new UiFixture();
+        int clicks = 0;
+        var button = UiFactory.Button(f.Canvas, "A", "A", () => clicks++);
+        f.Step();
+        var centre = UiFixture.CentreOf(button);
+
+        f.World.Screen.CursorLocked = true;
+        f.Click(centre);
+        Assert.Equal(0, clicks);
+        Assert.False(f.World.GetSystem<UiSystem>().IsPointerOverUi);
+
+        // Pressed while free, locked while held: the release is no click.
+        f.World.Screen.CursorLocked = false;
+        f.Input.MoveMouse(centre).Press(MouseButton.Left);
+        f.Step();
+        f.World.Screen.CursorLocked = true;
+        f.Step();
+        f.World.Screen.CursorLocked = false;
+        f.Input.Release(MouseButton.Left);
+        f.Step();
+        Assert.Equal(0, clicks);
+
+        f.Click(centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void AClickNeedsPressAndReleaseOverTheSameControlByMouseOrTouch()
     {
         var f = new UiFixture();

@@ -3,7 +3,9 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Enemies;
 using MilkBrawl.Game.Content.Player;
 using E = MilkBrawl.Game.Contracts.AnimationEvents;
 
@@ -19,25 +21,17 @@ public class ClipEventTests
     /// </summary>
     private static readonly HashSet<string> ReceiverNotBuiltYet = new(StringComparer.Ordinal)
     {
-        // The enemies' limb hit windows (AIDamager on every enemy).
-        E.ActivateRightPunchDamager, E.ActivateLeftPunchDamager, E.ActivateRightKickDamager,
-        // The hammer boss (BossActivation).
-        E.StompEffect, E.EndStomp, E.ActivateTrail, E.DisableTrail,
-        // The kick boss (SecondBossActivation).
-        E.ActiveteDamager, E.DeActiveteDamager, E.ActivateBuff,
     };
 
-    /// <summary>
-    /// How the game builds each character. The catalog's templates are the bare characters; when the game's own
-    /// player or enemy template exists, its entry here builds that one instead, with every component it carries.
-    /// </summary>
-    private static readonly Dictionary<string, Func<World, GameObject>> GameBuilds = BuildsOfTheGame();
-
-    private static Dictionary<string, Func<World, GameObject>> BuildsOfTheGame()
+    /// <summary>The character as the game builds it, with every component its template carries.</summary>
+    private static GameObject GameBuild(World world, string character)
     {
-        var builds = Catalog.Entries.ToDictionary(e => e.Name, e => (Func<World, GameObject>)(w => w.Instantiate(e.Template)));
-        builds[CharacterDescriptions.Player.Name] = w => PlayerCharacter.Spawn(w, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        return builds;
+        if (character == CharacterDescriptions.Player.Name) return world.Instantiate(PlayerCharacter.Template());
+        foreach (var kind in ThugKind.All)
+            if (kind.Character == character) return world.Instantiate(EnemyTemplates.Thug(Catalog, kind));
+        if (character == CharacterDescriptions.HammerBoss.Name) return world.Instantiate(BossTemplates.Hammer(Catalog));
+        if (character == CharacterDescriptions.KickBoss.Name) return world.Instantiate(BossTemplates.Kick(Catalog));
+        throw new Xunit.Sdk.XunitException($"The test does not know how the game builds '{character}'.");
     }
 
     public static TheoryData<string> Characters() => new(Catalog.Entries.Select(e => e.Name));
@@ -47,14 +41,14 @@ public class ClipEventTests
     public void Every_clip_event_reaches_a_component_of_its_character(string character)
     {
         var host = HeadlessHost.Create();
-        var go = GameBuilds[character](host.World);
+        var go = GameBuild(host.World, character);
         var animator = go.GetComponent<Animator>()!;
         var behaviours = new List<Behaviour>();
         animator.GameObject.GetComponents(behaviours);
         var receivers = behaviours.Select(b => b.GetType()).ToList();
         var missing = new List<string>();
         var nowReceived = new List<string>();
-        foreach (var clip in Catalog.Find(character)!.Controller.Clips())
+        foreach (var clip in animator.Controller!.Clips())
         {
             foreach (var e in clip.Events)
             {

@@ -37,7 +37,7 @@ public class ShopTests
     [Theory]
     [InlineData(99, 4, 99, 4, true)]
     [InlineData(100, 4, 0, 5, false)]
-    [InlineData(-50, 0, -50, 0, true)]
+    [InlineData(-50, -3, -50, -3, true)]
     [InlineData(1000, int.MaxValue, 900, int.MaxValue, false)]
     public void Buying_spends_the_price_only_when_the_dollars_cover_it(int dollars, int milk, int dollarsAfter, int milkAfter, bool refused)
     {
@@ -49,7 +49,8 @@ public class ShopTests
         rig.OpenShop();
         rig.Click("Buy Button");
         Assert.Equal((dollarsAfter, milkAfter), (rig.Prefs.GetInt("DOLLADOLLAMONE"), rig.Prefs.GetInt("MILKOWNEDTAG")));
-        Assert.Equal((dollarsAfter.ToString(), milkAfter.ToString(), refused), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
+        // A hand-edited negative count shows (and is spent) as 0; what is stored stays until a purchase changes it.
+        Assert.Equal((Math.Max(0, dollarsAfter).ToString(), Math.Max(0, milkAfter).ToString(), refused), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
     }
 
     [Fact]
@@ -121,5 +122,22 @@ public class ShopTests
         rig.Host.StepSeconds(0.6f);
         Assert.Null(rig.World.Find(PopupTemplates.NoAdName));
         Assert.NotNull(rig.World.Find("Shop Screen"));
+    }
+
+    [Fact]
+    public void A_gamepad_reaches_the_shop_from_the_title_buys_with_south_and_leaves_with_east()
+    {
+        var rig = new MenuRig();
+        rig.Tap(GamepadButton.South); // shows the focus on PLAY
+        rig.Tap(GamepadButton.DpadDown);
+        rig.Tap(GamepadButton.DpadDown);
+        rig.Tap(GamepadButton.DpadLeft);
+        rig.Tap(GamepadButton.South);
+        Assert.NotNull(rig.World.Find("Shop Screen"));
+        rig.Tap(GamepadButton.South); // the focus moved to BUY as the screen opened
+        Assert.Equal("11", rig.TextOf("Milk Count"));
+        rig.Tap(GamepadButton.East);
+        Assert.Null(rig.World.Find("Shop Screen"));
+        Assert.NotNull(rig.World.Find("Title Screen"));
     }
 }

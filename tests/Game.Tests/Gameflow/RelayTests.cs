@@ -51,7 +51,7 @@ public class RelayTests
     public void Enemy_killed_in_the_frame_it_appears_still_leaves_its_spawner_list()
     {
         var rig = GameplayRig.Start(GameplayRig.LevelMode(waves: 2, target: 1, first: 2));
-        rig.Host.StepUntil(() => rig.LiveRegulars().Count == 2, 200);
+        Assert.True(rig.Host.StepUntil(() => rig.LiveRegulars().Count == 2, 200), "the two enemies never appeared");
         foreach (var e in rig.LiveRegulars()) rig.Kill(e);
         Assert.Empty(rig.LiveRegulars());
         Assert.True(rig.WaveIncoming.GameObject.ActiveSelf);

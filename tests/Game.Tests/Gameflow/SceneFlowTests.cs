@@ -105,7 +105,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Gameplay_scene_holds_its_spawners_with_thugs_and_each_empty_spawner_says_so_once()
+    public void Gameplay_scene_holds_its_spawners_with_thugs_and_bosses()
     {
         Open(SceneNames.Gameplay);
         var game = World.FindWithTag("GameController")!.GetComponent<QorGameManager>()!;
@@ -115,11 +115,12 @@ public class SceneFlowTests
         Assert.Same(game.spawners[0], World.FindWithTag("Spawner1")!.GetComponent<Spawner>());
         Assert.Same(game.spawners[1], World.FindWithTag("Spawner2")!.GetComponent<Spawner>());
         Assert.All(game.spawners, s => Assert.NotEmpty(s!.Templates));
-        game.bossSpawner!.SpawnNow();
-        game.bossSpawner.SpawnNow();
+        Assert.Equal(["HammerBoss"], game.bossSpawner!.Templates.Select(t => t!.Name)); // level 1's boss, were it a boss level
+        Assert.Equal(["HammerBoss", "KickBoss"], game.endlessBossSpawner!.Templates.Select(t => t!.Name));
+        Assert.NotNull(game.bossSpawner.SpawnNow());
+        Assert.NotNull(game.endlessBossSpawner.SpawnNow());
         _host.StepSeconds(3f);
-        var warnings = _log.Lines.Where(l => l.Message.Contains("no templates")).Select(l => l.Message).ToList();
-        Assert.Single(warnings);
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("no templates"));
         Assert.Equal(0, World.ExceptionCount);
     }
 

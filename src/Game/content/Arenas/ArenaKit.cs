@@ -101,6 +101,7 @@ internal sealed class ArenaKit
         for (float y = 0.3f; y < height; y += 0.4f)
             Prop(name + " Rung", PrimitiveShape.Box, foot + new Vector3(0, y, 0), new Vector3(0.6f, 0.05f, 0.06f), material, yaw);
         Layout.Links.Add(new ArenaLink(name, ArenaLinkKind.Ladder, foot - (Vector3.Normalize(facing) * 0.4f), topLanding));
+        ArenaPhysics.AddLadder(Root, name, foot, height, facing);
     }
 
     /// <summary>Attaches the layout to the root so it can be found later.</summary>

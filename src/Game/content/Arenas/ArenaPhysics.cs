@@ -18,6 +18,31 @@ public static class ArenaPhysics
     /// <summary>The name of the object under the arena root that holds the colliders.</summary>
     public const string ObjectName = "Colliders";
 
+    /// <summary>The physics layer of ladder triggers: what a climbing agent looks for next to a link going up.</summary>
+    public const int LadderLayer = 10;
+
+    /// <summary>The physics layer of the arena's other triggers (car alarms): out of every sight and ground query of the enemies.</summary>
+    public const int TriggerLayer = 11;
+
+    /// <summary>How far (metres) a ladder's trigger reaches out from its rails, so an agent at the foot of its link finds it.</summary>
+    public const float LadderReach = 0.25f;
+
+    /// <summary>
+    /// A trigger box on <see cref="LadderLayer"/> over a ladder standing at <paramref name="foot"/>,
+    /// <paramref name="height"/> metres tall and climbed facing +<paramref name="facing"/>; it blocks nothing.
+    /// </summary>
+    public static Collider AddLadder(GameObject parent, string name, Vector3 foot, float height, Vector3 facing)
+    {
+        var go = parent.World.CreateObject(name + " Climb", parent.Transform);
+        go.Layer = LadderLayer;
+        float yaw = MathF.Atan2(facing.X, facing.Z) * Mathf.Rad2Deg;
+        go.Transform.SetPositionAndRotation(foot + new Vector3(0f, height * 0.5f, 0f), Rotations.Euler(0f, yaw, 0f));
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.7f, height, LadderReach * 2f);
+        box.IsTrigger = true;
+        return box;
+    }
+
     /// <summary>
     /// Adds the colliders for <paramref name="layout"/> under <paramref name="root"/> (placed in world coordinates
     /// whatever the root's pose) and returns their parent. A walkable outline that is not an axis-aligned

@@ -6,7 +6,8 @@ namespace MilkBrawl.Game.Content.Arenas;
 
 /// <summary>
 /// A city block, 36 m across: a street closed by buildings, parked cars and crates, and two container
-/// platforms 3 m up. A ladder climbs the west platform; a 2.5 m gap separates it from the east one.
+/// platforms 3 m up. A ladder climbs the west platform; a 2.5 m gap separates it from the east one. The cars'
+/// alarms go off when the player strikes them and draw the calm thugs nearby.
 /// Walkable: the street and both platform tops.
 /// </summary>
 public static class CityBlockArena
@@ -90,6 +91,7 @@ public static class CityBlockArena
     private static void Car(ArenaKit kit, string name, Vector3 foot, Material paint, Material glass)
     {
         kit.SolidBox(name, foot + new Vector3(0, 0.6f, 0), new Vector3(4.2f, 0.9f, 1.9f), paint);
+        CarAlarm.Add(kit.Root, name, foot + new Vector3(0, 0.6f, 0), new Vector3(4.2f, 0.9f, 1.9f));
         kit.Prop(name + " Cabin", PrimitiveShape.Box, foot + new Vector3(-0.2f, 1.35f, 0), new Vector3(2.2f, 0.6f, 1.7f), glass);
         foreach (float x in (ReadOnlySpan<float>)[-1.3f, 1.3f])
             foreach (float z in (ReadOnlySpan<float>)[-0.95f, 0.95f])

@@ -196,26 +196,31 @@ public static class EffectTemplates
     {
         Root(root, 1.2f);
         root.AddComponent(new CameraJolt { Amplitude = 0.35f, Duration = 0.5f, Range = 40f });
-        // Almost flat: the dust hugs the ground and rises only a little as it rolls out.
-        Emitter(root, "Dust Ring", new Vector3(0f, 0.15f, 0f), new ParticleSystem
-        {
-            Looping = false, Duration = 0.05f, EmissionRate = 0f, Bursts = { new ParticleBurst(0f, 36) }, MaxParticles = 36,
-            MinLifetime = 0.8f, MaxLifetime = 1.1f, MinSpeed = 5f, MaxSpeed = 7f,
-            Direction = Vector3.UnitY, SpreadAngle = 88f, InnerSpreadAngle = 86f, Drag = 3.5f,
-            StartColor = EffectPalette.Dust.WithAlpha(0.85f), EndColor = new Color(0.7f, 0.65f, 0.58f, 0f),
-            StartSize = 0.6f, EndSize = 1.4f,
-        });
-        Emitter(root, "Grit", new Vector3(0f, 0.1f, 0f), new ParticleSystem
-        {
-            Looping = false, Duration = 0.05f, EmissionRate = 0f, Bursts = { new ParticleBurst(0f, 14) }, MaxParticles = 14,
-            MinLifetime = 0.5f, MaxLifetime = 0.8f, MinSpeed = 3f, MaxSpeed = 5.5f,
-            Direction = Vector3.UnitY, SpreadAngle = 35f, Gravity = Gravity * 1.2f,
-            StartColor = new Color(0.45f, 0.38f, 0.3f), EndColor = new Color(0.45f, 0.38f, 0.3f, 0f),
-            StartSize = 0.15f, EndSize = 0.1f,
-        });
+        Emitter(root, "Dust Ring", new Vector3(0f, 0.15f, 0f), StompDustRing());
+        Emitter(root, "Grit", new Vector3(0f, 0.1f, 0f), StompGrit());
     }
 
-    private static void BuildBuffAura(GameObject root)
+    /// <summary>The stomp's dust: a flat ring that hugs the ground and rises only a little as it rolls out. One burst.</summary>
+    public static ParticleSystem StompDustRing() => new()
+    {
+        Looping = false, Duration = 0.05f, EmissionRate = 0f, Bursts = { new ParticleBurst(0f, 36) }, MaxParticles = 36,
+        MinLifetime = 0.8f, MaxLifetime = 1.1f, MinSpeed = 5f, MaxSpeed = 7f,
+        Direction = Vector3.UnitY, SpreadAngle = 88f, InnerSpreadAngle = 86f, Drag = 3.5f,
+        StartColor = EffectPalette.Dust.WithAlpha(0.85f), EndColor = new Color(0.7f, 0.65f, 0.58f, 0f),
+        StartSize = 0.6f, EndSize = 1.4f,
+    };
+
+    /// <summary>The stomp's grit: clods thrown up and falling back. One burst.</summary>
+    public static ParticleSystem StompGrit() => new()
+    {
+        Looping = false, Duration = 0.05f, EmissionRate = 0f, Bursts = { new ParticleBurst(0f, 14) }, MaxParticles = 14,
+        MinLifetime = 0.5f, MaxLifetime = 0.8f, MinSpeed = 3f, MaxSpeed = 5.5f,
+        Direction = Vector3.UnitY, SpreadAngle = 35f, Gravity = Gravity * 1.2f,
+        StartColor = new Color(0.45f, 0.38f, 0.3f), EndColor = new Color(0.45f, 0.38f, 0.3f, 0f),
+        StartSize = 0.15f, EndSize = 0.1f,
+    };
+
+    internal static void BuildBuffAura(GameObject root)
     {
         Root(root, 0f);
         Emitter(root, "Embers", new Vector3(0f, 0.5f, 0f), new ParticleSystem

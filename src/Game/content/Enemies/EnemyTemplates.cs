@@ -30,21 +30,32 @@ public static class EnemyTemplates
         return templates;
     }
 
-    /// <summary>The template of one kind of thug.</summary>
-    public static ObjectTemplate Thug(CharacterCatalog catalog, ThugKind kind)
+    /// <summary>
+    /// The template of one kind of thug; <paramref name="finish"/>, when given, runs on the built root before any
+    /// of its components wakes (a variant: a boss's extra parts, a test's missing ones).
+    /// </summary>
+    public static ObjectTemplate Thug(CharacterCatalog catalog, ThugKind kind, Action<GameObject>? finish = null)
     {
         var entry = catalog.Find(kind.Character) ?? throw new ArgumentException($"No character named '{kind.Character}'.", nameof(kind));
-        return new ObjectTemplate(kind.Character, root => Build(root, entry, kind));
+        return new ObjectTemplate(kind.Character, root =>
+        {
+            Build(root, entry, kind.Health, kind.PunchDamage, kind.KickDamage, kind.Ai);
+            finish?.Invoke(root);
+        });
     }
 
-    private static void Build(GameObject root, CharacterEntry entry, ThugKind kind)
+    /// <summary>
+    /// Builds the enemy every template shares on <paramref name="root"/>: the character, its AI, its hit points,
+    /// the hit route, the kill relay, the seeker and four limb hit-boxes. Boss templates add their moves after it.
+    /// </summary>
+    internal static HumanoidRig Build(GameObject root, CharacterEntry entry, int hitPoints, float punchDamage, float kickDamage, ThugAiProfile ai)
     {
         var rig = HumanoidBuilder.Build(root, entry.Description, entry.Controller);
         root.Tag = KitTags.Enemy;
-        ThugAi.Build(root, rig, kind.Ai);
+        ThugAi.Build(root, rig, ai);
 
         var health = root.AddComponent<EnemyHealth>();
-        health.startingHealth = kind.Health;
+        health.startingHealth = hitPoints;
         root.AddComponent<EnemyHitRoute>();
         var relay = root.AddComponent<AIDeathManager>();
         health.onDeathAI.AddListener(relay.OnDeathEnemy);
@@ -54,11 +65,12 @@ public static class EnemyTemplates
         var damager = root.AddComponent<AIDamager>();
         damager.damagers =
         [
-            HitBox(root, bones[HumanBone.RightLowerArm], bones[HumanBone.RightHand], "Right Fist", 0.15f, kind.PunchDamage),
-            HitBox(root, bones[HumanBone.LeftLowerArm], bones[HumanBone.LeftHand], "Left Fist", 0.15f, kind.PunchDamage),
-            HitBox(root, bones[HumanBone.RightLowerLeg], bones[HumanBone.RightFoot], "Right Foot", 0.18f, kind.KickDamage),
-            HitBox(root, bones[HumanBone.LeftLowerLeg], bones[HumanBone.LeftFoot], "Left Foot", 0.18f, kind.KickDamage),
+            HitBox(root, bones[HumanBone.RightLowerArm], bones[HumanBone.RightHand], "Right Fist", 0.15f, punchDamage),
+            HitBox(root, bones[HumanBone.LeftLowerArm], bones[HumanBone.LeftHand], "Left Fist", 0.15f, punchDamage),
+            HitBox(root, bones[HumanBone.RightLowerLeg], bones[HumanBone.RightFoot], "Right Foot", 0.18f, kickDamage),
+            HitBox(root, bones[HumanBone.LeftLowerLeg], bones[HumanBone.LeftFoot], "Left Foot", 0.18f, kickDamage),
         ];
+        return rig;
     }
 
     /// <summary>

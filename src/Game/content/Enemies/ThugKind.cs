@@ -19,7 +19,7 @@ public sealed record ThugKind(string Character, int Health, float PunchDamage, f
     });
 
     /// <summary>Slow and heavy: keeps its distance, rarely feints, hits hard and takes a beating.</summary>
-    public static readonly ThugKind Hoodie = new("Hoodie", Health: 90, PunchDamage: 9f, KickDamage: 12f, new ThugAiProfile
+    public static readonly ThugKind Hoodie = new("Hoodie", Health: 90, PunchDamage: 8f, KickDamage: 11f, new ThugAiProfile
     {
         WalkSpeed = 1.2f, RunSpeed = 2.9f, StrafeSpeed = 0.9f, EngageDistance = 2.9f, FeintChance = 0.15f,
         KnockedDownTime = 2.8f, Mass = 90f,

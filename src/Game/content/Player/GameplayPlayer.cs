@@ -4,8 +4,10 @@ using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Autoplay;
 using MilkBrawl.Game.Content.Pickups;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Gameflow;
@@ -36,7 +38,11 @@ public static class GameplayPlayer
         health.OnDeath.AddListener(death.OnPlayerDeath);
         player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
 
-        camera.GameObject.AddComponent<ThirdPersonCamera>().Target = player.Transform;
+        var view = camera.GameObject.AddComponent<ThirdPersonCamera>();
+        view.Target = player.Transform;
+        // Fighters never pull the camera in: only the arena blocks it.
+        view.ObstacleMask = ~((1 << ThugAi.PlayerLayer) | (1 << ThugAi.EnemyLayer));
+        camera.GameObject.AddComponent<CursorLock>().game = game;
         CombatContent.Apply(world, camera);
 
         var overheadObject = world.CreateObject("Minimap Camera");
@@ -57,6 +63,7 @@ public static class GameplayPlayer
         dropper.milkPickup = PickupTemplates.Milk;
         foreach (var at in look.DollarSpots) world.Instantiate(PickupTemplates.Dollar, at, Quaternion.Identity);
         foreach (var at in look.MilkSpots) world.Instantiate(PickupTemplates.Milk, at, Quaternion.Identity);
+        if (world.GetSystem<AutoplaySwitch>().Enabled) player.AddComponent<AutoplayBot>();
         return player;
     }
 }

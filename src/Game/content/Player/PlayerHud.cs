@@ -33,7 +33,8 @@ internal static class PlayerHud
         return bar;
     }
 
-    private static Image Bar(GameObject frame, string name, Vector2 size, Color colour, UiArt art)
+    /// <summary>A horizontal fill of <paramref name="size"/> centred in <paramref name="frame"/>, filling from the left.</summary>
+    internal static Image Bar(GameObject frame, string name, Vector2 size, Color colour, UiArt art)
     {
         var image = UiFactory.Image(frame.Transform, name, size, colour, art.Box(BoxKind.Flat, size));
         image.RaycastTarget = false;

@@ -3,6 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Effects;
 using MilkBrawl.Kit;
@@ -43,9 +44,8 @@ public static class PlayerSkills
     /// <summary>A buff aura that stops itself after <paramref name="seconds"/>.</summary>
     public static ObjectTemplate TimedAura(string name, float seconds) => new(name, root =>
     {
-        root.World.Instantiate(EffectTemplates.BuffAura, root.Transform.Position, root.Transform.Rotation, root.Transform);
+        EffectTemplates.BuildBuffAura(root);
         root.AddComponent<EffectTimeout>().Seconds = seconds;
-        root.World.Destroy(root, seconds + 3f); // the aura's last embers are gone by then
     });
 
     /// <summary>Adds the skills to the player being built.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.AiPackage.Agent;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Ai;
+using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
@@ -80,7 +81,7 @@ public sealed class SparringTarget : Behaviour
     {
         _thugs.Clear();
         _found.Clear();
-        World.Objects.FindAllWithTag("Enemy", _found);
+        World.Objects.FindAllWithTag(KitTags.Enemy, _found);
         foreach (var go in _found)
             if (go.GetComponent<VantorAI>() is { } ai && ai.state != State.death) _thugs.Add(ai);
     }

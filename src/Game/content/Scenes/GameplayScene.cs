@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Ads;
 using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Enemies;
 using MilkBrawl.Game.Content.Player;
@@ -18,7 +19,7 @@ namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
 /// A gameplay scene: the arena, the game controller (game manager, stored game mode, loader, pause and
-/// death panels), the spawners and the main canvas. Enemy templates join the spawners with the enemies.
+/// death panels), the spawners with the thug and boss templates, and the main canvas.
 /// </summary>
 public static class GameplayScene
 {
@@ -45,7 +46,8 @@ public static class GameplayScene
 
         var placement = new NavMeshSpawnPlacement(world);
         game.spawners = new Spawner?[RegularSpawnerCount];
-        var thugs = EnemyTemplates.Thugs(new CharacterCatalog());
+        var catalog = new CharacterCatalog();
+        var thugs = EnemyTemplates.Thugs(catalog);
         for (int i = 0; i < RegularSpawnerCount; i++)
         {
             float angle = i * MathF.Tau / RegularSpawnerCount;
@@ -58,7 +60,12 @@ public static class GameplayScene
         game.spawners[1]!.GameObject.Tag = GameTags.Spawner2;
         game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f), placement);
         game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)), placement);
+        // The level's boss follows the stored level; endless runs meet either.
+        game.bossSpawner.Templates.Add(BossTemplates.ForLevel(catalog, PreferenceKeys.LevelRange.Read(world, PreferenceKeys.Level, PreferenceKeys.LevelDefault)));
+        game.endlessBossSpawner.Templates.AddRange(BossTemplates.All(catalog));
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
+        // Calm enemies far from the camera (waiting in endless mode) are switched off until it comes near.
+        world.CreateObject("AI Distance Culling").AddComponent<Ai.VantorAIDistanceCulling>();
 
         GameplayHud.Build(world, game, loader, pause, death);
         GameplayPlayer.Add(world, camera, world.Find(GameTags.MainCanvasName)!, game, death, look);

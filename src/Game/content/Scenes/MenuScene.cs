@@ -63,12 +63,12 @@ public static class MenuScene
         SceneUi.Icon(title, "Bottle Right", art.MilkBottle, UiPlace.At(0.5f, 1f, 110f, 165f, 640f, -97f));
         SceneUi.Label(title, "Tagline", "FIGHT FOR EVERY LAST DROP", UiPlace.At(0.5f, 1f, 1200f, 60f, 0f, -290f), 46f, UiStyle.Accent);
 
-        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, 40f), () =>
+        var play = SceneUi.Button(title, "Play Button", "PLAY", UiPlace.At(0.5f, 0.5f, 440f, 76f, 0f, 72f), () =>
         {
             title.SetActive(false);
             levelMenu.SetActive(true);
         });
-        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, -70f), () =>
+        SceneUi.Button(title, "Endless Button", "ENDLESS", UiPlace.At(0.5f, 0.5f, 440f, 76f, 0f, -20f), () =>
         {
             levels.SetGameMode(0);
             loader.LoadSceneEndless();
@@ -76,9 +76,9 @@ public static class MenuScene
         var canvas = title.Transform.Parent!.GameObject;
         var shop = ShopScreen.Build(canvas, title);
         var settings = SettingsScreen.Build(canvas, title);
-        SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 212f, 90f, -114f, -180f), () => Show(shop), UiStyle.Secondary);
-        SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 212f, 90f, 114f, -180f), () => Show(settings), UiStyle.Secondary);
-        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 90f, 0f, -290f), world.Application.Quit, UiStyle.Secondary);
+        SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 212f, 76f, -114f, -112f), () => Show(shop), UiStyle.Secondary);
+        SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 212f, 76f, 114f, -112f), () => Show(settings), UiStyle.Secondary);
+        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 76f, 0f, -204f), world.Application.Quit, UiStyle.Secondary);
 
         void Show(GameObject screen)
         {

@@ -13,7 +13,7 @@ using MilkBrawl.Game.Content.Characters;
 namespace MilkBrawl.Game.Tests.Ai.Support;
 
 /// <summary>
-/// A headless world with a flat 30 m floor (or the park) walled by nothing, a scripted target tagged "Player"
+/// A headless world with a flat 30 m floor (or the park, or the city block with its ladder and gap) walled by nothing, a scripted target tagged "Player"
 /// on the player layer, and helpers to add agents: bare ones whose state behaviours are <see cref="StateProbe"/>s,
 /// or full thugs built from the character catalogue. Steps at 60 Hz.
 /// </summary>
@@ -21,10 +21,11 @@ public sealed class AiRig
 {
     public const float Dt = 1f / 60f;
 
-    public AiRig(bool park = false, IEnumerable<ObstacleBox>? walls = null)
+    public AiRig(bool park = false, IEnumerable<ObstacleBox>? walls = null, bool city = false)
     {
         Host = HeadlessHost.Create(options: new WorldOptions { Log = new Log(Log) });
         if (park) ParkArena.Build(World);
+        else if (city) CityBlockArena.Build(World);
         else
         {
             var layout = new ArenaLayout("Floor") { HalfSize = 15f };

@@ -1,0 +1,28 @@
+using MilkBrawl.Game.Gameflow;
+
+namespace MilkBrawl.Game.Tests.Autoplay;
+
+/// <summary>The bot plays the real game end to end, headless, on a data folder of its own.</summary>
+public sealed class AutoplayLevelTests
+{
+    [Fact]
+    public void The_bot_clears_level_one_from_a_fresh_data_folder_and_level_two_unlocks()
+    {
+        using var run = new AutoplayRun(seed: 3, prefs =>
+        {
+            prefs.SetInt(PreferenceKeys.GameMode, 1);
+            prefs.SetInt(PreferenceKeys.Level, 0);
+        });
+        var game = run.Game;
+
+        Assert.True(run.PlayUntilLevelComplete(54000),
+            $"The bot did not finish level 1: wave {game.currentWave}, {game.counter} kills in it, player dead {game.isPlayerDead}.");
+        Assert.True(run.Host.StepUntil(() => game.gameFinish!.ActiveSelf, 600));
+        run.Host.Step(); // the bot notices the panel at its next look
+
+        Assert.Equal(1, run.Stored(PreferenceKeys.HighLevel));
+        var report = Assert.Single(run.Sink.Lines, e => e.Message.StartsWith("Autoplay: level 1 cleared", StringComparison.Ordinal));
+        Assert.Contains("kills 57.", report.Message);
+        Assert.Equal([], run.Problems);
+    }
+}
