@@ -36,7 +36,10 @@ public sealed class RenderBenchmarks : IBenchmarkGroup
             var r = RenderRun.Measure(scene, quality: 1, Shot(scene.Name));
             report.Figure($"{scene.Name}-mean-ms", r.MeanMilliseconds, "ms");
             report.Figure($"{scene.Name}-p95-ms", r.P95Milliseconds, "ms");
-            allocated = Math.Max(allocated, r.AllocatedBytesPerFrame);
+            // The crowds only animate and draw, so what they allocate is the drawing's; a scene that also plays
+            // (a fight) reports its own figure.
+            if (scene is WalkersScene) allocated = Math.Max(allocated, r.AllocatedBytesPerFrame);
+            else report.Figure($"{scene.Name}-alloc-bytes-per-frame", r.AllocatedBytesPerFrame, "B");
             if (scene.Name == crowd.Name) crowdAtOne = r;
         }
 

@@ -5,14 +5,21 @@ namespace MilkBrawl;
 /// <summary>The executable's flags, parsed without side effects.</summary>
 internal sealed record CommandLine
 {
+    /// <summary>The scene to start in; null starts in the menu.</summary>
     public string? Scene { get; init; }
+    /// <summary>Frames to run before quitting, 1 or more; 0 means no limit in the window and 600 frames headless.</summary>
     public int Frames { get; init; }
+    /// <summary>Where to save the last frame as a PNG (window only), or null.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Run at a fixed 60 Hz step with no window, audio device or rendering.</summary>
     public bool Headless { get; init; }
+    /// <summary>The random source's seed; null seeds it from the clock, so runs differ.</summary>
     public ulong? Seed { get; init; }
+    /// <summary>The folder for preferences and the log; null uses the per-user data folder.</summary>
     public string? DataDirectory { get; init; }
     /// <summary>Where to write the run's final mix as a 48 kHz stereo 16-bit WAV file, or null.</summary>
     public string? RecordAudioPath { get; init; }
+    /// <summary>Print the usage and exit with 0.</summary>
     public bool ShowHelp { get; init; }
     /// <summary>Touch mode on the desktop: the on-screen controls show and the mouse drives them.</summary>
     public bool Touch { get; init; }

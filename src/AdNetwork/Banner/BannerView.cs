@@ -29,8 +29,11 @@ public sealed class BannerView
         Paid.ListenerFailed = Fail;
     }
 
+    /// <summary>The ad unit it loads for.</summary>
     public string AdUnitId { get; }
+    /// <summary>Its size in points (see <see cref="AdSize"/>).</summary>
     public AdSize Size { get; }
+    /// <summary>Where on the screen it sits.</summary>
     public AdPosition Position { get; }
 
     /// <summary>True once <see cref="Destroy"/> has been called; a destroyed view ignores every call.</summary>
@@ -45,15 +48,26 @@ public sealed class BannerView
     /// <summary>Where the banner is drawn, in window pixels, as of the last layout (empty before it loads).</summary>
     public Engine.UI.UiRect ScreenRect => _card?.ScreenRect ?? default;
 
+    /// <summary>Raised when a load has given the view its card. A listener that throws is logged as an error; the others still run.</summary>
     public EngineEvent Loaded { get; } = new();
+    /// <summary>Raised when a load found no card, with the reason; an earlier card stays.</summary>
     public EngineEvent<AdError> LoadFailed { get; } = new();
+    /// <summary>Raised with the earnings of an impression (always 0 micros from the house network).</summary>
     public EngineEvent<AdValue> Paid { get; } = new();
+    /// <summary>Raised the first time a loaded card is on screen.</summary>
     public EngineEvent ImpressionRecorded { get; } = new();
+    /// <summary>Raised when the player clicks the banner.</summary>
     public EngineEvent Clicked { get; } = new();
+    /// <summary>Raised when the banner opens content over the whole screen: never, on the house network, whose banners open nothing.</summary>
     public EngineEvent FullScreenContentOpened { get; } = new();
+    /// <summary>Raised when such full-screen content is closed: never, on the house network.</summary>
     public EngineEvent FullScreenContentClosed { get; } = new();
 
-    /// <summary>Loads a banner; a later load replaces the card of an earlier one.</summary>
+    /// <summary>
+    /// Loads a banner after the network's load latency; a later load replaces the card of an earlier one, and the
+    /// answer to a load overtaken by another (or by <see cref="Destroy"/>) is dropped. The house network serves
+    /// without looking at <paramref name="request"/>.
+    /// </summary>
     public void LoadAd(AdRequest request)
     {
         _ = request;

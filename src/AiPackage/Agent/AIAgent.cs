@@ -153,6 +153,8 @@ public abstract class AIAgent : Behaviour
     public abstract bool ClosestNavMeshPoint(Vector3 center, float range, out Vector3 result);
     /// <summary>Length in metres of the path between two points.</summary>
     public abstract float CalculateCornersDistanceFrom(Vector3 beginLocation, Vector3 destination);
+    /// <summary>The navigation-mesh edge point nearest <paramref name="point"/> (where the walkable ground meets a wall or drop); false when there is none.</summary>
+    public abstract bool FindClosestEdge(Vector3 point, out Vector3 hitPoint);
     /// <summary>Whether the navigation agent is crossing an off-mesh link.</summary>
     public abstract bool IsOnOffMeshLink();
 

@@ -63,6 +63,7 @@ public sealed class AlertPatrolBehaviour : StateBehaviour
             if (agent.MoveTo(agent.endDestination, searchSpeed, turnSpeed, walkAnim, animT, MoveDirections.Front, closestPointDistance))
             {
                 agent.stayAlertUntilPos = false;
+                agent.isFleeing = false;
                 _centre = agent.endDestination;
                 StartLook();
             }

@@ -88,8 +88,6 @@ public readonly struct InputBinding
         }
     }
 
-    internal bool IsTwoDimensional => _device == Device.GamepadStick;
-
     private static float Strongest(InputState s, bool previous, GamepadAxis axis)
     {
         float best = 0f;

@@ -25,7 +25,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>A colour from 0-255 bytes.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>A colour from "#RRGGBB" or "#RRGGBBAA".</summary>
+    /// <summary>A colour from "#RRGGBB" or "#RRGGBBAA" (the "#" may be left out); meant for colours written in code.</summary>
+    /// <exception cref="FormatException">The text has another length or a character that is not a hex digit.</exception>
     public static Color FromHex(string hex)
     {
         string s = hex.TrimStart('#');

@@ -88,6 +88,12 @@ public static class ThugAi
         var alertTag = Add<AlertTagBehaviour>(root);
         alertTag.runSpeed = profile.RunSpeed;
         root.AddComponent<KnockedOutAlertTag>();
+        var goingToCover = Add<GoingToCoverBehaviour>(root);
+        goingToCover.runSpeed = profile.RunSpeed;
+        var coverShooter = Add<CoverShooterBehaviour>(root);
+        var companion = Add<CompanionBehaviour>(root);
+        companion.walkSpeed = profile.WalkSpeed * 1.2f;
+        companion.runSpeed = profile.RunSpeed;
 
         var ai = root.AddComponent<VantorAI>();
         ai.normalStateBehaviour = normal;
@@ -96,6 +102,9 @@ public static class ThugAi
         ai.surprisedStateBehaviour = surprised;
         ai.hitStateBehaviour = hit;
         ai.distractedStateBehaviour = distracted;
+        ai.companionBehaviour = companion;
+        ai.goingToCoverBehaviour = goingToCover;
+        ai.coverShooterBehaviour = coverShooter;
         ai.useSurprisedState = profile.UseSurprisedState;
         ai.audioScriptable = audio;
         ai.checkEnemyContact = true;
@@ -123,6 +132,27 @@ public static class ThugAi
         ai.vision = Vision(rig, height, profile);
         ai.vision.alertTags = [new AlertTagEntry { alertTag = KnockedOutTag, behaviourScript = alertTag }];
         return ai;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="henchman"/> a companion of <paramref name="leader"/>: while calm it follows the leader at
+    /// a distance instead of patrolling, and it never takes the leader for a target; it joins the leader's fights.
+    /// </summary>
+    public static void MakeCompanion(VantorAI henchman, Transform leader)
+    {
+        henchman.companionMode = true;
+        henchman.companionTo = leader;
+        henchman.distanceCull = false;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="ai"/> a bottle thrower: it fights from cover in cover-shooter mode (found among the
+    /// arena's obstacles) and throws bottles at the player. Call before the thug starts.
+    /// </summary>
+    public static void MakeBottleThrower(VantorAI ai)
+    {
+        ai.coverShooterMode = true;
+        if (ai.GameObject.GetComponent<BottleThrower>() is null) ai.GameObject.AddComponent<BottleThrower>();
     }
 
     private static VisionSettings Vision(HumanoidRig rig, float height, ThugAiProfile profile) => new()

@@ -81,7 +81,7 @@ public partial class VantorAI
     }
 
     /// <summary>The mesh edge nearest <paramref name="point"/>; false with zero when there is none.</summary>
-    public virtual bool FindClosestEdge(Vector3 point, out Vector3 hitPoint)
+    public override bool FindClosestEdge(Vector3 point, out Vector3 hitPoint)
     {
         if (Navigation.FindClosestEdge(point, NavMeshAreas.AllAreas, out var hit))
         {

@@ -152,6 +152,9 @@ public partial class VantorAI
         ignoredEnemy = enemyColl;
         if (fallBackPoints.Length == 0) return;
         var point = fallBackPoints[World.Random.Range(0, fallBackPoints.Length)];
-        if (point != Vector3.Zero) MoveToLocation(point, false);
+        if (point == Vector3.Zero) return;
+        MoveToLocation(point, false);
+        // The alert patrol carries the retreat out and clears the flag on arrival.
+        isFleeing = movedToLocation;
     }
 }

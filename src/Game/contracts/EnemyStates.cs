@@ -40,6 +40,8 @@ public static class EnemyStates
     public const string ClimbOverTop = "ClimbOverTop";
     public const string LookAround = "LookAround";
     public const string Taunt = "Taunt";
+    public const string Duck = "Duck";
+    public const string Throw = "Throw";
 
     // The hammer boss.
     public const string Stomp = "Stomp";

@@ -21,10 +21,15 @@ namespace MilkBrawl.Game.Frontend;
 /// </remarks>
 public class Popup : Behaviour
 {
+    /// <summary>Name of the dimming background object laid behind an open popup.</summary>
     public const string BackgroundName = "PopupBackground";
+    /// <summary>Name of the canvas popups open over.</summary>
     public const string CanvasName = GameTags.MainCanvasName;
+    /// <summary>Game seconds the background takes to fade in.</summary>
     public const float FadeInSeconds = 0.4f;
+    /// <summary>Game seconds the background takes to fade out after <see cref="Close"/>.</summary>
     public const float FadeOutSeconds = 0.2f;
+    /// <summary>Game seconds from <see cref="Close"/> until the popup and its background are destroyed.</summary>
     public const float RemoveAfterSeconds = 0.5f;
 
     /// <summary>The dimming background's colour: near-black at 60 % opacity.</summary>

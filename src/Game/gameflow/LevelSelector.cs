@@ -20,6 +20,7 @@ public sealed class LevelSelector : Behaviour
     public GameObject?[] Levels = [];
     public ITextLabel? levelTotal;
     public GameObject?[] levelstxt = [];
+    /// <summary>The page shown, from 1 to the number of <see cref="Levels"/> pages.</summary>
     public int couter = 1;
 
     protected override void Start()
@@ -62,6 +63,7 @@ public sealed class LevelSelector : Behaviour
         for (int j = 0; j < Levels.Length; j++) Levels[j]?.SetActive(j == couter - 1);
     }
 
+    /// <summary>Shows the next page; the next button hides on the last page.</summary>
     public void OnNextLevel()
     {
         int pages = Levels.Length;
@@ -76,6 +78,7 @@ public sealed class LevelSelector : Behaviour
         ChangeLevel();
     }
 
+    /// <summary>Shows the previous page; the previous button hides on the first page.</summary>
     public void OnPrevLevel()
     {
         if (couter <= 1)
@@ -89,6 +92,7 @@ public sealed class LevelSelector : Behaviour
         ChangeLevel();
     }
 
+    /// <summary>Stores the chosen level's index (0 for level 1) and logs it.</summary>
     public void SetLevel(int val)
     {
         World.Log.Info(val.ToString(CultureInfo.InvariantCulture));

@@ -13,15 +13,19 @@ namespace MilkBrawl.Game.Gameflow;
 /// </summary>
 public sealed class LoadScene : Behaviour
 {
+    /// <summary>The continue button's text once the scene is ready.</summary>
     public const string ContinueText = "CLICK ANYWHERE TO CONTINUE";
+    /// <summary>Game seconds the panel shows before the load starts and the banner and ad are dealt with.</summary>
     public const float WaitBeforeLoadSeconds = 2.0f;
     /// <summary>Progress at which a load held back from activation waits.</summary>
     public const float ReadyProgress = 0.9f;
 
+    /// <summary>The scene asked for last; read when the load starts, so the newest request during the wait wins.</summary>
     public string? sceneName;
     public ITextLabel? textPlay;
     public IClickControl? btnPlay;
     public GameObject? loadingPanel;
+    /// <summary>The running load, held back from activation until the continue button is clicked; null before it starts.</summary>
     public SceneLoadOperation? asyncOperation;
     public GameObject? adsShow;
     public GameObject? adsController;

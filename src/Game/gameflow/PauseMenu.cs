@@ -16,6 +16,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Pausing is refused while this object is shown (for example a game-over panel).</summary>
     public List<GameObject> blockers = new();
 
+    /// <summary>True from <see cref="Pause"/> until <see cref="Resume"/> (or leaving the scene).</summary>
     public bool IsPaused { get; private set; }
 
     protected override void Update()
@@ -34,6 +35,7 @@ public sealed class PauseMenu : Behaviour
         if (IsPaused) World.Time.TimeScale = 1f;
     }
 
+    /// <summary>Sets the time scale to 0 and shows the panel; does nothing while one of <see cref="blockers"/> is shown.</summary>
     public void Pause()
     {
         foreach (var b in blockers)
@@ -43,6 +45,7 @@ public sealed class PauseMenu : Behaviour
         panel?.SetActive(true);
     }
 
+    /// <summary>Sets the time scale back to 1 and hides the panel.</summary>
     public void Resume()
     {
         IsPaused = false;

@@ -101,4 +101,101 @@ public sealed class ThugCalmScenarioTests
         Assert.NotEqual(ThugAi.KnockedOutTag, marker.Tag);
         Assert.Equal(victim.hipBone.Position.X, marker.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void A_henchman_follows_its_leader_at_a_distance_out_of_its_way_joins_its_fight_and_goes_on_alone_when_it_is_gone()
+    {
+        var rig = new AiRig();
+        var leader = rig.Thug(new Vector3(0f, 0f, -8f), new ThugAiProfile { Taunts = false });
+        var henchman = rig.Thug(new Vector3(3f, 0f, -10f), new ThugAiProfile { Taunts = false }, ai => ThugAi.MakeCompanion(ai, leader.Transform));
+        rig.Step();
+        var follow = henchman.GetComponent<CompanionBehaviour>()!;
+        rig.Step();
+        Assert.Same(follow, henchman.EnabledBehaviour);
+
+        // The leader walks 14 m; the henchman keeps behind it, never in its way.
+        leader.MoveToLocation(new Vector3(0f, 0f, 6f));
+        float nearest = float.MaxValue;
+        Assert.True(rig.StepUntil(() =>
+        {
+            nearest = MathF.Min(nearest, Vector3.Distance(leader.Transform.Position, henchman.Transform.Position));
+            return !leader.movedToLocation;
+        }, 20f), rig.Problems);
+        leader.StayIdle();
+        rig.StepSeconds(3f);
+        Assert.True(follow.Enabled);
+        Assert.InRange(Vector3.Distance(henchman.Transform.Position, follow.Place), 0f, 1.3f);
+        Assert.InRange(Vector3.Distance(henchman.Transform.Position, leader.Transform.Position), 1.5f, 4.5f);
+        Assert.True(nearest > 0.7f, $"came within {nearest} m of the leader");
+
+        // The leader fights: the henchman joins.
+        rig.PlacePlayer(new Vector3(0f, 0f, 12f));
+        leader.SetTarget(rig.Player, applyAttackVisionForFrame: true);
+        Assert.True(rig.StepUntil(() => henchman.state is State.attack or State.surprised, 3f), $"{henchman.state}");
+
+        // A henchman whose leader is gone is no companion any more.
+        var (rig2, lone) = (new AiRig(), (VantorAI?)null);
+        var boss = rig2.Thug(new Vector3(0f, 0f, 0f));
+        lone = rig2.Thug(new Vector3(2f, 0f, -2f), configure: ai => ThugAi.MakeCompanion(ai, boss.Transform));
+        rig2.Step(5);
+        rig2.World.Destroy(boss.GameObject);
+        rig2.Step(3);
+        Assert.False(lone.companionMode);
+        Assert.Equal(State.alert, lone.state);
+    }
+
+    [Fact]
+    public void A_bottle_thrower_takes_cover_behind_the_crates_peeks_throws_bottles_that_hurt_and_ducks()
+    {
+        var rig = new AiRig(city: true);
+        var health = rig.Player.AddComponent<CharacterHealth>();
+        var thrower = rig.Thug(new Vector3(4f, 0f, 7f), new ThugAiProfile { Taunts = false, UseOffMeshLinks = false }, ThugAi.MakeBottleThrower);
+        rig.Step();
+        rig.PlacePlayer(new Vector3(2f, 0f, -5f));
+        float full = health.Health;
+        thrower.SetTarget(rig.Player, applyAttackVisionForFrame: true);
+        var cover = thrower.GetComponent<GoingToCoverBehaviour>()!;
+        var shooter = thrower.GetComponent<CoverShooterBehaviour>()!;
+        var phases = new HashSet<string>();
+        Assert.True(rig.StepUntil(() =>
+        {
+            if (thrower.state == State.attack) phases.Add(shooter.PhaseName);
+            return shooter.Throws >= 2 && health.Health < full;
+        }, 25f), $"{thrower.state} cover {thrower.tookCover} at {thrower.Transform.Position}, throws {shooter.Throws}, health {health.Health}\n{rig.Problems}");
+        Assert.True(thrower.tookCover, "it threw without cover");
+        // The spot hides a crouching thug from the player and lets a standing one see over.
+        Assert.True(CoverSearch.IsCover(thrower, rig.Player.Transform, thrower.Transform.Position, rig.Player.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.8f, 1.6f, thrower.vision.layersToDetect));
+        Assert.Equal(["Duck", "Peek", "Throw"], phases.Order());
+        Assert.True(thrower.GetComponent<BottleThrower>()!.Thrown >= 2);
+    }
+
+    [Fact]
+    public void A_thug_that_cannot_reach_the_player_it_sees_retreats_to_a_fall_back_point()
+    {
+        // The player stands in a pen of low walls: seen over them, never reached.
+        var pen = new[]
+        {
+            new ObstacleBox("Pen N", new Vector3(0f, 0.5f, 8f), new Vector3(4f, 1f, 0.3f)),
+            new ObstacleBox("Pen S", new Vector3(0f, 0.5f, 4f), new Vector3(4f, 1f, 0.3f)),
+            new ObstacleBox("Pen E", new Vector3(2f, 0.5f, 6f), new Vector3(0.3f, 1f, 4f)),
+            new ObstacleBox("Pen W", new Vector3(-2f, 0.5f, 6f), new Vector3(0.3f, 1f, 4f)),
+        };
+        var rig = new AiRig(walls: pen);
+        var fallBack = new Vector3(-9f, 0f, -9f);
+        var thug = rig.Thug(new Vector3(0f, 0f, -3f), new ThugAiProfile { Taunts = false }, ai =>
+        {
+            ai.ignoreUnreachableEnemy = true;
+            ai.fallBackPoints = [fallBack];
+        });
+        rig.PlacePlayer(new Vector3(0f, 0f, 6f));
+        bool fled = false;
+        Assert.True(rig.StepUntil(() =>
+        {
+            fled |= thug.isFleeing;
+            return fled && !thug.isFleeing;
+        }, 25f), $"{thug.state} fleeing {thug.isFleeing} at {thug.Transform.Position}\n{rig.Problems}");
+        Assert.True(Vector3.Distance(thug.Transform.Position, fallBack) < 1.5f, $"at {thug.Transform.Position}");
+        Assert.Null(thug.enemyToAttack);
+        Assert.NotEqual(State.attack, thug.state);
+    }
 }

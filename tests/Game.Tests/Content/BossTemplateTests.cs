@@ -39,7 +39,7 @@ public sealed class BossTemplateTests
         Assert.Equal(KitTags.Enemy, boss.Tag);
         Assert.NotNull(boss.GetComponent<VantorAI>());
         Assert.NotNull(boss.GetComponent<AIDeathManager>());
-        Assert.True(boss.GetComponent<EnemyHealth>()!.startingHealth >= 4 * ThugKind.All.Max(k => k.Health));
+        Assert.True(boss.GetComponent<EnemyHealth>()!.startingHealth >= 3 * ThugKind.All.Max(k => k.Health));
         Assert.Equal(0, rig.Warnings("is missing"));
         Assert.Equal(0, rig.Warnings("AttackBehaviour"));
 

@@ -21,10 +21,6 @@ public class ClipEventTests
     /// </summary>
     private static readonly HashSet<string> ReceiverNotBuiltYet = new(StringComparer.Ordinal)
     {
-        // The player's skills (SkillOneAbility on the player).
-        E.MagicAttack, E.SkilTwoBuff, E.SkillTwoAtk, E.SkilUltimate, E.FollowUpUltimate, E.ActivateMilk, E.DeactivateMilk,
-        // The skill-two buff (CharacterBuff on the player).
-        E.ActivateSkill2,
     };
 
     /// <summary>The character as the game builds it, with every component its template carries.</summary>

@@ -5,7 +5,13 @@ using MilkBrawl.Game.Tests.Autoplay;
 
 namespace MilkBrawl.Game.Tests.Enemies;
 
-/// <summary>The bot plays a boss level of the real game end to end, headless, on a data folder of its own.</summary>
+/// <summary>
+/// The bot plays a boss level of the real game end to end, headless, on a data folder of its own. It runs alone:
+/// worlds built at the same time in other tests shift the engine's object ids, and with them the order of some
+/// contacts, so the fight would not replay the same from one run of the suite to the next.
+/// </summary>
+[CollectionDefinition(nameof(BossLevelAutoplayTests), DisableParallelization = true)]
+[Collection(nameof(BossLevelAutoplayTests))]
 public sealed class BossLevelAutoplayTests
 {
     [Fact]

@@ -23,8 +23,8 @@ public static class BossTemplates
     /// <summary>Level numbers (index + 1) that are a multiple of this bring the kick boss; the other boss levels the hammer boss.</summary>
     public const int KickBossEvery = 10;
 
-    /// <summary>Where the stomp lands, in the boss's local metres: in front, where the hammer strikes the ground.</summary>
-    public static readonly Vector3 StompSpot = new(0f, 0.1f, 1.6f);
+    /// <summary>Where the stomp lands, in the boss's local metres: in front and to the right, where the hammer strikes the ground.</summary>
+    public static readonly Vector3 StompSpot = new(0.8f, 0.1f, 1.1f);
 
     /// <summary>The kick boss's aura: the buff aura that fades once the buff is over.</summary>
     public static readonly ObjectTemplate BuffAura = new("Boss Buff Aura", root =>

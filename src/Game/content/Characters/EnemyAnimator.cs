@@ -7,7 +7,7 @@ namespace MilkBrawl.Game.Content.Characters;
 /// <summary>
 /// An enemy's controller: one layer of states that the AI cross-fades to by name ("Idle", "AlertIdle", "Walk",
 /// "Run", "StrafeLeft", "StrafeRight", "WalkBack", "TurnLeft", "TurnRight", "Surprised", "Punch", "Hook", "Kick",
-/// "HitFront", "HitBack", "KnockOut", "GetUp", "Death", "Jump", "Fall", "ClimbLadder", "ClimbOverTop", "Taunt",
+/// "HitFront", "HitBack", "KnockOut", "GetUp", "Death", "Jump", "Fall", "ClimbLadder", "ClimbOverTop", "Taunt", "Duck", "Throw",
 /// "LookAround", the held wind-ups "PunchWindUp", "HookWindUp" and "KickWindUp", and "Locomotion" blended by "Speed"); bosses add
 /// their moves with a held wind-up each. One-shot moves return to "AlertIdle"
 /// (looking around returns to "Idle"); knock-out, death and climbing over the top hold their last pose.
@@ -25,7 +25,7 @@ public static class EnemyAnimator
         layer.AddState(S.Locomotion, new BlendTree1D(S.SpeedParameter).Add(0f, clips["AlertIdle"]).Add(1.5f, clips["Walk"]).Add(3.6f, clips["Run"]));
         // These states play the clip of the same name.
         foreach (var name in new[] { S.Walk, S.Run, S.StrafeLeft, S.StrafeRight, S.WalkBack, S.TurnLeft, S.TurnRight, S.Surprised,
-                     S.HitFront, S.HitBack, S.GetUp, S.Death, S.Jump, S.Fall, S.ClimbLadder, S.ClimbOverTop, S.LookAround, S.Taunt })
+                     S.HitFront, S.HitBack, S.GetUp, S.Death, S.Jump, S.Fall, S.ClimbLadder, S.ClimbOverTop, S.LookAround, S.Taunt, S.Duck, S.Throw })
             layer.AddState(name, clips[name]);
         layer.AddState(S.Punch, clips["Jab"]);
         layer.AddState(S.Hook, clips["Hook"]);

@@ -34,8 +34,8 @@ internal static class BossClips
             .Event(0.11f, E.StompEffect).Event(0.45f, E.EndStomp).Event(0.75f, E.DisableTrail)
             .Build());
 
-        var windUp = Poses.With(HammerReady, (Spine, 0, 50, 0), (Chest, 0, 30, 0), (Head, 0, -40, 0), (RightUpperArm, -100, 0, 80), (RightLowerArm, -30, 0, 0));
-        var follow = Poses.With(HammerReady, (Spine, 10, -55, 0), (Chest, 5, -35, 0), (Head, 0, 40, 0), (RightUpperArm, -80, 0, -40), (RightLowerArm, -10, 0, 0),
+        var windUp = Poses.With(HammerReady, (Spine, 15, 50, 0), (Chest, 5, 30, 0), (Head, 0, -40, 0), (RightUpperArm, -60, 0, 80), (RightLowerArm, -20, 0, 0), (RightHand, 45, 0, 0));
+        var follow = Poses.With(HammerReady, (Spine, 30, -55, 0), (Chest, 10, -35, 0), (Head, -15, 40, 0), (RightUpperArm, -50, 0, -40), (RightLowerArm, -10, 0, 0), (RightHand, 45, 0, 0),
             (LeftUpperArm, -20, 0, -30));
         set.Add(new ClipBuilder("HammerSwing", 0.95f, false)
             .Pose(0f, windUp).Pose(0.25f, follow).Pose(0.5f, follow).Pose(0.95f, HammerReady)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MilkBrawl.Engine.Animation;
 using E = MilkBrawl.Game.Contracts.AnimationEvents;
 using static MilkBrawl.Engine.Animation.HumanBone;
@@ -41,6 +42,18 @@ internal static class EnemyClips
         set.Add(WindUp("JabWindUp", Poses.With(Brawl, (Spine, 6, 25, 0), (Chest, 0, 25, 0), (RightUpperArm, 35, 0, 35), (RightLowerArm, -125, 0, 0))));
         set.Add(WindUp("HookWindUp", Poses.With(Brawl, (Spine, 10, -30, 0), (Chest, 4, -30, 0), (LeftUpperArm, -20, -50, -85), (LeftLowerArm, -95, 0, 0))));
         set.Add(WindUp("KickWindUp", Poses.With(Brawl, (Spine, -12, 0, 0), (RightUpperLeg, -60, 0, 0), (RightLowerLeg, 110, 0, 0), (LeftLowerLeg, 30, 0, 0))));
+
+        // Fighting from cover: crouched low behind it, and an overarm throw released at 0.35 s.
+        var duck = Poses.With(Poses.Guard, (Spine, 30, 0, 0), (Head, -20, 0, 0), (LeftUpperLeg, -95, 0, -10), (RightUpperLeg, -95, 0, 10), (LeftLowerLeg, 120, 0, 0), (RightLowerLeg, 120, 0, 0));
+        set.Add(new ClipBuilder("Duck", 1.0f, true)
+            .Pose(0f, duck).Pose(0.5f, Poses.With(duck, (Head, -10, 15, 0))).Pose(1.0f, duck)
+            .Offset(Hips, 0f, new Vector3(0, -0.6f, 0)).Offset(Hips, 1.0f, new Vector3(0, -0.6f, 0))
+            .Build());
+        var windBack = Poses.With(Poses.Stand, (Spine, 0, -20, 0), (Chest, -10, -20, 0), (RightUpperArm, -150, 0, 30), (RightLowerArm, -80, 0, 0));
+        var release = Poses.With(Poses.Stand, (Spine, 20, 20, 0), (Chest, 10, 15, 0), (RightUpperArm, -70, 0, 10), (RightLowerArm, -5, 0, 0));
+        set.Add(new ClipBuilder("Throw", 0.8f, false)
+            .Pose(0f, Poses.Guard).Pose(0.25f, windBack).Pose(0.38f, release).Pose(0.8f, Poses.Guard)
+            .Build());
 
         // A taunt: chest out, chin up, the right hand beckoning twice.
         var beckonOpen = Poses.With(Poses.Stand, (Spine, 8, 0, 0), (Head, 12, 0, 0), (RightUpperArm, -80, 20, 10), (RightLowerArm, -20, 0, 0), (LeftUpperArm, 0, 0, -25), (LeftLowerArm, -100, 0, 0));

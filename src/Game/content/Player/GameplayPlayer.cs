@@ -53,7 +53,8 @@ public static class GameplayPlayer
 
         PlayerHud.AddHealthBar(canvas, health, HealthBarPlace);
         PlayerHud.AddMinimap(canvas, overhead, player.Transform, MinimapPlace);
-        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton);
+        var skillButtons = SkillHud.Add(canvas, player.GetComponent<SkillOneAbility>()!, game);
+        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate);
 
         game.GameObject.AddComponent<CaptureMe>();
         var dropper = game.GameObject.AddComponent<PickupDropper>();

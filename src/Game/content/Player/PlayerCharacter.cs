@@ -62,6 +62,7 @@ public static class PlayerCharacter
 
         var controllerComponent = root.AddComponent<CharacterController>();
         controllerComponent.Speed = 3.6f;
+        PlayerSkills.Add(root, rig);
 
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnStart = false;

@@ -12,7 +12,7 @@ using MilkBrawl.Kit;
 namespace MilkBrawl.Game.Content.Sandbox;
 
 /// <summary>
-/// A test scene for the enemy AI: the park with six thugs on patrol and a sparring stand-in for the player that
+/// A test scene for the enemy AI: the park with six thugs on patrol, a leader with two henchmen, and a sparring stand-in for the player that
 /// jogs, lets them surround it, rolls from wind-ups and hits back, so every reaction shows. Thugs that die are
 /// replaced. The camera follows the fight from above.
 /// </summary>
@@ -44,6 +44,14 @@ public static class AiArenaScene
         var keeper = world.CreateObject("Thug Keeper").AddComponent<ThugKeeper>();
         keeper.Templates = [Thug(catalog, "Brawler"), Thug(catalog, "Punk"), Thug(catalog, "Hoodie")];
         keeper.Spawns = [new(-12, 0, -8), new(12, 0, -10), new(13, 0, 3), new(-13, 0, -2), new(3, 0, 12), new(-8, 0, 15)];
+
+        // A leader on patrol with two henchmen following it until they fight.
+        var leader = world.Instantiate(Thug(catalog, "Brawler"), new Vector3(-4f, 0f, 14f), Quaternion.Identity);
+        foreach (var offset in (ReadOnlySpan<Vector3>)[new(-1.5f, 0f, -2.5f), new(1.5f, 0f, -2.5f)])
+        {
+            var henchman = world.Instantiate(Thug(catalog, "Punk"), leader.Transform.Position + offset, Quaternion.Identity);
+            ThugAi.MakeCompanion(henchman.GetComponent<VantorAI>()!, leader.Transform);
+        }
     }
 
     private static ObjectTemplate Thug(CharacterCatalog catalog, string name)

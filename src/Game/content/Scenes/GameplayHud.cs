@@ -3,6 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Contracts;
@@ -10,7 +11,7 @@ using MilkBrawl.Game.Contracts;
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
-/// The canvas "CanvasMain" of a gameplay scene: wave panel and countdown, milk and dollar counters, the heal
+/// The canvas "CanvasMain" of a gameplay scene: wave panel and countdown, the boss bar, milk and dollar counters, the heal
 /// control, the level-complete, game-over, retry and pause panels and the loader's panel; wired to the game
 /// controller's components.
 /// </summary>
@@ -31,6 +32,8 @@ internal static class GameplayHud
         SceneUi.Panel(canvas, BannerSlotName, UiPlace.At(0.5f, 1f, BannerSlotSize.X, BannerSlotSize.Y));
         var wavePanel = SceneUi.Box(canvas, "Wave Panel", UiPlace.At(0.5f, 1f, 400f, 92f, 0f, -(BannerSlotSize.Y + 16f)), BoxKind.Pill, UiStyle.Hud);
         game.waveTxt = SceneUi.Label(wavePanel, "Wave Text", "", UiPlace.Fill, 50f);
+        // While a boss lives its name and bar run across the top, under the wave panel.
+        BossHealthBar.Build(canvas, UiPlace.At(0.5f, 1f, 900f, 104f, 0f, -(BannerSlotSize.Y + 16f + 92f + 18f)));
 
         var incoming = SceneUi.Box(canvas, "Wave Incoming", UiPlace.At(0.5f, 0.7f, 1200f, 130f), BoxKind.Pill, UiStyle.Hud);
         incoming.GetComponent<Image>()!.RaycastTarget = false;
