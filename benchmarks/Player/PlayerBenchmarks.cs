@@ -91,7 +91,8 @@ public sealed class PlayerBenchmarks : IBenchmarkGroup
             host.Step(6);
         }
         report.Figure("player-skill-cycle-bytes", GC.GetAllocatedBytesForCurrentThread() - before, "B");
-        host.StepSeconds(0.3f);
+        // Past the effects' own ends (the auras fade and remove themselves), inside the magic shot's cooldown and the buff.
+        host.StepSeconds(3.5f);
         double cooling = Measure.AllocatedBytesPerRun(60, () => host.Step());
         report.Figure("player-skills-cooling-alloc-bytes-per-frame", cooling, "B");
         report.Figure("player-skills-cooling-while-buffed", skills.IsAvailableSkill1 || !player.GetComponent<CharacterBuff>()!.isActiveSkillUlt ? 0 : 1, "flag");
