@@ -13,6 +13,7 @@ internal static class SceneCatalog
     {
         SandboxScene.Register(world);
         AiArenaScene.Register(world);
+        AiCityScene.Register(world);
         GameScenes.RegisterAll(world);
     }
 

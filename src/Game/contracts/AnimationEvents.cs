@@ -18,14 +18,14 @@ public static class AnimationEvents
     public const string SKillUltimate = nameof(SwingEffect.SKillUltimate);
 
     // The player's skills (SkillOneAbility) and skill-two buff (CharacterBuff).
-    public const string MagicAttack = nameof(SkillOneAbility.MagicAttack);
-    public const string SkilTwoBuff = nameof(SkillOneAbility.SkilTwoBuff);
-    public const string SkillTwoAtk = nameof(SkillOneAbility.SkillTwoAtk);
-    public const string SkilUltimate = nameof(SkillOneAbility.SkilUltimate);
-    public const string FollowUpUltimate = nameof(SkillOneAbility.FollowUpUltimate);
-    public const string ActivateMilk = nameof(SkillOneAbility.ActivateMilk);
-    public const string DeactivateMilk = nameof(SkillOneAbility.DeactivateMilk);
-    public const string ActivateSkill2 = nameof(CharacterBuff.ActivateSkill2);
+    public const string MagicAttack = "MagicAttack";
+    public const string SkilTwoBuff = "SkilTwoBuff";
+    public const string SkillTwoAtk = "SkillTwoAtk";
+    public const string SkilUltimate = "SkilUltimate";
+    public const string FollowUpUltimate = "FollowUpUltimate";
+    public const string ActivateMilk = "ActivateMilk";
+    public const string DeactivateMilk = "DeactivateMilk";
+    public const string ActivateSkill2 = "ActivateSkill2";
 
     // An enemy's limb hit windows (AIDamager).
     public const string ActivateRightPunchDamager = nameof(AIDamager.ActivateRightPunchDamager);

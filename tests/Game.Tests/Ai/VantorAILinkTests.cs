@@ -238,4 +238,25 @@ public sealed class VantorAILinkTests
         Cross(rig, ai, WestTop);
         Assert.Equal(1, rig.Warnings("off-mesh crossing got a speed or duration of 0"));
     }
+
+    [Fact]
+    public void An_agent_switched_off_in_mid_jump_is_not_stuck_in_it_when_switched_on_again()
+    {
+        var (rig, ai) = Started(WestTop);
+        Assert.True(rig.StepUntil(() =>
+        {
+            if (!ai.IsOnOffMeshLink() && ai.IsOffMeshJumpFinished) ai.MoveTo(EastTop, 2f, 10f);
+            return !ai.IsOffMeshJumpFinished;
+        }, 10f));
+        rig.Step(10);
+        ai.GameObject.SetActive(false);
+        rig.Step(5);
+        ai.GameObject.SetActive(true);
+        rig.Step();
+        Assert.True(ai.IsOffMeshJumpFinished);
+        AssertFinite(ai.Transform.Position);
+        // Put back on the mesh (a warning says so), it walks on to its goal, crossing the gap again if it must.
+        Assert.True(rig.StepUntil(() => (ai.IsOnOffMeshLink() || !ai.IsOffMeshJumpFinished) ? false : ai.MoveTo(EastTop, 2f, 10f), 15f), $"at {ai.Transform.Position}\n{rig.Problems}");
+        AssertFinite(ai.Transform.Position);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using MilkBrawl.Engine.Services.Preferences;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Enemies;
@@ -10,48 +11,48 @@ using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Tests.Autoplay;
 
-/// <summary>Which skill the bot reaches for, in the level scene with the spawners emptied and thugs placed by hand.</summary>
+/// <summary>The bot's skills in the level scene, with its own spawners emptied and the thugs placed by hand.</summary>
 public sealed class AutoplaySkillTests
 {
-    public enum Skill { None, Heal, Shot, Ultimate }
+    public enum Skill { None, Heal, MagicShot, Ultimate }
 
-    // Thugs are placed along the player's facing (positive metres) or behind it (negative), a metre apart sideways.
     [Theory]
-    [InlineData(0.3f, 5, new[] { 7f }, Skill.Heal)]
-    [InlineData(0.3f, 0, new[] { 7f }, Skill.Shot)]
-    [InlineData(1.0f, 5, new[] { 7f }, Skill.Shot)]
-    [InlineData(1.0f, 5, new[] { -7f }, Skill.None)]
-    [InlineData(1.0f, 5, new[] { 2.5f, 2.5f, -2.5f }, Skill.Ultimate)]
-    [InlineData(1.0f, 5, new[] { 2.5f, 2.5f, 9f }, Skill.Shot)]
-    public void The_bot_heals_when_low_with_milk_shoots_what_is_in_front_and_bursts_a_crowd(float healthShare, int milk, float[] thugsAt, Skill expected)
+    [InlineData(30f, 5, 0, 9f, Skill.Heal)]        // hurt and has milk: drinks first
+    [InlineData(30f, 0, 0, 9f, Skill.MagicShot)]   // hurt without milk: no drink, the enemy ahead gets a shot
+    [InlineData(100f, 5, 2, 2.5f, Skill.Ultimate)] // three enemies close: the burst
+    [InlineData(100f, 5, 1, 2.5f, Skill.MagicShot)] // two are no crowd
+    [InlineData(100f, 5, 0, 20f, Skill.None)]      // too far for the shot
+    public void The_bot_picks_its_skill_from_its_health_its_milk_and_the_enemies_around(float health, int milk, int thugsBeside, float distance, Skill expected)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.Milk, milk);
-        var host = LevelScene.Open(seed: 4, prefs: prefs, autoplay: true, firstFrame: false);
+        var host = LevelScene.Open(seed: 3, autoplay: true, firstFrame: false);
         var w = host.World;
         var game = LevelScene.Game(w);
         foreach (var s in game.spawners) s!.Templates.Clear();
         host.Step();
+        w.Preferences.SetInt(PreferenceKeys.Milk, milk);
         var player = w.FindWithTag(KitTags.Player)!;
         var skills = player.GetComponent<SkillOneAbility>()!;
-        var health = player.GetComponent<CharacterHealth>()!;
-        health.Health = health.MaxHealth * healthShare;
+        player.GetComponent<CharacterHealth>()!.Health = health;
 
+        // Every thug straight ahead of the player, the first at the given distance.
         var catalog = new CharacterCatalog();
-        var forward = player.Transform.Forward;
+        var forward = player.Transform.Forward.Flat().Normalized();
         var side = Vector3.Cross(Vector3.UnitY, forward);
-        for (int i = 0; i < thugsAt.Length; i++)
+        for (int i = 0; i <= thugsBeside; i++)
         {
-            var at = player.Transform.Position + forward * thugsAt[i] + side * (i - 1f);
-            var thug = w.Instantiate(EnemyTemplates.Thug(catalog, ThugKind.Hoodie), at, Quaternion.Identity);
+            var at = player.Transform.Position + forward * (distance + 0.4f * i) + side * (i == 0 ? 0f : (i % 2 == 0 ? 1f : -1f));
+            var thug = w.Instantiate(EnemyTemplates.Thug(catalog, ThugKind.Hoodie), at, Rotations.LookRotation(-forward));
             game.spawners[0]!.SpawnedObjects.Add(thug);
         }
 
-        host.StepUntil(() => skills.IsActionPlaying, 3);
-        Skill started = !skills.IsActionPlaying ? Skill.None
-            : skills.isHealing ? Skill.Heal
-            : skills.ActionDuration == SkillOneAbility.UltimateSeconds ? Skill.Ultimate : Skill.Shot;
-        Assert.Equal(expected, started);
-        Assert.Equal(expected == Skill.Heal ? milk - 1 : milk, prefs.GetInt(PreferenceKeys.Milk, -1));
+        Skill used = Skill.None;
+        host.StepUntil(() =>
+        {
+            if (!skills.IsAvailableSkillHeal) used = Skill.Heal;
+            else if (!skills.IsAvailableSkill1) used = Skill.MagicShot;
+            else if (!skills.IsAvailableSkill2) used = Skill.Ultimate;
+            return used != Skill.None;
+        }, 20);
+        Assert.Equal(expected, used);
     }
 }

@@ -17,14 +17,12 @@ namespace MilkBrawl.Game.Content.Autoplay;
 /// <summary>
 /// A simple player for demos and end-to-end checks. It plays only through the kit's input layer, as a person with
 /// a gamepad would: it walks (runs when far) to the nearest enemy, punches and kicks it when in reach, rolls away
-/// from a strike whose wind-up it sees coming at it, and picks up dollars and milk when no enemy is close. It uses
-/// the skills as their keys would: it drinks milk below <see cref="healBelow"/> of its health when it has milk,
-/// fires the magic shot at an enemy in front of it, and bursts with the ultimate when
-/// <see cref="ultimateCrowd"/> or more enemies are near. When
+/// from a strike whose wind-up it sees coming at it, drinks milk when hurt, fires the magic shot at an enemy ahead
+/// and uses the ultimate in a crowd, and picks up dollars and milk when no enemy is close. When
 /// a level completes, or the player falls, it writes one line to the log: the level, the game time taken, the
 /// health the player lost and the kills. Sits on the player object beside the kit's character controller.
 /// </summary>
-public sealed class AutoplayBot : Behaviour, IInputDriver
+public sealed partial class AutoplayBot : Behaviour, IInputDriver
 {
     /// <summary>Distance in metres at which the bot stops walking and starts hitting.</summary>
     public float strikeDistance = 1.25f;
@@ -46,21 +44,10 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
     public float cameraTurnRate = 0.6f;
     /// <summary>Game seconds between two scans for pickups.</summary>
     public float pickupScanInterval = 0.5f;
-    /// <summary>Share of the maximum health below which the bot heals (0..1).</summary>
-    public float healBelow = 0.4f;
-    /// <summary>Range in metres within which an enemy in front draws the magic shot.</summary>
-    public float magicRange = 12f;
-    /// <summary>Cosine of the widest angle between the player's facing and an enemy that counts as in front.</summary>
-    public float magicCone = 0.9f;
-    /// <summary>Enemies within <see cref="ultimateRadius"/> that draw the ultimate.</summary>
-    public int ultimateCrowd = 3;
-    /// <summary>Radius in metres within which enemies count toward <see cref="ultimateCrowd"/> (the burst's reach).</summary>
-    public float ultimateRadius = 4.5f;
 
     private readonly List<EnemyHealth> _tracked = new(64);
     private readonly List<GetObject> _pickups = new(16);
     private KitController? _controller;
-    private SkillOneAbility? _skills;
     private CharacterHealth? _health;
     private QorGameManager? _game;
     private InputManager? _input;
@@ -81,7 +68,6 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
     protected override void Start()
     {
         _controller = GetComponent<KitController>();
-        _skills = GetComponent<SkillOneAbility>();
         _health = GetComponent<CharacterHealth>();
         _game = World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>();
         _startTime = Time.Time;
@@ -136,7 +122,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         }
 
         if (target is not null) TurnCamera(input, target.Transform.Position - me);
-        if (UseSkill(input, me, target, targetDistance)) return;
+        UseSkills(input, me, target, targetDistance);
         if (_scanTimer <= 0f) ScanPickups(me);
         if (_pickup is { } p && (target is null || targetDistance > pickupSafeDistance))
         {
@@ -156,44 +142,6 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         var button = ++_attacks % kickEvery == 0 ? Buttons.KickButton : Buttons.ShotButton;
         input.RewriteInputButtonPressed(button, true);
         input.RewriteInputButtonPressedDown(button, true);
-    }
-
-    /// <summary>Holds one skill button when a skill fits and is ready: the heal first, then the ultimate, then the magic shot.</summary>
-    private bool UseSkill(InputManager input, Vector3 me, GameObject? target, float targetDistance)
-    {
-        var skills = _skills;
-        if (skills is null || !skills.IsActiveAndEnabled || skills.IsActionPlaying) return false;
-        if (skills.IsAvailableSkillHeal && _health is { } h && h.Health < h.MaxHealth * healBelow && _game!.GetMilk() > 0)
-            return Hold(input, Buttons.SkillOne);
-        if (target is null) return false;
-        if (skills.IsAvailableSkill2 && _controller!.IsGrounded && EnemiesWithin(me, ultimateRadius) >= ultimateCrowd)
-            return Hold(input, Buttons.SkillUltimate);
-        if (skills.IsAvailableSkill1 && _attackTimer <= 0f && targetDistance <= magicRange)
-        {
-            var to = (target.Transform.Position - me).Flat();
-            var facing = Transform.Forward.Flat();
-            if (to.LengthSquared() > 1e-4f && facing.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(facing)) >= magicCone)
-            {
-                _attackTimer = attackInterval;
-                return Hold(input, Buttons.SkillTwo);
-            }
-        }
-        return false;
-    }
-
-    private static bool Hold(InputManager input, Buttons button)
-    {
-        input.RewriteInputButtonPressed(button, true);
-        return true;
-    }
-
-    private int EnemiesWithin(Vector3 me, float radius)
-    {
-        int n = 0;
-        float sq = radius * radius;
-        foreach (var health in _tracked)
-            if (health.IsAlive() && !health.isDead && health.GameObject.ActiveInHierarchy && (health.Transform.Position - me).Flat().LengthSquared() <= sq) n++;
-        return n;
     }
 
     private void Walk(InputManager input, Vector3 direction, bool run)

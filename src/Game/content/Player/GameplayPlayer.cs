@@ -20,7 +20,7 @@ namespace MilkBrawl.Game.Content.Player;
 /// <summary>
 /// Puts the player into a gameplay scene: the player at the arena's start facing its centre, the third-person
 /// camera on the main camera, the overhead camera that <see cref="CameraLock"/> keeps above the player for the
-/// minimap, the hit feel, the health bar, minimap, skill controls and touch controls on the HUD, F9 screenshots, the placed
+/// minimap, the hit feel, the health bar, minimap and touch controls on the HUD, F9 screenshots, the placed
 /// pickups and the drop of a pickup when an enemy dies. The player's death runs the scene's death flow.
 /// </summary>
 public static class GameplayPlayer
@@ -53,10 +53,8 @@ public static class GameplayPlayer
 
         PlayerHud.AddHealthBar(canvas, health, HealthBarPlace);
         PlayerHud.AddMinimap(canvas, overhead, player.Transform, MinimapPlace);
-        var skills = player.GetComponent<SkillOneAbility>()!;
-        skills.gameManager = game;
-        var (magic, ultimate) = PlayerSkillBar.Add(canvas, skills, game);
-        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, magic, ultimate);
+        var skillButtons = SkillHud.Add(canvas, player.GetComponent<SkillOneAbility>()!, game);
+        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate);
 
         game.GameObject.AddComponent<CaptureMe>();
         var dropper = game.GameObject.AddComponent<PickupDropper>();

@@ -18,7 +18,7 @@ namespace MilkBrawl.Game.Content.Player;
 /// <summary>
 /// The player object, built from the kit: tagged "Player", the humanoid with the player's animator, a capsule
 /// mover, the controller, health, four limb hit-boxes on the lower arms and upper legs, the swing sounds, and a
-/// child with a trigger volume carrying <see cref="EnemyDetection"/>, and the skills (<see cref="PlayerSkills"/>).
+/// child with a trigger volume carrying <see cref="EnemyDetection"/>.
 /// </summary>
 public static class PlayerCharacter
 {
@@ -62,6 +62,7 @@ public static class PlayerCharacter
 
         var controllerComponent = root.AddComponent<CharacterController>();
         controllerComponent.Speed = 3.6f;
+        PlayerSkills.Add(root, rig);
 
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnStart = false;
@@ -81,8 +82,6 @@ public static class PlayerCharacter
         volume.Radius = DetectionRadius;
         volume.Center = new Vector3(0f, 1f, 0f);
         detection.AddComponent<EnemyDetection>();
-
-        PlayerSkills.Add(root, rig);
     }
 
     /// <summary>A limb hit-box at the far end of the limb (a little below where <paramref name="tip"/> is in the rest pose), striking enemies.</summary>

@@ -73,13 +73,12 @@ internal static class PlayerHud
 
     /// <summary>
     /// The touch controls (shown only in touch mode): a movement stick bottom left, a camera stick, and round
-    /// buttons bottom right around the HUD's heal control, which serves as the milk button. The skill controls shown
-    /// on every device (<see cref="PlayerSkillBar"/>) serve as the magic and ultimate buttons when given.
+    /// buttons bottom right around the HUD's skill controls, which serve as the milk, magic-shot and ultimate buttons.
     /// </summary>
-    public static TouchLayout AddTouchControls(GameObject canvas, VirtualButton? milkButton, VirtualButton? magicButton = null, VirtualButton? ultimateButton = null)
+    public static TouchLayout AddTouchControls(GameObject canvas, VirtualButton? milkButton, VirtualButton? skillOneButton, VirtualButton? ultimateButton)
     {
         var panel = SceneUi.Panel(canvas, "Touch Controls", UiPlace.Fill);
-        // The heal control sits higher in the hierarchy and stays where it is; this panel is drawn under it.
+        // The skill controls are drawn on the desktop too and stay where they are; this panel is drawn under them.
         panel.Transform.SiblingIndex = 0;
         var layout = canvas.AddComponent<TouchLayout>();
         layout.Panel = panel;
@@ -89,8 +88,8 @@ internal static class PlayerHud
         layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent);
         layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -300f, 330f), UiStyle.Secondary);
         layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary);
-        layout.SkillOneButton = magicButton ?? Button(panel, "Skill One Button", "MAGIC", UiPlace.At(1f, 0f, 140f, 140f, -110f, 360f), UiStyle.MilkCap);
-        layout.SKillUltimateButton = ultimateButton ?? Button(panel, "Ultimate Button", "ULT", UiPlace.At(1f, 0f, 140f, 140f, -690f, 130f), UiStyle.MilkCap);
+        layout.SkillOneButton = skillOneButton;
+        layout.SKillUltimateButton = ultimateButton;
         layout.RunButton = Button(panel, "Run Button", "RUN", UiPlace.At(0f, 0f, 130f, 130f, 480f, 120f), UiStyle.Secondary);
         layout.MilkButton = milkButton;
         panel.SetActive(false);

@@ -3,100 +3,92 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Effects;
-using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Content.Player;
 
 /// <summary>
-/// The player's skills as the game sets them up: <see cref="CharacterBuff"/> and <see cref="SkillOneAbility"/>
-/// with their animator states, the magic bolt leaving the rig's muzzle, the magic shot's damage volume in front
-/// of the chest, the ultimate's burst around the player, the milk bottle in hand and the skill effects.
+/// The player's skills on its object: <see cref="CharacterBuff"/>, <see cref="SkillOneAbility"/> with the rig's milk
+/// bottle, a muzzle point ahead of the chest, the magic-shot projectile, the skill-one damage volume in front of the chest, the
+/// ultimate's explosion and the heal, buff, ultimate and follow-up effects. The HUD's labels, icons and buttons are
+/// wired by the scene.
 /// </summary>
 public static class PlayerSkills
 {
-    /// <summary>Magic bolt damage per hit; a heavy hit that knocks the enemy down.</summary>
-    public const float BoltDamage = 35f, BoltSpeed = 22f, BoltRadius = 0.3f;
+    public const float MagicShotDamage = 30f, MagicShotSpeed = 22f, StrikeDamage = 25f, StrikeRadius = 1.6f;
+    public const float UltimateRadius = 5f, LayerFadeSpeed = 8f;
+    public static readonly Vector3 MuzzleOffset = new(0.2f, 1.35f, 0.7f);
 
-    /// <summary>Damage of the magic shot's close strike volume, its radius and reach in front of the player (metres).</summary>
-    public const float StrikeDamage = 25f, StrikeRadius = 1.4f, StrikeReach = 1.2f;
-
-    /// <summary>Radius of the ultimate's knock-out burst, metres.</summary>
-    public const float BurstRadius = 5f;
-
-    /// <summary>Layer fade speeds of the skill actions, weight per second.</summary>
-    public const float EnterFade = 8f, ExitFade = 6f;
-
-    /// <summary>Seconds the short glow of the magic shot's charge lasts.</summary>
-    public const float ChargeGlowSeconds = 1.0f;
-
-    /// <summary>The magic bolt: the kit's projectile striking enemies, drawn by the magic-shot effect, splashing on impact.</summary>
-    public static readonly ObjectTemplate MagicBolt = new("Magic Bolt", root =>
+    /// <summary>The magic shot: the kit's projectile flying along the muzzle, damaging enemies, splashing where it stops.</summary>
+    public static readonly ObjectTemplate MagicShot = new("Magic Projectile", root =>
     {
-        var p = root.AddComponent<Projectile>();
-        p.Speed = BoltSpeed;
-        p.Radius = BoltRadius;
-        p.Damage = BoltDamage;
-        p.isHeavyAttack = true;
-        p.TagsToDamage.Add(KitTags.Enemy);
-        p.ImpactEffect = EffectTemplates.MagicImpact;
+        var shot = root.AddComponent<Projectile>();
+        shot.Speed = MagicShotSpeed;
+        shot.Damage = MagicShotDamage;
+        shot.Radius = 0.25f;
+        shot.TagsToDamage.Add(KitTags.Enemy);
+        shot.ImpactEffect = EffectTemplates.MagicImpact;
         root.World.Instantiate(EffectTemplates.MagicShot, root.Transform.Position, root.Transform.Rotation, root.Transform);
     });
 
-    /// <summary>The crimson aura for as long as the ultimate's buff lasts (the aura itself loops until removed).</summary>
-    public static readonly ObjectTemplate UltimateAura = TimedAura("Ultimate Aura", CharacterBuff.DefaultSeconds);
+    /// <summary>The skill-one buff effect: the buff aura for the length of the skill's action, then it fades out.</summary>
+    public static readonly ObjectTemplate SkillOneAura = TimedAura("Skill One Aura", SkillOneAbility.SkillOneDuration);
 
-    /// <summary>A brief aura as the magic shot charges.</summary>
-    public static readonly ObjectTemplate ChargeGlow = TimedAura("Magic Charge", ChargeGlowSeconds);
+    /// <summary>The ultimate buff's aura, for the buff's 8 seconds.</summary>
+    public static readonly ObjectTemplate UltimateAura = TimedAura("Ultimate Aura", 8f);
 
-    /// <summary>Adds the buffs and skills to a player built on <paramref name="rig"/>.</summary>
+    /// <summary>A buff aura that stops itself after <paramref name="seconds"/>.</summary>
+    public static ObjectTemplate TimedAura(string name, float seconds) => new(name, root =>
+    {
+        EffectTemplates.BuildBuffAura(root);
+        root.AddComponent<EffectTimeout>().Seconds = seconds;
+    });
+
+    /// <summary>Adds the skills to the player being built.</summary>
     public static SkillOneAbility Add(GameObject root, HumanoidRig rig)
     {
         var world = root.World;
-        root.AddComponent<CharacterBuff>();
+        var buff = root.AddComponent<CharacterBuff>();
 
-        var strikeObject = world.CreateObject("Magic Strike Volume", root.Transform);
-        strikeObject.Layer = root.Layer;
-        strikeObject.Transform.LocalPosition = new Vector3(0f, 1f, StrikeReach);
-        var sphere = strikeObject.AddComponent<SphereCollider>();
-        sphere.IsTrigger = true;
-        sphere.Radius = StrikeRadius;
-        var strike = strikeObject.AddComponent<Damager>();
-        strike.Damage = StrikeDamage;
-        strike.isHeavyAttack = true;
-        strike.TagsToDamage.Add(KitTags.Enemy);
-        strike.Owner = root;
+        var strike = world.CreateObject("Skill One Strike", root.Transform);
+        strike.Layer = root.Layer;
+        strike.Transform.LocalPosition = new Vector3(0f, 1f, 1.4f);
+        var volume = strike.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = StrikeRadius;
+        var damager = strike.AddComponent<Damager>();
+        damager.Damage = StrikeDamage;
+        damager.TagsToDamage.Add(KitTags.Enemy);
+        damager.isHeavyAttack = true;
+        damager.Owner = root;
 
-        var burstObject = world.CreateObject("Ultimate Explosion", root.Transform);
-        burstObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var burst = burstObject.AddComponent<Explosion>();
-        burst.ExplosionRadious = BurstRadius;
-        burst.Enabled = false;
+        var blast = world.CreateObject("Ultimate Explosion", root.Transform);
+        blast.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var explosion = blast.AddComponent<Explosion>();
+        explosion.ExplosionRadious = UltimateRadius;
+        explosion.Enabled = false;
 
         var skills = root.AddComponent<SkillOneAbility>();
-        skills.AnimationStateName = PlayerStates.DrinkMilk;
-        skills.AnimationStateNameTwo = PlayerStates.MagicShot;
-        skills.AnimationStateNameUlt = PlayerStates.Ultimate;
-        skills.EnterTransitionSpeed = EnterFade;
-        skills.ExitTransitionSpeed = ExitFade;
+        skills.EnterTransitionSpeed = LayerFadeSpeed;
+        skills.ExitTransitionSpeed = LayerFadeSpeed;
         skills.effect = EffectTemplates.Heal;
-        skills.effectTwo = ChargeGlow;
+        skills.effectTwo = SkillOneAura;
         skills.effectUlt = UltimateAura;
         skills.effectUltFollowUp = EffectTemplates.UltimateBurst;
-        skills.BulletPrefab = MagicBolt;
-        skills.Shoot_Position = rig.Muzzle;
-        skills.explosionTwo = strike;
-        skills.explosionUlt = burst;
+        skills.BulletPrefab = MagicShot;
+        // The shot leaves where the casting hand ends up, straight along the player's facing: the hand's own muzzle
+        // swings with the clip's twist and would send it off to the side.
+        var muzzle = world.CreateObject("Magic Muzzle", root.Transform).Transform;
+        muzzle.LocalPosition = MuzzleOffset;
+        skills.Shoot_Position = muzzle;
         skills.milk = rig.MilkBottle;
+        skills.explosionTwo = damager;
+        skills.explosionUlt = explosion;
+        skills.characterBuffManager = buff;
         return skills;
     }
-
-    private static ObjectTemplate TimedAura(string name, float seconds) => new(name, root =>
-    {
-        root.World.Instantiate(EffectTemplates.BuffAura, root.Transform.Position, root.Transform.Rotation, root.Transform);
-        root.World.Destroy(root, seconds);
-    });
 }

@@ -1,0 +1,94 @@
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Content.Ui;
+using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit.Input;
+
+namespace MilkBrawl.Game.Content.Player;
+
+/// <summary>
+/// The three skill controls of a gameplay HUD, shown on the desktop and in touch mode alike: the heal control the
+/// scene already has, the magic-shot and ultimate controls made here. Each shows its icon, its caption, the key
+/// that fires it and, during its cooldown, the seconds left; each is one of the kit's virtual buttons, which the
+/// touch layout reads in touch mode.
+/// </summary>
+public static class SkillHud
+{
+    public static readonly UiPlace MagicPlace = UiPlace.At(1f, 0f, 160f, 160f, -105f, 370f);
+    public static readonly UiPlace UltimatePlace = UiPlace.At(1f, 0f, 170f, 170f, -690f, 130f);
+    public static readonly Color MagicColour = new(0.35f, 0.85f, 1f), UltimateColour = new(1f, 0.72f, 0.2f);
+
+    /// <summary>The two buttons made here, for the touch layout.</summary>
+    public readonly record struct Buttons(VirtualButton MagicShot, VirtualButton Ultimate);
+
+    /// <summary>Makes the magic and ultimate controls, adds cooldown and key labels to the heal control, and wires all three to <paramref name="skills"/>.</summary>
+    public static Buttons Add(GameObject canvas, SkillOneAbility skills, QorGameManager game)
+    {
+        var art = SceneUi.Art(canvas);
+        var bindings = canvas.World.GetSystem<InputManager>().Bindings;
+
+        skills.gameManager = game;
+        skills.btnSkillHeal = game.btnSkillHeal;
+        skills.imgSkillHeal = game.imgSkillHeal;
+        if (game.btnSkillHeal is Component heal && heal.Transform.Parent is { } healControl)
+        {
+            skills.txtCoolDownSkillHeal = Countdown(healControl.GameObject, 190f);
+            KeyCap(healControl.GameObject, Key(bindings, KitActions.SkillOne), 190f);
+        }
+
+        var magic = Control(canvas, "Magic Control", "MAGIC", MagicPlace, MagicColour, art, out var magicIcon);
+        skills.imgSkill1 = magicIcon;
+        skills.btnSkill1 = magic.Button;
+        skills.txtCoolDownSkill1 = Countdown(magic.Panel, MagicPlace.Size.Y);
+        KeyCap(magic.Panel, Key(bindings, KitActions.SkillTwo), MagicPlace.Size.Y);
+
+        var ultimate = Control(canvas, "Ultimate Control", "ULT", UltimatePlace, UltimateColour, art, out var ultIcon);
+        skills.imgSkill2 = ultIcon;
+        skills.btnSkill2 = ultimate.Button;
+        skills.txtCoolDownSkill2 = Countdown(ultimate.Panel, UltimatePlace.Size.Y);
+        KeyCap(ultimate.Panel, Key(bindings, KitActions.SkillUltimate), UltimatePlace.Size.Y);
+        return new Buttons(magic.Button, ultimate.Button);
+    }
+
+    private static (GameObject Panel, VirtualButton Button) Control(GameObject canvas, string name, string caption, UiPlace place, Color colour, UiArt art, out ITintedGraphic icon)
+    {
+        var panel = SceneUi.Panel(canvas, name, place);
+        SceneUi.Icon(panel, "Backdrop", art.Disc, UiPlace.Fill, UiStyle.Hud);
+        float s = place.Size.Y;
+        icon = SceneUi.Image(panel, "Icon", UiPlace.At(0.5f, 0.5f, s * 0.7f, s * 0.7f), colour, art.Disc);
+        // Under the control, as the heal's, so the countdown over the icon stays readable.
+        SceneUi.Label(panel, "Caption", caption, UiPlace.At(0.5f, 0f, s * 1.2f, 44f, 0f, -s * 0.3f), 30f);
+        var button = (VirtualButton)SceneUi.TouchButton(panel, name.Replace("Control", "Button"), UiPlace.Fill);
+        return (panel, button);
+    }
+
+    /// <summary>The seconds left, big over the control; hidden until a cooldown runs.</summary>
+    private static ITextLabel Countdown(GameObject control, float size)
+    {
+        var label = SceneUi.Label(control, "Cooldown Text", "", UiPlace.Fill, size * 0.45f, UiStyle.Text);
+        if (label is Component c) c.GameObject.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The key that fires the skill, on a small cap at the control's top right.</summary>
+    private static void KeyCap(GameObject control, string key, float size)
+    {
+        if (key.Length == 0) return;
+        float cap = size * 0.32f;
+        var holder = SceneUi.Box(control, "Key Cap", UiPlace.At(1f, 1f, cap, cap, cap * 0.15f, cap * 0.15f), BoxKind.Raised, UiStyle.Secondary);
+        holder.GetComponent<Image>()!.RaycastTarget = false;
+        SceneUi.Label(holder, "Key", key, UiPlace.Fill, cap * 0.62f, UiStyle.Ink, shadow: false);
+    }
+
+    /// <summary>The first keyboard key bound to <paramref name="action"/>, upper case ("U"), or "" when none is.</summary>
+    private static string Key(InputBindingTable bindings, string action)
+    {
+        const string keyboard = "<Keyboard>/";
+        foreach (var path in bindings[action].Paths)
+            if (path.StartsWith(keyboard, StringComparison.Ordinal)) return path[keyboard.Length..].ToUpperInvariant();
+        return "";
+    }
+}
