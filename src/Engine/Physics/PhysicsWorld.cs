@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private bool _jointsPending;
     private int _syncedAt = -1;
 
+    // Any fixed value: the tree's padding only has to be the same from run to run.
+    private const int TreeSeed = 0x5EED;
+
     /// <summary>An empty simulation: every layer touches every other, gravity 9.81 m/s² down, two sub-steps per fixed step.</summary>
     public PhysicsWorld()
     {
@@ -53,6 +56,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         // colliders (a crowd's capsules) are found by queries and triggers, which walk the tree themselves. A body
         // whose motion type changes is re-scanned by the simulation at its next step, so it gains its pairs then.
         var tree = Simulation.DynamicTree;
+        SimulationReserve.SeedTree(tree, TreeSeed);
         var simulationFilter = tree.Filter;
         tree.Filter = (a, b) => simulationFilter(a, b) && AnyDynamic(a, b);
         Simulation.SubstepCount = 2;

@@ -39,6 +39,29 @@ internal static class SimulationReserve
         }
     }
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "random")]
+    private static extern ref Random? TreeRandom(DynamicTree tree);
+
+    /// <summary>
+    /// Seeds the generator the simulation's tree draws its box padding from (its own, unseeded otherwise), so a
+    /// run with the same input repeats exactly: which pairs the tree finds, and when, follows the padding. False
+    /// when not reachable.
+    /// </summary>
+    public static bool SeedTree(DynamicTree tree, int seed)
+    {
+        try
+        {
+#pragma warning disable RS0030 // The tree's field is of the platform's generator type; a fixed seed is what makes it repeatable.
+            TreeRandom(tree) = new Random(seed);
+#pragma warning restore RS0030
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIsland")]
     private static extern ref Island IslandOf(JBody body);
 

@@ -25,8 +25,9 @@ namespace MilkBrawl.Game.Content.Player;
 /// </summary>
 public static class GameplayPlayer
 {
-    // Bottom centre: clear of the counters, the wave label and the banner at the top, and of the touch controls in the corners.
-    public static readonly UiPlace HealthBarPlace = UiPlace.At(0.5f, 0f, 560f, 40f, 0f, 70f);
+    // Top left under the milk and dollar counters: clear of the banner, the wave label and the boss bar at the top
+    // centre, and of the skill and touch controls along the bottom.
+    public static readonly UiPlace HealthBarPlace = UiPlace.At(0f, 1f, 420f, 36f, 53f, -262f);
     public static readonly UiPlace MinimapPlace = UiPlace.At(1f, 1f, 270f, 270f, -175f, -250f);
 
     public static GameObject Add(World world, Camera camera, GameObject canvas, QorGameManager game, PlayerDeathFlow death, GameplayLook look)
