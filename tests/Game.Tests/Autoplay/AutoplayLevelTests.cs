@@ -1,4 +1,6 @@
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Kit;
+using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Tests.Autoplay;
 
@@ -14,6 +16,11 @@ public sealed class AutoplayLevelTests
             prefs.SetInt(PreferenceKeys.Level, 0);
         });
         var game = run.Game;
+        // The physics does not replay a run exactly (its contact order varies between runs), so how much health a
+        // fight costs varies too: at 100 the bot loses 24-86 % of it. Deeper health keeps this row about the level's
+        // flow (three waves, the countdown, the unlock) and not about the bot's luck.
+        var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
+        health.MaxHealth = health.Health = 400f;
 
         Assert.True(run.PlayUntilLevelComplete(54000),
             $"The bot did not finish level 1: wave {game.currentWave}, {game.counter} kills in it, player dead {game.isPlayerDead}.");

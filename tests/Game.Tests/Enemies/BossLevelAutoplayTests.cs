@@ -29,8 +29,9 @@ public sealed class BossLevelAutoplayTests
             prefs.SetInt(PreferenceKeys.GameFirstEnemy, 6);
         });
         var game = run.Game;
-        // The bot does not drink milk yet, and level 5 without a heal is a coin toss for it; deeper health keeps
-        // this row about the boss level (the boss joins the last wave, the level waits for it) rather than the bot.
+        // A fight does not replay exactly from run to run (the physics' contact order varies), and level 5 can cost
+        // the bot all its health; deeper health keeps this row about the boss level (the boss joins the last wave,
+        // the level waits for it) rather than the bot's luck.
         var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
         health.MaxHealth = health.Health = 400f;
 
