@@ -5,6 +5,7 @@ using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Content.Sandbox;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Contracts;
@@ -74,6 +75,27 @@ public sealed class PlayerBenchmarks : IBenchmarkGroup
         var dummies = new List<TrainingDummy>();
         world.Objects.FindAllOfType(dummies);
         report.Figure("player-hits-landed", dummies.Sum(d => d.Hits), "hits");
+
+        // Skills: a heal, a magic shot and an ultimate one after the other; then, with two cooldowns and the
+        // ultimate buff still running, the frames are measured (the presses themselves start routines and effects).
+        Script(input, -1);
+        player.Transform.Position = at;
+        var skills = player.GetComponent<SkillOneAbility>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var key in new[] { Key.U, Key.I, Key.O })
+        {
+            Hold(input, key, true);
+            host.Step();
+            Hold(input, key, false);
+            host.StepUntil(() => !skills.IsActionPlaying, 600);
+            host.Step(6);
+        }
+        report.Figure("player-skill-cycle-bytes", GC.GetAllocatedBytesForCurrentThread() - before, "B");
+        // Past the effects' own ends (the auras fade and remove themselves), inside the magic shot's cooldown and the buff.
+        host.StepSeconds(3.5f);
+        double cooling = Measure.AllocatedBytesPerRun(60, () => host.Step());
+        report.Figure("player-skills-cooling-alloc-bytes-per-frame", cooling, "B");
+        report.Figure("player-skills-cooling-while-buffed", skills.IsAvailableSkill1 || !player.GetComponent<CharacterBuff>()!.isActiveSkillUlt ? 0 : 1, "flag");
     }
 
     /// <summary>One loop of play: circle while punching a chain, kick, jump and air-kick, then roll.</summary>

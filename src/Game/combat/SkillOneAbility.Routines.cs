@@ -103,7 +103,7 @@ public sealed partial class SkillOneAbility
 
     private static void Show(ITextLabel? text, float remaining)
     {
-        if (text is not null) text.Text = CountdownText.Of((int)remaining);
+        if (text is not null) CountdownText.Show(text, (int)remaining);
     }
 
     private static void SetShown(ITextLabel? text, bool shown)

@@ -4,4 +4,10 @@ namespace MilkBrawl.Game.Gameflow;
 public interface ITextLabel
 {
     string Text { get; set; }
+
+    /// <summary>
+    /// Shows <paramref name="text"/> with its null-terminated UTF-8 bytes, kept by the caller, so a label cycling
+    /// through a fixed set of texts (a countdown) never encodes again. Labels that cannot use the bytes just show the text.
+    /// </summary>
+    void SetText(string text, byte[] utf8) => Text = text;
 }

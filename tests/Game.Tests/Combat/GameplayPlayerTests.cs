@@ -86,4 +86,35 @@ public class GameplayPlayerTests
         Assert.True(host.World.GetSystem<KitContext>().IsMobile);
         Assert.False(host.World.GetSystem<InputManager>().KeyboardAndGamepadSampling);
     }
+
+    [Theory]
+    [InlineData(SceneNames.Gameplay)]
+    [InlineData(SceneNames.GameplayCity)]
+    public void TheSkillControlsAreTheTouchButtonsAndCountDownOnTheHud(string scene)
+    {
+        var host = Open(scene);
+        var world = host.World;
+        var skills = world.FindWithTag(KitTags.Player)!.GetComponent<MilkBrawl.Game.Combat.SkillOneAbility>()!;
+        var game = world.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        var layouts = new List<TouchLayout>();
+        world.Objects.FindAllOfType(layouts);
+        var touch = Assert.Single(layouts);
+        Assert.Same(game, skills.gameManager);
+        Assert.Same(touch.SkillOneButton, skills.btnSkill1);
+        Assert.Same(touch.SKillUltimateButton, skills.btnSkill2);
+        Assert.Same(touch.MilkButton, skills.btnSkillHeal);
+        Assert.NotNull(skills.BulletPrefab);
+        Assert.NotNull(skills.explosionUlt);
+        // The controls show outside touch mode, each with its key; the countdowns wait hidden.
+        foreach (var (button, key) in new[] { (skills.btnSkillHeal!, "U"), (skills.btnSkill1!, "I"), (skills.btnSkill2!, "O") })
+        {
+            var control = button.Transform.Parent!.GameObject;
+            Assert.True(control.ActiveInHierarchy);
+            var texts = new List<MilkBrawl.Engine.UI.Text>();
+            control.GetComponentsInChildren(texts, includeInactive: true);
+            Assert.Contains(texts, t => t.Value == key && t.GameObject.ActiveInHierarchy);
+        }
+        foreach (var label in new[] { skills.txtCoolDownSkillHeal, skills.txtCoolDownSkill1, skills.txtCoolDownSkill2 })
+            Assert.False(((Component)label!).GameObject.ActiveSelf);
+    }
 }

@@ -115,7 +115,7 @@ public class SkillOneAbilityTests
         Assert.True(s.Ability.IsAvailableSkill1);
         Assert.False(s.Hud.One.LabelShown);
         Assert.True(s.Hud.One.Button.Enabled);
-        Assert.Equal(new MilkBrawl.Engine.Rendering.Color(0.2f, 0.6f, 1f, 1f), s.Hud.One.Icon.Color);
+        Assert.Equal(new MilkBrawl.Engine.Rendering.Color(0.2f, 0.6f, 0.9f, 1f), s.Hud.One.Icon.Color);
         Assert.Equal(10f, s.Ability.initTime1);
     }
 

@@ -17,11 +17,12 @@ namespace MilkBrawl.Game.Content.Autoplay;
 /// <summary>
 /// A simple player for demos and end-to-end checks. It plays only through the kit's input layer, as a person with
 /// a gamepad would: it walks (runs when far) to the nearest enemy, punches and kicks it when in reach, rolls away
-/// from a strike whose wind-up it sees coming at it, and picks up dollars and milk when no enemy is close. When
+/// from a strike whose wind-up it sees coming at it, drinks milk when hurt, fires the magic shot at an enemy ahead
+/// and uses the ultimate in a crowd, and picks up dollars and milk when no enemy is close. When
 /// a level completes, or the player falls, it writes one line to the log: the level, the game time taken, the
 /// health the player lost and the kills. Sits on the player object beside the kit's character controller.
 /// </summary>
-public sealed class AutoplayBot : Behaviour, IInputDriver
+public sealed partial class AutoplayBot : Behaviour, IInputDriver
 {
     /// <summary>Distance in metres at which the bot stops walking and starts hitting.</summary>
     public float strikeDistance = 1.25f;
@@ -121,6 +122,7 @@ public sealed class AutoplayBot : Behaviour, IInputDriver
         }
 
         if (target is not null) TurnCamera(input, target.Transform.Position - me);
+        UseSkills(input, me, target, targetDistance);
         if (_scanTimer <= 0f) ScanPickups(me);
         if (_pickup is { } p && (target is null || targetDistance > pickupSafeDistance))
         {

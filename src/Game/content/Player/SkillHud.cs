@@ -59,7 +59,8 @@ public static class SkillHud
         SceneUi.Icon(panel, "Backdrop", art.Disc, UiPlace.Fill, UiStyle.Hud);
         float s = place.Size.Y;
         icon = SceneUi.Image(panel, "Icon", UiPlace.At(0.5f, 0.5f, s * 0.7f, s * 0.7f), colour, art.Disc);
-        SceneUi.Label(panel, "Caption", caption, UiPlace.Fill, s * 0.2f, UiStyle.Ink, shadow: false);
+        // Under the control, as the heal's, so the countdown over the icon stays readable.
+        SceneUi.Label(panel, "Caption", caption, UiPlace.At(0.5f, 0f, s * 1.2f, 44f, 0f, -s * 0.3f), 30f);
         var button = (VirtualButton)SceneUi.TouchButton(panel, name.Replace("Control", "Button"), UiPlace.Fill);
         return (panel, button);
     }

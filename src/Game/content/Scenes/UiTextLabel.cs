@@ -20,4 +20,11 @@ public sealed class UiTextLabel(Text text, Text? shadow = null) : Behaviour, ITe
             if (ShadowText is not null) ShadowText.Value = value;
         }
     }
+
+    /// <inheritdoc/>
+    public void SetText(string text, byte[] utf8)
+    {
+        Target.SetValue(text, utf8);
+        ShadowText?.SetValue(text, utf8);
+    }
 }

@@ -1,7 +1,6 @@
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Game.Combat;
-using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Tests.Gameflow.Support;
 
 namespace MilkBrawl.Game.Tests.Combat.Support;
 
@@ -12,14 +11,14 @@ internal sealed class SkillHudFixture
     {
         Label = owner.World.CreateObject(name + " Label").AddComponent<TestLabel>();
         Label.GameObject.SetActive(false);
-        Icon = owner.World.CreateObject(name + " Icon").AddComponent<TestIcon>();
-        Icon.Color = new Color(0.2f, 0.6f, 1f, 1f);
-        Button = owner.World.CreateObject(name + " Button").AddComponent<TestIcon>();
+        Icon = owner.World.CreateObject(name + " Icon").AddComponent<TestImage>();
+        Button = owner.World.CreateObject(name + " Button").AddComponent<TestImage>();
     }
 
     public TestLabel Label { get; }
-    public TestIcon Icon { get; }
-    public TestIcon Button { get; }
+    public TestImage Icon { get; }
+    /// <summary>Any behaviour serves as the button: the skills only enable and disable it.</summary>
+    public TestImage Button { get; }
     public bool LabelShown => Label.GameObject.ActiveSelf;
 
     /// <summary>Wires the three skills' stand-ins to <paramref name="skills"/>: heal, skill one, ultimate.</summary>
@@ -33,14 +32,4 @@ internal sealed class SkillHudFixture
         (skills.txtCoolDownSkill2, skills.imgSkill2, skills.btnSkill2) = (ult.Label, ult.Icon, ult.Button);
         return (heal, one, ult);
     }
-}
-
-internal sealed class TestLabel : Behaviour, ITextLabel
-{
-    public string Text { get; set; } = "";
-}
-
-internal sealed class TestIcon : Behaviour, ITintedGraphic
-{
-    public Color Color { get; set; } = Color.White;
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Mathematics;
+using MilkBrawl.Game.Combat;
+using MilkBrawl.Kit.Input;
+
+namespace MilkBrawl.Game.Content.Autoplay;
+
+// The bot's use of the player's three skills: a drink when hurt, the magic shot at an enemy ahead, the ultimate
+// into a crowd. Each is a held skill button for one frame, as a person would press it.
+public sealed partial class AutoplayBot
+{
+    /// <summary>Share of the maximum health below which the bot drinks milk (when it has any).</summary>
+    public float healBelow = 0.4f;
+    /// <summary>Farthest enemy at which the bot fires the magic shot, metres.</summary>
+    public float magicShotRange = 12f;
+    /// <summary>Largest angle between the player's facing and an enemy for the shot to be fired at it, degrees.</summary>
+    public float magicShotCone = 12f;
+    /// <summary>Enemies within this distance count toward the ultimate, metres (the burst's radius).</summary>
+    public float ultimateRange = 5f;
+    /// <summary>Enemies that must be near for the bot to use its ultimate.</summary>
+    public int ultimateCrowd = 3;
+
+    private SkillOneAbility? _skills;
+
+    /// <summary>Presses at most one skill button, when its moment has come.</summary>
+    private void UseSkills(InputManager input, Vector3 me, GameObject? target, float targetDistance)
+    {
+        _skills ??= GetComponent<SkillOneAbility>();
+        if (_skills is not { } s || s.IsActionPlaying || _health is null) return;
+
+        if (s.IsAvailableSkillHeal && _health.Health < _health.MaxHealth * healBelow && s.GetMilk() > 0)
+            Press(input, Buttons.SkillOne);
+        else if (s.IsAvailableSkill2 && _controller!.IsGrounded && EnemiesWithin(me, ultimateRange) >= ultimateCrowd)
+            Press(input, Buttons.SkillUltimate);
+        else if (s.IsAvailableSkill1 && target is not null && targetDistance <= magicShotRange && Ahead(me, target.Transform.Position))
+            Press(input, Buttons.SkillTwo);
+    }
+
+    private static void Press(InputManager input, Buttons button) => input.RewriteInputButtonPressed(button, true);
+
+    private bool Ahead(Vector3 me, Vector3 at)
+    {
+        var to = (at - me).Flat();
+        var facing = Transform.Forward.Flat();
+        if (to.LengthSquared() < 1e-4f || facing.LengthSquared() < 1e-6f) return false;
+        return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(facing)) >= MathF.Cos(magicShotCone * Mathf.Deg2Rad);
+    }
+
+    private int EnemiesWithin(Vector3 me, float range)
+    {
+        int n = 0;
+        float sq = range * range;
+        foreach (var health in _tracked)
+            if (health.IsAlive() && !health.isDead && (health.Transform.Position - me).Flat().LengthSquared() <= sq) n++;
+        return n;
+    }
+}
