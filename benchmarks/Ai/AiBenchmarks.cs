@@ -147,6 +147,8 @@ public sealed class AiBenchmarks : IBenchmarkGroup
     /// </summary>
     internal sealed class Sparring : Behaviour, IInputDriver
     {
+        /// <summary>The middle of the circle jogged, metres (the origin unless set).</summary>
+        public Vector3 Centre;
         private CharacterHealth _health = null!;
         private float _attack;
         private int _count;
@@ -161,7 +163,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         {
             if (!IsActiveAndEnabled) return;
             if (_health.Health < _health.MaxHealth * 0.5f) _health.Heal(_health.MaxHealth);
-            var p = Transform.Position;
+            var p = Transform.Position - Centre;
             // Tangent of the circle, pulled back toward the 4 m ring; the stick is world-aligned (no camera).
             var radial = new Vector2(p.X, p.Z);
             float r = radial.Length();

@@ -32,7 +32,7 @@ internal sealed class FightScene(int thugs) : IRenderScene
         var start = ArenaInfo.Find(world)?.PlayerStart ?? Vector3.Zero;
         var player = PlayerCharacter.Spawn(world, start, Quaternion.Identity);
         player.GetComponent<Kit.Character.CharacterController>()!.CameraTransform = camera.Transform;
-        player.AddComponent<AiBenchmarks.Sparring>();
+        player.AddComponent<AiBenchmarks.Sparring>().Centre = start;
         camera.GameObject.AddComponent<ThirdPersonCamera>().Target = player.Transform;
         CombatContent.Apply(world, camera);
 

@@ -9,17 +9,17 @@ namespace MilkBrawl.Game.Content.Enemies;
 public sealed record ThugKind(string Character, int Health, float PunchDamage, float KickDamage, ThugAiProfile Ai)
 {
     /// <summary>The all-rounder: average speed, solid punches.</summary>
-    public static readonly ThugKind Brawler = new("Brawler", Health: 60, PunchDamage: 6f, KickDamage: 8f, new ThugAiProfile());
+    public static readonly ThugKind Brawler = new("Brawler", Health: 60, PunchDamage: 4f, KickDamage: 5f, new ThugAiProfile());
 
     /// <summary>Quick and frail: closes in fast, circles tight and feints a lot, hits lightly.</summary>
-    public static readonly ThugKind Punk = new("Punk", Health: 40, PunchDamage: 4f, KickDamage: 6f, new ThugAiProfile
+    public static readonly ThugKind Punk = new("Punk", Health: 40, PunchDamage: 3f, KickDamage: 4f, new ThugAiProfile
     {
         WalkSpeed = 1.7f, RunSpeed = 4.0f, StrafeSpeed = 1.5f, EngageDistance = 2.3f, FeintChance = 0.5f,
         KnockedDownTime = 1.6f, Mass = 62f,
     });
 
     /// <summary>Slow and heavy: keeps its distance, rarely feints, hits hard and takes a beating.</summary>
-    public static readonly ThugKind Hoodie = new("Hoodie", Health: 90, PunchDamage: 8f, KickDamage: 11f, new ThugAiProfile
+    public static readonly ThugKind Hoodie = new("Hoodie", Health: 90, PunchDamage: 5f, KickDamage: 7f, new ThugAiProfile
     {
         WalkSpeed = 1.2f, RunSpeed = 2.9f, StrafeSpeed = 0.9f, EngageDistance = 2.9f, FeintChance = 0.15f,
         KnockedDownTime = 2.8f, Mass = 90f,
