@@ -38,6 +38,10 @@ internal static class AiCullingBenchmarks
     private static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates, bool cull, out VantorAIDistanceCulling? culling)
     {
         var host = AiBenchmarks.Build(mesh, boxes, templates, Thugs, withPlayer: false);
+        // Waiting enemies opt in to culling before they start.
+        var ais = new List<VantorAI>();
+        host.World.Objects.FindAllOfType(ais);
+        foreach (var ai in ais) ai.distanceCull = true;
         culling = null;
         if (!cull) return host;
         var reference = host.World.CreateObject("Reference");

@@ -52,6 +52,9 @@ public sealed partial class Animator
         }
         _bones = [.. bones];
         int n = _bones.Length;
+        // The bones whose parent the animator does not move: marking their subtrees once marks every written bone.
+        _topBones = new bool[n];
+        for (int i = 0; i < n; i++) _topBones[i] = _bones[i].Parent is not { } parent || !index.ContainsKey(parent);
         _restRotations = new Quaternion[n];
         _restPositions = new Vector3[n];
         for (int i = 0; i < n; i++)

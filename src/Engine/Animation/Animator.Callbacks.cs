@@ -1,4 +1,6 @@
 using System.Numerics;
+using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Routines;
 
 namespace MilkBrawl.Engine.Animation;
 
@@ -7,6 +9,8 @@ public sealed partial class Animator
 {
     private readonly List<PendingCallback> _callbacks = new(8);
     private readonly List<AnimationEvent> _events = new(8);
+    private readonly List<(Behaviour Receiver, MethodCache.Call Call)> _moveReceivers = new(2);
+    private int _moveReceiversVersion = -1;
 
     /// <summary>Appends this animator's behaviours of type <typeparamref name="T"/> (all layers and states) to <paramref name="results"/>.</summary>
     public int GetBehaviours<T>(List<T> results) where T : StateMachineBehaviour
@@ -83,9 +87,37 @@ public sealed partial class Animator
 
     private void MoveRoot()
     {
-        if (GameObject.SendMessage(MoveHook) > 0 || !ApplyRootMotion) return;
+        if (CallMoveReceivers() > 0 || !ApplyRootMotion) return;
         if (DeltaPosition != Vector3.Zero) Transform.Position += DeltaPosition;
         if (!DeltaRotation.IsIdentity) Transform.Rotation = DeltaRotation * Transform.Rotation;
+    }
+
+    /// <summary>
+    /// Calls <c>OnAnimatorMove()</c> on every behaviour of the object that has one, as a message by name would,
+    /// and returns how many did. The receivers are looked up again only when the object's components change:
+    /// every animator asks every frame, and a lookup by name per component is what a crowd cannot afford.
+    /// </summary>
+    private int CallMoveReceivers()
+    {
+        var go = GameObject;
+        if (_moveReceiversVersion != go.ComponentVersion)
+        {
+            _moveReceivers.Clear();
+            var comps = go.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b && MethodCache.Find(b.GetType(), MoveHook) is { } call) _moveReceivers.Add((b, call));
+            _moveReceiversVersion = go.ComponentVersion;
+        }
+        int n = 0;
+        for (int i = 0; i < _moveReceivers.Count; i++)
+        {
+            var (b, call) = _moveReceivers[i];
+            if (b.IsDestroyed) continue;
+            n++;
+            try { call(b, MessageArgument.None); }
+            catch (Exception e) { World.ReportException(e, b, MoveHook); }
+        }
+        return n;
     }
 
     private void SendEvents()

@@ -9,6 +9,7 @@ public sealed partial class Animator
     private readonly Dictionary<AnimationClip, int[]> _clipSlots = new();
 
     private Transform[] _bones = [];
+    private bool[] _topBones = [];
     private Quaternion[] _restRotations = [];
     private Vector3[] _restPositions = [];
     private Quaternion[] _rotations = [];
@@ -119,12 +120,18 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>
+    /// Writes the pose, then tells the hierarchy once per top bone rather than once per bone: marking each bone's
+    /// subtree as it is written walks the skeleton again for every bone, which in a crowd is most of the pose's cost.
+    /// </summary>
     private void ApplyPose()
     {
         for (int s = 0; s < _bones.Length; s++)
         {
             var b = _bones[s];
-            if (!b.IsDestroyed) b.SetLocalPositionAndRotation(_positions[s], _rotations[s]);
+            if (!b.IsDestroyed) b.SetLocalPoseQuietly(_positions[s], _rotations[s]);
         }
+        for (int s = 0; s < _bones.Length; s++)
+            if (_topBones[s] && !_bones[s].IsDestroyed) _bones[s].MarkPoseWritten();
     }
 }

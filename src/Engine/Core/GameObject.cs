@@ -14,6 +14,9 @@ public sealed class GameObject : EngineObject
     public const string Untagged = "Untagged";
 
     internal readonly List<Component> ComponentList = new(4);
+
+    /// <summary>Moves on each time a component is added or removed, so callers may cache what they found on the object.</summary>
+    internal int ComponentVersion;
     private string _tag = Untagged;
 
     /// <summary>Set while the object's destruction runs, so a callback that destroys it again is ignored.</summary>

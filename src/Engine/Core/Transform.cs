@@ -161,6 +161,33 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Writes the local pose without marking the subtree (refused as <see cref="SetLocalPositionAndRotation"/> is);
+    /// the writer must call <see cref="MarkPoseWritten"/> on a transform at or above this one before anything reads
+    /// the hierarchy. For the animator, which writes a whole skeleton at once.
+    /// </summary>
+    internal void SetLocalPoseQuietly(Vector3 position, Quaternion rotation)
+    {
+        if (!Guard(position, nameof(LocalPosition)) || !Guard(rotation, nameof(LocalRotation))) return;
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        HasChanged = true;
+    }
+
+    /// <summary>Marks this transform and its subtree changed after quiet writes (<see cref="SetLocalPoseQuietly"/>).</summary>
+    internal void MarkPoseWritten()
+    {
+        // A dirty transform's subtree is dirty already, but quiet writes below it did not move their versions.
+        if (_dirty)
+        {
+            HasChanged = true;
+            if (GameObjectOrNull is { } owner) owner.World.TransformChangeCount++;
+            BumpVersion(this);
+            return;
+        }
+        MarkDirty();
+    }
+
     /// <summary>The world +Z axis of this transform (unit length). Setting it turns the transform to face that way.</summary>
     public Vector3 Forward
     {

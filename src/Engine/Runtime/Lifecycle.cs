@@ -45,6 +45,7 @@ internal sealed class Lifecycle
         }
         c.Attach(go);
         go.ComponentList.Add(c);
+        go.ComponentVersion++;
         c.OnAttached();
         if (_holdDepth > 0) { _heldBack.Add(c); return; }
         if (c is Behaviour b && go.ActiveInHierarchy) Wake(b);
@@ -160,6 +161,7 @@ internal sealed class Lifecycle
         c.IsDestroyed = true;
         c.OnDetached();
         c.GameObject.ComponentList.Remove(c);
+        c.GameObject.ComponentVersion++;
     }
 
     /// <summary>Destroys an object and its subtree now, deepest children first.</summary>

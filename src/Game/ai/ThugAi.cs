@@ -122,6 +122,7 @@ public static class ThugAi
         ai.groundLayers = 1 << EnvironmentLayer;
         ai.waypoints.randomizeRadius = 7f;
         ai.distanceCull = profile.DistanceCull;
+        ai.animToPlayOnCull = EnemyStates.Idle;
         ai.useOffMeshLinks = profile.UseOffMeshLinks;
         ai.climbLadders = profile.UseOffMeshLinks;
         ai.ladderLayers = 1 << ArenaPhysics.LadderLayer;

@@ -39,8 +39,12 @@ public sealed record ThugAiProfile
     public float TimeBeforeDestroy { get; init; } = 5f;
     /// <summary>Jump gaps and drops and climb ladders where the arena's links lead; without, the thug stays on the ground it stands on.</summary>
     public bool UseOffMeshLinks { get; init; } = true;
-    /// <summary>While calm, let the scene's distance culling switch the thug off when it is far from the camera.</summary>
-    public bool DistanceCull { get; init; } = true;
+    /// <summary>
+    /// While calm, let the scene's distance culling switch the thug off when it is far from the camera. Off by
+    /// default: a culled thug refuses targets, so a wave thug culled before its seeker hands it the player would wait
+    /// until the camera came near; waiting enemies that are woken by sight or by the camera opt in.
+    /// </summary>
+    public bool DistanceCull { get; init; }
     /// <summary>Taunt a target that is down or far now and then, in the "Taunt" spare state.</summary>
     public bool Taunts { get; init; } = true;
     /// <summary>Body mass in kilograms, shared by the ragdoll's bones.</summary>

@@ -14,7 +14,10 @@ namespace MilkBrawl.Game.Combat;
 /// </summary>
 /// <remarks>
 /// Without an object tagged "Player" or its controller the ultimate buff does nothing (one warning); the skill-two
-/// mark needs no player and always runs.
+/// mark needs no player and always runs. The increments taken back are the ones added, remembered per hit-box when
+/// the buff starts, so changing <see cref="dmgBuffVal"/>, <see cref="speedBuffVal"/> or <see cref="weaponsDamager"/>
+/// while it runs cannot leave a hit-box raised or lowered. Disabling the component (the player deactivated) ends a
+/// running buff at once: the engine stops its routine there, which would otherwise keep the bonuses for good.
 /// </remarks>
 public sealed class CharacterBuff : Behaviour
 {
@@ -32,6 +35,11 @@ public sealed class CharacterBuff : Behaviour
     public CharacterHealth? playerHealth;
 
     private bool _warnedNoPlayer;
+
+    // What the running ultimate buff added, and to whom; reused from buff to buff.
+    private readonly List<Damager> _raised = new(8);
+    private ICharacterController? _sped;
+    private float _addedDamage, _addedSpeed;
 
     /// <inheritdoc/>
     protected override void Start()
@@ -53,10 +61,17 @@ public sealed class CharacterBuff : Behaviour
             return;
         }
         initTimeUlt = skillUltDuration;
-        foreach (var weapon in weaponsDamager) Add(weapon, dmgBuffVal);
-        controller.Speed += speedBuffVal;
+        _raised.Clear();
+        _addedDamage = dmgBuffVal;
+        _addedSpeed = speedBuffVal;
+        foreach (var weapon in weaponsDamager) Raise(weapon);
+        _sped = controller;
+        controller.Speed += _addedSpeed;
         StartRoutine(SkillUltDuration());
-        AddToLimbs(controller, dmgBuffVal);
+        Raise(controller.GetLeftFootDamager());
+        Raise(controller.GetLeftHandDamager());
+        Raise(controller.GetRightFootDamager());
+        Raise(controller.GetRightHandDamager());
     }
 
     /// <summary>Starts the skill-two mark for <see cref="skill2Duration"/> seconds; ignored while it runs.</summary>
@@ -77,13 +92,7 @@ public sealed class CharacterBuff : Behaviour
             yield return null;
         }
         initTimeUlt = skillUltDuration;
-        if (playerController is { } controller && (controller as Component).IsAlive())
-        {
-            AddToLimbs(controller, -dmgBuffVal);
-            controller.Speed -= speedBuffVal;
-        }
-        foreach (var weapon in weaponsDamager) Add(weapon, -dmgBuffVal);
-        isActiveSkillUlt = false;
+        EndUltimateBuff();
     }
 
     /// <summary>The skill-two mark's timer.</summary>
@@ -99,16 +108,35 @@ public sealed class CharacterBuff : Behaviour
         initTime2 = skill2Duration;
     }
 
-    private static void AddToLimbs(ICharacterController controller, float amount)
+    /// <inheritdoc/>
+    protected override void OnDisable()
     {
-        Add(controller.GetLeftFootDamager(), amount);
-        Add(controller.GetLeftHandDamager(), amount);
-        Add(controller.GetRightFootDamager(), amount);
-        Add(controller.GetRightHandDamager(), amount);
+        if (isActiveSkillUlt)
+        {
+            initTimeUlt = skillUltDuration;
+            EndUltimateBuff();
+        }
+        if (isActiveSkill2)
+        {
+            isActiveSkill2 = false;
+            initTime2 = skill2Duration;
+        }
     }
 
-    private static void Add(Damager? damager, float amount)
+    private void Raise(Damager? damager)
     {
-        if (damager.IsAlive()) damager.Damage += amount;
+        if (!damager.IsAlive()) return;
+        damager.Damage += _addedDamage;
+        _raised.Add(damager);
+    }
+
+    private void EndUltimateBuff()
+    {
+        foreach (var damager in _raised)
+            if (damager.IsAlive()) damager.Damage -= _addedDamage;
+        _raised.Clear();
+        if (_sped is Component c && c.IsAlive()) _sped.Speed -= _addedSpeed;
+        _sped = null;
+        isActiveSkillUlt = false;
     }
 }

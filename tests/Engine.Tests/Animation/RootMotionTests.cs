@@ -48,4 +48,24 @@ public class RootMotionTests
         Assert.Equal(4, mover.Deltas.Count);
         Assert.All(mover.Deltas, d => Assert.Equal(0.2f, d.Z, 4));
     }
+
+    [Fact]
+    public void A_hook_added_or_destroyed_after_the_first_frames_takes_or_gives_back_the_root_motion()
+    {
+        var rig = new Rig(Walk());
+        rig.Animator.ApplyRootMotion = true;
+        rig.Host.Step(2);
+        Assert.Equal(0.4f, rig.Root.Transform.Position.Z, 3);
+
+        var mover = rig.Root.AddComponent<Mover>();
+        rig.Host.Step(2);
+        Assert.Equal(0.4f, rig.Root.Transform.Position.Z, 3);
+        Assert.Equal(2, mover.Deltas.Count);
+
+        // Destroyed at the end of the next frame, so it takes that frame's delta and no more.
+        rig.World.Destroy(mover);
+        rig.Host.Step(2);
+        Assert.Equal(0.6f, rig.Root.Transform.Position.Z, 3);
+        Assert.Equal(3, mover.Deltas.Count);
+    }
 }

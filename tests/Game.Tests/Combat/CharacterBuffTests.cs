@@ -59,6 +59,35 @@ public class CharacterBuffTests
     }
 
     [Fact]
+    public void ChangingTheBonusesOrTheWeaponListMidBuffStillRestoresWhatWasAdded()
+    {
+        var (rig, buff, _, values) = Setup();
+        var before = values();
+        buff.ActivateUltimateBuff();
+        buff.dmgBuffVal = 50f;
+        buff.speedBuffVal = -3f;
+        buff.weaponsDamager = [];
+        rig.Host.StepSeconds(8.1f);
+        Assert.False(buff.isActiveSkillUlt);
+        Assert.Equal(before, values());
+    }
+
+    [Fact]
+    public void DeactivatingThePlayerMidBuffTakesTheBonusesBack()
+    {
+        var (rig, buff, _, values) = Setup();
+        var before = values();
+        buff.ActivateUltimateBuff();
+        rig.Host.StepSeconds(1f);
+        rig.Player.SetActive(false);
+        Assert.False(buff.isActiveSkillUlt);
+        Assert.Equal(before, values());
+        rig.Player.SetActive(true);
+        buff.ActivateUltimateBuff();
+        Assert.True(buff.isActiveSkillUlt);
+    }
+
+    [Fact]
     public void TheSkillTwoMarkRunsOnceAtATime()
     {
         var (rig, buff, _, _) = Setup();

@@ -2,13 +2,14 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Tests.Autoplay;
+using MilkBrawl.Kit;
+using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Tests.Enemies;
 
 /// <summary>
-/// The bot plays a boss level of the real game end to end, headless, on a data folder of its own. It runs alone:
-/// worlds built at the same time in other tests shift the engine's object ids, and with them the order of some
-/// contacts, so the fight would not replay the same from one run of the suite to the next.
+/// The bot plays a boss level of the real game end to end, headless, on a data folder of its own. It runs alone,
+/// so other tests' worlds do not share the machine's time with it.
 /// </summary>
 [CollectionDefinition(nameof(BossLevelAutoplayTests), DisableParallelization = true)]
 [Collection(nameof(BossLevelAutoplayTests))]
@@ -28,6 +29,10 @@ public sealed class BossLevelAutoplayTests
             prefs.SetInt(PreferenceKeys.GameFirstEnemy, 6);
         });
         var game = run.Game;
+        // The bot does not drink milk yet, and level 5 without a heal is a coin toss for it; deeper health keeps
+        // this row about the boss level (the boss joins the last wave, the level waits for it) rather than the bot.
+        var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
+        health.MaxHealth = health.Health = 400f;
 
         Assert.True(run.Host.StepUntil(() => game.isBossSpawned, 40000), $"No boss by wave {game.currentWave}.");
         Assert.Equal(game.totalWave, game.currentWave);
@@ -35,7 +40,7 @@ public sealed class BossLevelAutoplayTests
         Assert.Equal(BossKind.Hammer.Character, boss.Name);
 
         Assert.True(run.PlayUntilLevelComplete(40000),
-            $"The bot did not finish level 5: wave {game.currentWave}, {game.counter} kills in it, boss alive {boss.IsAlive()}, player dead {game.isPlayerDead}.");
+            $"The bot did not finish level 5: wave {game.currentWave}, {game.counter} kills in it, boss alive {boss.IsAlive()}, boss list {game.bossSpawner.SpawnedObjects.Count}, lists {string.Join(",", game.spawners.Select(s => s!.SpawnedObjects.Count))}, started {game.isWaveStarted}, text {game.waveIncoming!.Text}, player dead {game.isPlayerDead}.");
         Assert.Empty(game.bossSpawner.SpawnedObjects);
         Assert.True(run.Host.StepUntil(() => game.gameFinish!.ActiveSelf, 600));
         Assert.Equal(5, run.Stored(PreferenceKeys.HighLevel));

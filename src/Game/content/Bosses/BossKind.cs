@@ -17,7 +17,7 @@ public sealed record BossKind(string Character, string Title, int Health, float 
     {
         WalkSpeed = 1.1f, RunSpeed = 2.6f, StrafeSpeed = 0.8f, EngageDistance = 3.4f, FeintChance = 0.1f,
         SightRange = 18f, UseSurprisedState = false, MaxHitCount = 1, HitCooldown = 6f, KnockedDownTime = 1.4f,
-        RagdollDeath = false, TimeBeforeDestroy = 6f, Mass = 160f,
+        TimeBeforeDestroy = 6f, Mass = 160f,
         Moves =
         [
             new(S.StompWindUp, S.Stomp, HumanBone.RightLowerArm, reach: 1.5f, windUp: 0.7f, strikeDuration: 1.15f),
@@ -31,7 +31,7 @@ public sealed record BossKind(string Character, string Title, int Health, float 
     {
         WalkSpeed = 1.6f, RunSpeed = 3.8f, StrafeSpeed = 1.4f, EngageDistance = 3.0f, FeintChance = 0.35f,
         SightRange = 18f, UseSurprisedState = false, MaxHitCount = 1, HitCooldown = 5f, KnockedDownTime = 1.2f,
-        RagdollDeath = false, TimeBeforeDestroy = 6f, Mass = 95f,
+        TimeBeforeDestroy = 6f, Mass = 95f,
         Moves =
         [
             new(S.BossKickWindUp, S.BossKick, HumanBone.RightLowerLeg, reach: 1.3f, windUp: 0.45f, strikeDuration: 0.85f),

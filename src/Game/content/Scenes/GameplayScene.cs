@@ -64,8 +64,9 @@ public static class GameplayScene
         game.bossSpawner.Templates.Add(BossTemplates.ForLevel(catalog, PreferenceKeys.LevelRange.Read(world, PreferenceKeys.Level, PreferenceKeys.LevelDefault)));
         game.endlessBossSpawner.Templates.AddRange(BossTemplates.All(catalog));
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
-        // Calm enemies far from the camera (waiting in endless mode) are switched off until it comes near.
-        world.CreateObject("AI Distance Culling").AddComponent<Ai.VantorAIDistanceCulling>();
+        // The AI of calm enemies far from the camera (waiting in endless mode) rests until it comes near; their
+        // bodies stay, idling, so nothing in sight vanishes.
+        world.CreateObject("AI Distance Culling").AddComponent<Ai.VantorAIDistanceCulling>().disableVantorOnly = true;
 
         GameplayHud.Build(world, game, loader, pause, death);
         GameplayPlayer.Add(world, camera, world.Find(GameTags.MainCanvasName)!, game, death, look);
