@@ -13,51 +13,72 @@ public sealed partial class SkillOneAbility
     private readonly WaitForSeconds _explosionTime = new(UltimateExplosionTime);
 
     /// <summary>The skill-one cooldown: unavailable, counting down on its button, for <see cref="CooldownDurationSkill1"/> seconds.</summary>
-    public IEnumerator StartCooldownSkill1()
-    {
-        IsAvailableSkill1 = false;
-        var colour = Dim(txtCoolDownSkill1, btnSkill1, imgSkill1);
-        while (initTime1 > 0f)
-        {
-            initTime1 -= Time.DeltaTime;
-            Show(txtCoolDownSkill1, initTime1);
-            yield return null;
-        }
-        Restore(txtCoolDownSkill1, btnSkill1, imgSkill1, colour);
-        initTime1 = CooldownDurationSkill1;
-        IsAvailableSkill1 = true;
-    }
+    public IEnumerator StartCooldownSkill1() => Cooldown(Skill.One);
 
     /// <summary>The ultimate's cooldown, <see cref="CooldownDurationSkill2"/> seconds.</summary>
-    public IEnumerator StartCooldownSkill2()
-    {
-        IsAvailableSkill2 = false;
-        var colour = Dim(txtCoolDownSkill2, btnSkill2, imgSkill2);
-        while (initTime2 > 0f)
-        {
-            initTime2 -= Time.DeltaTime;
-            Show(txtCoolDownSkill2, initTime2);
-            yield return null;
-        }
-        Restore(txtCoolDownSkill2, btnSkill2, imgSkill2, colour);
-        initTime2 = CooldownDurationSkill2;
-        IsAvailableSkill2 = true;
-    }
+    public IEnumerator StartCooldownSkill2() => Cooldown(Skill.Ultimate);
 
     /// <summary>The heal's cooldown, <see cref="CooldownDurationSkillHeal"/> seconds; its end is the only thing that enables the heal button again.</summary>
-    public IEnumerator StartCooldownSkillHeal()
+    public IEnumerator StartCooldownSkillHeal() => Cooldown(Skill.Heal);
+
+    private enum Skill { One, Ultimate, Heal }
+
+    /// <summary>
+    /// One skill's cooldown: at once unavailable, label shown, button disabled, icon dimmed; then each frame the
+    /// remaining time falls by the frame's delta and the label shows its whole seconds; at 0 or less everything
+    /// is given back (the icon at full alpha) and the remaining time is reset to the skill's duration.
+    /// </summary>
+    private IEnumerator Cooldown(Skill skill)
     {
-        IsAvailableSkillHeal = false;
-        var colour = Dim(txtCoolDownSkillHeal, btnSkillHeal, imgSkillHeal);
-        while (initTImeHeal > 0f)
+        var (text, button, image) = Hud(skill);
+        SetAvailable(skill, false);
+        SetShown(text, true);
+        if (button is not null) button.Enabled = false;
+        var colour = image?.Color ?? Color.White;
+        if (image is not null) image.Color = colour.WithAlpha(DimmedAlpha);
+        while (Remaining(skill) > 0f)
         {
-            initTImeHeal -= Time.DeltaTime;
-            Show(txtCoolDownSkillHeal, initTImeHeal);
+            float left = Remaining(skill) - Time.DeltaTime;
+            SetRemaining(skill, left);
+            if (text is not null) CountdownText.Show(text, (int)left);
             yield return null;
         }
-        Restore(txtCoolDownSkillHeal, btnSkillHeal, imgSkillHeal, colour);
-        initTImeHeal = CooldownDurationSkillHeal;
-        IsAvailableSkillHeal = true;
+        if (button is not null) button.Enabled = true;
+        SetRemaining(skill, Duration(skill));
+        if (image is not null) image.Color = colour.WithAlpha(1f);
+        SetAvailable(skill, true);
+        SetShown(text, false);
+    }
+
+    private (ITextLabel?, Behaviour?, ITintedGraphic?) Hud(Skill s) => s switch
+    {
+        Skill.One => (txtCoolDownSkill1, btnSkill1, imgSkill1),
+        Skill.Ultimate => (txtCoolDownSkill2, btnSkill2, imgSkill2),
+        _ => (txtCoolDownSkillHeal, btnSkillHeal, imgSkillHeal),
+    };
+
+    private float Remaining(Skill s) => s switch { Skill.One => initTime1, Skill.Ultimate => initTime2, _ => initTImeHeal };
+
+    private float Duration(Skill s) => s switch { Skill.One => CooldownDurationSkill1, Skill.Ultimate => CooldownDurationSkill2, _ => CooldownDurationSkillHeal };
+
+    private void SetRemaining(Skill s, float value)
+    {
+        switch (s)
+        {
+            case Skill.One: initTime1 = value; break;
+            case Skill.Ultimate: initTime2 = value; break;
+            default: initTImeHeal = value; break;
+        }
+    }
+
+    private void SetAvailable(Skill s, bool value)
+    {
+        switch (s)
+        {
+            case Skill.One: IsAvailableSkill1 = value; break;
+            case Skill.Ultimate: IsAvailableSkill2 = value; break;
+            default: IsAvailableSkillHeal = value; break;
+        }
     }
 
     /// <summary>Half a second into the heal: the drink sound, +40 health (the health component clamps it) and the heal effect.</summary>
@@ -82,28 +103,6 @@ public sealed partial class SkillOneAbility
     {
         yield return _explosionTime;
         if (explosionUlt.IsAlive()) explosionUlt.Enabled = false;
-    }
-
-    private static Color Dim(ITextLabel? text, Behaviour? button, ITintedGraphic? image)
-    {
-        SetShown(text, true);
-        if (button is not null) button.Enabled = false;
-        if (image is null) return Color.White;
-        var colour = image.Color;
-        image.Color = colour.WithAlpha(DimmedAlpha);
-        return colour;
-    }
-
-    private static void Restore(ITextLabel? text, Behaviour? button, ITintedGraphic? image, Color colour)
-    {
-        if (button is not null) button.Enabled = true;
-        if (image is not null) image.Color = colour.WithAlpha(1f);
-        SetShown(text, false);
-    }
-
-    private static void Show(ITextLabel? text, float remaining)
-    {
-        if (text is not null) CountdownText.Show(text, (int)remaining);
     }
 
     private static void SetShown(ITextLabel? text, bool shown)

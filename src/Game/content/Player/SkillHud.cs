@@ -59,8 +59,8 @@ public static class SkillHud
         SceneUi.Icon(panel, "Backdrop", art.Disc, UiPlace.Fill, UiStyle.Hud);
         float s = place.Size.Y;
         icon = SceneUi.Image(panel, "Icon", UiPlace.At(0.5f, 0.5f, s * 0.7f, s * 0.7f), colour, art.Disc);
-        // Under the control, as the heal's, so the countdown over the icon stays readable.
-        SceneUi.Label(panel, "Caption", caption, UiPlace.At(0.5f, 0f, s * 1.2f, 44f, 0f, -s * 0.3f), 30f);
+        // Low on the disc, so the countdown above it stays readable and nothing sticks out into the controls around.
+        SceneUi.Label(panel, "Caption", caption, UiPlace.At(0.5f, 0.5f, s, s * 0.2f, 0f, -s * 0.3f), s * 0.15f);
         var button = (VirtualButton)SceneUi.TouchButton(panel, name.Replace("Control", "Button"), UiPlace.Fill);
         return (panel, button);
     }
@@ -68,7 +68,7 @@ public static class SkillHud
     /// <summary>The seconds left, big over the control; hidden until a cooldown runs.</summary>
     private static ITextLabel Countdown(GameObject control, float size)
     {
-        var label = SceneUi.Label(control, "Cooldown Text", "", UiPlace.Fill, size * 0.45f, UiStyle.Text);
+        var label = SceneUi.Label(control, "Cooldown Text", "", UiPlace.At(0.5f, 0.5f, size, size * 0.5f, 0f, size * 0.06f), size * 0.42f, UiStyle.Text);
         if (label is Component c) c.GameObject.SetActive(false);
         return label;
     }
