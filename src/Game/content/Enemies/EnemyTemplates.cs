@@ -31,6 +31,13 @@ public static class EnemyTemplates
     }
 
     /// <summary>
+    /// A punk who fights from cover: it takes cover among the arena's obstacles, peeks and throws bottles at the
+    /// player (the AI's cover-shooter mode).
+    /// </summary>
+    public static ObjectTemplate BottleThrower(CharacterCatalog catalog)
+        => Thug(catalog, ThugKind.Punk, root => ThugAi.MakeBottleThrower(root.GetComponent<VantorAI>()!));
+
+    /// <summary>
     /// The template of one kind of thug; <paramref name="finish"/>, when given, runs on the built root before any
     /// of its components wakes (a variant: a boss's extra parts, a test's missing ones).
     /// </summary>

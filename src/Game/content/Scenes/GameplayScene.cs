@@ -48,11 +48,15 @@ public static class GameplayScene
         game.spawners = new Spawner?[RegularSpawnerCount];
         var catalog = new CharacterCatalog();
         var thugs = EnemyTemplates.Thugs(catalog);
+        // The city block's crates and cars give cover: there a bottle thrower joins the three spawners farthest
+        // from the scene-event ones.
+        var thrower = look == City ? EnemyTemplates.BottleThrower(catalog) : null;
         for (int i = 0; i < RegularSpawnerCount; i++)
         {
             float angle = i * MathF.Tau / RegularSpawnerCount;
             var s = Spawner(world, $"Spawner {i + 1}", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (ArenaHalfSize - 3f), placement);
             s.Templates.AddRange(thugs);
+            if (thrower is not null && i >= 2) s.Templates.Add(thrower);
             game.spawners[i] = s;
         }
         // Two of the regular spawners serve scene events too, so what they spawn counts in the waves.
