@@ -48,7 +48,7 @@ public sealed class Spawner : Behaviour
         _pendingDue.Add(World.Time.Time + delay);
     }
 
-    /// <summary>Creates one object now; null when the spawner has no usable template.</summary>
+    /// <summary>Creates one object now from one of <see cref="Templates"/> at random; null when the spawner has no usable template.</summary>
     public GameObject? SpawnNow()
     {
         if (!HasTemplates()) return null;
@@ -58,6 +58,15 @@ public sealed class Spawner : Behaviour
             World.Log.Warning($"Spawner '{Name}' holds an empty template slot; nothing spawned.");
             return null;
         }
+        return SpawnNow(template);
+    }
+
+    /// <summary>
+    /// Creates one object from <paramref name="template"/> now, placed and listed as the spawner's own (an escort
+    /// that must come with what the spawner sends, say).
+    /// </summary>
+    public GameObject SpawnNow(ObjectTemplate template)
+    {
         var (position, rotation) = PickPose();
         var go = World.Instantiate(template, position, rotation);
         Placement?.Settle(go);

@@ -49,6 +49,7 @@ public static class BossTemplates
     private static ObjectTemplate Template(CharacterCatalog catalog, BossKind kind, Action<GameObject, HumanoidRig, BossKind> moves)
     {
         var entry = catalog.Find(kind.Character) ?? throw new ArgumentException($"No character named '{kind.Character}'.", nameof(kind));
+        var henchman = EnemyTemplates.Thug(catalog, ThugKind.Punk);
         return new ObjectTemplate(kind.Character, root =>
         {
             var rig = EnemyTemplates.Build(root, entry, kind.Health, kind.PunchDamage, kind.KickDamage, kind.Ai);
@@ -58,6 +59,7 @@ public static class BossTemplates
             var presence = root.AddComponent<BossPresence>();
             presence.Title = kind.Title;
             presence.Health = health;
+            root.AddComponent<BossEscort>().Henchman = henchman;
         });
     }
 
