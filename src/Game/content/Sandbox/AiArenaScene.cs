@@ -1,13 +1,11 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
-using MilkBrawl.Kit;
 
 namespace MilkBrawl.Game.Content.Sandbox;
 
@@ -27,13 +25,7 @@ public static class AiArenaScene
         ParkArena.Build(world);
         var catalog = new CharacterCatalog();
 
-        var player = world.Instantiate(catalog.Entries[0].Template, new Vector3(0f, 0f, 3f), Quaternion.Identity);
-        player.Tag = ThugAi.PlayerTag;
-        player.Layer = ThugAi.PlayerLayer;
-        var body = player.AddComponent<CapsuleCollider>();
-        body.Radius = 0.35f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
+        var player = AiSceneParts.StandIn(world, catalog, new Vector3(0f, 0f, 3f), Quaternion.Identity);
         player.AddComponent<SparringTarget>();
 
         var camera = world.CreateObject("Main Camera");
@@ -54,16 +46,7 @@ public static class AiArenaScene
         }
     }
 
-    private static ObjectTemplate Thug(CharacterCatalog catalog, string name)
-    {
-        var entry = catalog.Find(name)!;
-        return new ObjectTemplate(name, root =>
-        {
-            root.Tag = KitTags.Enemy;
-            var rig = HumanoidBuilder.Build(root, entry.Description, entry.Controller);
-            ThugAi.Build(root, rig);
-        });
-    }
+    private static ObjectTemplate Thug(CharacterCatalog catalog, string name) => AiSceneParts.Thug(catalog, name);
 
     /// <summary>Keeps six thugs in the park: a dead one is replaced at a spawn point a moment after its body goes.</summary>
     private sealed class ThugKeeper : Behaviour

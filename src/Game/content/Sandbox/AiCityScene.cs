@@ -1,13 +1,11 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
-using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Content.Sandbox;
@@ -30,13 +28,7 @@ public static class AiCityScene
         world.CreateObject("AI Distance Culling").AddComponent<VantorAIDistanceCulling>();
         var catalog = new CharacterCatalog();
 
-        var player = world.Instantiate(catalog.Entries[0].Template, new Vector3(4.75f, CityBlockArena.PlatformHeight, 7.5f), Engine.Mathematics.Rotations.Euler(0f, 180f, 0f));
-        player.Tag = ThugAi.PlayerTag;
-        player.Layer = ThugAi.PlayerLayer;
-        var body = player.AddComponent<CapsuleCollider>();
-        body.Radius = 0.35f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
+        var player = AiSceneParts.StandIn(world, catalog, new Vector3(4.75f, CityBlockArena.PlatformHeight, 7.5f), Engine.Mathematics.Rotations.Euler(0f, 180f, 0f));
         player.AddComponent<CharacterHealth>();
 
         var camera = world.CreateObject("Main Camera");
@@ -57,14 +49,11 @@ public static class AiCityScene
 
     private static VantorAI Spawn(World world, CharacterCatalog catalog, string character, Vector3 at, Action<VantorAI>? configure = null)
     {
-        var entry = catalog.Find(character)!;
         VantorAI? ai = null;
-        var template = new ObjectTemplate(character, root =>
+        var template = AiSceneParts.Thug(catalog, character, built =>
         {
-            root.Tag = KitTags.Enemy;
-            var rig = HumanoidBuilder.Build(root, entry.Description, entry.Controller);
-            ai = ThugAi.Build(root, rig);
-            configure?.Invoke(ai);
+            ai = built;
+            configure?.Invoke(built);
         });
         world.Instantiate(template, at, Quaternion.Identity);
         return ai!;
