@@ -80,7 +80,8 @@ public sealed class AiBenchmarks : IBenchmarkGroup
 
     /// <summary>
     /// What one knock-out allocates, from the blow to the thug standing up again (the ragdoll's bodies and
-    /// joints join the physics world and leave it): the fight's allocation minus a quiet stretch of the same length.
+    /// joints join the physics world and leave it): ten knock-outs after two that warm the simulation's stores
+    /// up, minus a quiet stretch of the same length (other thugs' attacks start routines in both), per knock-out.
     /// </summary>
     private static void KnockOutCost(Report report, NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates)
     {
@@ -93,16 +94,23 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         var player = host.World.FindWithTag(Kit.KitTags.Player)!;
         player.GetComponent<Sparring>()!.Enabled = false;
         player.GetComponent<CharacterHealth>()!.IsInvulnerable = true;
-        thug.KnockOut();
-        host.Step(KnockOutFrames);
+        for (int i = 0; i < 2; i++)
+        {
+            thug.KnockOut();
+            host.Step(KnockOutFrames);
+        }
+        const int Measured = 10;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        thug.KnockOut();
-        host.Step(KnockOutFrames);
+        for (int i = 0; i < Measured; i++)
+        {
+            thug.KnockOut();
+            host.Step(KnockOutFrames);
+        }
         long knocked = GC.GetAllocatedBytesForCurrentThread() - before;
         before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(KnockOutFrames);
+        host.Step(KnockOutFrames * Measured);
         long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
-        report.Figure("ai-knock-out-alloc-bytes", knocked - quiet, "B");
+        report.Figure("ai-knock-out-alloc-bytes", Math.Max(0, knocked - quiet) / (double)Measured, "B");
     }
 
     internal static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates, int thugs, bool withPlayer = true)

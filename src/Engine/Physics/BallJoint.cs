@@ -26,15 +26,18 @@ public sealed class BallJoint : Joint
     /// <summary>Highest twist about <see cref="TwistAxis"/>, degrees, clamped to -179..179 (default 30).</summary>
     public float TwistMax { get; set; } = 30f;
 
-    internal override void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
+    internal override void Create(JWorld world, JBody parent, JBody child, List<JConstraint> into)
+    {
+        into.Add(world.CreateConstraint<BallSocket>(parent, child));
+        into.Add(world.CreateConstraint<ConeLimit>(parent, child));
+        into.Add(world.CreateConstraint<TwistAngle>(parent, child));
+    }
+
+    internal override void Initialize(Vector3 anchor, List<JConstraint> constraints)
     {
         Vector3 axis = WorldAxis(TwistAxis, Vector3.UnitY);
-        AddSocket(world, parent, child, anchor, into);
-        var cone = world.CreateConstraint<ConeLimit>(parent, child);
-        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 179f)));
-        into.Add(cone);
-        var twist = world.CreateConstraint<TwistAngle>(parent, child);
-        twist.Initialize(axis, axis, Limit(TwistMin, TwistMax));
-        into.Add(twist);
+        ((BallSocket)constraints[0]).Initialize(anchor);
+        ((ConeLimit)constraints[1]).Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 179f)));
+        ((TwistAngle)constraints[2]).Initialize(axis, axis, Limit(TwistMin, TwistMax));
     }
 }

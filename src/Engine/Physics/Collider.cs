@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
     internal ColliderShape? ParkedShape;
     internal ShapeDims ParkedDims;
     internal Quaternion ParkedAxisRotation;
+    // The shape last put on a rigid body, reused while the size stays the same.
+    internal ColliderShape? BodyShape;
+    internal ShapeDims BodyShapeDims;
     /// <summary>Pose of the shape frame relative to its body.</summary>
     internal Vector3 LocalPosition;
     internal Quaternion LocalRotation = Quaternion.Identity;

@@ -22,11 +22,15 @@ public sealed class HingeJoint : Joint
     /// <summary>Highest angle from rest, degrees, clamped to -179..179 (default 90).</summary>
     public float Max { get; set; } = 90f;
 
-    internal override void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
+    internal override void Create(JWorld world, JBody parent, JBody child, List<JConstraint> into)
     {
-        var angle = world.CreateConstraint<HingeAngle>(parent, child);
-        angle.Initialize(WorldAxis(Axis, Vector3.UnitX), Limit(Min, Max));
-        into.Add(angle);
-        AddSocket(world, parent, child, anchor, into);
+        into.Add(world.CreateConstraint<HingeAngle>(parent, child));
+        into.Add(world.CreateConstraint<BallSocket>(parent, child));
+    }
+
+    internal override void Initialize(Vector3 anchor, List<JConstraint> constraints)
+    {
+        ((HingeAngle)constraints[0]).Initialize(WorldAxis(Axis, Vector3.UnitX), Limit(Min, Max));
+        ((BallSocket)constraints[1]).Initialize(anchor);
     }
 }

@@ -11,8 +11,8 @@ namespace MilkBrawl.Engine.Physics;
 /// Ties this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/> (or to the world when none) at
 /// <see cref="Anchor"/>. The pose both bodies have when the joint is built is its rest pose; limits are measured
 /// from it. Joined bodies do not touch each other unless <see cref="EnableCollision"/> is set.
-/// The joint is built when it is enabled, or at the next fixed step once both bodies exist; it is dropped while
-/// either body is disabled and built again (from the poses then) when both are back. A joint whose object has no
+/// The joint is built when it is enabled, or at the next fixed step once both bodies exist; it is switched off while
+/// either body is disabled and set up again (from the poses then) when both are back. A joint whose object has no
 /// rigid body, whose connected body is its own or has been destroyed, stays unbuilt with one warning, until
 /// <see cref="Rebuild"/> or a new <see cref="ConnectedBody"/> (or a body being enabled) gives it another try.
 /// The joint's own keeping-apart of its bodies is separate from <see cref="PhysicsWorld.IgnoreCollision"/>: each
@@ -24,6 +24,8 @@ public abstract class Joint : Behaviour
     private Rigidbody? _connected;
     private Rigidbody? _ignoredA, _ignoredB;
     private bool _warned;
+    // Constraints kept, switched off, while a body is disabled; set up again when both bodies are back.
+    private bool _suspended;
 
     /// <summary>The body this one hangs from; null joins it to the world. Setting it rebuilds the joint at once.</summary>
     public Rigidbody? ConnectedBody
@@ -43,7 +45,7 @@ public abstract class Joint : Behaviour
     /// <summary>Lets the two joined bodies touch (default false); read when the joint is built.</summary>
     public bool EnableCollision { get; set; }
 
-    internal bool IsBuilt => _constraints.Count > 0;
+    internal bool IsBuilt => _constraints.Count > 0 && !_suspended;
 
     internal bool Uses(Rigidbody rb) => ReferenceEquals(rb, _connected) || ReferenceEquals(rb.GameObject, GameObject);
 
@@ -59,7 +61,15 @@ public abstract class Joint : Behaviour
         if (other is null) return false;
         physics.SyncIfNeeded();
         Vector3 anchor = Transform.TransformPoint(Anchor);
-        Create(physics.Simulation, other, own.Body, anchor, _constraints);
+        if (_suspended && !Kept(other, own.Body)) Drop(physics);
+        if (_constraints.Count == 0) Create(physics.Simulation, other, own.Body, _constraints);
+        Initialize(anchor, _constraints);
+        foreach (var c in _constraints)
+        {
+            c.IsEnabled = true;
+            c.ResetWarmStart();
+        }
+        _suspended = false;
         if (!EnableCollision && _connected is not null)
         {
             physics.JointIgnore(_connected, own, true);
@@ -76,20 +86,52 @@ public abstract class Joint : Behaviour
         return false;
     }
 
-    /// <summary>Drops the simulation's constraints (bodies leaving, or the joint going away).</summary>
+    /// <summary>True when every kept constraint is still in the simulation and joins these two bodies.</summary>
+    private bool Kept(JBody parent, JBody child)
+    {
+        foreach (var c in _constraints)
+            if (!c.IsValid || !ReferenceEquals(c.Body1, parent) || !ReferenceEquals(c.Body2, child)) return false;
+        return true;
+    }
+
+    /// <summary>Drops the simulation's constraints (the joint going away or being rebuilt).</summary>
     internal void Release(PhysicsWorld physics)
+    {
+        Drop(physics);
+        StopIgnoring(physics);
+    }
+
+    /// <summary>Switches the constraints off and keeps them, while one of the joint's bodies is disabled.</summary>
+    internal void Suspend(PhysicsWorld physics)
+    {
+        foreach (var c in _constraints)
+            if (c.IsValid) c.IsEnabled = false;
+        _suspended = _constraints.Count > 0;
+        StopIgnoring(physics);
+    }
+
+    private void Drop(PhysicsWorld physics)
     {
         foreach (var c in _constraints)
             if (c.IsValid) physics.Simulation.Remove(c);
         _constraints.Clear();
+        _suspended = false;
+    }
+
+    private void StopIgnoring(PhysicsWorld physics)
+    {
         if (_ignoredA is not null && _ignoredB is not null) physics.JointIgnore(_ignoredA, _ignoredB, false);
         _ignoredA = _ignoredB = null;
     }
 
-    internal void Forget(PhysicsWorld physics) => Release(physics);
+    /// <summary>Creates the joint's constraints between <paramref name="parent"/> and <paramref name="child"/>, not yet set up.</summary>
+    internal abstract void Create(JWorld world, JBody parent, JBody child, List<JConstraint> into);
 
-    /// <summary>Creates the constraints between <paramref name="parent"/> and <paramref name="child"/> at a world anchor.</summary>
-    internal abstract void Create(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into);
+    /// <summary>
+    /// Sets up the constraints <see cref="Create"/> made (in its order) at a world anchor, from the bodies' poses
+    /// and the joint's settings now; called on every build, so kept constraints take the new rest pose.
+    /// </summary>
+    internal abstract void Initialize(Vector3 anchor, List<JConstraint> constraints);
 
     /// <summary>A local axis (any length; zero means <paramref name="fallback"/>) as a unit world direction.</summary>
     private protected Vector3 WorldAxis(Vector3 local, Vector3 fallback)
@@ -99,13 +141,6 @@ public abstract class Joint : Behaviour
     private protected static AngularLimit Limit(float minDegrees, float maxDegrees)
         => AngularLimit.FromDegree(Math.Clamp(minDegrees, -179f, 179f), Math.Clamp(maxDegrees, -179f, 179f));
 
-    /// <summary>Pins the two bodies together at a world anchor: the part every joint shares.</summary>
-    private protected static void AddSocket(JWorld world, JBody parent, JBody child, Vector3 anchor, List<JConstraint> into)
-    {
-        var socket = world.CreateConstraint<BallSocket>(parent, child);
-        socket.Initialize(anchor);
-        into.Add(socket);
-    }
 
     /// <summary>
     /// Builds the joint again now, from the bodies' current poses, which become its new rest pose (call it after

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Collider> _orphanColliders = new();
     private readonly uint[] _layerCollisionMasks = new uint[32];
     // Room reserved up front in the simulation so that steps do not allocate (see SimulationReserve).
     private const int ContactsPerBody = 16;
@@ -401,19 +402,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
 
     private void Detach(Collider c)
     {
-        if (c.OwnsBody)
-        {
-            // The body stays in the simulation without its shape (nothing touches or finds it) until the collider
-            // is enabled again or destroyed.
-            var body = c.Body!;
-            body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
-            ReleaseParked(c);
-            c.ParkedBody = body;
-            c.ParkedShape = c.Shape;
-            c.ParkedDims = c.Dims;
-            c.ParkedAxisRotation = c.AxisRotation;
-            _statics.Remove(c);
-        }
+        if (c.OwnsBody) ParkStatic(c);
         else if (c.AttachedRigidbody is { } rb)
         {
             rb.Colliders.Remove(c);
@@ -423,6 +412,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.Shape = null;
         c.OwnsBody = false;
         c.AttachedRigidbody = null;
+    }
+
+    /// <summary>
+    /// Takes a static collider's shape off its own body and keeps both: the body stays in the simulation without a
+    /// shape (nothing touches or finds it) until the collider stands alone again at the same size, or is destroyed.
+    /// </summary>
+    private void ParkStatic(Collider c)
+    {
+        var body = c.Body!;
+        body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        ReleaseParked(c);
+        c.ParkedBody = body;
+        c.ParkedShape = c.Shape;
+        c.ParkedDims = c.Dims;
+        c.ParkedAxisRotation = c.AxisRotation;
+        _statics.Remove(c);
     }
 
     /// <summary>Removes a disabled static collider's kept body from the simulation (on destroy, or when its size changed).</summary>
@@ -470,11 +475,23 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         if (rb.Body is not null) return;
         var t = rb.Transform;
         rb.CachedTransform = t;
-        var body = CreateBody();
+        JBody body;
+        if (rb.ParkedBody is { } parked)
+        {
+            // Enabled again: the body it had comes back, with the constraints of its joints, allocating nothing.
+            body = parked;
+            rb.ParkedBody = null;
+        }
+        else
+        {
+            body = CreateBody();
+            if (_reserve) _reserve = SimulationReserve.Islands(Simulation, body, BodiesPerIsland, _bodies.Count + 1);
+        }
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // A kept body went to sleep with its parking; a new one starts awake.
+        body.SetActivationState(true);
         body.Tag = rb;
         rb.Body = body;
-        if (_reserve) _reserve = SimulationReserve.Islands(Simulation, body, BodiesPerIsland, _bodies.Count + 1);
         rb.ApplySettings();
         int depth = 0;
         for (var p = t.Parent; p is not null; p = p.Parent) depth++;
@@ -492,8 +509,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
             var previous = c.AttachedRigidbody;
             if (c.OwnsBody)
             {
-                Simulation.Remove(c.Body);
-                _statics.Remove(c);
+                // Kept for when the collider stands alone again (its body disabled once more).
+                ParkStatic(c);
                 c.OwnsBody = false;
             }
             else previous?.Colliders.Remove(c);
@@ -515,24 +532,53 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         var body = rb.Body;
         if (body is null) return;
         rb.StoreVelocities();
-        foreach (var j in _joints) if (j.Uses(rb)) j.Forget(this);
-        _scratchColliders.Clear();
-        _scratchColliders.AddRange(rb.Colliders);
+        foreach (var j in _joints) if (j.Uses(rb)) j.Suspend(this);
+        _orphanColliders.Clear();
+        _orphanColliders.AddRange(rb.Colliders);
         rb.Colliders.Clear();
-        Simulation.Remove(body);
+        Park(rb, body);
         rb.Body = null;
         _bodies.Remove(rb);
-        foreach (var c in _scratchColliders)
+        foreach (var c in _orphanColliders)
         {
             c.Body = null;
             c.Shape = null;
             c.AttachedRigidbody = null;
         }
         // The colliders stay: they join a body above, or stand alone as static colliders.
-        var orphans = _scratchColliders.ToArray();
-        _scratchColliders.Clear();
-        foreach (var c in orphans) Attach(c);
+        foreach (var c in _orphanColliders) Attach(c);
+        _orphanColliders.Clear();
         MarkJointsPending();
+    }
+
+    /// <summary>
+    /// Keeps a disabled body's simulation body (and its joints' constraints, switched off) for when it is enabled
+    /// again: shapeless, still and weightless it touches nothing and soon sleeps. Ragdolls switch their bones in and out of
+    /// the world at every knock-out; building them anew each time would allocate tens of kilobytes.
+    /// </summary>
+    private void Park(Rigidbody rb, JBody body)
+    {
+        ClearShapes(body);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        // No gravity and no speed: it falls asleep by itself. Asking for sleep (or a static motion type, which
+        // implies it) would be queued for the next step and undo a wake-up asked for in the same step.
+        body.AffectedByGravity = false;
+        ReleaseParked(rb);
+        rb.ParkedBody = body;
+    }
+
+    /// <summary>Takes every shape off a body one by one: removing them together allocates a set each time.</summary>
+    private static void ClearShapes(JBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Removes a disabled rigid body's kept simulation body, and with it its joints' constraints (on destroy).</summary>
+    internal void ReleaseParked(Rigidbody rb)
+    {
+        if (rb.ParkedBody is { } body) Simulation.Remove(body);
+        rb.ParkedBody = null;
     }
 
     /// <summary>Rebuilds the shapes, centre of mass and mass of a body from its colliders as they are now.</summary>
@@ -540,7 +586,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     {
         var body = rb.Body;
         if (body is null) return;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(body);
         var t = rb.Transform;
         Vector3 rbPos = t.Position;
         Quaternion rbRot = t.Rotation;
@@ -566,7 +612,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         foreach (var c in rb.Colliders)
         {
             c.LocalPosition -= com;
-            var shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), c.LocalPosition, JMatrix.CreateFromQuaternion(c.LocalRotation), c);
+            var shape = BodyShape(c);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Body = body;
             c.Shape = shape;
@@ -577,6 +623,25 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         if (body.Shapes.Count > 0) body.SetMassInertia(rb.Mass);
         rb.SyncVersion = t.Version;
         StartFollowing(rb);
+    }
+
+    /// <summary>
+    /// The shape a collider puts on a rigid body, at its current place on that body: the one it had before when
+    /// its size is unchanged and no body holds it, so a body rebuilt (or a ragdoll enabled again) allocates nothing.
+    /// </summary>
+    private static ColliderShape BodyShape(Collider c)
+    {
+        var rotation = JMatrix.CreateFromQuaternion(c.LocalRotation);
+        if (c.BodyShape is { RigidBody: null } kept && c.BodyShapeDims == c.Dims)
+        {
+            kept.Translation = c.LocalPosition;
+            kept.Transformation = rotation;
+            return kept;
+        }
+        var shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), c.LocalPosition, rotation, c);
+        c.BodyShape = shape;
+        c.BodyShapeDims = c.Dims;
+        return shape;
     }
 
     // ---- Joints --------------------------------------------------------------------------------------

@@ -27,6 +27,8 @@ public sealed class Rigidbody : Behaviour
     private Vector3 _velocity, _angularVelocity;
 
     internal JBody? Body;
+    // The simulation body kept while the component is disabled, so enabling it again allocates nothing.
+    internal JBody? ParkedBody;
     internal readonly List<Collider> Colliders = new(2);
     /// <summary>Centre of mass relative to the transform, in the transform's rotated (unscaled) frame.</summary>
     internal Vector3 CenterOfMass;
@@ -253,6 +255,9 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddBody(this);
     /// <summary>Leaves the physics world, keeping its velocities; its colliders pass to a body above or become static.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveBody(this);
+
+    /// <summary>Gives the kept simulation body of a disabled body back to the simulation.</summary>
+    protected override void OnDestroy() => World.FindSystem<PhysicsWorld>()?.ReleaseParked(this);
 
     // Runs for every destroyed body, woken or not, so no collision setting outlives it.
     internal override void OnDetached() => World.FindSystem<PhysicsWorld>()?.ForgetPairs(this);

@@ -50,13 +50,25 @@ public partial class VantorAI
         return null;
     }
 
+    /// <summary>
+    /// Puts the bones into the physics world or takes them out. Bodies go in before their colliders and come out
+    /// after them, so no collider is ever handed to another body or left standing alone on the way.
+    /// </summary>
     private void SetBonesInWorld(bool inWorld)
     {
         if (_ragdoll is null) return;
-        foreach (var rb in _ragdoll.Bodies)
-            if (rb.IsAlive()) rb.Enabled = inWorld;
+        if (inWorld) SetBodiesInWorld(true);
         foreach (var c in ragdollColls)
             if (c.IsAlive()) c.Enabled = inWorld;
+        if (!inWorld) SetBodiesInWorld(false);
+    }
+
+    private void SetBodiesInWorld(bool inWorld)
+    {
+        // Indexed: a foreach over the read-only list would box its enumerator at every knock-out.
+        var bodies = _ragdoll!.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].IsAlive()) bodies[i].Enabled = inWorld;
     }
 
     /// <inheritdoc/>

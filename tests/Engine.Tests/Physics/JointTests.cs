@@ -40,4 +40,56 @@ public class JointTests
         Assert.Equal(hung, body!.Position.Y, 0.05f);
         Assert.Equal(1, s.Logs.Count(LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData("hook", 0.3f)]   // the weight falls free meanwhile and is held again where it then is
+    [InlineData("weight", 0.3f)] // the weight stays put while disabled and hangs on from there
+    [InlineData("hook", 0f)]     // switched off and on within one frame
+    public void A_joint_lets_go_while_a_body_is_disabled_and_holds_from_the_new_pose_when_it_is_back(string disabled, float offSeconds)
+    {
+        var s = new PhysicsScene();
+        var hook = PhysicsScene.Body(s.Box(new Vector3(0, 3, 0), new Vector3(0.2f, 0.2f, 0.2f), name: "hook"), kinematic: true);
+        var weight = PhysicsScene.Body(s.Sphere(new Vector3(0, 2, 0), 0.2f, name: "weight"));
+        var joint = weight.GameObject.AddComponent<BallJoint>();
+        joint.Anchor = new Vector3(0, 1, 0);
+        joint.ConnectedBody = hook;
+        s.Seconds(0.5f);
+        Assert.Equal(2f, weight.Position.Y, 0.05f);
+        int bodies = s.Physics.Simulation.RigidBodies.Count;
+
+        var off = disabled == "hook" ? hook : weight;
+        off.Enabled = false;
+        Assert.False(joint.IsBuilt);
+        if (offSeconds > 0f) s.Seconds(offSeconds);
+        float letGo = weight.Position.Y;
+        if (disabled == "hook" && offSeconds > 0f) Assert.True(letGo < 1.7f, $"the weight fell free to {letGo}");
+        off.Enabled = true;
+        s.Seconds(1f);
+        Assert.True(joint.IsBuilt);
+        Assert.Equal(letGo, weight.Position.Y, 0.05f);
+        // The disabled body's simulation body came back rather than a new one.
+        Assert.Equal(bodies, s.Physics.Simulation.RigidBodies.Count);
+
+        // Once warm, letting go and holding again allocates nothing.
+        for (int i = 0; i < 2; i++)
+        {
+            off.Enabled = false;
+            s.Host.Step();
+            off.Enabled = true;
+            s.Host.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        off.Enabled = false;
+        s.Host.Step();
+        off.Enabled = true;
+        s.Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(joint.IsBuilt);
+
+        // A body destroyed while disabled gives its kept simulation body back.
+        off.Enabled = false;
+        s.World.DestroyImmediate(off);
+        Assert.Equal(bodies - 1, s.Physics.Simulation.RigidBodies.Count);
+        Assert.Equal(0, s.Logs.Count(LogLevel.Warning));
+    }
 }
