@@ -80,8 +80,10 @@ public sealed class AiBenchmarks : IBenchmarkGroup
 
     /// <summary>
     /// What one knock-out allocates, from the blow to the thug standing up again (the ragdoll's bodies and
-    /// joints join the physics world and leave it): ten knock-outs after two that warm the simulation's stores
-    /// up, minus a quiet stretch of the same length (other thugs' attacks start routines in both), per knock-out.
+    /// joints join the physics world and leave it): the median of ten knock-outs after two that warm the
+    /// simulation's stores up, minus the median of ten quiet stretches of the same length (other thugs' fighting
+    /// runs in both). Medians, because a store of the simulation that grows once in a while (a limb landing among
+    /// more contacts than ever) is not a cost of every knock-out.
     /// </summary>
     private static void KnockOutCost(Report report, NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates)
     {
@@ -100,17 +102,20 @@ public sealed class AiBenchmarks : IBenchmarkGroup
             host.Step(KnockOutFrames);
         }
         const int Measured = 10;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var knocked = new double[Measured];
+        var quiet = new double[Measured];
         for (int i = 0; i < Measured; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             thug.KnockOut();
             host.Step(KnockOutFrames);
+            knocked[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(KnockOutFrames);
+            quiet[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long knocked = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(KnockOutFrames * Measured);
-        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
-        report.Figure("ai-knock-out-alloc-bytes", Math.Max(0, knocked - quiet) / (double)Measured, "B");
+        double cost = Measure.Percentile(knocked, 0.5) - Measure.Percentile(quiet, 0.5);
+        report.Figure("ai-knock-out-alloc-bytes", Math.Max(0, cost), "B");
     }
 
     internal static HeadlessHost Build(NavMesh mesh, List<Vector4> boxes, ObjectTemplate[] templates, int thugs, bool withPlayer = true)

@@ -94,14 +94,7 @@ public abstract class Joint : Behaviour
         return true;
     }
 
-    /// <summary>Drops the simulation's constraints (the joint going away or being rebuilt).</summary>
-    internal void Release(PhysicsWorld physics)
-    {
-        Drop(physics);
-        StopIgnoring(physics);
-    }
-
-    /// <summary>Switches the constraints off and keeps them, while one of the joint's bodies is disabled.</summary>
+    /// <summary>Switches the constraints off and keeps them, while the joint or one of its bodies is disabled.</summary>
     internal void Suspend(PhysicsWorld physics)
     {
         foreach (var c in _constraints)
@@ -141,7 +134,6 @@ public abstract class Joint : Behaviour
     private protected static AngularLimit Limit(float minDegrees, float maxDegrees)
         => AngularLimit.FromDegree(Math.Clamp(minDegrees, -179f, 179f), Math.Clamp(maxDegrees, -179f, 179f));
 
-
     /// <summary>
     /// Builds the joint again now, from the bodies' current poses, which become its new rest pose (call it after
     /// changing its settings). Does nothing while the joint is disabled.
@@ -157,6 +149,12 @@ public abstract class Joint : Behaviour
 
     /// <summary>Joins the physics world and builds the joint when both bodies are ready.</summary>
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddJoint(this);
-    /// <summary>Drops the joint's constraints; the bodies move freely until it is enabled again.</summary>
+    /// <summary>Switches the joint's constraints off; the bodies move freely until it is enabled again.</summary>
     protected override void OnDisable() => World.GetSystem<PhysicsWorld>().RemoveJoint(this);
+
+    /// <summary>Gives the kept constraints back to the simulation.</summary>
+    protected override void OnDestroy()
+    {
+        if (World.FindSystem<PhysicsWorld>() is { } physics) Drop(physics);
+    }
 }

@@ -653,10 +653,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         BuildPendingJoints(report: false);
     }
 
+    /// <summary>Takes a disabled joint out; its constraints are switched off and kept for when it is enabled again.</summary>
     internal void RemoveJoint(Joint j)
     {
         _joints.Remove(j);
-        j.Release(this);
+        j.Suspend(this);
     }
 
     private void MarkJointsPending() => _jointsPending = _joints.Count > 0;

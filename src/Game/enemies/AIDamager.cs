@@ -1,6 +1,4 @@
-using System.Collections;
 using MilkBrawl.Engine.Core;
-using MilkBrawl.Engine.Routines;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Enemies;
@@ -8,10 +6,15 @@ namespace MilkBrawl.Game.Enemies;
 /// <summary>
 /// Opens an enemy's four attack hit-boxes for a short window while an attack animation plays. Sits on the object
 /// with the enemy's animator: the attack clips call the four activation operations as animation events. Each
-/// activation switches its hit-box on and starts its own routine that switches it off
-/// <see cref="WindowSeconds"/> of game time later; none is cancelled, so an earlier routine closes a window that a
-/// later activation reopened.
+/// activation switches its hit-box on and schedules its own close <see cref="WindowSeconds"/> of game time later;
+/// none is cancelled, so an earlier close shuts a window that a later activation reopened, and the later one shuts
+/// it again. Pending closes end with the component (disabled or destroyed).
 /// </summary>
+/// <remarks>
+/// The closes are kept as due times per hit-box and run from <see cref="Update"/> rather than as one timed routine
+/// each: a crowd attacks many times a second, and a routine per blow would allocate every time. They fire in the
+/// same frame a routine waiting the same time would.
+/// </remarks>
 public sealed class AIDamager : Behaviour
 {
     /// <summary>How long one activation keeps its hit-box on, in seconds of game time.</summary>
@@ -20,23 +23,32 @@ public sealed class AIDamager : Behaviour
     /// <summary>Entries 0 right punch, 1 left punch, 2 right kick, 3 left kick; further entries are ignored.</summary>
     public Damager?[] damagers = new Damager?[4];
 
-    private static readonly WaitForSeconds s_window = new(WindowSeconds);
+    private readonly PendingCloses[] _closes = [new(), new(), new(), new()];
     private bool _reportedMissing;
 
-    public void ActivateRightPunchDamager() => Open(0, DeactiveDamager());
-    public void ActivateLeftPunchDamager() => Open(1, DeactiveDamagerLeft());
-    public void ActivateRightKickDamager() => Open(2, DeactiveDamagerRightKick());
-    public void ActivateLeftKickDamager() => Open(3, DeactiveDamagerLeftKick());
+    public void ActivateRightPunchDamager() => Open(0);
+    public void ActivateLeftPunchDamager() => Open(1);
+    public void ActivateRightKickDamager() => Open(2);
+    public void ActivateLeftKickDamager() => Open(3);
 
-    private IEnumerator DeactiveDamager() { yield return s_window; SetActive(0, false); }
-    private IEnumerator DeactiveDamagerLeft() { yield return s_window; SetActive(1, false); }
-    private IEnumerator DeactiveDamagerRightKick() { yield return s_window; SetActive(2, false); }
-    private IEnumerator DeactiveDamagerLeftKick() { yield return s_window; SetActive(3, false); }
-
-    private void Open(int index, IEnumerator close)
+    private void Open(int index)
     {
         if (!SetActive(index, true)) return;
-        StartRoutine(close);
+        _closes[index].Add(Time.FrameTime + WindowSeconds);
+    }
+
+    /// <summary>Shuts every hit-box whose window (or an earlier one) has run out.</summary>
+    protected override void Update()
+    {
+        float now = Time.FrameTime;
+        for (int i = 0; i < _closes.Length; i++)
+            while (_closes[i].TakeDue(now))
+                SetActive(i, false);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var c in _closes) c.Clear();
     }
 
     private bool SetActive(int index, bool active)
@@ -51,5 +63,34 @@ public sealed class AIDamager : Behaviour
         }
         damager.GameObject.SetActive(active);
         return true;
+    }
+
+    /// <summary>The due times of one hit-box's pending closes, oldest first (they are added in time order).</summary>
+    private sealed class PendingCloses
+    {
+        private float[] _due = new float[4];
+        private int _head, _count;
+
+        public void Add(float due)
+        {
+            if (_count == _due.Length)
+            {
+                // More blows inside one window than ever seen: keep them all, in order.
+                var grown = new float[_due.Length * 2];
+                for (int i = 0; i < _count; i++) grown[i] = _due[(_head + i) % _due.Length];
+                (_due, _head) = (grown, 0);
+            }
+            _due[(_head + _count++) % _due.Length] = due;
+        }
+
+        public bool TakeDue(float now)
+        {
+            if (_count == 0 || now < _due[_head]) return false;
+            _head = (_head + 1) % _due.Length;
+            _count--;
+            return true;
+        }
+
+        public void Clear() => _head = _count = 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Services.Logging;
 
@@ -45,6 +46,7 @@ public class JointTests
     [InlineData("hook", 0.3f)]   // the weight falls free meanwhile and is held again where it then is
     [InlineData("weight", 0.3f)] // the weight stays put while disabled and hangs on from there
     [InlineData("hook", 0f)]     // switched off and on within one frame
+    [InlineData("joint", 0.3f)]  // the joint itself switched off: the weight falls free as with the hook
     public void A_joint_lets_go_while_a_body_is_disabled_and_holds_from_the_new_pose_when_it_is_back(string disabled, float offSeconds)
     {
         var s = new PhysicsScene();
@@ -57,12 +59,12 @@ public class JointTests
         Assert.Equal(2f, weight.Position.Y, 0.05f);
         int bodies = s.Physics.Simulation.RigidBodies.Count;
 
-        var off = disabled == "hook" ? hook : weight;
+        Behaviour off = disabled switch { "hook" => hook, "weight" => weight, _ => joint };
         off.Enabled = false;
         Assert.False(joint.IsBuilt);
         if (offSeconds > 0f) s.Seconds(offSeconds);
         float letGo = weight.Position.Y;
-        if (disabled == "hook" && offSeconds > 0f) Assert.True(letGo < 1.7f, $"the weight fell free to {letGo}");
+        if (disabled != "weight" && offSeconds > 0f) Assert.True(letGo < 1.7f, $"the weight fell free to {letGo}");
         off.Enabled = true;
         s.Seconds(1f);
         Assert.True(joint.IsBuilt);
@@ -89,7 +91,7 @@ public class JointTests
         // A body destroyed while disabled gives its kept simulation body back.
         off.Enabled = false;
         s.World.DestroyImmediate(off);
-        Assert.Equal(bodies - 1, s.Physics.Simulation.RigidBodies.Count);
+        Assert.Equal(off is Rigidbody ? bodies - 1 : bodies, s.Physics.Simulation.RigidBodies.Count);
         Assert.Equal(0, s.Logs.Count(LogLevel.Warning));
     }
 }

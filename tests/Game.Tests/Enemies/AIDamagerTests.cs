@@ -59,6 +59,21 @@ public sealed class AIDamagerTests
     }
 
     [Fact]
+    public void PendingClosesEndWithTheComponent()
+    {
+        var rig = new Rig();
+        rig.Damager.ActivateRightKickDamager();
+        rig.Damager.Enabled = false;
+        rig.Seconds(0.3f);
+        rig.Damager.Enabled = true;
+        rig.Seconds(0.4f); // past the window: the close went with the disabled component
+        Assert.True(rig.Limbs[2].ActiveSelf);
+        rig.Damager.ActivateRightKickDamager();
+        rig.Seconds(0.55f);
+        Assert.False(rig.Limbs[2].ActiveSelf);
+    }
+
+    [Fact]
     public void AMissingEntryWarnsOnceAndTheOtherLimbsStillWork()
     {
         var rig = new Rig();
