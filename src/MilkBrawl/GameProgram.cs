@@ -51,7 +51,8 @@ internal static class GameProgram
         var host = new Engine.Hosting.HeadlessHost(world, 1f / 60f);
         // Without a frame limit a headless run plays ten seconds of game time, then stops.
         int frames = host.Run(cmd.Frames > 0 ? cmd.Frames : 600);
-        world.Log.Info($"Headless run finished after {frames} frames.");
+        // The digest lets runs with the same seed be compared: where they ended, to the last bit.
+        world.Log.Info($"Headless run finished after {frames} frames; world digest {Engine.Runtime.WorldDigest.Format(Engine.Runtime.WorldDigest.Compute(world))}.");
         return ExitOk;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -60,6 +61,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         SimulationReserve.SeedTree(tree, TreeSeed);
         var simulationFilter = tree.Filter;
         tree.Filter = (a, b) => simulationFilter(a, b) && AnyDynamic(a, b);
+        // Contacts and constraints solved in a fixed order: the same seed plays the same fight in every run.
+        Simulation.SolveMode = SolveMode.Deterministic;
         Simulation.SubstepCount = 2;
         // Two sub-steps keep joint chains stiff; with them four solver iterations hold a tumbling ragdoll's
         // joints as tight as six did.
