@@ -1,6 +1,9 @@
 using System.Reflection;
 using MilkBrawl.Benchmarks;
 
+// As the game does: the same seed for hashes in every process, so runs repeat.
+MilkBrawl.Engine.Runtime.HashSeed.MakeRepeatable();
+
 var groups = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmarkGroup).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IBenchmarkGroup)Activator.CreateInstance(t)!)

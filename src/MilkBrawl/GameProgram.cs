@@ -9,6 +9,14 @@ internal static class GameProgram
 
     public static int Main(string[] args)
     {
+        // Before anything hashes: the physics orders its contact pairs by hash, so a seed must not change per process.
+        Engine.Runtime.HashSeed.MakeRepeatable();
+        return Run(args);
+    }
+
+    /// <summary>The run itself, for callers that are not the process's entry (tests): it leaves the hash seed alone.</summary>
+    public static int Run(string[] args)
+    {
         var cmd = CommandLine.Parse(args, out string error);
         if (cmd is null)
         {

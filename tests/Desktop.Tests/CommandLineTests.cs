@@ -17,7 +17,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_refused_run_leaves_a_missing_data_folder_missing(bool noDisplay, params string[] args)
     {
         DesktopHostTests.WithDisplay(noDisplay ? ":987" : Environment.GetEnvironmentVariable("DISPLAY"), null,
-            () => Assert.Equal(GameProgram.ExitUsage, GameProgram.Main([.. args, "--data-dir", _dataDir])));
+            () => Assert.Equal(GameProgram.ExitUsage, GameProgram.Run([.. args, "--data-dir", _dataDir])));
         Assert.False(Directory.Exists(_dataDir));
     }
 
@@ -31,7 +31,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(log, "last real run");
         File.WriteAllText(store, "{\"version\":1,\"values\":{}}");
         var lines = DesktopHostTests.WithDisplay(noDisplay ? ":987" : Environment.GetEnvironmentVariable("DISPLAY"), null,
-            () => Assert.Equal(GameProgram.ExitUsage, GameProgram.Main([.. args, "--data-dir", _dataDir])));
+            () => Assert.Equal(GameProgram.ExitUsage, GameProgram.Run([.. args, "--data-dir", _dataDir])));
         Assert.Single(lines);
         Assert.Equal("last real run", File.ReadAllText(log));
         Assert.Equal(["milkbrawl.log", "preferences.json"], Directory.GetFiles(_dataDir).Select(Path.GetFileName).Order());

@@ -40,7 +40,7 @@ public sealed class RecordAudioTests(ITestOutputHelper output) : IDisposable
         string wav = Path.Combine(_dataDir, "menu.wav");
         string[] args = ["--scene", "1. Menu", "--frames", "120", "--record-audio", wav, "--data-dir", _dataDir];
 
-        Assert.Equal(0, GameProgram.Main(headless ? [.. args, "--headless"] : args));
+        Assert.Equal(0, GameProgram.Run(headless ? [.. args, "--headless"] : args));
 
         var mix = Inspect(wav);
         Assert.Equal((48000, 2, 16), (mix.Rate, mix.Channels, mix.Bits));
@@ -58,7 +58,7 @@ public sealed class RecordAudioTests(ITestOutputHelper output) : IDisposable
     public void A_path_that_cannot_be_written_is_refused_before_the_run_touches_the_data_folder(string relative)
     {
         string wav = Path.Combine(_dataDir, relative);
-        Assert.Equal(2, GameProgram.Main(["--headless", "--frames", "5", "--record-audio", wav, "--data-dir", _dataDir]));
+        Assert.Equal(2, GameProgram.Run(["--headless", "--frames", "5", "--record-audio", wav, "--data-dir", _dataDir]));
         Assert.Empty(Directory.GetFileSystemEntries(_dataDir));
     }
 }

@@ -18,7 +18,7 @@ public sealed class SandboxWindowTests(ITestOutputHelper output) : IDisposable
         if (!WindowFixture.HasDisplay(output)) return;
         string shot = Path.Combine(_dataDir, "shot.png");
 
-        int code = GameProgram.Main(["--scene", "Sandbox", "--frames", "90", "--screenshot", shot, "--data-dir", _dataDir]);
+        int code = GameProgram.Run(["--scene", "Sandbox", "--frames", "90", "--screenshot", shot, "--data-dir", _dataDir]);
 
         Assert.Equal(0, code);
         var picture = Picture.Load(shot);

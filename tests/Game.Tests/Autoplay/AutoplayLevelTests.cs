@@ -16,8 +16,8 @@ public sealed class AutoplayLevelTests
             prefs.SetInt(PreferenceKeys.Level, 0);
         });
         var game = run.Game;
-        // The physics does not replay a run exactly (its contact order varies between runs), so how much health a
-        // fight costs varies too: at 100 the bot loses 24-86 % of it. Deeper health keeps this row about the level's
+        // A test process keeps the runtime's random hash seed (the game fixes it at start-up), so the physics' contact
+        // order, and with it how much health a fight costs, varies between runs: at 100 the bot loses 24-86 % of it. Deeper health keeps this row about the level's
         // flow (three waves, the countdown, the unlock) and not about the bot's luck.
         var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
         health.MaxHealth = health.Health = 400f;

@@ -29,7 +29,8 @@ public sealed class BossLevelAutoplayTests
             prefs.SetInt(PreferenceKeys.GameFirstEnemy, 6);
         });
         var game = run.Game;
-        // A fight does not replay exactly from run to run (the physics' contact order varies), and level 5 can cost
+        // In a test process a fight does not replay exactly from run to run (the runtime's hash seed, which orders the
+        // physics' contacts, is random there), and level 5 can cost
         // the bot all its health; deeper health keeps this row about the boss level (the boss joins the last wave,
         // the level waits for it) rather than the bot's luck.
         var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
