@@ -1,5 +1,6 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Scenes;
 
 namespace MilkBrawl.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace MilkBrawl.Engine.Rendering;
 /// never exceeds <see cref="MaxParticles"/> scaled by the quality level's share (<see cref="RenderQuality.ParticleBudget"/>).
 /// Simulated in Update with game time; drawn by the host.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IPoolReset
 {
     private Particle[] _particles = new Particle[64];
     private int _count;
@@ -146,7 +147,7 @@ public sealed class ParticleSystem : Behaviour
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         Age(dt);
         if (_emitting) AdvanceEmission(dt);
-        if (DestroyWhenFinished && !IsAlive) World.Destroy(GameObject);
+        if (DestroyWhenFinished && !IsAlive) Finish();
     }
 
     private void Age(float dt)
@@ -213,6 +214,25 @@ public sealed class ParticleSystem : Behaviour
         var u = Vector3.Normalize(Vector3.Cross(helper, axis));
         var v = Vector3.Cross(axis, u);
         return (axis * cosTheta) + (((u * MathF.Cos(phi)) + (v * MathF.Sin(phi))) * sinTheta);
+    }
+
+    /// <summary>
+    /// A finished system that removes itself: destroyed, or in a pooled copy switched off (the whole copy goes back
+    /// to the pool when the system is its root), so the copy can be handed out again whole.
+    /// </summary>
+    private void Finish()
+    {
+        var pooled = GetComponentInParent<PooledObject>(includeInactive: true);
+        if (pooled is null) World.Destroy(GameObject);
+        else if (ReferenceEquals(pooled.GameObject, GameObject)) World.Pool.Recycle(GameObject);
+        else GameObject.SetActive(false);
+    }
+
+    /// <summary>Clears the particles and, when <see cref="PlayOnAwake"/> is set, plays from the start.</summary>
+    public void ResetForReuse()
+    {
+        Stop(clear: true);
+        if (PlayOnAwake) Play();
     }
 
     /// <summary>Registers for drawing; the first enable plays when <see cref="PlayOnAwake"/> is set.</summary>

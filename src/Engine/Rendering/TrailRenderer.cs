@@ -1,5 +1,6 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Scenes;
 
 namespace MilkBrawl.Engine.Rendering;
 
@@ -8,7 +9,7 @@ namespace MilkBrawl.Engine.Rendering;
 /// <see cref="Lifetime"/> seconds, drawn facing the camera with width and colour blended from the head (newest)
 /// to the tail (oldest). Points are recorded in LateUpdate, after the object moved.
 /// </summary>
-public sealed class TrailRenderer : Behaviour
+public sealed class TrailRenderer : Behaviour, IPoolReset
 {
     private TrailPoint[] _points = new TrailPoint[32];
     private int _start, _count;
@@ -49,6 +50,13 @@ public sealed class TrailRenderer : Behaviour
 
     /// <summary>Drops every point at once (after a teleport, so no ribbon spans the jump).</summary>
     public void Clear() { _start = 0; _count = 0; }
+
+    /// <summary>Forgets its points and emits again, as a fresh copy does.</summary>
+    public void ResetForReuse()
+    {
+        Clear();
+        Emitting = true;
+    }
 
     /// <summary>Drops expired points and records the object's position if it moved far enough.</summary>
     public void Record(Vector3 position, float now)

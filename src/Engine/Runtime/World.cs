@@ -58,6 +58,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Scenes = new SceneManager(this);
+        Pool = new ObjectPool(this);
     }
 
     /// <summary>Where engine and game write log lines (console at warning level unless given).</summary>
@@ -82,6 +83,8 @@ public sealed class World
     public RoutineScheduler Routines { get; }
     /// <summary>Runs calls scheduled for a later game time, after routines each frame.</summary>
     public DelayedCallScheduler DelayedCalls { get; }
+    /// <summary>Hands out reused copies of short-lived templates (effects) and takes them back.</summary>
+    public ObjectPool Pool { get; }
     /// <summary>The folder for preferences and logs, or null for a world that writes no files.</summary>
     public string? DataDirectory { get; }
     internal Lifecycle Lifecycle { get; }

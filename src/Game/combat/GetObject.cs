@@ -47,7 +47,7 @@ public sealed class GetObject : Behaviour, ITriggerHandler
         _taken = true;
         if (isMilk) gameManager.AddMilk();
         else gameManager.AddDolla();
-        if (collectEffect is not null) World.Instantiate(collectEffect, Transform.Position, System.Numerics.Quaternion.Identity);
+        if (collectEffect is not null) World.Pool.Spawn(collectEffect, Transform.Position, System.Numerics.Quaternion.Identity);
         if (collectSound is not null) PlaySound(collectSound);
         World.Destroy(GameObject);
     }

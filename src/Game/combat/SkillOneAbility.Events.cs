@@ -58,7 +58,7 @@ public sealed partial class SkillOneAbility
     /// <summary>The ultimate's follow-up effect, at the player's feet, world-aligned and free of the player.</summary>
     public void FollowUpUltimate()
     {
-        if (effectUltFollowUp is not null) World.Instantiate(effectUltFollowUp, Transform.Position, Quaternion.Identity);
+        if (effectUltFollowUp is not null) World.Pool.Spawn(effectUltFollowUp, Transform.Position, Quaternion.Identity);
     }
 
     /// <summary>Shows the milk bottle in the hand; nothing without one.</summary>

@@ -128,7 +128,8 @@ public sealed class CombatFeel : EngineSystem
         Vector3 facing = from - point;
         if (facing.LengthSquared() < 1e-8f) facing = from - target.Bounds.Center;
         var rotation = facing.LengthSquared() < 1e-8f ? Quaternion.Identity : Rotations.LookRotation(Vector3.Normalize(facing));
-        World.Instantiate(template, point, rotation);
+        // Sparks come with every blow: pooled copies, so a fight does not build new objects for each.
+        World.Pool.Spawn(template, point, rotation);
     }
 
     /// <inheritdoc/>

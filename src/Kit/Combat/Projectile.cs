@@ -135,7 +135,7 @@ public sealed class Projectile : Behaviour
         if (ImpactEffect is not null)
         {
             var rotation = Mathf.IsFinite(normal) && normal.LengthSquared() > 1e-8f ? Rotations.LookRotation(Vector3.Normalize(normal)) : Quaternion.Identity;
-            World.Instantiate(ImpactEffect, point, rotation);
+            World.Pool.Spawn(ImpactEffect, point, rotation);
         }
         Destroy(GameObject);
     }

@@ -1,15 +1,17 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Scenes;
 
 namespace MilkBrawl.Game.Content.Effects;
 
 /// <summary>
 /// Shakes the main camera once when the effect starts (a heavy blow, a stomp): full strength within a third of
 /// <see cref="Range"/> of the camera, fading to nothing at <see cref="Range"/>. A camera without a
-/// <see cref="CameraShake"/> is given one, so any camera can be jolted.
+/// <see cref="CameraShake"/> is given one, so any camera can be jolted. A pooled copy jolts again each time it is
+/// handed out.
 /// </summary>
-public sealed class CameraJolt : Behaviour
+public sealed class CameraJolt : Behaviour, IPoolReset
 {
     /// <summary>Offset amplitude in metres at full strength.</summary>
     public float Amplitude { get; set; } = 0.2f;
@@ -20,7 +22,12 @@ public sealed class CameraJolt : Behaviour
     /// <summary>Distance in metres from the camera beyond which the effect does not shake it.</summary>
     public float Range { get; set; } = 30f;
 
-    protected override void Start()
+    protected override void Start() => Jolt();
+
+    /// <inheritdoc/>
+    public void ResetForReuse() => Jolt();
+
+    private void Jolt()
     {
         var camera = Camera.Main(World);
         if (camera is null) return;

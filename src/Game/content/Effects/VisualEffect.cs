@@ -1,5 +1,6 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Scenes;
 
 namespace MilkBrawl.Game.Content.Effects;
 
@@ -7,9 +8,10 @@ namespace MilkBrawl.Game.Content.Effects;
 /// The root of an effect made from <see cref="EffectTemplates"/>: it thins the effect's emission to the world's
 /// quality level when it starts, and removes the whole effect once nothing of it shows any more. A one-shot
 /// effect ends by itself when its particle systems have finished; a looping one emits until <see cref="Stop"/>,
-/// then lets its last particles and trail fade before it goes.
+/// then lets its last particles and trail fade before it goes. A copy from the world's <see cref="ObjectPool"/> goes
+/// back to the pool instead of being destroyed.
 /// </summary>
-public sealed class VisualEffect : Behaviour
+public sealed class VisualEffect : Behaviour, IPoolReset
 {
     private readonly List<ParticleSystem> _systems = new();
     private readonly List<TrailRenderer> _trails = new();
@@ -68,7 +70,15 @@ public sealed class VisualEffect : Behaviour
             if (!system.IsDestroyed && system.IsAlive) return;
         foreach (var trail in _trails)
             if (!trail.IsDestroyed && trail.PointCount > 0) return;
-        World.Destroy(GameObject);
+        World.Pool.Recycle(GameObject);
+    }
+
+    /// <summary>Shows and emits again, as a fresh copy does (its parts restart themselves).</summary>
+    public void ResetForReuse()
+    {
+        IsStopping = false;
+        foreach (var body in _bodies)
+            if (!body.IsDestroyed) body.Enabled = true;
     }
 
     private void Collect()
