@@ -25,6 +25,9 @@ internal sealed class FightScene(int thugs) : IRenderScene
 
     public string Name => $"render-{thugs}";
 
+    // Half a minute of fighting: the effect pool has as many copies as blows overlap, and the draw lists their size.
+    public int WarmUpFrames => 1800;
+
     public void Build(World world)
     {
         ParkArena.Build(world);

@@ -13,4 +13,7 @@ public interface IRenderScene
 
     /// <summary>Builds the scene, with a main camera, into <paramref name="world"/>.</summary>
     void Build(World world);
+
+    /// <summary>Frames drawn before measuring: long enough for every cache and store the scene fills to be full.</summary>
+    int WarmUpFrames => RenderRun.DefaultWarmUpFrames;
 }

@@ -16,7 +16,7 @@ internal readonly record struct RenderResult(double MeanMilliseconds, double P95
 internal static class RenderRun
 {
     // Two seconds of warm-up: every walk has looped once, so caches filled on a clip's first loop are full.
-    public const int WarmUpFrames = 120, MeasuredFrames = 600;
+    public const int DefaultWarmUpFrames = 120, MeasuredFrames = 600;
 
     public static RenderResult Measure(IRenderScene scene, int quality, string? screenshotPath = null)
     {
@@ -31,12 +31,13 @@ internal static class RenderRun
             {
                 VSync = false, TargetFps = 0, OpenAudio = false, UseDeviceInput = false, FixedDeltaSeconds = 1f / 60f,
             });
-            var allocations = new AllocationProbe(WarmUpFrames);
+            int warmUp = scene.WarmUpFrames;
+            var allocations = new AllocationProbe(warmUp);
             host.AddModule(allocations);
-            host.Statistics.KeepSamples(WarmUpFrames + MeasuredFrames);
-            if (host.Run(WarmUpFrames + MeasuredFrames, screenshotPath) != 0) throw new InvalidOperationException("the window did not open");
+            host.Statistics.KeepSamples(warmUp + MeasuredFrames);
+            if (host.Run(warmUp + MeasuredFrames, screenshotPath) != 0) throw new InvalidOperationException("the window did not open");
 
-            var samples = host.Statistics.Samples[WarmUpFrames..].ToArray();
+            var samples = host.Statistics.Samples[warmUp..].ToArray();
             for (int i = 0; i < samples.Length; i++) samples[i] *= 1000.0;
             return new RenderResult(samples.Average(), Benchmarks.Measure.Percentile(samples, 0.95), allocations.BytesPerFrame);
         }
