@@ -16,6 +16,8 @@ namespace MilkBrawl.Engine.Desktop.Input;
 public sealed class DesktopInput : IInputSource
 {
     private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
+    // The engine key of each window key code (Null where the engine has none), for the queue of presses.
+    private readonly Key[] _fromRaylib = new Key[512];
     private readonly RaylibGamepadButton[] _buttons = new RaylibGamepadButton[(int)EngineGamepadButton.Count];
     private readonly bool[] _wasConnected = new bool[InputFrame.MaxGamepads];
     private readonly Log? _log;
@@ -23,13 +25,21 @@ public sealed class DesktopInput : IInputSource
     public DesktopInput(Log? log = null)
     {
         _log = log;
-        for (int k = 0; k < _keys.Length; k++) _keys[k] = KeyMap.ToRaylib((Key)k);
+        for (int k = 0; k < _keys.Length; k++)
+        {
+            _keys[k] = KeyMap.ToRaylib((Key)k);
+            if (_keys[k] != KeyboardKey.Null && (int)_keys[k] < _fromRaylib.Length) _fromRaylib[(int)_keys[k]] = (Key)k;
+        }
         for (int b = 0; b < _buttons.Length; b++) _buttons[b] = KeyMap.ToRaylib((EngineGamepadButton)b);
     }
 
     public void Sample(InputFrame frame)
     {
         for (int k = 1; k < _keys.Length; k++) frame.Keys[k] = _keys[k] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[k]);
+        // A key pressed and let go between two frames is up by now, but the window queued its press: it counts as
+        // down for this one frame, so a quick tap (likely when frames are slow) still punches.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < _fromRaylib.Length && _fromRaylib[code] != Key.None) frame.Keys[(int)_fromRaylib[code]] = true;
 
         frame.MouseButtons[(int)EngineMouseButton.Left] = Raylib.IsMouseButtonDown(RaylibMouseButton.Left);
         frame.MouseButtons[(int)EngineMouseButton.Right] = Raylib.IsMouseButtonDown(RaylibMouseButton.Right);
