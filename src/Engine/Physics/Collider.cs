@@ -24,14 +24,11 @@ public abstract class Collider : Behaviour
     internal ColliderShape? Shape;
     internal bool OwnsBody;
     internal ShapeDims Dims;
-    // A static collider's body and shape, kept while it is disabled so enabling it again allocates nothing.
+    // A static collider's own body, kept while it is disabled so enabling it again allocates nothing.
     internal JBody? ParkedBody;
-    internal ColliderShape? ParkedShape;
-    internal ShapeDims ParkedDims;
-    internal Quaternion ParkedAxisRotation;
-    // The shape last put on a rigid body, reused while the size stays the same.
-    internal ColliderShape? BodyShape;
-    internal ShapeDims BodyShapeDims;
+    // The shape last made for the collider, reused while its size stays the same.
+    internal ColliderShape? KeptShape;
+    internal ShapeDims KeptShapeDims;
     /// <summary>Pose of the shape frame relative to its body.</summary>
     internal Vector3 LocalPosition;
     internal Quaternion LocalRotation = Quaternion.Identity;

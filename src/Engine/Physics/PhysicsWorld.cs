@@ -377,21 +377,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.LocalPosition = Vector3.Zero;
         c.LocalRotation = Quaternion.Identity;
         JBody body;
-        ColliderShape shape;
-        if (c.ParkedBody is { } parked && c.ParkedShape is { } kept && c.ParkedDims == c.Dims && c.ParkedAxisRotation == axisRotation)
+        if (c.ParkedBody is { } parked)
         {
-            // Enabled again at the same size: the body and shape it had are put back, allocating nothing.
-            (body, shape) = (parked, kept);
+            // Enabled again: the body it had comes back (and its shape, at the same size), allocating nothing.
+            body = parked;
             c.ParkedBody = null;
-            c.ParkedShape = null;
         }
         else
         {
-            ReleaseParked(c);
             body = CreateBody();
             body.MotionType = MotionType.Static;
-            shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), JVector.Zero, JMatrix.Identity, c);
         }
+        var shape = ShapeFor(c);
         body.Position = t.TransformPoint(c.Center);
         body.Orientation = t.Rotation * axisRotation;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -418,8 +415,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     }
 
     /// <summary>
-    /// Takes a static collider's shape off its own body and keeps both: the body stays in the simulation without a
-    /// shape (nothing touches or finds it) until the collider stands alone again at the same size, or is destroyed.
+    /// Takes a static collider's shape off its own body and keeps the body: it stays in the simulation without a
+    /// shape (nothing touches or finds it) until the collider stands alone again, joins a rigid body or is destroyed.
     /// </summary>
     private void ParkStatic(Collider c)
     {
@@ -427,18 +424,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         ReleaseParked(c);
         c.ParkedBody = body;
-        c.ParkedShape = c.Shape;
-        c.ParkedDims = c.Dims;
-        c.ParkedAxisRotation = c.AxisRotation;
         _statics.Remove(c);
     }
 
-    /// <summary>Removes a disabled static collider's kept body from the simulation (on destroy, or when its size changed).</summary>
+    /// <summary>Removes a static collider's kept body from the simulation (on destroy, or when it joins a rigid body).</summary>
     internal void ReleaseParked(Collider c)
     {
         if (c.ParkedBody is { } body) Simulation.Remove(body);
         c.ParkedBody = null;
-        c.ParkedShape = null;
     }
 
     private static Rigidbody? FindBody(Transform? t)
@@ -556,8 +549,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
 
     /// <summary>
     /// Keeps a disabled body's simulation body (and its joints' constraints, switched off) for when it is enabled
-    /// again: shapeless, still and weightless it touches nothing and soon sleeps. Ragdolls switch their bones in and out of
-    /// the world at every knock-out; building them anew each time would allocate tens of kilobytes.
+    /// again: shapeless, still and weightless it touches nothing and soon sleeps. Ragdolls switch their bones in and
+    /// out of the world at every knock-out; building them anew each time would allocate tens of kilobytes.
     /// </summary>
     private void Park(Rigidbody rb, JBody body)
     {
@@ -615,7 +608,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         foreach (var c in rb.Colliders)
         {
             c.LocalPosition -= com;
-            var shape = BodyShape(c);
+            var shape = ShapeFor(c);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Body = body;
             c.Shape = shape;
@@ -629,21 +622,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     }
 
     /// <summary>
-    /// The shape a collider puts on a rigid body, at its current place on that body: the one it had before when
-    /// its size is unchanged and no body holds it, so a body rebuilt (or a ragdoll enabled again) allocates nothing.
+    /// The shape a collider puts on its body (its own or a rigid body's), at its current place on that body: the one
+    /// it had before when its size is unchanged and no body holds it, so a collider enabled again or a body rebuilt
+    /// (a ragdoll at every knock-out) allocates nothing.
     /// </summary>
-    private static ColliderShape BodyShape(Collider c)
+    private static ColliderShape ShapeFor(Collider c)
     {
         var rotation = JMatrix.CreateFromQuaternion(c.LocalRotation);
-        if (c.BodyShape is { RigidBody: null } kept && c.BodyShapeDims == c.Dims)
+        if (c.KeptShape is { RigidBody: null } kept && c.KeptShapeDims == c.Dims)
         {
             kept.Translation = c.LocalPosition;
             kept.Transformation = rotation;
             return kept;
         }
         var shape = new ColliderShape(Collider.CreatePrimitive(c.Dims), c.LocalPosition, rotation, c);
-        c.BodyShape = shape;
-        c.BodyShapeDims = c.Dims;
+        c.KeptShape = shape;
+        c.KeptShapeDims = c.Dims;
         return shape;
     }
 

@@ -23,7 +23,8 @@ public sealed class AIDamager : Behaviour
     /// <summary>Entries 0 right punch, 1 left punch, 2 right kick, 3 left kick; further entries are ignored.</summary>
     public Damager?[] damagers = new Damager?[4];
 
-    private readonly PendingCloses[] _closes = [new(), new(), new(), new()];
+    // Due times of each hit-box's pending closes, oldest first (they are added in time order).
+    private readonly Queue<float>[] _closes = [new(4), new(4), new(4), new(4)];
     private bool _reportedMissing;
 
     public void ActivateRightPunchDamager() => Open(0);
@@ -34,7 +35,7 @@ public sealed class AIDamager : Behaviour
     private void Open(int index)
     {
         if (!SetActive(index, true)) return;
-        _closes[index].Add(Time.FrameTime + WindowSeconds);
+        _closes[index].Enqueue(Time.FrameTime + WindowSeconds);
     }
 
     /// <summary>Shuts every hit-box whose window (or an earlier one) has run out.</summary>
@@ -42,8 +43,11 @@ public sealed class AIDamager : Behaviour
     {
         float now = Time.FrameTime;
         for (int i = 0; i < _closes.Length; i++)
-            while (_closes[i].TakeDue(now))
+            while (_closes[i].TryPeek(out float due) && due <= now)
+            {
+                _closes[i].Dequeue();
                 SetActive(i, false);
+            }
     }
 
     protected override void OnDisable()
@@ -63,34 +67,5 @@ public sealed class AIDamager : Behaviour
         }
         damager.GameObject.SetActive(active);
         return true;
-    }
-
-    /// <summary>The due times of one hit-box's pending closes, oldest first (they are added in time order).</summary>
-    private sealed class PendingCloses
-    {
-        private float[] _due = new float[4];
-        private int _head, _count;
-
-        public void Add(float due)
-        {
-            if (_count == _due.Length)
-            {
-                // More blows inside one window than ever seen: keep them all, in order.
-                var grown = new float[_due.Length * 2];
-                for (int i = 0; i < _count; i++) grown[i] = _due[(_head + i) % _due.Length];
-                (_due, _head) = (grown, 0);
-            }
-            _due[(_head + _count++) % _due.Length] = due;
-        }
-
-        public bool TakeDue(float now)
-        {
-            if (_count == 0 || now < _due[_head]) return false;
-            _head = (_head + 1) % _due.Length;
-            _count--;
-            return true;
-        }
-
-        public void Clear() => _head = _count = 0;
     }
 }
