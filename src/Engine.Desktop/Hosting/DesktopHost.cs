@@ -92,6 +92,9 @@ public sealed class DesktopHost
             if (_options.UseDeviceInput) _world.Input.SetSource(new DesktopInput(_world.Log));
             UpdateScreen();
             _runner.Start(_modules);
+            // The window, its OpenGL driver and the sound back-ends are loaded by now: they stay loaded for the
+            // next window (see NativeLibraryPins).
+            NativeLibraryPins.PinLoaded();
             shotWritten = Loop(renderer, maxFrames, screenshotPath);
             _runner.Stop(_modules);
         }
