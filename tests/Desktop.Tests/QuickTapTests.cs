@@ -71,7 +71,7 @@ public sealed class QuickTapTests(ITestOutputHelper output)
         [DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);
         [DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
         [DllImport("libX11.so.6")] public static extern int XSync(IntPtr display, int discard);
-        [DllImport("libX11.so.6")] public static extern uint XKeysymToKeycode(IntPtr display, ulong keysym);
+        [DllImport("libX11.so.6")] public static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
         [DllImport("libXtst.so.6")] public static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
         [DllImport("libXtst.so.6")] public static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     }

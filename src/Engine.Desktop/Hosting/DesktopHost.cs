@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using MilkBrawl.Engine.Desktop.Audio;
 using MilkBrawl.Engine.Desktop.Input;
 using MilkBrawl.Engine.Desktop.Rendering;
 using MilkBrawl.Engine.Rendering;
@@ -174,6 +175,7 @@ public sealed class DesktopHost
     {
         AudioAvailable = false;
         if (!_options.OpenAudio) return;
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         AudioAvailable = Raylib.IsAudioDeviceReady();
         if (!AudioAvailable) _world.Log.Warning("No audio device could be opened; the game continues without sound.");
