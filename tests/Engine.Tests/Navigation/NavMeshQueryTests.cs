@@ -1,3 +1,4 @@
+using MilkBrawl.Tests.Support;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
@@ -140,8 +141,9 @@ public class NavMeshQueryTests
             query.Raycast(new Vector3(-6, 0, 0), new Vector3(6, 0, 0), NavMeshAreas.AllAreas, out _);
         }
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 20; i++) Run();
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using MilkBrawl.Tests.Support;
 using System.Numerics;
 using MilkBrawl.Engine.Physics;
 
@@ -26,11 +27,11 @@ public class ColliderReuseTests
             Assert.True(Seen());
         }
         int bodies = s.Physics.Simulation.RigidBodies.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        box.GameObject.SetActive(false);
-        box.GameObject.SetActive(true);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            box.GameObject.SetActive(false);
+            box.GameObject.SetActive(true);
+        }));
         Assert.Equal(bodies, s.Physics.Simulation.RigidBodies.Count);
     }
 

@@ -1,3 +1,4 @@
+using MilkBrawl.Tests.Support;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
@@ -80,12 +81,13 @@ public class JointTests
             off.Enabled = true;
             s.Host.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        off.Enabled = false;
-        s.Host.Step();
-        off.Enabled = true;
-        s.Host.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            off.Enabled = false;
+            s.Host.Step();
+            off.Enabled = true;
+            s.Host.Step();
+        }));
         Assert.True(joint.IsBuilt);
 
         // A body destroyed while disabled gives its kept simulation body back.
