@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MilkBrawl.Engine.Desktop.Hosting;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
@@ -16,9 +17,45 @@ internal static class WindowFixture
     /// <summary>True when a window can be tried; otherwise writes why the test returns early.</summary>
     public static bool HasDisplay(ITestOutputHelper output)
     {
-        if (DesktopHost.TryCheckDisplay(out string reason)) return true;
+        if (DesktopHost.TryCheckDisplay(out string reason))
+        {
+            DisplayHold.Take();
+            return true;
+        }
         output.WriteLine($"Skipped: {reason} (run under xvfb-run -a).");
         return false;
+    }
+
+    /// <summary>
+    /// One connection to the X server kept open for the whole test run. A virtual X server started without
+    /// -noreset resets itself whenever its last client leaves, and refuses connections while it does; each
+    /// window test closes its window before the next opens one, so without a client that stays, about one window
+    /// in twenty failed to open when the machine was busy.
+    /// </summary>
+    private static class DisplayHold
+    {
+        private static readonly Lock Gate = new();
+        private static IntPtr s_connection;
+
+        public static void Take()
+        {
+            if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+            lock (Gate)
+            {
+                if (s_connection != IntPtr.Zero) return;
+                try
+                {
+                    IntPtr c = xcb_connect(IntPtr.Zero, IntPtr.Zero);
+                    if (c != IntPtr.Zero && xcb_connection_has_error(c) == 0) s_connection = c;
+                    else if (c != IntPtr.Zero) xcb_disconnect(c);
+                }
+                catch (DllNotFoundException) { }
+            }
+        }
+
+        [DllImport("libxcb.so.1")] private static extern IntPtr xcb_connect(IntPtr displayName, IntPtr screen);
+        [DllImport("libxcb.so.1")] private static extern int xcb_connection_has_error(IntPtr connection);
+        [DllImport("libxcb.so.1")] private static extern void xcb_disconnect(IntPtr connection);
     }
 
     public static World NewWorld(MemoryLogSink? sink = null) => new(new WorldOptions { Log = new Log(sink ?? new MemoryLogSink()) });
