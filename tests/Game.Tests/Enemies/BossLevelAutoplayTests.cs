@@ -30,11 +30,11 @@ public sealed class BossLevelAutoplayTests
         });
         var game = run.Game;
         // In a test process a fight does not replay exactly from run to run (the runtime's hash seed, which orders the
-        // physics' contacts, is random there), and level 5 can cost
-        // the bot all its health; deeper health keeps this row about the boss level (the boss joins the last wave,
-        // the level waits for it) rather than the bot's luck.
+        // physics' contacts, is random there). Level 5 cost the bot 36-463 health over 28 runs, and 400 let it die
+        // about once in fifty; deeper health keeps this row about the boss level (the boss joins the last wave, the
+        // level waits for it) rather than the bot's luck.
         var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
-        health.MaxHealth = health.Health = 400f;
+        health.MaxHealth = health.Health = 1000f;
 
         Assert.True(run.Host.StepUntil(() => game.isBossSpawned, 40000), $"No boss by wave {game.currentWave}.");
         Assert.Equal(game.totalWave, game.currentWave);
