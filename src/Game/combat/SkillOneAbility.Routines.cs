@@ -81,10 +81,15 @@ public sealed partial class SkillOneAbility
         }
     }
 
-    /// <summary>Half a second into the heal: the drink sound, +40 health (the health component clamps it) and the heal effect.</summary>
+    /// <summary>
+    /// Half a second into the heal: the drink sound, +40 health (the health component clamps it) and the heal
+    /// effect. A drinker knocked out in that half second gets nothing: added to 0, the health would read 40 on a
+    /// player who stays down.
+    /// </summary>
     public IEnumerator StartHealing()
     {
         yield return _healDelay;
+        if (health is { IsDead: true }) yield break;
         soundFx?.HealSkill();
         if (health.IsAlive()) health.Health += HealAmount;
         else Warn(Warnings.NoHealth, $"SkillOneAbility on '{Name}' has no health component; the heal adds nothing.");

@@ -92,6 +92,8 @@ public sealed partial class SkillOneAbility : AnimatedAction
     {
         var input = _input;
         if (input is null) return;
+        // A knocked-out player fights no more: no skill starts and no milk is spent.
+        if (health is { IsDead: true }) return;
 
         if (input.GetButton(Buttons.SkillOne) && !IsActionPlaying && IsAvailableSkillHeal)
         {

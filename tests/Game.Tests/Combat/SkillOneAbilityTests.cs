@@ -177,6 +177,24 @@ public class SkillOneAbilityTests
         Assert.Equal(100f, s.Rig.Health.Health);
     }
 
+    [Theory]
+    [InlineData(false)] // knocked out in the half second before the heal lands
+    [InlineData(true)]  // already down when the button is pressed
+    public void AKnockedOutPlayerIsNotHealedAndDownSpendsNoMilk(bool downFirst)
+    {
+        var s = new Skills();
+        s.Rig.Health.Health = 30f;
+        if (downFirst) Assert.True(s.Rig.Health.TakeDamage(30f));
+        s.Hold(Key.U);
+        s.Rig.Step();
+        s.Let(Key.U);
+        if (!downFirst) Assert.True(s.Rig.Health.TakeDamage(30f));
+        s.Rig.Host.StepSeconds(1.2f); // past the heal's moment and the next periodic check
+        Assert.True(s.Rig.Health.IsDead);
+        Assert.Equal(0f, s.Rig.Health.Health);
+        Assert.Equal(downFirst ? 10 : 9, s.Ability.GetMilk()); // a bottle drunk before the fall stays drunk
+    }
+
     [Fact]
     public void WithoutAGameManagerTheHealSpendsItsMilkFromTheStoreAndSaysSoOnce()
     {
