@@ -49,4 +49,17 @@ public class ArenaPhysicsTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(1.6f)] // the pillar, above the basin's box
+    [InlineData(2.1f)] // the bowl on top
+    public void The_fountains_pillar_and_bowl_stop_the_camera(float height)
+    {
+        // The camera pulls in front of what its line to the player meets; a part with nothing to meet let it
+        // pass into the bowl, which then filled the lower half of the view.
+        var rig = new ArenaRig(ParkArena.Name);
+        var physics = rig.World.GetSystem<PhysicsWorld>();
+        Assert.True(physics.Raycast(new Vector3(0f, height, -4f), Vector3.UnitZ, 8f, out var hit));
+        Assert.InRange(hit.Point.Z, -0.7f, -0.2f);
+    }
 }
