@@ -46,8 +46,10 @@ public static class ParkArena
         kit.Prop("Fountain Pillar", PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.9f, 0.5f), stone);
         kit.Prop("Fountain Bowl", PrimitiveShape.Sphere, new Vector3(0, 2.1f, 0), new Vector3(1.3f, 0.4f, 1.3f), stone);
         kit.Layout.Obstacles.Add(new ObstacleBox("Fountain", new Vector3(0, 0.6f, 0), new Vector3(3.6f, 1.2f, 3.6f)));
-        // The pillar and the bowl rise above the basin's box: the camera stops at them instead of passing into the bowl.
-        kit.Layout.Obstacles.Add(new ObstacleBox("Fountain Column", new Vector3(0, 1.75f, 0), new Vector3(1.3f, 1.1f, 1.3f)));
+        // The pillar and the bowl rise above the basin's box: the camera stops at them instead of passing into the
+        // bowl. Each box keeps to its part, so sight lines past the thin pillar stay open.
+        kit.Layout.Obstacles.Add(new ObstacleBox("Fountain Pillar", new Vector3(0, 1.55f, 0), new Vector3(0.5f, 0.7f, 0.5f)));
+        kit.Layout.Obstacles.Add(new ObstacleBox("Fountain Bowl", new Vector3(0, 2.1f, 0), new Vector3(1.3f, 0.4f, 1.3f)));
 
         // The pond in the north-west quarter cannot be walked through.
         kit.Prop("Pond", PrimitiveShape.Cylinder, new Vector3(-10f, 0.02f, 10f), new Vector3(6f, 0.02f, 4.5f), water);
