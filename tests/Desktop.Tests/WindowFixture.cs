@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using MilkBrawl.Engine.Desktop.Hosting;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
@@ -39,23 +38,20 @@ internal static class WindowFixture
 
         public static void Take()
         {
-            if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display)) return;
             lock (Gate)
             {
                 if (s_connection != IntPtr.Zero) return;
                 try
                 {
-                    IntPtr c = xcb_connect(IntPtr.Zero, IntPtr.Zero);
-                    if (c != IntPtr.Zero && xcb_connection_has_error(c) == 0) s_connection = c;
-                    else if (c != IntPtr.Zero) xcb_disconnect(c);
+                    IntPtr c = DisplayProbe.XcbConnect(display, IntPtr.Zero);
+                    if (c != IntPtr.Zero && DisplayProbe.XcbConnectionHasError(c) == 0) s_connection = c;
+                    else if (c != IntPtr.Zero) DisplayProbe.XcbDisconnect(c);
                 }
                 catch (DllNotFoundException) { }
             }
         }
-
-        [DllImport("libxcb.so.1")] private static extern IntPtr xcb_connect(IntPtr displayName, IntPtr screen);
-        [DllImport("libxcb.so.1")] private static extern int xcb_connection_has_error(IntPtr connection);
-        [DllImport("libxcb.so.1")] private static extern void xcb_disconnect(IntPtr connection);
     }
 
     public static World NewWorld(MemoryLogSink? sink = null) => new(new WorldOptions { Log = new Log(sink ?? new MemoryLogSink()) });

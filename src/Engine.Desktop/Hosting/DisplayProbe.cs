@@ -91,13 +91,13 @@ internal static partial class DisplayProbe
     }
 
     [LibraryImport(Xcb, EntryPoint = "xcb_connect", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XcbConnect(string name, nint screen);
+    internal static partial nint XcbConnect(string name, nint screen);
 
     [LibraryImport(Xcb, EntryPoint = "xcb_connection_has_error")]
-    private static partial int XcbConnectionHasError(nint connection);
+    internal static partial int XcbConnectionHasError(nint connection);
 
     [LibraryImport(Xcb, EntryPoint = "xcb_disconnect")]
-    private static partial void XcbDisconnect(nint connection);
+    internal static partial void XcbDisconnect(nint connection);
 
     [LibraryImport(Wayland, EntryPoint = "wl_display_connect", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint WlDisplayConnect(string name);

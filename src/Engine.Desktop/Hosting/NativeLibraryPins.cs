@@ -19,12 +19,6 @@ internal static class NativeLibraryPins
     private static readonly HashSet<string> s_pinned = new(StringComparer.Ordinal);
     private static readonly Lock s_lock = new();
 
-    /// <summary>How many libraries are held so far (for tests).</summary>
-    public static int Count
-    {
-        get { lock (s_lock) return s_pinned.Count; }
-    }
-
     /// <summary>
     /// Takes one reference to every shared library mapped into the process that is not held yet. Cheap to call
     /// again: only new libraries are loaded. Never throws; a library that will not load is left as it is.
