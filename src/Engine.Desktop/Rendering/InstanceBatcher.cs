@@ -55,7 +55,7 @@ internal sealed class InstanceBatcher
             var c = material.Color;
             var e = material.Emission;
             _groups[Index(shape, level, IsTransparent(material))]
-                .Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, material.Unlit ? 1f : 0f)));
+                .Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, material.Unlit ? 1f : 0f), mesh.SeeThrough));
         }
     }
 

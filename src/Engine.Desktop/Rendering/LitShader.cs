@@ -12,7 +12,7 @@ namespace MilkBrawl.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -21,6 +21,7 @@ internal sealed class LitShader : IDisposable
         layout(location = 8) in vec4 instanceColor;
         layout(location = 9) in vec4 instanceEmission;
         layout(location = 10) in mat4 instanceTransform;
+        {{SeeThroughDither.VertexDeclarations}}
         uniform mat4 mvp;
         out vec3 worldPosition;
         out vec3 worldNormal;
@@ -36,11 +37,12 @@ internal sealed class LitShader : IDisposable
             worldNormal = cofactor * vertexNormal;
             baseColor = instanceColor;
             emission = instanceEmission;
+            {{SeeThroughDither.VertexPass}}
             gl_Position = mvp * world;
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentSource = $$"""
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -54,8 +56,11 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        {{SeeThroughDither.FragmentDeclarations}}
         void main()
         {
+            // The see-through pass for occluders of the player: its own piece (SeeThroughDither), keep it first.
+            {{SeeThroughDither.FragmentCall}}
             vec3 n = normalize(worldNormal);
             vec3 color = baseColor.rgb;
             if (emission.w < 0.5)
@@ -78,7 +83,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _mvp, _lightDirection, _lightColor, _ambient, _camera, _fogColor, _fogRange;
 
     /// <summary>Where the per-instance inputs are: the matrix's first column (the next three follow), colour and emission.</summary>
-    public readonly record struct InstanceAttributes(uint Transform, uint Color, uint Emission);
+    public readonly record struct InstanceAttributes(uint Transform, uint Color, uint Emission, uint SeeThrough);
 
     public LitShader(Log log)
     {
@@ -87,13 +92,14 @@ internal sealed class LitShader : IDisposable
         int transform = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         int color = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceColor") : -1;
         int emission = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceEmission") : -1;
-        Valid = transform >= 0 && color >= 0 && emission >= 0;
+        int seeThrough = compiled ? Raylib.GetShaderLocationAttrib(Shader, SeeThroughDither.AttributeName) : -1;
+        Valid = transform >= 0 && color >= 0 && emission >= 0 && seeThrough >= 0;
         if (!Valid)
         {
             log.Warning("The scene shader did not compile (needs OpenGL 3.3); drawing flat colours instead.");
             return;
         }
-        Attributes = new InstanceAttributes((uint)transform, (uint)color, (uint)emission);
+        Attributes = new InstanceAttributes((uint)transform, (uint)color, (uint)emission, (uint)seeThrough);
         _mvp = Raylib.GetShaderLocation(Shader, "mvp");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

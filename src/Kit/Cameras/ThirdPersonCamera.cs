@@ -87,7 +87,10 @@ public sealed class ThirdPersonCamera : Behaviour
     }
 
     /// <summary>Turns, follows and places the camera.</summary>
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Advance();
+
+    /// <summary>One frame of the camera (what LateUpdate runs), for a harness that steps the camera itself.</summary>
+    public void Advance()
     {
         if (!Target.IsAlive() || World.Time.TimeScale <= 0f) return;
         if (!_placed) Snap();
