@@ -76,7 +76,7 @@ internal sealed class CameraCheck(World world, Transform player, float aspect)
         => enemy.IsAlive() && enemy.ActiveInHierarchy && enemy.GetComponent<VantorAI>() is { } ai
            && ai.attackStateBehaviour is AttackBehaviour { IsActiveAndEnabled: true } attack && attack.WindUpElapsed > 0f;
 
-    private static bool Marked(ThirdPersonCamera view, GameObject enemy) => false;
+    private static bool Marked(ThirdPersonCamera view, GameObject enemy) => view.IsMarked(enemy.Transform);
 
     /// <summary>Whether <paramref name="point"/> is inside the view, 5% in from each edge.</summary>
     private bool OnScreen(EngineCamera lens, Vector3 point)

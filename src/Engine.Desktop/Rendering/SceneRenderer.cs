@@ -82,7 +82,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var pose = camera.Transform;
-        var eye = pose.Position + (float.IsFinite(camera.ShakeOffset.X + camera.ShakeOffset.Y + camera.ShakeOffset.Z) ? camera.ShakeOffset : Vector3.Zero);
+        var eye = pose.Position + camera.DrawnOffset;
         var view = new Camera3D(eye.MirrorZ(), (eye + pose.Forward).MirrorZ(), pose.Up.MirrorZ(), camera.FieldOfView, CameraProjection.Perspective);
 
         Raylib.BeginMode3D(view);

@@ -39,9 +39,10 @@ public static class GameplayPlayer
         health.OnDeath.AddListener(death.OnPlayerDeath);
         player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
 
+        world.GetSystem<CameraPreferences>().Bind();
         var view = camera.GameObject.AddComponent<ThirdPersonCamera>();
         view.Target = player.Transform;
-        // Fighters never pull the camera in: only the arena blocks it.
+        // Fighters never pull the camera in (they fade): only the arena's bounds block it.
         view.ObstacleMask = ~((1 << ThugAi.PlayerLayer) | (1 << ThugAi.EnemyLayer));
         camera.GameObject.AddComponent<CursorLock>().game = game;
         CombatContent.Apply(world, camera);
