@@ -7,7 +7,7 @@ namespace MilkBrawl.Game.Gameflow;
 /// Each count has the range it is played with (<see cref="CountRange"/>): read it through that range and change it
 /// with the range's saturating step.
 /// </summary>
-public static class PreferenceKeys
+public static partial class PreferenceKeys
 {
     /// <summary>Dollars the player owns.</summary>
     public const string Dollars = "DOLLADOLLAMONE";
