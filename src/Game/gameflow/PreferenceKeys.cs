@@ -6,7 +6,7 @@ namespace MilkBrawl.Game.Gameflow;
 /// <c>...TAG</c> fields (set from here at construction). Read and write them only through the typed values of
 /// <see cref="Progress.StoredValues"/> and the <see cref="Progress.ProgressStore"/>.
 /// </summary>
-public static class PreferenceKeys
+public static partial class PreferenceKeys
 {
     /// <summary>Dollars the player owns.</summary>
     public const string Dollars = "DOLLADOLLAMONE";

@@ -208,7 +208,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
             if (ai.attackStateBehaviour is not AttackBehaviour attack || !attack.IsActiveAndEnabled) continue;
             if (attack.CurrentMove is not { } move || attack.WindUpElapsed <= 0f) continue;
             // Late enough in the wind-up that the strike is committed, early enough to get clear.
-            if (attack.WindUpElapsed < move.windUp * 0.35f) continue;
+            if (attack.WindUpElapsed < attack.WindUpLead * 0.35f) continue;
             var pos = health.Transform.Position;
             if ((pos - me).Flat().Length() > move.reach + threatMargin) continue;
             from = pos;
