@@ -1,14 +1,16 @@
 using System.Globalization;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Frontend;
 
 /// <summary>
 /// The shop: shows the player's dollars, milk and the price of one milk, and sells one milk per press of the
-/// buy button. The counts live in the preferences store (shared with the gameplay scenes and the rewarded ads)
-/// and are read fresh on every operation, within their ranges (a hand-edited negative count reads as 0, with a
-/// warning) and changed by steps that never wrap; numbers show as plain decimal integers.
+/// buy button. The counts live in the <see cref="ProgressStore"/> (shared with the gameplay scenes and the rewarded
+/// ads) and are read fresh on every operation, within their ranges (a hand-edited negative count reads as 0, with a
+/// warning) and changed by steps that never wrap; the labels follow the store's changes, whoever writes them.
+/// Numbers show as plain decimal integers.
 /// </summary>
 public sealed class ShopManager : Behaviour
 {
@@ -24,17 +26,29 @@ public sealed class ShopManager : Behaviour
     /// <summary>Tells the player the dollars do not suffice; hidden at start and when the shop screen opens.</summary>
     public GameObject? notEnoughMone;
 
+    private Action? _refresh;
+
     protected override void Start()
     {
         if (txtPrice is not null) txtPrice.Text = Number(priceNow);
         if (txtOwnedMilk is not null) txtOwnedMilk.Text = Number(GetMilk());
         UpdateDolla();
         notEnoughMone?.SetActive(false);
+        _refresh = UpdateDolla;
+        World.Progress().ChangesOf(StoredValues.Milk).AddListener(_refresh);
+        World.Progress().ChangesOf(StoredValues.Dollars).AddListener(_refresh);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_refresh is null || World.FindSystem<ProgressStore>() is not { } store) return;
+        store.ChangesOf(StoredValues.Milk).RemoveListener(_refresh);
+        store.ChangesOf(StoredValues.Dollars).RemoveListener(_refresh);
     }
 
     /// <summary>
     /// Buys one milk: with fewer dollars than the price the message shows and nothing is stored; otherwise milk
-    /// goes up by one and dollars down by the price (exactly the price leaves 0). The labels refresh either way.
+    /// goes up by one and dollars down by the price (exactly the price leaves 0). The labels show the counts after.
     /// </summary>
     public void BuyMilk()
     {
@@ -43,31 +57,27 @@ public sealed class ShopManager : Behaviour
         if (dollars < priceNow)
         {
             notEnoughMone?.SetActive(true);
+            UpdateDolla();
         }
         else
         {
             SetMilk(PreferenceKeys.MilkRange.Step(milk, 1));
             SetDolla(PreferenceKeys.DollarsRange.Step(dollars, -priceNow));
         }
-        UpdateDolla();
     }
 
-    /// <summary>Adds one milk to the stored count (a rewarded ad's payout) and refreshes the labels.</summary>
-    public void AddMilk()
-    {
-        SetMilk(PreferenceKeys.MilkRange.Step(GetMilk(), 1));
-        UpdateDolla();
-    }
+    /// <summary>Adds one milk to the stored count (a rewarded ad's payout); the labels follow.</summary>
+    public void AddMilk() => World.Progress().Add(StoredValues.Milk, 1, MILKTAG);
 
-    public int GetDolla() => PreferenceKeys.DollarsRange.Read(World, MONEYTAG, PreferenceKeys.DollarsDefault);
+    public int GetDolla() => World.Progress().Get(StoredValues.Dollars, MONEYTAG);
 
-    /// <summary>Stores the dollar count; the labels are not refreshed.</summary>
-    public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
+    /// <summary>Stores the dollar count (0 or more); the labels follow.</summary>
+    public void SetDolla(int val) => World.Progress().Set(StoredValues.Dollars, val, MONEYTAG);
 
-    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
+    public int GetMilk() => World.Progress().Get(StoredValues.Milk, MILKTAG);
 
-    /// <summary>Stores the milk count; the labels are not refreshed.</summary>
-    public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
+    /// <summary>Stores the milk count (0 or more); the labels follow.</summary>
+    public void SetMilk(int val) => World.Progress().Set(StoredValues.Milk, val, MILKTAG);
 
     /// <summary>Shows the stored dollars and milk.</summary>
     public void UpdateDolla()
