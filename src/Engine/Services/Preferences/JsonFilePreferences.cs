@@ -57,7 +57,9 @@ public sealed class JsonFilePreferences : IPreferences
         }
         // A first start, or one after a bad file, leaves a clean store behind at once; otherwise the folder is
         // checked now, so a store that cannot save says so before the player makes progress.
-        if (readBadly || StoreFile.KindOf(FilePath) == StoreFileKind.Missing) Persist(true);
+        var kind = StoreFile.KindOf(FilePath);
+        if (kind == StoreFileKind.Folder) Fail("it is a folder, not a file");
+        else if (readBadly || kind == StoreFileKind.Missing) Persist(true);
         else ProbeFolder();
     }
 

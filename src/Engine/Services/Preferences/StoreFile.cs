@@ -50,7 +50,7 @@ internal static partial class StoreFile
     public static string WriteTarget(string path)
     {
         try { return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path; }
-        catch (IOException) { return path; } // a loop of links: written in place, replacing the link
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; } // a loop of links, or no way to look: written in place
     }
 
     /// <summary>
