@@ -89,6 +89,7 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         host.AddModule(new ThrowingModule());
         host.AddModule(new RecordingModule("a", calls));
         host.AddModule(new RecordingModule("b", calls));
+        host.Statistics.KeepSamples(4);
 
         Assert.Equal(0, host.Run(2));
 
@@ -96,6 +97,9 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         Assert.Equal(["a.Start", "b.Start", .. frame, .. frame, "b.Stop", "a.Stop"], calls);
         Assert.Equal((1280, 720), (world.Screen.Width, world.Screen.Height));
         Assert.Equal(2, host.Statistics.Frames);
+        // Every frame has a whole-frame time too, and it holds the frame's work time (the swap comes after it).
+        Assert.Equal(2, host.Statistics.WholeSamples.Length);
+        for (int i = 0; i < 2; i++) Assert.True(host.Statistics.WholeSamples[i] >= host.Statistics.Samples[i]);
     }
 
     [Fact]

@@ -117,8 +117,14 @@ public sealed class DesktopHost
         Statistics.Reset();
         var clock = new Stopwatch();
         bool captured = false, written = false;
-        for (int frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
+        // A whole frame runs from one frame's start to the next one's, so the flush and the swap are in it.
+        long frameStart = 0;
+        int frame = 0;
+        for (; maxFrames <= 0 || frame < maxFrames; frame++)
         {
+            long now = Stopwatch.GetTimestamp();
+            if (frame > 0) Statistics.AddWhole(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
+            frameStart = now;
             if (Raylib.WindowShouldClose() || _world.Application.QuitRequested) break;
             clock.Restart();
             HandleWindowKeys();
@@ -135,6 +141,7 @@ public sealed class DesktopHost
             Statistics.Add(clock.Elapsed.TotalSeconds);
             Raylib.EndDrawing();
         }
+        if (frame > 0 && Statistics.WholeFrames < Statistics.Frames) Statistics.AddWhole(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
         // Closed by the user or the game: draw the final state once more to capture it.
         if (screenshotPath is not null && !captured)
         {

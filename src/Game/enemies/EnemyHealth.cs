@@ -3,6 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Events;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 using KitController = MilkBrawl.Kit.Character.CharacterController;
@@ -37,6 +38,8 @@ public sealed class EnemyHealth : Behaviour
         // Set up before the first frame so that a hit in the frame the enemy spawns already counts.
         vantorAI = GetComponent<VantorAI>();
         onTakeDamage.AddListener(TakeDamage);
+        // The difficulty's toughness is taken once, at the enemy's start: a change later reaches the next ones.
+        startingHealth = World.GetSystem<FightSettings>().Rules.EnemyHitPoints(startingHealth);
         currentHealth = startingHealth;
     }
 

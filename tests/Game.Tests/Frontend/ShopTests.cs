@@ -81,14 +81,14 @@ public class ShopTests
     }
 
     [Fact]
-    public void Adding_milk_shows_at_once_while_setting_the_counts_leaves_the_labels()
+    public void Every_change_to_the_counts_shows_at_once()
     {
         var rig = new MenuRig();
         rig.OpenShop();
         var shop = rig.World.FindWithTag("Manager")!.GetComponent<ShopManager>()!;
         shop.SetMilk(40);
         shop.SetDolla(7);
-        Assert.Equal(("300", "10"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
+        Assert.Equal(("7", "40"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
         shop.AddMilk();
         Assert.Equal(("7", "41"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
         Assert.Equal(41, rig.Prefs.GetInt("MILKOWNEDTAG"));
