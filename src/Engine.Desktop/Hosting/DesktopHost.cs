@@ -86,6 +86,7 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to closing the window.
+            if (_world.Application is DesktopApplication app) app.ClipboardWriter = Raylib.SetClipboardText;
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             OpenAudio();
@@ -103,6 +104,7 @@ public sealed class DesktopHost
         finally
         {
             renderer?.Dispose();
+            if (_world.Application is DesktopApplication app) app.ClipboardWriter = null;
             if (AudioAvailable) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
