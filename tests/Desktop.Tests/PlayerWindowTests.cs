@@ -8,7 +8,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Engine.UI;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Character;

@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Engine.Services.Logging;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using Xunit.Abstractions;
 
 namespace MilkBrawl.Desktop.Tests;
