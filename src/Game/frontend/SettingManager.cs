@@ -1,6 +1,7 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Services.Platform;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Progress;
@@ -123,10 +124,18 @@ public sealed class SettingManager : Behaviour
         Store.Set(StoredValues.Graphic, val, GRAPHICTAG);
     }
 
-    /// <summary>Opens the privacy-policy page in the system browser; an address that is not http or https is refused and logged.</summary>
+    /// <summary>Shows an address no browser could open, so the player can read or copy it; set by the screen that builds this manager.</summary>
+    public Action<string>? showAddress;
+
+    /// <summary>
+    /// Opens the privacy-policy page in the system browser; an address that is not http or https is refused and
+    /// logged. When the address is sound but no browser opened, <see cref="showAddress"/> shows it instead.
+    /// </summary>
     public void OpenPP()
     {
-        if (!World.Application.OpenUrl(pp)) World.Log.Warning($"SettingManager: the privacy-policy address \"{pp}\" was not opened.");
+        if (World.Application.OpenUrl(pp)) return;
+        World.Log.Warning($"SettingManager: the privacy-policy address \"{pp}\" was not opened.");
+        if (UrlPolicy.IsAllowed(pp, out var uri)) showAddress?.Invoke(uri!.AbsoluteUri);
     }
 
     /// <summary>Ends the application after this frame.</summary>
