@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Desktop.Input;
 using MilkBrawl.Engine.Desktop.Rendering;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.Services.Platform;
 using Raylib_cs;
 
 namespace MilkBrawl.Engine.Desktop.Hosting;
@@ -85,6 +86,7 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to closing the window.
+            if (_world.Application is DesktopApplication app) app.ClipboardWriter = Raylib.SetClipboardText;
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             OpenAudio();
@@ -102,6 +104,7 @@ public sealed class DesktopHost
         finally
         {
             renderer?.Dispose();
+            if (_world.Application is DesktopApplication app) app.ClipboardWriter = null;
             if (AudioAvailable) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }

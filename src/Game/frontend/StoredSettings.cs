@@ -1,14 +1,14 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
-using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Frontend;
 
 /// <summary>
-/// The four stored settings as read once from the preferences: the graphics and resolution texts as stored
-/// (a value that is not text reads as its default, with a warning) and the music and sound-effects switches
-/// (<see cref="SettingValues.ReadSwitch"/>). The settings menu and <see cref="SettingsRestorer"/> both read
+/// The four stored settings as read once from the <see cref="ProgressStore"/>: the graphics and resolution texts as
+/// stored (a value that is not text reads as its default, with a warning) and the music and sound-effects
+/// switches (<see cref="StoredSwitch"/>). The settings menu and <see cref="SettingsRestorer"/> both read
 /// through here, so both see the same values and the same warnings.
 /// </summary>
 internal readonly record struct StoredSettings(string Graphic, string Resolution, bool Music, bool Effects)
@@ -16,12 +16,11 @@ internal readonly record struct StoredSettings(string Graphic, string Resolution
     /// <summary>Reads the four settings under the given keys, in the order graphics, resolution, music, effects.</summary>
     public static StoredSettings Read(World world, string graphicKey, string resolutionKey, string musicKey, string sfxKey)
     {
-        var prefs = world.Preferences;
-        var log = world.Log;
-        string graphic = SettingValues.ReadText(prefs, log, graphicKey, PreferenceKeys.GraphicDefault);
-        string resolution = SettingValues.ReadText(prefs, log, resolutionKey, PreferenceKeys.ResolutionDefault);
-        bool music = SettingValues.ReadSwitch(prefs, log, musicKey);
-        bool effects = SettingValues.ReadSwitch(prefs, log, sfxKey);
+        var store = world.Progress();
+        string graphic = store.Get(StoredValues.Graphic, graphicKey);
+        string resolution = store.Get(StoredValues.Resolution, resolutionKey);
+        bool music = store.Get(StoredValues.Music, musicKey);
+        bool effects = store.Get(StoredValues.Sfx, sfxKey);
         return new StoredSettings(graphic, resolution, music, effects);
     }
 

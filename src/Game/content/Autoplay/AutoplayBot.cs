@@ -8,6 +8,7 @@ using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Enemies;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Input;
 using KitController = MilkBrawl.Kit.Character.CharacterController;
@@ -263,7 +264,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         bool fell = _controller!.IsDead || (_health?.IsDead ?? false);
         if (!complete && !fell) return false;
         _reported = true;
-        int level = World.Preferences.GetInt(PreferenceKeys.Level, 0) + 1;
+        int level = World.Progress().Get(StoredValues.Level) + 1;
         string mode = _game.isEndless ? "endless run" : $"level {level}";
         string outcome = complete ? "cleared" : "lost";
         float max = _health?.MaxHealth ?? 0f;
