@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.AiPackage.Agent;
 using MilkBrawl.AiPackage.Audio;
@@ -68,7 +69,8 @@ public sealed class AttackBehaviour : StateBehaviour
     private Phase _phase;
     private float _timer, _stepTimer, _attackTimer, _ring, _lookTimer, _bearing;
     private int _side;
-    private bool _pausing, _warnedShortWindUp;
+    private bool _pausing;
+    private WarnOnce _warnedShortWindUp;
     private float _windUpLead;
     private AttackMove? _move;
 
@@ -269,9 +271,8 @@ public sealed class AttackBehaviour : StateBehaviour
             return;
         }
         _move = moves[moves.Length == 1 ? 0 : World.Random.Range(0, moves.Length)];
-        if (_move.windUp < AttackMove.MinWindUp && !_warnedShortWindUp)
+        if (_move.windUp < AttackMove.MinWindUp && _warnedShortWindUp.First())
         {
-            _warnedShortWindUp = true;
             World.Log.Warning($"AttackBehaviour on '{Name}': a wind-up of {_move.windUp} s is too short to read; {AttackMove.MinWindUp} s is used.");
         }
         // Taken now, so a change of pace during the attack never stretches or cuts its wind-up.

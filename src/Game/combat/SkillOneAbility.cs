@@ -1,5 +1,6 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Scenes;
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Progress;
@@ -68,7 +69,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
     public string MILKTAG = PreferenceKeys.Milk;
 
     private InputManager? _input;
-    private Warnings _warned;
+    private WarnOnce _warned;
 
     /// <summary>The stored milk count (the progress store, default 10).</summary>
     public int GetMilk() => World.Progress().Get(StoredValues.Milk, MILKTAG);
@@ -179,24 +180,17 @@ public sealed partial class SkillOneAbility : AnimatedAction
         World.Progress().Add(StoredValues.Milk, -1, MILKTAG);
     }
 
-    private void Warn(Warnings which, string message)
-    {
-        if ((_warned & which) != 0) return;
-        _warned |= which;
-        World.Log.Warning(message);
-    }
+    private void Warn(Warnings which, string message) => _warned.Warn(World.Log, message, (int)which);
 
-    [Flags]
     private enum Warnings
     {
-        None = 0,
-        NoGameManager = 1,
-        NoHealth = 2,
-        NoProjectile = 4,
-        NoMuzzle = 8,
-        NoStrike = 16,
-        NoExplosion = 32,
-        NoBuff = 64,
-        NotAProjectile = 128,
+        NoGameManager,
+        NoHealth,
+        NoProjectile,
+        NoMuzzle,
+        NoStrike,
+        NoExplosion,
+        NoBuff,
+        NotAProjectile,
     }
 }

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Events;
@@ -31,7 +32,7 @@ public sealed class EnemyHealth : Behaviour
     /// <summary>The player's character controller, found once when this starts.</summary>
     public KitController? characterController;
 
-    private bool _reportedNoAi;
+    private WarnOnce _reportedNoAi;
 
     protected override void Awake()
     {
@@ -74,8 +75,7 @@ public sealed class EnemyHealth : Behaviour
     private VantorAI? Ai()
     {
         if (vantorAI.IsAlive()) return vantorAI;
-        if (!_reportedNoAi) World.Log.Warning($"EnemyHealth on '{Name}' has no VantorAI beside it; hits only cost hit points.");
-        _reportedNoAi = true;
+        if (_reportedNoAi.First()) World.Log.Warning($"EnemyHealth on '{Name}' has no VantorAI beside it; hits only cost hit points.");
         return null;
     }
 }

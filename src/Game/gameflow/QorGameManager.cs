@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Collections;
 using System.Globalization;
 using MilkBrawl.Engine.Core;
@@ -89,8 +90,8 @@ public sealed class QorGameManager : Behaviour
     public int killCounter;
 
     private readonly WaitForSeconds _levelCompletePause = new(LevelCompletePauseSeconds);
-    private bool _reportedNoSpawners;
-    private bool _reportedMissingSpawner;
+    private WarnOnce _reportedNoSpawners;
+    private WarnOnce _reportedMissingSpawner;
     private bool _advanced;
     private Action? _showMilk, _showDollars;
 
@@ -193,9 +194,8 @@ public sealed class QorGameManager : Behaviour
             var s = i < spawners.Length ? spawners[i] : null;
             if (s is null)
             {
-                if (!_reportedMissingSpawner)
+                if (_reportedMissingSpawner.First())
                     World.Log.Warning($"QorGameManager has no regular spawner in slot {i}; the wave-end test counts it as empty.");
-                _reportedMissingSpawner = true;
                 continue;
             }
             if (s.SpawnedObjects.Count != 0) return;
@@ -343,8 +343,7 @@ public sealed class QorGameManager : Behaviour
     {
         if (spawners.Length == 0)
         {
-            if (!_reportedNoSpawners) World.Log.Warning("QorGameManager has no spawners; no enemies are spawned.");
-            _reportedNoSpawners = true;
+            if (_reportedNoSpawners.First()) World.Log.Warning("QorGameManager has no spawners; no enemies are spawned.");
             return null;
         }
         var s = spawners[World.Random.Range(0, spawners.Length)];

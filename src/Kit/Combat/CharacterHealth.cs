@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Events;
@@ -21,7 +22,7 @@ public sealed class CharacterHealth : Behaviour
     private float _maxHealth = 100f;
     private float _deathCheckInterval = 0.5f;
     private float _damageTakenScale = 1f;
-    private bool _warnedAmount;
+    private WarnOnce _warnedAmount;
     private ICharacterController? _controller;
 
     /// <summary>Hit points now. Written directly the value may leave 0 to <see cref="MaxHealth"/> until the next periodic check. Non-finite values are refused with a warning.</summary>
@@ -101,8 +102,7 @@ public sealed class CharacterHealth : Behaviour
         if (IsDead || IsDestroyed || RefusesHits) return false;
         if (!float.IsFinite(amount) || amount < 0f)
         {
-            if (!_warnedAmount) World.Log.Warning($"'{Name}' was dealt {amount} damage; damage must be finite and not negative, so the hit is ignored.");
-            _warnedAmount = true;
+            if (_warnedAmount.First()) World.Log.Warning($"'{Name}' was dealt {amount} damage; damage must be finite and not negative, so the hit is ignored.");
             return false;
         }
         amount *= _damageTakenScale;

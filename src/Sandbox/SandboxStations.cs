@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// Steps the camera through the sandbox's stations: Tab (Shift+Tab back) or a gamepad shoulder button picks the

@@ -1,7 +1,7 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Gameflow;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>Counts starts of the sandbox in the preferences store, so a restart shows the value read back.</summary>
 public sealed class RunCounter : Behaviour

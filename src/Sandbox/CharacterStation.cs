@@ -9,7 +9,7 @@ using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// Every character of the catalog in a row on the park's lawn. Left/Right (Q/E, d-pad) picks a character,

@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Kit;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// A stand-in player for watching the thugs: it jogs a loop, stops now and then to let them surround it, rolls

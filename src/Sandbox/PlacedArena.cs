@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Arenas;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>An arena built and then moved to <see cref="Origin"/>, with its layout (in the arena's own coordinates), sun and sky.</summary>
 public sealed record PlacedArena(GameObject Root, ArenaLayout Layout, Vector3 Origin, Light? Sun, StationLook Look)

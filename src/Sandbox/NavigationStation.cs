@@ -5,7 +5,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// The city block with its navigation mesh made from the arena's layout, and agents walking it: one jumps the

@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
 using MilkBrawl.Game.Contracts;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// Walks its agent from goal to goal: through <see cref="Route"/> in turn when one is set, else to random points

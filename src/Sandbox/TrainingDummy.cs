@@ -3,7 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit.Combat;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// A sparring dummy of the training station: a thug that stands still and takes hits with the kit's health.

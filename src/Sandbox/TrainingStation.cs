@@ -11,7 +11,7 @@ using MilkBrawl.Kit.Cameras;
 using MilkBrawl.Kit.Character;
 using MilkBrawl.Kit.Combat;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// The player among sparring dummies on a mat: the full controller with the gameplay keys and the third-person

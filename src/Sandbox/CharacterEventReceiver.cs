@@ -3,7 +3,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Game.Content.Characters;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// Hears every event the characters' clips raise: strikes throw a burst of sparks from the striking hand or foot,

@@ -7,7 +7,7 @@ using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Kit;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>What the AI test scenes share: a stand-in for the player and bare thugs (the AI alone, no health or hit-boxes).</summary>
 internal static class AiSceneParts

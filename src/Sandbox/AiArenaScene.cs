@@ -7,7 +7,7 @@ using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// A test scene for the enemy AI: the park with six thugs on patrol, a leader with two henchmen, and a sparring stand-in for the player that

@@ -2,7 +2,7 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>Turns every frame and changes colour through a repeating delayed call by name.</summary>
 public sealed class DelayedColourCycler : Behaviour

@@ -1,6 +1,6 @@
 using MilkBrawl.Engine.Animation;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>One animator state a character can be shown in: its layer, name, whether it loops and its length in seconds.</summary>
 public readonly record struct StateChoice(int Layer, string LayerName, string Name, bool Loop, float Length)

@@ -8,7 +8,7 @@ using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Kit.Combat;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// A test scene for the enemy AI in the city block: a stand-in player waits on the east container; two thugs

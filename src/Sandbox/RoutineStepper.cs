@@ -3,7 +3,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Routines;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>Hops its object up and down with a timed routine: rise over frames, wait in game time, fall, repeat.</summary>
 public sealed class RoutineStepper : Behaviour

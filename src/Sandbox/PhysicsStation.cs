@@ -8,7 +8,7 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Characters;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// A yard of colliders: a floor, a ramp, a pedestal and a stack of crates. A character stands on the pedestal

@@ -7,7 +7,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Sounds;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>
 /// The interface toolkit and the generated sounds: a panel with a button for every sound effect, switches for

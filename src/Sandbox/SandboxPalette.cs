@@ -1,6 +1,6 @@
 using MilkBrawl.Engine.Rendering;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 internal static class SandboxPalette
 {

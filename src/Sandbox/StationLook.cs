@@ -1,6 +1,6 @@
 using MilkBrawl.Engine.Rendering;
 
-namespace MilkBrawl.Game.Content.Sandbox;
+namespace MilkBrawl.Sandbox;
 
 /// <summary>The sky of a station: ambient light, fog and the camera's background.</summary>
 public sealed record StationLook(Color Ambient, Color Fog, float FogStart, float FogEnd, Color Background)
