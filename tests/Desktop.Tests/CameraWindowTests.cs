@@ -29,14 +29,14 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
 
     private static bool Shirt(RlColor c) => c.B > 170 && c.R < 90 && c.G is > 70 and < 150;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("hedge")]
     [InlineData("fountain")]
     [InlineData("crowd")]
     [InlineData("boss")]
     public void ThePlayerShowsWhereTheViewUsedToLoseIt(string place)
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         Open();
         var player = _world.GetSystem<KitContext>().Player!;
         var game = _world.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;

@@ -73,16 +73,4 @@ public static partial class PreferenceKeys
     /// <summary>Sound effects on (1) or off (0).</summary>
     public const string Sfx = "SFXTAG";
     public const int SfxDefault = 1;
-
-    /// <summary>The gameplay camera's turning speed factor (a float; see <see cref="Kit.Cameras.CameraSettings.Sensitivity"/>).</summary>
-    public const string CameraSensitivity = "CAMERASENSITIVITYTAG";
-
-    /// <summary>The gameplay camera's distance behind the player, metres (a float; see <see cref="Kit.Cameras.CameraSettings.Distance"/>).</summary>
-    public const string CameraDistance = "CAMERADISTANCETAG";
-
-    /// <summary>Horizontal camera turning inverted (1) or not (0).</summary>
-    public const string CameraInvertX = "CAMERAINVERTXTAG";
-
-    /// <summary>Vertical camera turning inverted (1) or not (0).</summary>
-    public const string CameraInvertY = "CAMERAINVERTYTAG";
 }
