@@ -191,21 +191,31 @@ public sealed class DesktopHost
         if (!AudioAvailable) _world.Log.Warning("No audio device could be opened; the game continues without sound.");
     }
 
-    /// <summary>Saves the frame drawn so far as a PNG; false (with an error in the log) when it could not be written.</summary>
-    private bool Capture(string path)
+    /// <summary>
+    /// Saves the frame drawn so far as a PNG, replacing an earlier file only once the new one is whole (the
+    /// window library's own export ignores a failed close, so a full disk left an empty file and no error); false
+    /// (with an error in the log) when it could not be written.
+    /// </summary>
+    private unsafe bool Capture(string path)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
             string full = Path.GetFullPath(path);
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
+            int size = 0;
+            sbyte* png = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            byte* bytes = Raylib.ExportImageToMemory(image, png, &size);
             Raylib.UnloadImage(image);
-            if (!ok) _world.Log.Error($"Could not write the screenshot to '{full}'.");
-            else _world.Log.Info($"Screenshot saved to '{full}'.");
-            return ok;
+            if (bytes is null || size <= 0)
+            {
+                _world.Log.Error($"Could not write the screenshot to '{full}': the frame could not be encoded as PNG.");
+                return false;
+            }
+            try { AtomicFile.Write(full, new ReadOnlySpan<byte>(bytes, size)); }
+            finally { Raylib.MemFree(bytes); }
+            _world.Log.Info($"Screenshot saved to '{full}'.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

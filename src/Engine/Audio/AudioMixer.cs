@@ -30,6 +30,9 @@ public sealed class AudioMixer : EngineSystem
     private IAudioOutput _output = new SilentAudioOutput();
     private float[]? _tapScratch;
 
+    /// <summary>The master bus's limiter, which every rendered block passes through last.</summary>
+    public MasterLimiter Limiter { get; } = new();
+
     /// <summary>Last among systems: the mix sees everything the frame started or stopped.</summary>
     public override int Order => 1000;
 
@@ -120,8 +123,9 @@ public sealed class AudioMixer : EngineSystem
 
     /// <summary>
     /// Mixes the next <c>stereo.Length / 2</c> frames into <paramref name="stereo"/> (interleaved left/right, at
-    /// <see cref="SampleRate"/>), overwriting it, and moves every voice on by that much. Output is clamped to
-    /// [-1, 1]. Allocates nothing. An odd length leaves the last value silent.
+    /// <see cref="SampleRate"/>), overwriting it, and moves every voice on by that much. The sum goes through the
+    /// master bus's <see cref="Limiter"/>, so its peaks stay below <see cref="MasterLimiter.Ceiling"/>. Allocates
+    /// nothing. An odd length leaves the last value silent.
     /// </summary>
     public void Render(Span<float> stereo)
     {
@@ -138,7 +142,7 @@ public sealed class AudioMixer : EngineSystem
             v.LastGain = gain;
             if (!VoiceKernel.Mix(ref v, mixInto, StepOf(in v), LoopsNow(in v), from, gain)) v = default;
         }
-        for (int i = 0; i < mixInto.Length; i++) mixInto[i] = Math.Clamp(mixInto[i], -1f, 1f);
+        Limiter.Process(mixInto, _sampleRate);
         Tap?.Write(mixInto);
     }
 

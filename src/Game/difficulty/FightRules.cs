@@ -50,7 +50,7 @@ public sealed record FightRules
     /// <summary>Two attackers every three seconds with shorter wind-ups; harder hits, tougher thugs, less milk.</summary>
     public static readonly FightRules Hard = new()
     {
-        AttackInterval = 3f, AttackersAtOnce = 2, WindUp = 0.85f, EnemyDamage = 1.3f, EnemyHealth = 1.25f, PlayerDamage = 1f, MilkDrops = 0.6f,
+        AttackInterval = 4f, AttackersAtOnce = 2, WindUp = 0.9f, EnemyDamage = 1.1f, EnemyHealth = 1.1f, PlayerDamage = 1f, MilkDrops = 0.6f,
     };
 
     /// <summary>Three attackers every two seconds at short wind-ups, hitting nearly twice as hard; milk is rare.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using MilkBrawl.Engine.Services.Logging;
+using MilkBrawl.Engine.Services.Platform;
 using MilkBrawl.Engine.Services.Preferences;
 
 namespace MilkBrawl.Engine.Tests.Services;

@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Services.Logging;
+using MilkBrawl.Engine.Services.Platform;
 
 namespace MilkBrawl.Engine.Services.Preferences;
 
@@ -222,25 +223,16 @@ public sealed class JsonFilePreferences : IPreferences
             }
             _backupPending = null;
         }
-        if (!TryWriteTarget(out string target, out string folder)) return;
-        string temp = target + ".tmp";
-        byte[] bytes = PreferenceJson.Write(_values);
+        if (!TryWriteTarget(out string target)) return;
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: true);
-            FolderFlush.TryFlush(folder);
+            // The store makes its own folder, never one a link names.
+            AtomicFile.Write(target, PreferenceJson.Write(_values), createFolder: target == FilePath);
             _writeFailedReported = false;
             SaveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
             Fail(e.Message);
         }
     }
@@ -249,28 +241,21 @@ public sealed class JsonFilePreferences : IPreferences
     /// Where the next write lands: the store's file, or the final target of the link it is (whose folder must
     /// exist: the store makes its own folder, never one a link names). False, reported once, when it cannot.
     /// </summary>
-    private bool TryWriteTarget(out string target, out string folder)
+    private bool TryWriteTarget(out string target)
     {
         target = StoreFile.WriteTarget(FilePath);
-        folder = Path.GetDirectoryName(target)!;
-        if (target == FilePath || Directory.Exists(folder)) return true;
+        if (target == FilePath || Directory.Exists(Path.GetDirectoryName(target))) return true;
         Fail($"it links to '{target}', whose folder is missing");
         return false;
     }
 
-    /// <summary>Checks that the folder takes new files (the temporary file is created and removed again).</summary>
+    /// <summary>Checks that the folder takes new files, so a store that cannot save says so before the first change.</summary>
     private void ProbeFolder()
     {
-        if (!TryWriteTarget(out string target, out _)) return;
-        string temp = target + ".tmp";
-        try
-        {
-            using (new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(temp);
-        }
+        if (!TryWriteTarget(out string target)) return;
+        try { AtomicFile.Probe(target); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
             Fail(e.Message);
         }
     }
@@ -283,11 +268,5 @@ public sealed class JsonFilePreferences : IPreferences
         _log.Error(_writesRefused is not null
             ? $"Preferences are not saved to '{FilePath}' this run: {why.TrimEnd('.')}. Changes are kept in memory until the game closes."
             : $"Could not save preferences to '{FilePath}': {why.TrimEnd('.')}. Values are kept in memory and saved on the next change.");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

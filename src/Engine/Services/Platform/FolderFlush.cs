@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace MilkBrawl.Engine.Services.Preferences;
+namespace MilkBrawl.Engine.Services.Platform;
 
 /// <summary>
 /// Flushes a folder's entries to the disk, so a file just moved into it survives a power cut. On Unix this is
