@@ -80,6 +80,8 @@ public sealed partial class SkillOneAbility : AnimatedAction
         initTime2 = CooldownDurationSkill2;
         initTImeHeal = CooldownDurationSkillHeal;
         health = GetComponent<CharacterHealth>();
+        // A knocked-out player stops drinking or casting; the action's end puts its layer and flags back.
+        health?.OnDeath.AddListener(StopAction);
         ActionCurrentLayerIndex = FullBodyLayer;
         characterBuffManager = GetComponent<CharacterBuff>();
         soundFx = GetComponent<SwingEffect>();
@@ -118,6 +120,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
 
         if (input.GetButton(Buttons.SkillTwo) && !IsActionPlaying && IsAvailableSkill1)
         {
+            ActionCurrentLayerIndex = FullBodyLayer;
             ActionStarted = true;
             ActionDuration = SkillOneDuration;
             ActionCurrentTime = 0f;
@@ -129,6 +132,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
 
         if (input.GetButton(Buttons.SkillUltimate) && !IsActionPlaying && IsAvailableSkill2 && Controller is { IsGrounded: true })
         {
+            ActionCurrentLayerIndex = FullBodyLayer;
             ActionDuration = UltimateDuration;
             ActionCurrentTime = 0f;
             ActionStarted = true;
@@ -165,6 +169,9 @@ public sealed partial class SkillOneAbility : AnimatedAction
             h.EnableKickAttacks = true;
             h.EnableRoll = true;
         }
+        // The arms layer holds the drink's last pose at full weight until it is let go.
+        PlayAnimation(Kit.ActionLayers.EmptyState, BothArmsLayer);
+        Animator?.SetLayerWeight(BothArmsLayer, 0f);
         ActionCurrentLayerIndex = FullBodyLayer;
     }
 
