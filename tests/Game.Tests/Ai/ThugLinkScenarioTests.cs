@@ -44,4 +44,31 @@ public sealed class ThugLinkScenarioTests
         Assert.True(rig.StepUntil(() => ai.IsOffMeshJumpFinished && !ai.IsOnOffMeshLink(), 2f));
         Assert.Equal(MilkBrawl.AiPackage.Agent.State.attack, ai.state);
     }
+
+    [Fact]
+    public void A_thug_knocked_out_over_the_gap_stands_up_where_its_body_fell_not_on_the_ledge()
+    {
+        var rig = new AiRig(city: true);
+        var ai = rig.Thug(new Vector3(-7f, 0f, -2f));
+        rig.Step();
+        rig.PlacePlayer(new Vector3(5f, CityBlockArena.PlatformHeight, 7f));
+        ai.SetEnemy(rig.Player, true);
+        // Mid-air over the gap: on the jump link, between the two containers.
+        Assert.True(rig.StepUntil(() => ai.IsOnOffMeshLink() && MathF.Abs(ai.Transform.Position.X) < CityBlockArena.GapWidth * 0.4f, 30f),
+            $"never jumped the gap; at {ai.Transform.Position} in {ai.state}");
+        // A blow from the south end of the alley between the containers throws the body along it, into the gap.
+        var striker = rig.World.CreateObject("Striker");
+        striker.Transform.Position = ai.Transform.Position - new Vector3(0f, 0f, 3f);
+        ai.KnockOut(striker);
+        // Where the body lies once it has come to rest, before the stand-up puts the bones back in the standing pose.
+        rig.StepSeconds(1.5f);
+        var hips = ai.RagdollHip!.Position;
+        Assert.True(rig.StepUntil(() => ai.anim!.GetCurrentAnimatorStateInfo(0).Name == EnemyStates.GetUp, 10f), $"never stood up; in {ai.state}");
+        var stood = ai.Transform.Position;
+        Assert.True(hips.Y < CityBlockArena.PlatformHeight - 1f, $"the body did not fall into the gap: hips at {hips}");
+        // On the ground under the hips, not back up on the ledge it jumped from.
+        Assert.True(stood.Y < 0.5f, $"stood up at {stood}, the hips lay at {hips}");
+        Assert.True(Vector2.Distance(new(stood.X, stood.Z), new(hips.X, hips.Z)) < 1f, $"stood up at {stood}, the hips lay at {hips}");
+        Assert.Equal(0, rig.Warnings("no navigation mesh"));
+    }
 }
