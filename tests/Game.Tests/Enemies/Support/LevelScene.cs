@@ -24,7 +24,7 @@ public static class LevelScene
             prefs = new MemoryPreferences();
             prefs.SetInt(PreferenceKeys.GameMode, 1);
         }
-        var host = HeadlessHost.Create(seed, options: new WorldOptions { Preferences = prefs, Log = log });
+        var host = HeadlessHost.Create(seed, options: new WorldOptions { Preferences = prefs, Log = log, Seed = seed });
         host.World.GetSystem<AutoplaySwitch>().Enabled = autoplay;
         GameScenes.RegisterAll(host.World);
         host.World.Scenes.LoadImmediately(scene);
