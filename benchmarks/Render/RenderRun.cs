@@ -5,12 +5,17 @@ using MilkBrawl.Engine.Services.Logging;
 
 namespace MilkBrawl.Benchmarks.Render;
 
-/// <summary>What one window run of a scene measured: work time per frame and managed bytes allocated per frame.</summary>
-internal readonly record struct RenderResult(double MeanMilliseconds, double P95Milliseconds, double AllocatedBytesPerFrame);
+/// <summary>
+/// What one window run of a scene measured: work time per frame (up to handing the frame to the driver), the
+/// whole frame (frame start to frame start: the driver's flush, rasterising and swap too), and managed bytes
+/// allocated per frame.
+/// </summary>
+internal readonly record struct RenderResult(
+    double MeanMilliseconds, double P95Milliseconds, double FrameMeanMilliseconds, double FrameP95Milliseconds, double AllocatedBytesPerFrame);
 
 /// <summary>
-/// Runs a scene in a 1280x720 window without vsync or a frame cap, at a fixed 1/60 s step so every run sees the
-/// same frames, and measures the frames after a warm-up (first draws, shader and buffer set-up, JIT). With a
+/// Runs a scene in a 1280x720 window without vsync or a frame cap (so no frame waits for the display), at a fixed
+/// 1/60 s step so every run sees the same frames, and measures the frames after a warm-up (first draws, shader and buffer set-up, JIT). With a
 /// screenshot path the last frame is saved there, to compare the look before and after a change.
 /// </summary>
 internal static class RenderRun
@@ -37,11 +42,20 @@ internal static class RenderRun
             host.Statistics.KeepSamples(warmUp + MeasuredFrames);
             if (host.Run(warmUp + MeasuredFrames, screenshotPath) != 0) throw new InvalidOperationException("the window did not open");
 
-            var samples = host.Statistics.Samples[warmUp..].ToArray();
-            for (int i = 0; i < samples.Length; i++) samples[i] *= 1000.0;
-            return new RenderResult(samples.Average(), Benchmarks.Measure.Percentile(samples, 0.95), allocations.BytesPerFrame);
+            var work = Milliseconds(host.Statistics.Samples[warmUp..]);
+            var whole = Milliseconds(host.Statistics.WholeSamples[warmUp..]);
+            return new RenderResult(
+                work.Average(), Benchmarks.Measure.Percentile(work, 0.95),
+                whole.Average(), Benchmarks.Measure.Percentile(whole, 0.95), allocations.BytesPerFrame);
         }
         finally { world.Shutdown(); }
+    }
+
+    private static double[] Milliseconds(ReadOnlySpan<double> seconds)
+    {
+        var ms = seconds.ToArray();
+        for (int i = 0; i < ms.Length; i++) ms[i] *= 1000.0;
+        return ms;
     }
 
     /// <summary>Counts this thread's allocations from the end of the warm-up to the last frame.</summary>

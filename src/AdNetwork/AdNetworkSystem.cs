@@ -24,6 +24,7 @@ public sealed partial class AdNetworkSystem : EngineSystem
     private readonly EventQueue _events = new();
     private AdNetworkSettings _settings = new();
     private int _responseSequence;
+    private readonly int[] _nextCreative = Enumerable.Repeat(-1, Enum.GetValues<AdFormat>().Length).ToArray();
 
     /// <summary>After the user interface (order 1000): see the remarks.</summary>
     public override int Order => 1100;
@@ -189,7 +190,14 @@ public sealed partial class AdNetworkSystem : EngineSystem
         if (!IsInitialized) return new AdError(AdErrorCode.NotInitialized, "The ad network is not initialised.");
         if (s.LoadFault?.Invoke(format, adUnitId) is { } fault) return fault;
         if (s.FillRate < 1f && !(World.Random.Value < s.FillRate)) return new AdError(AdErrorCode.NoFill, "No ad to show.");
-        if (s.Creatives.Count > 0) creative = s.Creatives[World.Random.Range(0, s.Creatives.Count)];
+        if (s.Creatives.Count > 0)
+        {
+            // Each format in turn from a card drawn once, so a player sees every card before any comes back.
+            ref int next = ref _nextCreative[(int)format];
+            if (next < 0) next = World.Random.Range(0, s.Creatives.Count);
+            creative = s.Creatives[next % s.Creatives.Count];
+            next = (next + 1) % s.Creatives.Count;
+        }
         string adapter = s.Adapters.Count > 0 ? s.Adapters[0] : "HouseAdapter";
         info = new ResponseInfo($"house-{format.ToString().ToLowerInvariant()}-{++_responseSequence}", adapter, creative.Headline);
         LoadsFilled++;

@@ -1,6 +1,8 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Ai;
+using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Game.Enemies;
+using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Combat;
@@ -25,7 +27,13 @@ public sealed class EnemyHitRoute : Behaviour, ICharacter, IKnockOutReceiver, ID
     public bool HasDamageReceiver => _health.IsAlive() && _health.onTakeDamage.ListenerCount > 0;
 
     /// <inheritdoc />
-    public void NotifyDamage(int amount, GameObject? attacker) => _health?.onTakeDamage.Invoke(amount, attacker);
+    /// <remarks>The player's blows are scaled by the difficulty's player damage first.</remarks>
+    public void NotifyDamage(int amount, GameObject? attacker)
+    {
+        if (attacker.IsAlive() && attacker.Transform.Root.GameObject.CompareTag(KitTags.Player))
+            amount = World.GetSystem<FightSettings>().Rules.PlayerBlow(amount);
+        _health?.onTakeDamage.Invoke(amount, attacker);
+    }
 
     /// <inheritdoc />
     public void ReceiveKnockOut()

@@ -1,8 +1,10 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Events;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 using KitController = MilkBrawl.Kit.Character.CharacterController;
@@ -30,13 +32,15 @@ public sealed class EnemyHealth : Behaviour
     /// <summary>The player's character controller, found once when this starts.</summary>
     public KitController? characterController;
 
-    private bool _reportedNoAi;
+    private WarnOnce _reportedNoAi;
 
     protected override void Awake()
     {
         // Set up before the first frame so that a hit in the frame the enemy spawns already counts.
         vantorAI = GetComponent<VantorAI>();
         onTakeDamage.AddListener(TakeDamage);
+        // The difficulty's toughness is taken once, at the enemy's start: a change later reaches the next ones.
+        startingHealth = World.GetSystem<FightSettings>().Rules.EnemyHitPoints(startingHealth);
         currentHealth = startingHealth;
     }
 
@@ -71,8 +75,7 @@ public sealed class EnemyHealth : Behaviour
     private VantorAI? Ai()
     {
         if (vantorAI.IsAlive()) return vantorAI;
-        if (!_reportedNoAi) World.Log.Warning($"EnemyHealth on '{Name}' has no VantorAI beside it; hits only cost hit points.");
-        _reportedNoAi = true;
+        if (_reportedNoAi.First()) World.Log.Warning($"EnemyHealth on '{Name}' has no VantorAI beside it; hits only cost hit points.");
         return null;
     }
 }

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
@@ -26,7 +27,7 @@ namespace MilkBrawl.Kit.Combat;
 /// </remarks>
 public abstract class AnimatedAction : Behaviour
 {
-    private bool _warnedDuration;
+    private WarnOnce _warnedDuration;
 
     /// <summary>Animator layer the action plays on and whose weight this base drives (5 by default).</summary>
     public int ActionCurrentLayerIndex { get; set; } = 5;
@@ -129,8 +130,7 @@ public abstract class AnimatedAction : Behaviour
         if (!(ActionDuration > 0f))
         {
             // An action with no length would never start, end or let go of its flags.
-            if (!_warnedDuration) World.Log.Warning($"Action on '{Name}' was started with the duration {ActionDuration}; it is dropped.");
-            _warnedDuration = true;
+            if (_warnedDuration.First()) World.Log.Warning($"Action on '{Name}' was started with the duration {ActionDuration}; it is dropped.");
             StopAction();
             return;
         }

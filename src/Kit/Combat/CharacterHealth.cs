@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Events;
@@ -21,7 +22,8 @@ public sealed class CharacterHealth : Behaviour
     private float _health = 100f;
     private float _maxHealth = 100f;
     private float _deathCheckInterval = 0.5f;
-    private bool _warnedAmount;
+    private float _damageTakenScale = 1f;
+    private WarnOnce _warnedAmount;
     private ICharacterController? _controller;
 
     /// <summary>Hit points now, always within 0 and <see cref="MaxHealth"/>: a written value outside is clamped at once. Non-finite values are refused with a warning.</summary>
@@ -57,6 +59,20 @@ public sealed class CharacterHealth : Behaviour
         set => _deathCheckInterval = float.IsFinite(value) && value > 0.01f ? value : _deathCheckInterval;
     }
 
+    /// <summary>
+    /// Factor on every amount <see cref="TakeDamage"/> is dealt (1 by default; a difficulty sets it on the player).
+    /// Negative or non-finite values are refused with a warning.
+    /// </summary>
+    public float DamageTakenScale
+    {
+        get => _damageTakenScale;
+        set
+        {
+            if (float.IsFinite(value) && value >= 0f) _damageTakenScale = value;
+            else World.Log.Warning($"DamageTakenScale of '{Name}' refused {value}; it stays {_damageTakenScale}.");
+        }
+    }
+
     /// <summary>True from the death until <see cref="Revive"/>.</summary>
     public bool IsDead { get; private set; }
 
@@ -82,7 +98,7 @@ public sealed class CharacterHealth : Behaviour
     public GameObject? LastAttacker { get; private set; }
 
     /// <summary>
-    /// Takes <paramref name="amount"/> hit points (0 or more) dealt by <paramref name="attacker"/>. Returns false,
+    /// Takes <paramref name="amount"/> hit points (0 or more, times <see cref="DamageTakenScale"/>) dealt by <paramref name="attacker"/>. Returns false,
     /// changing nothing, when the character is dead or invulnerable or the amount is negative or not finite (the
     /// last two with one warning per component).
     /// </summary>
@@ -91,10 +107,10 @@ public sealed class CharacterHealth : Behaviour
         if (IsDead || IsDestroyed || RefusesHits) return false;
         if (!float.IsFinite(amount) || amount < 0f)
         {
-            if (!_warnedAmount) World.Log.Warning($"'{Name}' was dealt {amount} damage; damage must be finite and not negative, so the hit is ignored.");
-            _warnedAmount = true;
+            if (_warnedAmount.First()) World.Log.Warning($"'{Name}' was dealt {amount} damage; damage must be finite and not negative, so the hit is ignored.");
             return false;
         }
+        amount *= _damageTakenScale;
         _health = Math.Clamp(_health - amount, 0f, _maxHealth);
         LastAttacker = attacker;
         if (ShowHitMarkers) HitMarkerDisplay.Find(World)?.ShowHit(Transform.Position + HitMarkerOffset, amount);

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.UI;
 
@@ -16,7 +17,7 @@ public sealed class TouchLayout : Behaviour, ITouchInput
 {
     private InputManager? _input;
     private KitContext? _kit;
-    private bool _warned;
+    private WarnOnce _warned;
 
     /// <summary>The object holding the controls; shown only in touch mode.</summary>
     public GameObject? Panel;
@@ -69,7 +70,7 @@ public sealed class TouchLayout : Behaviour, ITouchInput
     /// <inheritdoc/>
     public void WriteTouch(InputManager input)
     {
-        if (!_warned) WarnMissing();
+        if (_warned.First()) WarnMissing();
         if (MoveStick.IsAlive()) input.RewriteMove(MoveStick.Value);
         if (LookStick.IsAlive()) input.RewriteLook(LookStick.Value);
         Write(input, JumpButton, Buttons.JumpButton, edges: true);
@@ -93,7 +94,6 @@ public sealed class TouchLayout : Behaviour, ITouchInput
 
     private void WarnMissing()
     {
-        _warned = true;
         string missing = "";
         void Check(object? control, string name)
         {
