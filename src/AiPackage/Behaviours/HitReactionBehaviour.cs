@@ -20,10 +20,10 @@ public sealed class HitReactionBehaviour : StateBehaviour
     // How far (metres) a body that stands up looks for walkable ground round where it lies.
     private const float StandUpSearch = 6f;
 
-    public string hitFrontAnim = "HitFront";
-    public string hitBackAnim = "HitBack";
-    public string knockOutAnim = "KnockOut";
-    public string getUpAnim = "GetUp";
+    public string hitFrontAnim = "";
+    public string hitBackAnim = "";
+    public string knockOutAnim = "";
+    public string getUpAnim = "";
     public float animT = 0.08f;
     /// <summary>Seconds a flinch lasts.</summary>
     public float flinchTime = 0.45f;
