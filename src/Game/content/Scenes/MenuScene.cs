@@ -77,7 +77,13 @@ public static class MenuScene
         var settings = SettingsScreen.Build(canvas, title);
         SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 212f, 76f, -114f, -112f), () => Show(shop), UiStyle.Secondary);
         SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 212f, 76f, 114f, -112f), () => Show(settings), UiStyle.Secondary);
-        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 76f, 0f, -204f), world.Application.Quit, UiStyle.Secondary);
+        var options = Content.Options.OptionsScreen.Build(canvas, () =>
+        {
+            canvas.Transform.Find(Content.Options.OptionsScreen.Name)!.GameObject.SetActive(false);
+            title.SetActive(true);
+        });
+        SceneUi.Button(title, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.5f, 440f, 76f, 0f, -204f), () => Show(options), UiStyle.Secondary);
+        SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 76f, 0f, -296f), world.Application.Quit, UiStyle.Secondary);
 
         void Show(GameObject screen)
         {
