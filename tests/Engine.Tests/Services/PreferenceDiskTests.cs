@@ -97,6 +97,23 @@ public sealed partial class PreferenceDiskTests : IDisposable
     }
 
     [Fact]
+    public void ValuesTooLargeToReadBackAreNotWrittenOverTheLastFile()
+    {
+        var prefs = new JsonFilePreferences(FilePath, new Log(_sink));
+        prefs.SetInt("MILK", 4);
+        prefs.SetString("NAME", new string('x', JsonFilePreferences.MaxFileBytes));
+        Assert.Contains("more than the 4 MiB", prefs.SaveProblem);
+        Assert.Equal(JsonFilePreferences.MaxFileBytes, prefs.GetString("NAME").Length);
+        var reread = new JsonFilePreferences(FilePath, new Log(_sink));
+        Assert.Equal((4, false), (reread.GetInt("MILK"), reread.HasKey("NAME")));
+
+        prefs.SetString("NAME", "short");
+        Assert.Null(prefs.SaveProblem);
+        Assert.Equal("short", new JsonFilePreferences(FilePath, new Log(_sink)).GetString("NAME"));
+        Assert.Equal(1, _sink.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void AFileOfANewerVersionIsKeptAsideBeforeItIsRewritten()
     {
         const string newer = "{\"version\":2,\"values\":{\"MILK\":{\"int\":4}},\"later\":[1,2]}";
