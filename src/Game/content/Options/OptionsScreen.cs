@@ -32,7 +32,8 @@ public static class OptionsScreen
         var world = canvas.World;
         var screen = SceneUi.Panel(canvas, Name, UiPlace.Fill, UiStyle.Veil, shown: false);
         var card = SceneUi.Box(screen, "Card", UiPlace.At(0.5f, 0.5f, 1680f, 980f), BoxKind.Card, UiStyle.Card);
-        SceneUi.Label(card, "Title", "OPTIONS", UiPlace.At(0.5f, 1f, 760f, 90f, 0f, -50f), 70f);
+        // Top right: the top centre is where the banner ad shows.
+        SceneUi.Label(card, "Title", "OPTIONS", UiPlace.At(1f, 1f, 420f, 80f, -40f, -30f), 66f, align: TextAnchor.MiddleRight);
         var refresh = screen.AddComponent<OptionsRefresh>();
         var tabs = screen.AddComponent<OptionTabs>();
 
@@ -40,7 +41,7 @@ public static class OptionsScreen
         for (int i = 0; i < Sections.Length; i++)
         {
             int index = i;
-            var tab = SceneUi.Button(card, Sections[i] + " Tab", Sections[i], UiPlace.At(0.5f, 1f, 300f, 70f, (i - 2) * 315f, -140f), () => tabs.Show(index), UiStyle.Secondary);
+            var tab = SceneUi.Button(card, Sections[i] + " Tab", Sections[i], UiPlace.At(0.5f, 1f, 300f, 66f, (i - 2) * 315f, -140f), () => tabs.Show(index), UiStyle.Secondary);
             tab.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 30f;
             panels[i] = SceneUi.Panel(card, Sections[i] + " Section", UiPlace.At(0.5f, 0.5f, 1600f, 680f, 0f, -70f), shown: i == 0);
             tabs.Tabs.Add(tab.GetComponent<Button>()!);
