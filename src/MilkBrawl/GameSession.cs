@@ -68,6 +68,8 @@ internal sealed class GameSession : IDisposable
 
         string scene = cmd.Scene ?? SceneCatalog.DefaultScene(world);
         log.Info($"Milk Brawl starting in scene '{scene}', data folder '{dataDir}'.");
+        if (cmd.Autoplay && !Game.Content.Autoplay.AutoplaySwitch.Plays(scene))
+            log.Warning($"--autoplay: the bot plays only \"{Game.Contracts.SceneNames.Gameplay}\" and \"{Game.Contracts.SceneNames.GameplayCity}\"; in '{scene}' nobody plays (add --scene \"{Game.Contracts.SceneNames.Gameplay}\").");
         world.Scenes.LoadImmediately(scene);
         return new GameSession(world, fileLog, folderLock);
     }
