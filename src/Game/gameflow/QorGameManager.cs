@@ -2,6 +2,7 @@ using MilkBrawl.Engine.Services.Logging;
 using System.Collections;
 using System.Globalization;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Events;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Progress;
@@ -52,6 +53,8 @@ public sealed class QorGameManager : Behaviour
     public bool isEndless;
     public Spawner?[] spawners = [];
     public Spawner? bossSpawner;
+    /// <summary>Invoked at the kill that clears a wave of a level (the last wave's too), before its countdown starts.</summary>
+    public readonly EngineEvent onWaveCleared = new();
     public bool isBossSpawned;
     public bool isBoss;
     /// <summary>Enemies spawned at the start of each wave (level mode: the stored value).</summary>
@@ -203,6 +206,7 @@ public sealed class QorGameManager : Behaviour
         if (counter <= TotalEnemyPerWave) return;
         if (bossSpawner is not null && bossSpawner.SpawnedObjects.Count != 0) return;
         if (isWaveStarted) return;
+        onWaveCleared.Invoke();
         Hud.ShowIncoming(true);
         StartRoutine(WaveTransition());
         isWaveStarted = true;
