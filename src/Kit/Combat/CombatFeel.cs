@@ -97,7 +97,8 @@ public sealed class CombatFeel : EngineSystem
 
     /// <summary>
     /// Everything a landed hit of <paramref name="damage"/> does besides the damage: the spark at the struck surface
-    /// facing <paramref name="from"/>, the sound, a hit-stop, the flash of the struck body and a push along the blow;
+    /// facing <paramref name="from"/>, the sound, a hit-stop, the flash of the struck body and a push along the blow
+    /// (a body with a <see cref="KnockBack"/>);
     /// when <paramref name="heavy"/>, the camera shake and a kick along the blow; when the struck body is the
     /// player, a kick along the blow too. Hit-stops, kicks and pushes grow with the damage against the settings'
     /// reference (from 0.6 to 2 times), and the player's strength settings scale stops, shakes and kicks.
@@ -120,8 +121,7 @@ public sealed class CombatFeel : EngineSystem
         if (along.LengthSquared() > 1e-6f)
         {
             along = Vector3.Normalize(along);
-            var push = body.GetComponent<KnockBack>() ?? body.AddComponent<KnockBack>();
-            push.Push(along * ((heavy ? s.HeavyKnockBackSpeed : s.KnockBackSpeed) * blow), s.KnockBackSeconds);
+            body.GetComponent<KnockBack>()?.Push(along * ((heavy ? s.HeavyKnockBackSpeed : s.KnockBackSpeed) * blow), s.KnockBackSeconds);
             if (onPlayer) Kick(along * (s.StruckCameraKick * blow));
             else if (heavy) Kick(along * (s.HeavyCameraKick * blow));
         }

@@ -10,6 +10,7 @@ namespace MilkBrawl.Kit.Combat;
 /// speed that eases to nothing, through its capsule mover (a character: collisions stop it) or its navigation agent
 /// (an enemy: it stays on the mesh). A body with neither, or while its navigation agent crosses a link, does not move.
 /// Runs on game time, so a hit-stop holds it too; switched off between pushes, so it costs nothing at rest.
+/// Character builders add one to every body that should give way; a body without one stands its ground.
 /// </summary>
 public sealed class KnockBack : Behaviour
 {
@@ -21,10 +22,9 @@ public sealed class KnockBack : Behaviour
     /// <summary>True while a push moves the body.</summary>
     public bool IsPushing => _left > 0f;
 
-    protected override void Awake()
+    protected override void Start()
     {
-        _mover = GetComponent<CharacterMover>();
-        _agent = GetComponent<NavMeshAgent>();
+        if (!IsPushing) Enabled = false;
     }
 
     /// <summary>
@@ -36,6 +36,9 @@ public sealed class KnockBack : Behaviour
         velocity.Y = 0f;
         if (!float.IsFinite(velocity.X + velocity.Z + seconds) || !(seconds > 0f) || velocity.LengthSquared() < 1e-6f) return;
         if (IsPushing && _velocity.LengthSquared() * (_left / _seconds) > velocity.LengthSquared()) return;
+        // Found at the first push, so builders may add the mover or the agent after this.
+        _mover ??= GetComponent<CharacterMover>();
+        _agent ??= GetComponent<NavMeshAgent>();
         _velocity = velocity;
         _seconds = _left = seconds;
         Enabled = true;

@@ -87,6 +87,7 @@ public class HitFeelTests
         struck.Tag = "Enemy";
         struck.Transform.Position = CombatRig.OutOfReach;
         var body = struck.AddComponent<CharacterMover>();
+        struck.AddComponent<KnockBack>();
         rig.Health(body);
         rig.Host.Step();
         rig.Feel.ShakeStrength = shake;
