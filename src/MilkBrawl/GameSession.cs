@@ -23,8 +23,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// Opens the data folder, the log and the preferences store and builds the world in the scene of
     /// <paramref name="cmd"/>, which the caller has checked (<see cref="SceneCatalog.IsKnown"/>). The data folder is
-    /// held for the session's life; when another run holds it, this one says so and writes nothing there: no log
-    /// file, and the stored values are read but every change stays in memory.
+    /// held for the session's life; when another run holds it, this one says so and writes no log and no progress
+    /// there: it opens no log file, and the stored values are read but every change stays in memory.
     /// </summary>
     public static GameSession Open(CommandLine cmd)
     {
@@ -40,7 +40,7 @@ internal sealed class GameSession : IDisposable
             if (folderLock is null)
             {
                 inUse = "the data folder is in use by another Milk Brawl run";
-                log.Warning($"Data folder '{dataDir}' is in use by another Milk Brawl run; this run writes nothing there (no log file, no saved progress) and keeps its changes in memory.");
+                log.Warning($"Data folder '{dataDir}' is in use by another Milk Brawl run; this run writes no log and no progress there and keeps its changes in memory.");
             }
             else
             {
@@ -63,6 +63,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
+        world.GetSystem<Game.Options.OptionsApplier>();
         world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
         world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = cmd.Autoplay;
 

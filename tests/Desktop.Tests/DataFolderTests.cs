@@ -2,7 +2,7 @@ using MilkBrawl.Engine.Services.Preferences;
 
 namespace MilkBrawl.Desktop.Tests;
 
-/// <summary>Two runs on one data folder: the second says the folder is in use and writes nothing there.</summary>
+/// <summary>Two runs on one data folder: the second says the folder is in use and writes neither a log nor progress there.</summary>
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mb-data-" + Guid.NewGuid().ToString("N"));

@@ -22,6 +22,10 @@ public sealed class DesktopHost
     private readonly ModuleRunner _runner;
     // The pointer lock last applied to the window, so the window library is told only of changes.
     private bool _cursorLocked;
+    // The timing last applied (see DesktopHostOptions.FollowsPlayerSettings).
+    private bool _vsync;
+    private int _frameCap;
+    private readonly FrameReadout _readout = new();
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -89,6 +93,7 @@ public sealed class DesktopHost
             if (_world.Application is DesktopApplication app) app.ClipboardWriter = Raylib.SetClipboardText;
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            (_vsync, _frameCap) = (_options.VSync, Math.Max(0, _options.TargetFps));
             OpenAudio();
             renderer = new SceneRenderer(_world);
             ShaderAvailable = renderer.ShaderAvailable;
@@ -139,6 +144,7 @@ public sealed class DesktopHost
             if (capture) (captured, written) = (true, Capture(screenshotPath!));
             if (_world.FindSystem<ScreenCapture>() is { } requests && requests.TakeRequest(out string requested)) Capture(requested);
             Statistics.Add(clock.Elapsed.TotalSeconds);
+            _readout.Draw(_world.Screen.ShowFrameReadout, Raylib.GetFrameTime());
             Raylib.EndDrawing();
         }
         if (frame > 0 && Statistics.WholeFrames < Statistics.Frames) Statistics.AddWhole(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
@@ -156,6 +162,7 @@ public sealed class DesktopHost
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.FullScreenKey))) _world.Screen.RequestedFullScreen = !_world.Screen.FullScreen;
+        if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.FrameReadoutKey))) _world.Screen.ShowFrameReadout = !_world.Screen.ShowFrameReadout;
         if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.ShowDebugKey)))
         {
             var debug = _world.GetSystem<DebugDraw>();
@@ -171,14 +178,38 @@ public sealed class DesktopHost
 
     private void UpdateScreen()
     {
-        if (_world.Screen.CursorLocked != _cursorLocked)
+        var screen = _world.Screen;
+        if (_options.FollowsPlayerSettings)
         {
-            _cursorLocked = _world.Screen.CursorLocked;
+            screen.SetFocused(Raylib.IsWindowFocused());
+            ApplyTiming(screen);
+        }
+        // An unfocused window gives the pointer back to the desktop; it is held again on return.
+        bool lockNow = screen.CursorLocked && screen.Focused;
+        if (lockNow != _cursorLocked)
+        {
+            _cursorLocked = lockNow;
             if (_cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.Screen.SetFullScreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
+    }
+
+    private void ApplyTiming(Runtime.Screen screen)
+    {
+        if (screen.VSync != _vsync)
+        {
+            _vsync = screen.VSync;
+            if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        int cap = Math.Max(0, screen.FrameCap);
+        if (cap != _frameCap)
+        {
+            _frameCap = cap;
+            Raylib.SetTargetFPS(cap);
+        }
     }
 
     private void OpenAudio()

@@ -26,6 +26,7 @@ public sealed class AudioMixer : EngineSystem
     private AudioVoice[] _voices = new AudioVoice[DefaultVoiceLimit];
     private ulong _nextSerial = 1;
     private float _listenerVolume = 1f;
+    private float _outputVolume = 1f;
     private int _sampleRate = 48000;
     private IAudioOutput _output = new SilentAudioOutput();
     private float[]? _tapScratch;
@@ -58,6 +59,21 @@ public sealed class AudioMixer : EngineSystem
         {
             if (float.IsFinite(value)) _listenerVolume = Math.Clamp(value, 0f, 1f);
             else World.Log.Warning($"AudioMixer: listener volume {value} refused; keeping {_listenerVolume}.");
+        }
+    }
+
+    /// <summary>
+    /// The gain on everything the mixer plays, music included, in [0, 1] (the player's master volume, or 0 to
+    /// mute): applied after <see cref="ListenerVolume"/>. Values outside are clamped; a non-finite value is refused
+    /// with a warning. A change ramps over the next block like any gain change, so it never clicks.
+    /// </summary>
+    public float OutputVolume
+    {
+        get => _outputVolume;
+        set
+        {
+            if (float.IsFinite(value)) _outputVolume = Math.Clamp(value, 0f, 1f);
+            else World.Log.Warning($"AudioMixer: output volume {value} refused; keeping {_outputVolume}.");
         }
     }
 
@@ -282,7 +298,7 @@ public sealed class AudioMixer : EngineSystem
     {
         var src = v.Source;
         bool ignore = src?.IgnoreListenerVolume ?? v.IgnoreListener;
-        float gain = v.Scale * (src?.Volume ?? 1f);
+        float gain = v.Scale * (src?.Volume ?? 1f) * _outputVolume;
         return ignore ? gain : gain * _listenerVolume;
     }
 

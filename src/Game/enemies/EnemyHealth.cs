@@ -13,11 +13,12 @@ namespace MilkBrawl.Game.Enemies;
 
 /// <summary>
 /// Every enemy's hit points. Damage arrives only through <see cref="onTakeDamage"/>, which the kit's hit-boxes
-/// invoke with whole points and the attacker. Each hit shows a marker, turns the AI on the attacker and plays its
+/// invoke with whole points and the attacker (this is the kit's damage receiver on the enemy's root; the player's
+/// blows are scaled by the difficulty's player damage on the way in). Each hit shows a marker, turns the AI on the attacker and plays its
 /// hit reaction; the hit that takes the points to zero then runs the death step once: off the player's nearby
 /// list, <see cref="onDeathAI"/>, and the AI's death. Owns no timers and does nothing per frame.
 /// </summary>
-public sealed class EnemyHealth : Behaviour
+public sealed class EnemyHealth : Behaviour, IDamageNotificationReceiver
 {
     public VantorAI? vantorAI;
     public int startingHealth = 100;
@@ -47,6 +48,17 @@ public sealed class EnemyHealth : Behaviour
     protected override void Start()
     {
         characterController = World.FindWithTag(KitTags.Player)?.GetComponent<KitController>();
+    }
+
+    /// <inheritdoc />
+    public bool HasDamageReceiver => onTakeDamage.ListenerCount > 0;
+
+    /// <inheritdoc />
+    public void NotifyDamage(int amount, GameObject? attacker)
+    {
+        if (attacker.IsAlive() && attacker.Transform.Root.GameObject.CompareTag(KitTags.Player))
+            amount = World.GetSystem<FightSettings>().Rules.PlayerBlow(amount);
+        onTakeDamage.Invoke(amount, attacker);
     }
 
     /// <summary>Takes <paramref name="amount"/> hit points from the enemy; a dead enemy ignores every hit.</summary>

@@ -43,15 +43,15 @@ internal readonly record struct StoredSettings(string Graphic, string Resolution
         ApplyMusic(music, Music);
     }
 
-    /// <summary>Sets the master listener volume for the effects switch; the music ignores it.</summary>
+    /// <summary>Sets the master listener volume for the effects switch, times the effects volume of the options; the music ignores it.</summary>
     public static void ApplyEffects(World world, bool isOn)
-        => world.GetSystem<AudioMixer>().ListenerVolume = isOn ? SettingValues.EffectsOnVolume : 0f;
+        => world.GetSystem<AudioMixer>().ListenerVolume = isOn ? SettingValues.EffectsOnVolume * world.Progress().Get(Options.OptionValues.EffectsVolume) : 0f;
 
-    /// <summary>Sets the music source's volume for the switch; the source ignores the master volume.</summary>
+    /// <summary>Sets the music source's volume for the switch, times the music volume of the options; the source ignores the master volume.</summary>
     public static void ApplyMusic(AudioSource? music, bool isOn)
     {
         if (music is null || music.IsDestroyed) return;
         music.IgnoreListenerVolume = true;
-        music.Volume = isOn ? SettingValues.MusicOnVolume : 0f;
+        music.Volume = isOn ? SettingValues.MusicOnVolume * music.World.Progress().Get(Options.OptionValues.MusicVolume) : 0f;
     }
 }

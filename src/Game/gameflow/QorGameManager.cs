@@ -14,21 +14,22 @@ namespace MilkBrawl.Game.Gameflow;
 /// <summary>
 /// Runs one gameplay scene: level mode (waves with a kill target, a boss in the last wave of boss levels, the
 /// level-complete countdown and unlock) or an endless run (replacements, a boss every fifteenth kill, the
-/// survival record); fronts the dollar and milk counters of the <see cref="ProgressStore"/> and shows them through
+/// survival record). The rules are its <see cref="Director"/>'s; this component feeds it the kills and the frame
+/// time and acts on what it decides, on the scene's spawners and panels; fronts the dollar and milk counters of the <see cref="ProgressStore"/> and shows them through
 /// its <see cref="Hud"/>, which follows the store's changes. Sits on the object tagged "GameController".
 /// </summary>
-public sealed class QorGameManager : Behaviour
+public sealed class QorGameManager : Behaviour, IWaveField
 {
     /// <summary>Seconds the "NEW WAVE COMING IN" countdown runs between waves.</summary>
-    public const float NewWaveCountdownSeconds = 10.0f;
+    public const float NewWaveCountdownSeconds = WaveDirector.NewWaveCountdownSeconds;
     /// <summary>Seconds between the last kill of the last wave and the level-complete countdown.</summary>
-    public const float LevelCompletePauseSeconds = 1.0f;
+    public const float LevelCompletePauseSeconds = WaveDirector.LevelCompletePauseSeconds;
     /// <summary>Seconds the "LEVEL COMPLETE IN" countdown runs before the level-complete panel shows.</summary>
-    public const float LevelCompleteCountdownSeconds = 5.0f;
+    public const float LevelCompleteCountdownSeconds = WaveDirector.LevelCompleteCountdownSeconds;
     /// <summary>Game seconds into an endless run at which one enemy more joins, once.</summary>
     public const float ExtraEndlessEnemySeconds = 60.0f;
     /// <summary>Kills in an endless run that bring the endless boss instead of a replacement.</summary>
-    public const int KillsPerEndlessBoss = 15;
+    public const int KillsPerEndlessBoss = WaveDirector.KillsPerEndlessBoss;
     /// <summary>The heal control's alpha (0-1) once no milk is left.</summary>
     public const float DimmedHealAlpha = GameHud.DimmedAlpha;
     /// <summary>Regular spawners whose live lists must be empty for a wave to end (entries 0 to 4).</summary>
@@ -50,23 +51,23 @@ public sealed class QorGameManager : Behaviour
     public bool IsMobile { get => World.GetSystem<KitContext>().IsMobile; set => World.GetSystem<KitContext>().IsMobile = value; }
 
     public bool SimulateMobileDevice;
-    public bool isEndless;
+    public bool isEndless { get => Director.IsEndless; set => Director.IsEndless = value; }
     public Spawner?[] spawners = [];
     public Spawner? bossSpawner;
     /// <summary>Invoked at the kill that clears a wave of a level (the last wave's too), before its countdown starts.</summary>
     public readonly EngineEvent onWaveCleared = new();
-    public bool isBossSpawned;
-    public bool isBoss;
+    public bool isBossSpawned { get => Director.BossSpawned; set => Director.BossSpawned = value; }
+    public bool isBoss { get => Director.IsBossLevel; set => Director.IsBossLevel = value; }
     /// <summary>Enemies spawned at the start of each wave (level mode: the stored value).</summary>
-    public int firstEnemy = 5;
+    public int firstEnemy { get => Director.FirstEnemies; set => Director.FirstEnemies = value; }
     /// <summary>Kills that end a wave in level mode (the stored value).</summary>
-    public int TotalEnemyPerWave = 15;
+    public int TotalEnemyPerWave { get => Director.KillTarget; set => Director.KillTarget = value; }
     /// <summary>Kills in the current wave; back to 0 when the next wave starts.</summary>
-    public int counter;
+    public int counter { get => Director.Kills; set => Director.Kills = value; }
     /// <summary>Waves in the level (the stored value); the boss of a boss level comes with the last one.</summary>
-    public int totalWave = 3;
-    /// <summary>The wave being played, from 1; past <see cref="totalWave"/> once the level is done.</summary>
-    public int currentWave = 1;
+    public int totalWave { get => Director.TotalWaves; set => Director.TotalWaves = value; }
+    /// <summary>The wave being played, from 1.</summary>
+    public int currentWave { get => Director.CurrentWave; set => Director.CurrentWave = value; }
     /// <summary>What the scene shows of the run; the label fields below are its parts.</summary>
     public GameHud Hud { get; } = new();
     public ITextLabel? waveTxt { get => Hud.Wave; set => Hud.Wave = value; }
@@ -76,9 +77,10 @@ public sealed class QorGameManager : Behaviour
     /// <summary>The heal control (the kit's virtual button); switched off when no milk is left.</summary>
     public Behaviour? btnSkillHeal { get => Hud.HealButton; set => Hud.HealButton = value; }
     public ITintedGraphic? imgSkillHeal { get => Hud.HealImage; set => Hud.HealImage = value; }
-    public bool isWaveStarted;
+    /// <summary>True from the kill that won a wave until the next wave starts.</summary>
+    public bool isWaveStarted { get => Director.WaveWon; set => Director.WaveWon = value; }
     /// <summary>Seconds left on the running countdown (the next wave, or the level complete).</summary>
-    public float timeLapse = NewWaveCountdownSeconds;
+    public float timeLapse { get => Director.SecondsLeft; set => Director.SecondsLeft = value; }
     /// <summary>Game seconds played in this scene while the player lives; an endless run's result.</summary>
     public float levelTracker;
     public GameObject? gameFinish;
@@ -90,12 +92,16 @@ public sealed class QorGameManager : Behaviour
     public string levelName = SceneNames.Gameplay;
     public Spawner? endlessBossSpawner;
     /// <summary>Kills in an endless run since the last endless boss was called.</summary>
-    public int killCounter;
+    public int killCounter { get => Director.EndlessKills; set => Director.EndlessKills = value; }
+
+    /// <summary>The rules of the run: it takes the kills and the frame time and says what happens.</summary>
+    public WaveDirector Director => _director ??= new WaveDirector(this, World.Log);
 
     private readonly WaitForSeconds _levelCompletePause = new(LevelCompletePauseSeconds);
     private WarnOnce _reportedNoSpawners;
     private WarnOnce _reportedMissingSpawner;
     private bool _advanced;
+    private WaveDirector? _director;
     private Action? _showMilk, _showDollars;
 
     protected override void Start()
@@ -122,7 +128,7 @@ public sealed class QorGameManager : Behaviour
         UpdateDollars();
         UpdateMilkStatus();
         IsMobile = SimulateMobileDevice || World.Application.IsMobilePlatform || World.GetSystem<KitContext>().TouchOnDesktop;
-        for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
+        Director.Begin();
         if (isEndless)
         {
             Invoke(nameof(AddMoreEnemy), ExtraEndlessEnemySeconds);
@@ -156,7 +162,7 @@ public sealed class QorGameManager : Behaviour
         RandomSpawner()?.SpawnDelayed();
     }
 
-    /// <summary>One enemy died: takes it off its spawner's list, counts the kill and spawns or ends the wave.</summary>
+    /// <summary>One enemy died: takes it off its spawner's list and hands the kill to the <see cref="Director"/>.</summary>
     public void InstanteateDeathPlayer(GameObject go)
     {
         foreach (var spawner in spawners)
@@ -164,33 +170,36 @@ public sealed class QorGameManager : Behaviour
             if (spawner is not null && spawner.SpawnedObjects.Count > 0) spawner.SpawnedObjects.Remove(go);
         }
         if (isBoss) bossSpawner?.SpawnedObjects.Remove(go);
-        if (currentWave > totalWave)
+        if (Director.Kill()) StartRoutine(WaveTransition());
+    }
+
+    // The countdowns run as a routine (after Update in the frame), one director step per frame.
+    private IEnumerator WaveTransition()
+    {
+        if (Director.Phase == WavePhase.LevelCompletePause)
         {
-            World.Log.Info("LEVEL DONE");
-            return;
+            yield return _levelCompletePause;
+            Director.EndPause();
         }
-        if (isEndless)
-        {
-            killCounter += 1;
-            if (killCounter >= KillsPerEndlessBoss)
-            {
-                killCounter = 0;
-                if (endlessBossSpawner is not null) endlessBossSpawner.SpawnDelayed();
-                else World.Log.Warning("QorGameManager has no endless-boss spawner; no boss comes.");
-            }
-            else
-            {
-                RandomSpawner()?.SpawnDelayed();
-            }
-            return;
-        }
-        counter += 1;
-        if (counter < TotalEnemyPerWave)
-        {
-            World.Log.Info(counter.ToString(CultureInfo.InvariantCulture));
-            RandomSpawner()?.SpawnDelayed();
-            return;
-        }
+        while (Director.Tick(Time.FrameDeltaTime)) yield return null;
+    }
+
+    void IWaveField.SpawnRegular() => RandomSpawner()?.SpawnDelayed();
+
+    void IWaveField.SpawnBoss()
+    {
+        if (bossSpawner is not null) bossSpawner.SpawnNow();
+        else World.Log.Warning("QorGameManager has no boss spawner; the boss level plays without its boss.");
+    }
+
+    void IWaveField.SpawnEndlessBoss()
+    {
+        if (endlessBossSpawner is not null) endlessBossSpawner.SpawnDelayed();
+        else World.Log.Warning("QorGameManager has no endless-boss spawner; no boss comes.");
+    }
+
+    bool IWaveField.RegularsCleared()
+    {
         for (int i = 0; i < WaveEndSpawnerCount; i++)
         {
             // Missing entries count as empty so a scene with fewer spawners still ends its waves.
@@ -201,51 +210,29 @@ public sealed class QorGameManager : Behaviour
                     World.Log.Warning($"QorGameManager has no regular spawner in slot {i}; the wave-end test counts it as empty.");
                 continue;
             }
-            if (s.SpawnedObjects.Count != 0) return;
+            if (s.SpawnedObjects.Count != 0) return false;
         }
-        if (counter <= TotalEnemyPerWave) return;
-        if (bossSpawner is not null && bossSpawner.SpawnedObjects.Count != 0) return;
-        if (isWaveStarted) return;
-        onWaveCleared.Invoke();
-        Hud.ShowIncoming(true);
-        StartRoutine(WaveTransition());
-        isWaveStarted = true;
+        return true;
     }
 
-    private IEnumerator WaveTransition()
-    {
-        if (currentWave < totalWave)
-        {
-            while (timeLapse > 0f)
-            {
-                timeLapse -= Time.FrameDeltaTime;
-                Hud.ShowCountdown("NEW WAVE COMING IN {0}", timeLapse);
-                yield return null;
-            }
-            Hud.ShowIncoming(false);
-            counter = 0;
-            timeLapse = NewWaveCountdownSeconds;
-            currentWave += 1;
-            isWaveStarted = false;
-            if (currentWave == totalWave && isBoss && !isBossSpawned)
-            {
-                if (bossSpawner is not null) bossSpawner.SpawnNow();
-                else World.Log.Warning("QorGameManager has no boss spawner; the boss level plays without its boss.");
-                isBossSpawned = true;
-            }
-            for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
-            UpdaeUIWave();
-            yield break;
-        }
+    bool IWaveField.BossCleared() => bossSpawner is null || bossSpawner.SpawnedObjects.Count == 0;
 
-        yield return _levelCompletePause;
-        timeLapse = LevelCompleteCountdownSeconds;
-        while (timeLapse > 0f)
-        {
-            timeLapse -= Time.FrameDeltaTime;
-            Hud.ShowCountdown("LEVEL COMPLETE IN {0}", timeLapse);
-            yield return null;
-        }
+    void IWaveField.WaveWon()
+    {
+        onWaveCleared.Invoke();
+        Hud.ShowIncoming(true);
+    }
+
+    void IWaveField.ShowCountdown(string format, float secondsLeft) => Hud.ShowCountdown(format, secondsLeft);
+
+    void IWaveField.NextWaveStarted()
+    {
+        Hud.ShowIncoming(false);
+        UpdaeUIWave();
+    }
+
+    void IWaveField.LevelCompleted()
+    {
         gameFinish?.SetActive(true);
         SetHighLevel(PreferenceKeys.HighLevelRange.Step(GetLevel(), 1));
         UpdaeUIWave();

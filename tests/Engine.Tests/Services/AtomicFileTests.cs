@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Services.Platform;
+using MilkBrawl.Engine.Tests.Support;
 
 namespace MilkBrawl.Engine.Tests.Services;
 
@@ -26,5 +27,29 @@ public sealed class AtomicFileTests : IDisposable
         Assert.True(failure is IOException or UnauthorizedAccessException, failure?.ToString());
         Assert.Equal("new", File.ReadAllText(file));
         Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.Write(Path.Combine(_dir, "none", "x"), "x"u8, createFolder: false));
+    }
+
+    /// <summary>A leftover under the temporary name is replaced unopened: a pipe would block the write, a link would be written through.</summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link")]
+    public async Task ALeftoverTemporaryFileIsReplacedUnopened(string leftover)
+    {
+        if (!OperatingSystem.IsLinux()) return; // pipes are made the Linux way
+        string file = Path.Combine(_dir, "preferences.json"), temp = file + AtomicFile.TempSuffix, other = Path.Combine(_dir, "other");
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(other, "keep");
+        if (leftover == "pipe") Assert.Equal(0, UnixFiles.MakeFifo(temp));
+        else File.CreateSymbolicLink(temp, other);
+
+        var writing = Task.Run(() => AtomicFile.Write(file, "new"u8));
+        try { await writing.WaitAsync(TimeSpan.FromSeconds(30)); }
+        catch (TimeoutException)
+        {
+            using (new FileStream(temp, FileMode.Open, FileAccess.Read)) { } // lets the blocked open go
+            throw;
+        }
+        Assert.Equal(("new", "keep"), (File.ReadAllText(file), File.ReadAllText(other)));
+        Assert.False(File.Exists(temp));
     }
 }

@@ -1,12 +1,12 @@
-using System.Runtime.InteropServices;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Platform;
 using MilkBrawl.Engine.Services.Preferences;
+using MilkBrawl.Engine.Tests.Support;
 
 namespace MilkBrawl.Engine.Tests.Services;
 
 /// <summary>What stands at the store's path, and who else uses its folder: pipes, devices, links, later versions, a second run.</summary>
-public sealed partial class PreferenceDiskTests : IDisposable
+public sealed class PreferenceDiskTests : IDisposable
 {
     private const string Stored = "{\"version\":1,\"values\":{\"MILK\":{\"int\":4}}}";
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mb-disk-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +30,7 @@ public sealed partial class PreferenceDiskTests : IDisposable
     public async Task AnEntryThatIsNotAReadableFileIsMovedAsideUnread(string entry, string why)
     {
         if (!OperatingSystem.IsLinux() && entry != "large") return; // pipes and device links are made the Linux way
-        if (entry == "pipe") Assert.Equal(0, MakeFifo(FilePath, 0b110_100_100));
+        if (entry == "pipe") Assert.Equal(0, UnixFiles.MakeFifo(FilePath));
         else if (entry == "large") File.WriteAllText(FilePath, Stored + new string(' ', JsonFilePreferences.MaxFileBytes));
         else File.CreateSymbolicLink(FilePath, entry);
 
@@ -97,6 +97,23 @@ public sealed partial class PreferenceDiskTests : IDisposable
     }
 
     [Fact]
+    public void ValuesTooLargeToReadBackAreNotWrittenOverTheLastFile()
+    {
+        var prefs = new JsonFilePreferences(FilePath, new Log(_sink));
+        prefs.SetInt("MILK", 4);
+        prefs.SetString("NAME", new string('x', JsonFilePreferences.MaxFileBytes));
+        Assert.Contains("more than the 4 MiB", prefs.SaveProblem);
+        Assert.Equal(JsonFilePreferences.MaxFileBytes, prefs.GetString("NAME").Length);
+        var reread = new JsonFilePreferences(FilePath, new Log(_sink));
+        Assert.Equal((4, false), (reread.GetInt("MILK"), reread.HasKey("NAME")));
+
+        prefs.SetString("NAME", "short");
+        Assert.Null(prefs.SaveProblem);
+        Assert.Equal("short", new JsonFilePreferences(FilePath, new Log(_sink)).GetString("NAME"));
+        Assert.Equal(1, _sink.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void AFileOfANewerVersionIsKeptAsideBeforeItIsRewritten()
     {
         const string newer = "{\"version\":2,\"values\":{\"MILK\":{\"int\":4}},\"later\":[1,2]}";
@@ -151,7 +168,4 @@ public sealed partial class PreferenceDiskTests : IDisposable
         using var nowhere = DataFolderLock.TryAcquire(Path.Combine(_dir, "missing"));
         Assert.False(nowhere?.IsHeld ?? true);
     }
-
-    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int MakeFifo(string path, int mode);
 }

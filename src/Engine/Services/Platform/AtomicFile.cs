@@ -24,7 +24,7 @@ public static class AtomicFile
         try
         {
             if (createFolder) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemp(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -48,7 +48,7 @@ public static class AtomicFile
         string temp = Path.GetFullPath(path) + TempSuffix;
         try
         {
-            using (new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            using (CreateTemp(temp)) { }
             File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -56,6 +56,16 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// A new, empty temporary file. Whatever an earlier run left under its name goes first, unopened: opening a
+    /// leftover pipe to write would wait for a reader forever, and a leftover link would be written through.
+    /// </summary>
+    private static FileStream CreateTemp(string temp)
+    {
+        File.Delete(temp);
+        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
 
     private static void TryDelete(string path)

@@ -158,7 +158,7 @@ public sealed class JsonFilePreferences : IPreferences
             : $"Preferences file '{FilePath}' is of version {newer}, newer than this game's {PreferenceJson.Version}; read as far as this version understands it, {kept}";
         if (_writesRefused is not null)
         {
-            _log.Warning($"{what}; the original is left as it is, since this run writes nothing there.");
+            _log.Warning($"{what}; the original is left as it is, since this store writes nothing this run.");
             return values;
         }
         readBadly = problems.Count > 0;
@@ -224,10 +224,17 @@ public sealed class JsonFilePreferences : IPreferences
             _backupPending = null;
         }
         if (!TryWriteTarget(out string target)) return;
+        byte[] bytes = PreferenceJson.Write(_values);
+        if (bytes.Length > MaxFileBytes)
+        {
+            // A file this store would refuse to read back must never replace the last one that reads.
+            Fail($"the values would make a file of {bytes.Length} bytes, more than the {MaxFileBytes / (1024 * 1024)} MiB a start reads; the last file is kept");
+            return;
+        }
         try
         {
             // The store makes its own folder, never one a link names.
-            AtomicFile.Write(target, PreferenceJson.Write(_values), createFolder: target == FilePath);
+            AtomicFile.Write(target, bytes, createFolder: target == FilePath);
             _writeFailedReported = false;
             SaveProblem = null;
         }
