@@ -36,7 +36,8 @@ public sealed class HitReactionBehaviour : StateBehaviour
 
     private enum Phase { None, Flinch, Down, GettingUp }
 
-    private readonly List<Transform> _bones = new();
+    // Room for a whole ragdoll up front, so the first knock-out does not grow the list.
+    private readonly List<Transform> _bones = new(32);
     private Phase _phase;
     private float _timer;
     private int _knockOutsSeen;
