@@ -34,8 +34,10 @@ public sealed class JsonFilePreferences : IPreferences
     // Why this store writes nothing at all (another process owns the folder, or the path is a folder), or null.
     private readonly string? _writesRefused;
     private bool _writeFailedReported;
-    // The original of a file that must be kept aside before anything is written over it, and how.
-    private (string Suffix, bool Move)? _backupPending;
+    // The original of a file that must be kept aside before anything is written over it: its backup name's suffix
+    // and the bytes read from it (null when it was not read, and so is moved aside instead of copied).
+    private (string Suffix, byte[]? Original)? _backupPending;
+    private bool _backupFailureReported;
 
     /// <summary>Opens the store at <paramref name="path"/>, reading it now; problems are reported to <paramref name="log"/>, never thrown.</summary>
     public JsonFilePreferences(string path, Log log) : this(path, log, null) { }
@@ -122,7 +124,7 @@ public sealed class JsonFilePreferences : IPreferences
         var problems = new List<string>();
         var values = new PreferenceValues();
         int? newer = null;
-        bool move = false;
+        byte[]? original = null;
         switch (StoreFile.KindOf(FilePath))
         {
             case StoreFileKind.Missing:
@@ -132,17 +134,13 @@ public sealed class JsonFilePreferences : IPreferences
                 return values;
             case StoreFileKind.Special:
                 problems.Add("it is not a regular file (a pipe, a device or a socket), so it is not read");
-                move = true;
                 break;
             default:
                 try
                 {
-                    if (StoreFile.ReadAtMost(FilePath, MaxFileBytes) is byte[] bytes) values = PreferenceJson.Read(bytes, problems, out newer);
-                    else
-                    {
-                        problems.Add($"it is larger than {MaxFileBytes / (1024 * 1024)} MiB, so it is not read");
-                        move = true;
-                    }
+                    original = StoreFile.ReadAtMost(FilePath, MaxFileBytes);
+                    if (original is not null) values = PreferenceJson.Read(original, problems, out newer);
+                    else problems.Add($"it is larger than {MaxFileBytes / (1024 * 1024)} MiB, so it is not read");
                 }
                 catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
                 {
@@ -162,7 +160,7 @@ public sealed class JsonFilePreferences : IPreferences
             return values;
         }
         readBadly = problems.Count > 0;
-        _backupPending = (problems.Count > 0 ? CorruptSuffix : NewerSuffix, move);
+        _backupPending = (problems.Count > 0 ? CorruptSuffix : NewerSuffix, original);
         string? aside = TryBackUp();
         _log.Warning(aside is not null
             ? $"{what}; the original is kept aside as '{aside}'{(readBadly ? "" : " before the file is rewritten")}."
@@ -171,37 +169,67 @@ public sealed class JsonFilePreferences : IPreferences
     }
 
     /// <summary>
-    /// Copies (or, for a file that was not read, moves) the pending original to the first free backup name; null
-    /// when that fails (the original is left alone).
+    /// Keeps the pending original under the first free backup name: the bytes read from it are written there, or a
+    /// file that was not read (a pipe, a device, one too large or unreadable) is moved there unopened. Null when that
+    /// fails (the original is left alone; the failure is logged once).
     /// </summary>
     private string? TryBackUp()
     {
-        var (suffix, move) = _backupPending!.Value;
+        var (suffix, original) = _backupPending!.Value;
         for (int n = 1; n <= MaxBackups; n++)
         {
             string aside = FilePath + suffix + (n == 1 ? "" : "." + n);
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                // A copy, not a move, when entries were read from it: the original stays the store's file until a
-                // clean one replaces it atomically. A pipe or a device cannot be copied; moving it takes the entry
-                // (or the link to it) out of the way unopened.
-                if (move) File.Move(FilePath, aside, overwrite: false);
-                else File.Copy(FilePath, aside, overwrite: false);
+                // A copy of what was read, not a move: the original stays the store's file until a clean one
+                // replaces it atomically.
+                if (original is not null)
+                {
+                    if (!TryWriteNew(aside, original)) continue;
+                }
+                else
+                {
+                    try { File.Move(FilePath, aside, overwrite: false); }
+                    catch (IOException) when (File.Exists(aside)) { continue; } // taken since the check
+                }
                 _backupPending = null;
                 return aside;
             }
-            catch (IOException) when (File.Exists(aside))
-            {
-                // Taken between the check and the copy; try the next name.
-            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"Could not keep '{FilePath}' aside as '{aside}': {e.Message.TrimEnd('.')}.");
+                if (!_backupFailureReported) _log.Error($"Could not keep '{FilePath}' aside as '{aside}': {e.Message.TrimEnd('.')}.");
+                _backupFailureReported = true;
                 return null;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a new file at <paramref name="path"/>; false when the name is taken. A
+    /// write that fails part way (a full disk) removes its file again, so no empty backup is left to take the name.
+    /// </summary>
+    private static bool TryWriteNew(string path, byte[] bytes)
+    {
+        FileStream stream;
+        try { stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
+        catch (IOException) when (File.Exists(path)) { return false; }
+        try
+        {
+            using (stream)
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        return true;
     }
 
     private void Persist(bool changed)
