@@ -92,6 +92,8 @@ public sealed class CameraBenchmarks : IBenchmarkGroup
             if (frame >= WarmupFrames) tally.Time(t1 - t0, bytes);
 
             var at = lens.Transform.Position;
+            if (Environment.GetEnvironmentVariable("CAMERA_TRACE") is not null && check.Inside(at))
+                Console.WriteLine($"# frame {frame}: lens {at} inside {check.InsideWhat(at)}, player {player.Transform.Position}, arm {view.CurrentDistance:0.##}, rise {view.Rise:0.#}");
             if (Environment.GetEnvironmentVariable("CAMERA_TRACE") is not null && (bytes > 0 || (frame > 0 && Vector3.Distance(at, last) > 0.22f)))
                 Console.WriteLine($"# frame {frame}: {bytes} B, moved {Vector3.Distance(at, last):0.###} m from {last} to {at}, player {player.Transform.Position}, arm {view.CurrentDistance:0.##}, rise {view.Rise:0.#}, bias {view.YawBias:0.#}");
             // A player moved several metres in one frame was put somewhere (a respawn), and the camera with it.

@@ -44,6 +44,14 @@ internal sealed class CameraCheck(World world, Transform player, float aspect)
     /// <summary>Whether the lens is inside any solid collider.</summary>
     public bool Inside(Vector3 lens) => _physics.CheckSphere(lens, 0.02f, ~0, QueryTriggerInteraction.Ignore);
 
+    /// <summary>The names of the colliders the lens is inside, for a trace.</summary>
+    public string InsideWhat(Vector3 lens)
+    {
+        var found = new Collider[8];
+        int n = _physics.OverlapSphere(lens, 0.02f, ~0, QueryTriggerInteraction.Ignore, found).Count;
+        return string.Join(", ", found.Take(n).Select(c => $"{c.GameObject.Name} ({c.GetType().Name}, layer {c.GameObject.Layer})"));
+    }
+
     /// <summary>Follows every enemy's wind-up: one that was neither on screen nor marked at the edge at some frame of its tell is unseen.</summary>
     public void WindUps(EngineCamera lens, ThirdPersonCamera view, CameraTally tally)
     {

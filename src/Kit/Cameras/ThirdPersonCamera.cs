@@ -69,6 +69,8 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
     public float StickYawSpeed = 200f, StickPitchSpeed = 120f;
     /// <summary>How quickly the orbit point catches up with the target, per second (higher is tighter).</summary>
     public float FollowSharpness = 14f;
+    /// <summary>Fastest the orbit point moves, metres per second (a target thrown faster is caught up with after).</summary>
+    public float MaxFollowSpeed = 12f;
     /// <summary>Metres per second at which the arm lengthens again once a bound is out of the way.</summary>
     public float ReturnSpeed = 3f;
     /// <summary>Metres per second at which the arm shortens, ahead of a bound it is about to meet or at one it has met.</summary>
@@ -208,8 +210,12 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
         KeepAnglesValid();
         Frame(dt);
         var goal = Target.Position + new Vector3(0f, PivotHeight, 0f);
-        _pivot = Vector3.Lerp(_pivot, goal, 1f - MathF.Exp(-FollowSharpness * dt));
-        if (!float.IsFinite(_pivot.X + _pivot.Y + _pivot.Z)) _pivot = goal;
+        // Eased, and no faster than a run: a blow that throws the target back is followed smoothly, not in jumps.
+        var step = (goal - _pivot) * (1f - MathF.Exp(-FollowSharpness * dt));
+        float most = MaxFollowSpeed * dt;
+        if (step.LengthSquared() > most * most) step *= most / step.Length();
+        _pivot += step;
+        if (!float.IsFinite(_pivot.X + _pivot.Y + _pivot.Z) || Vector3.DistanceSquared(_pivot, goal) > 25f) _pivot = goal;
         Place(dt);
         AdvanceKick(dt);
         _fade.Update(_registry, Transform.Position, HeadPoint, ChestPoint, Target, dt);
