@@ -18,6 +18,8 @@ public sealed partial class ThirdPersonCamera
     // Share of the wanted arm the camera rises for rather than stay pulled in close to the head, up to an
     // elevation (degrees) above which it would look straight down on the player.
     private const float ComfortShare = 0.45f, MaxComfortPitch = 55f;
+    // A prop whose top is at most this far (metres) above the lens lifts it over, starting this far (metres) out.
+    private const float LiftMost = 1f, LiftReach = 0.8f;
     private const float RiseStepDegrees = 8f, RiseUpSpeed = 120f, RiseDownSpeed = 45f;
     private readonly RaycastHit[] _hits = new RaycastHit[MaxHits];
     private readonly Collider[] _overlaps = new Collider[MaxOverlaps];
@@ -78,6 +80,7 @@ public sealed partial class ThirdPersonCamera
             : _pivot + (Vector3.Normalize(Vector3.Lerp(back, Vector3.UnitY, 1f - (_arm / minArm))) * minArm);
         var safe = _probe + (back * MathF.Max(0f, free - 0.05f));
         var head = HeadPoint;
+        LiftOverProps(ref lens);
         PushOutOfColliders(ref lens, safe);
         KeepFromHead(ref lens, head, Vector3.UnitY);
 
@@ -169,6 +172,31 @@ public sealed partial class ThirdPersonCamera
         // Up rather than back toward a wall: the space above the player is open in every arena.
         if (dir.Y < 0.2f) dir = Vector3.Normalize(new Vector3(dir.X, 0.2f, dir.Z));
         lens = head + (dir * MinHeadDistance);
+    }
+
+    /// <summary>
+    /// Lifts the lens over the top of a prop it comes up to (a lamp post, a tree trunk) when the top is a little
+    /// above it, more the closer it comes, so it passes over instead of being pushed round the prop in one jump.
+    /// </summary>
+    private void LiftOverProps(ref Vector3 lens)
+    {
+        if (_physics is null) return;
+        float r = CollisionRadius * 0.6f;
+        int n = _physics.OverlapSphere(lens, r + LiftReach, ObstacleMask, QueryTriggerInteraction.Ignore, _overlaps).Count;
+        float lift = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _overlaps[i];
+            if ((Target is not null && c.Transform.IsChildOf(Target)) || Blocks(c)) continue;
+            var b = c.Bounds;
+            float over = b.Max.Y + r - lens.Y;
+            if (over <= 0f || over > LiftMost) continue;
+            var near = c.ClosestPoint(new Vector3(lens.X, Math.Clamp(lens.Y, b.Min.Y, b.Max.Y), lens.Z));
+            float across = new Vector2(lens.X - near.X, lens.Z - near.Z).Length();
+            float t = Math.Clamp(1f - ((across - r) / LiftReach), 0f, 1f);
+            lift = MathF.Max(lift, over * t * t * (3f - (2f * t)));
+        }
+        lens.Y += lift;
     }
 
     /// <summary>
