@@ -9,6 +9,7 @@ using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Cameras;
 using MilkBrawl.Kit.Combat;
+using MilkBrawl.Kit.Input;
 using EngineCamera = MilkBrawl.Engine.Rendering.Camera;
 
 namespace MilkBrawl.Benchmarks.Cameras;
@@ -17,7 +18,8 @@ namespace MilkBrawl.Benchmarks.Cameras;
 /// The gameplay camera over fixed fights: the bot plays level 1 of the park, a level of the city block and a boss
 /// level for two minutes each, headless, with the game's real camera. Every frame is checked from outside the
 /// camera: whether the player's head or chest is hidden behind a mesh that is not see-through, how close the lens
-/// comes to the head, whether it is inside a collider, how far it moved in one frame, and whether each enemy
+/// comes to the head, whether it is inside a collider, how far it moved in one frame (frames in which the player
+/// turned the camera aside), and whether each enemy
 /// wind-up was on screen or marked at the edge for its whole tell. The camera's own update is timed alone, and
 /// its allocation counted, after a warm-up.
 /// </summary>
@@ -78,6 +80,7 @@ public sealed class CameraBenchmarks : IBenchmarkGroup
         // The harness steps the camera itself, after each frame, so its update can be timed alone.
         view.Enabled = false;
         var check = new CameraCheck(world, player.Transform, Aspect);
+        var input = world.GetSystem<InputManager>();
         var tally = new CameraTally();
         var last = lens.Transform.Position;
         var lastPlayer = player.Transform.Position;
@@ -96,13 +99,15 @@ public sealed class CameraBenchmarks : IBenchmarkGroup
                 Console.WriteLine($"# frame {frame}: lens {at} inside {check.InsideWhat(at)}, player {player.Transform.Position}, arm {view.CurrentDistance:0.##}, rise {view.Rise:0.#}");
             if (Environment.GetEnvironmentVariable("CAMERA_TRACE") is not null && (bytes > 0 || (frame > 0 && Vector3.Distance(at, last) > 0.22f)))
                 Console.WriteLine($"# frame {frame}: {bytes} B, moved {Vector3.Distance(at, last):0.###} m from {last} to {at}, player {player.Transform.Position}, arm {view.CurrentDistance:0.##}, rise {view.Rise:0.#}, bias {view.YawBias:0.#}");
-            // A player moved several metres in one frame was put somewhere (a respawn), and the camera with it.
+            // A player moved several metres in one frame was put somewhere (a respawn), and the camera with it; a
+            // frame in which the player (the bot) turned the camera moved it by the player's own hand.
             bool teleported = Vector3.Distance(player.Transform.Position, lastPlayer) > 2f;
+            bool turned = input.Look != Vector2.Zero || input.MouseLook != Vector2.Zero;
             tally.Frame(
                 hidden: check.Hidden(at, head.Position) || check.Hidden(at, chest.Position),
                 headDistance: Vector3.Distance(at, head.Position),
                 inside: check.Inside(at),
-                jump: frame == 0 || teleported ? 0f : Vector3.Distance(at, last));
+                jump: frame == 0 || teleported || turned ? 0f : Vector3.Distance(at, last));
             check.WindUps(lens, view, tally);
             last = at;
             lastPlayer = player.Transform.Position;
