@@ -88,7 +88,7 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             OpenAudio();
-            renderer = new SceneRenderer(_world);
+            renderer = new SceneRenderer(_world, _options.Faults);
             ShaderAvailable = renderer.ShaderAvailable;
             if (_options.UseDeviceInput) _world.Input.SetSource(new DesktopInput(_world.Log));
             UpdateScreen();
