@@ -6,7 +6,7 @@ using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Combat;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;

@@ -24,6 +24,7 @@ public sealed partial class AdNetworkSystem : EngineSystem
     private readonly EventQueue _events = new();
     private AdNetworkSettings _settings = new();
     private int _responseSequence;
+    private readonly int[] _nextCreative = Enumerable.Repeat(-1, Enum.GetValues<AdFormat>().Length).ToArray();
 
     /// <summary>After the user interface (order 1000): see the remarks.</summary>
     public override int Order => 1100;
@@ -68,6 +69,17 @@ public sealed partial class AdNetworkSystem : EngineSystem
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? ShowingAd => Surface.Presenter?.Ad;
+
+    /// <summary>
+    /// Closes the full-screen ad on screen as its close control would: only once its countdown has run out (true),
+    /// never before and never with no ad showing (false, nothing changes).
+    /// </summary>
+    public bool CloseShowingAd()
+    {
+        if (Surface.Presenter is not { CanClose: true, IsGone: false } presenter) return false;
+        presenter.Close();
+        return true;
+    }
 
     /// <summary>Loads asked for this run (banners included), and how many of them got an ad.</summary>
     public int LoadsRequested { get; private set; }
@@ -178,7 +190,14 @@ public sealed partial class AdNetworkSystem : EngineSystem
         if (!IsInitialized) return new AdError(AdErrorCode.NotInitialized, "The ad network is not initialised.");
         if (s.LoadFault?.Invoke(format, adUnitId) is { } fault) return fault;
         if (s.FillRate < 1f && !(World.Random.Value < s.FillRate)) return new AdError(AdErrorCode.NoFill, "No ad to show.");
-        if (s.Creatives.Count > 0) creative = s.Creatives[World.Random.Range(0, s.Creatives.Count)];
+        if (s.Creatives.Count > 0)
+        {
+            // Each format in turn from a card drawn once, so a player sees every card before any comes back.
+            ref int next = ref _nextCreative[(int)format];
+            if (next < 0) next = World.Random.Range(0, s.Creatives.Count);
+            creative = s.Creatives[next % s.Creatives.Count];
+            next = (next + 1) % s.Creatives.Count;
+        }
         string adapter = s.Adapters.Count > 0 ? s.Adapters[0] : "HouseAdapter";
         info = new ResponseInfo($"house-{format.ToString().ToLowerInvariant()}-{++_responseSequence}", adapter, creative.Headline);
         LoadsFilled++;

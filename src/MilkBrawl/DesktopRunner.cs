@@ -17,7 +17,7 @@ internal static class DesktopRunner
 
     public static int Run(World world, CommandLine cmd)
     {
-        var host = new DesktopHost(world, new DesktopHostOptions { OpenAudio = false }); // the audio module owns the device
+        var host = new DesktopHost(world, new DesktopHostOptions { OpenAudio = false, FollowsPlayerSettings = true }); // the audio module owns the device
         DesktopModules.AddAll(host);
         return host.Run(cmd.Frames, cmd.ScreenshotPath);
     }

@@ -1,6 +1,6 @@
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Contracts;
 

@@ -18,10 +18,10 @@ public sealed class AdWindowTests(ITestOutputHelper output)
 
     private static bool BadgeYellow(RlColor c) => c.R > 220 && c.G > 180 && c.B < 110;
 
-    [Fact]
+    [SkippableFact]
     public void A_rewarded_ad_counts_down_closes_with_escape_only_afterwards_and_pays_one_milk_with_the_popup()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         _rig.Start(new AdNetworkSettings { LoadLatencySeconds = 0.1f, CountdownSeconds = 2f, Creatives = HouseAds.Cards }, seed: 3, SceneNames.Menu, settleFrames: 60);
         var rewarded = _rig.World.FindWithTag(GameTags.AdsManager)!.GetComponent<RewardedAdController>()!;
         Assert.True(rewarded.IsReady);

@@ -65,11 +65,11 @@ public sealed class ArenaTests(ITestOutputHelper output)
         { CityBlockArena.Name, 2, 1f }, { CityBlockArena.Name, 1, 0.8f }, { CityBlockArena.Name, 0, 0.5f },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Looks))]
     public void An_arena_with_a_fighter_and_effects_fills_the_picture_at_every_quality_and_scale(string arena, int quality, float scale)
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         var layout = Build(world, arena);
         var settings = world.GetSystem<RenderRegistry>().Settings;

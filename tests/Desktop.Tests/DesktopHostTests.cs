@@ -53,13 +53,13 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
     }
 
     /// <summary>A folder, a path in the process file system and a path under a file: the run reports the failure.</summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData("folder")]
     [InlineData("/proc/milkbrawl-shot.png")]
     [InlineData("file/shot.png")]
     public void A_screenshot_that_cannot_be_written_fails_the_run(string where)
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         string dir = Path.Combine(Path.GetTempPath(), $"milkbrawl-shot-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Path.Combine(dir, "folder"));
         File.WriteAllText(Path.Combine(dir, "file"), "x");
@@ -78,10 +78,10 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Modules_are_called_in_order_around_every_frame_and_a_throwing_one_does_not_stop_the_run()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         WindowFixture.AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
         var calls = new List<string>();
@@ -102,10 +102,10 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         for (int i = 0; i < 2; i++) Assert.True(host.Statistics.WholeSamples[i] >= host.Statistics.Samples[i]);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_fixed_delta_makes_window_runs_advance_game_time_exactly()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         var host = new DesktopHost(world, new DesktopHostOptions { VSync = false, TargetFps = 0, OpenAudio = false, FixedDeltaSeconds = 0.05f });
 
@@ -115,10 +115,10 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         Assert.Equal(0.5f, world.Time.UnscaledTime, 4);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Quitting_the_game_ends_the_run_and_still_captures_the_final_frame()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         WindowFixture.AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
         world.CreateObject("Quitter").AddComponent<QuitAfterFrames>();
@@ -132,10 +132,10 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         File.Delete(path);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Overlay_rectangles_and_text_are_drawn_over_the_scene_in_window_pixels()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         WindowFixture.AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
         world.CreateObject("Hud").AddComponent<OverlayWriter>();

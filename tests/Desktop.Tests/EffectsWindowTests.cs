@@ -72,10 +72,10 @@ public sealed class EffectsWindowTests(ITestOutputHelper output)
         ("coin gold", c => c.R > 235 && c.G > 180 && c.B < 110),
     ];
 
-    [Fact]
+    [SkippableFact]
     public void Effects_in_flight_over_the_park_show_their_own_colours()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var picture = WindowFixture.Render(Scene(true), 2, keepAs: Path.Combine(Path.GetTempPath(), "milkbrawl-effects.png"));
         var plain = WindowFixture.Render(Scene(false), 2, keepAs: Path.Combine(Path.GetTempPath(), "milkbrawl-effects-none.png"));
         var failures = new List<string>();

@@ -23,10 +23,10 @@ public sealed class FrontendWindowTests(ITestOutputHelper output)
     private static bool White(RlColor c) => c.R > 215 && c.G > 215 && c.B > 200;
     private static bool Warning(RlColor c) => c.R > 200 && c.G < 150 && c.B < 150;
 
-    [Fact]
+    [SkippableFact]
     public void A_player_buys_milk_until_the_dollars_run_out_and_watches_an_ad_for_one_more()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         StartGame();
         _rig.ClickOn("Shop Button");
         var shop = _rig.Shot("shop");
@@ -65,10 +65,10 @@ public sealed class FrontendWindowTests(ITestOutputHelper output)
         Assert.NotNull(_rig.World.Find("Title Screen"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Settings_change_by_mouse_and_keyboard_show_at_once_and_the_quality_and_scale_follow()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         StartGame();
         _rig.ClickOn("Settings Button");
         var settings = _rig.Shot("settings");

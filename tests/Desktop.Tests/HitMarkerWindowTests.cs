@@ -10,10 +10,10 @@ namespace MilkBrawl.Desktop.Tests;
 
 public sealed class HitMarkerWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void A_hit_number_is_drawn_where_its_world_point_appears_on_screen()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         var camera = WindowFixture.AddCamera(world, new Vector3(0f, 1.5f, -6f), new Vector3(1f, 1f, 0f));
         WindowFixture.AddMesh(world, PrimitiveShape.Box, new Vector3(2.5f, 1f, 1f), new Vector3(0.8f, 2f, 0.8f), new EngineColor(0.4f, 0.4f, 0.45f));

@@ -24,10 +24,11 @@ public sealed class NativeLibraryPinsTests(ITestOutputHelper output)
     private static HashSet<string> MappedLibraries() =>
         File.ReadLines("/proc/self/maps").Select(NativeLibraryPins.LibraryPath).OfType<string>().ToHashSet();
 
-    [Fact]
+    [SkippableFact]
     public void Libraries_a_window_brought_in_are_still_mapped_after_it_closes_and_a_second_window_opens()
     {
-        if (!OperatingSystem.IsLinux() || !WindowFixture.HasDisplay(output)) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the pins are Linux libraries");
+        WindowFixture.RequireDisplay(output);
         for (int run = 0; run < 2; run++)
         {
             var world = WindowFixture.NewWorld();

@@ -8,7 +8,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Engine.UI;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Character;
@@ -34,12 +34,12 @@ public sealed class PlayerWindowTests(ITestOutputHelper output)
     private static bool DotBlue(RlColor c) => c.B > 220 && c.G is > 150 and < 205 && c.R < 110;
     private static bool Number(RlColor c) => c.R > 230 && c.G > 200 && c.B < 120;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(SceneNames.Gameplay)]
     [InlineData(SceneNames.GameplayCity)]
     public void ThePlayerStandsInTheMiddleOfTheViewWithItsHealthBarAndMinimap(string scene)
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         Open(scene);
         var picture = Shot($"{scene.Replace(' ', '-')}");
         var shirt = Below(picture, 0.4f, Shirt);
@@ -60,10 +60,10 @@ public sealed class PlayerWindowTests(ITestOutputHelper output)
         Assert.InRange(Below(after, 0.4f, Shirt).MeanX, after.Width * 0.25f, after.Width * 0.75f);
     }
 
-    [Fact]
+    [SkippableFact]
     public void WithTouchOnTheMouseDrivesTheOnScreenButtons()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         Open(SceneNames.Gameplay, touch: true);
         var picture = Shot("touch");
         Assert.True(_world.Find("Touch Controls")!.ActiveInHierarchy);
@@ -82,10 +82,10 @@ public sealed class PlayerWindowTests(ITestOutputHelper output)
         Assert.True(controller.isKicking);
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheTrainingStationsDummiesShowTheirHits()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         _world = new World(new WorldOptions { Log = new Log(new MemoryLogSink()), Input = _input, Seed = 3 });
         SceneCatalog.RegisterAll(_world);
         _world.Scenes.LoadImmediately(SandboxScene.Name);

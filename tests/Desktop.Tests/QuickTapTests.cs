@@ -43,10 +43,10 @@ public sealed class QuickTapTests(ITestOutputHelper output)
         public void Stop(World world) { }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_tap_shorter_than_a_frame_is_one_press()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         IntPtr display;
         try { display = X.XOpenDisplay(IntPtr.Zero); }
         catch (DllNotFoundException e) { output.WriteLine($"Skipped: {e.Message}"); return; }

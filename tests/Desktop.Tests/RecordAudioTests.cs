@@ -29,13 +29,13 @@ public sealed class RecordAudioTests(ITestOutputHelper output) : IDisposable
         return (rate, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(22)), BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(34)), n / 2.0 / rate, Math.Sqrt(sum / Math.Max(1, n)) / short.MaxValue, peak);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(true, 1)]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
     public void A_run_writes_its_mix_with_the_music_only_while_the_music_is_on(bool headless, int music)
     {
-        if (!headless && !WindowFixture.HasDisplay(output)) return;
+        if (!headless) WindowFixture.RequireDisplay(output);
         new JsonFilePreferences(Path.Combine(_dataDir, JsonFilePreferences.FileName), new Log()).SetInt("MUSICTAG", music);
         string wav = Path.Combine(_dataDir, "menu.wav");
         string[] args = ["--scene", "1. Menu", "--frames", "120", "--record-audio", wav, "--data-dir", _dataDir];

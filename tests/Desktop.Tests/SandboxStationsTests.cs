@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Engine.Services.Logging;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using Xunit.Abstractions;
 
 namespace MilkBrawl.Desktop.Tests;
@@ -47,10 +47,10 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         return Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_characters_station_shows_the_row_of_characters_on_the_lawn()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var picture = RenderStation(1, 40, log);
 
@@ -65,10 +65,10 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         output.WriteLine($"grass {grass}, skin {skin} (mean x {skinX:0}), marker {marker}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_navigation_station_shows_the_city_block_with_its_mesh_and_agents()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var picture = RenderStation(2, 90, log);
 
@@ -81,10 +81,10 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         output.WriteLine($"mesh {mesh}, links {links}, agents {jumper}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_physics_station_shows_the_yard_its_colliders_and_the_fallen_ragdoll()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var picture = RenderStation(3, 240, log);
 
@@ -96,10 +96,10 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         output.WriteLine($"statics {statics}, crates {crates}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_engine_station_shows_its_header_and_the_frame_and_run_label()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var picture = RenderStation(0, 30, log, out var stations);
 
@@ -115,10 +115,10 @@ public sealed class SandboxStationsTests(ITestOutputHelper output)
         output.WriteLine($"frame label {lit}, title {title}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_sound_station_shows_its_panel_of_buttons_toggles_and_slider_with_the_focus_framed()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var picture = RenderStation(4, 30, log, out var stations);
         var station = stations.Stations.OfType<SoundStation>().Single();

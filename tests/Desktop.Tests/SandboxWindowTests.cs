@@ -12,10 +12,10 @@ public sealed class SandboxWindowTests(ITestOutputHelper output) : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_executable_renders_the_lit_sandbox_and_keeps_its_preferences()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         string shot = Path.Combine(_dataDir, "shot.png");
 
         int code = GameProgram.Run(["--scene", "Sandbox", "--frames", "90", "--screenshot", shot, "--data-dir", _dataDir]);

@@ -10,10 +10,10 @@ namespace MilkBrawl.Desktop.Tests;
 
 public sealed class SceneRenderingTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void Plus_X_is_on_the_right_of_a_camera_looking_along_plus_Z()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         WindowFixture.AddCamera(world, new Vector3(0, 0, -6), Vector3.Zero);
         WindowFixture.AddMesh(world, PrimitiveShape.Box, new Vector3(2, 0, 0), Vector3.One, EngineColor.Red).Material.Unlit = true;
@@ -27,14 +27,14 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         Assert.True(red.MeanX > picture.Width / 2f && blue.MeanX < picture.Width / 2f, $"red at x {red.MeanX}, blue at x {blue.MeanX}");
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(PrimitiveShape.Box)]
     [InlineData(PrimitiveShape.Sphere)]
     [InlineData(PrimitiveShape.Capsule)]
     [InlineData(PrimitiveShape.Cylinder)]
     public void A_lit_shape_shows_its_outside_with_shading(PrimitiveShape shape)
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         WindowFixture.AddCamera(world, new Vector3(2.5f, 2.5f, -4f), Vector3.Zero);
         WindowFixture.AddMesh(world, shape, Vector3.Zero, new Vector3(1.5f, 1f, 1.5f), EngineColor.White);
@@ -54,10 +54,10 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         Assert.True(brightest - darkest > 60, $"shading spans {darkest}..{brightest}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_blob_shadow_darkens_the_floor_under_a_character_and_not_elsewhere()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         int DarkFloorPixels(bool castsShadow)
         {
             var world = WindowFixture.NewWorld();
@@ -74,10 +74,10 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         Assert.True(without < 50 && with > 300, $"dark floor pixels: {without} without the shadow, {with} with it");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_blob_shadow_lies_on_the_floor_and_not_on_the_parts_that_hang_from_the_caster()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         world.GetSystem<RenderRegistry>().Settings.QualityLevel = RenderQuality.Lowest;
         WindowFixture.AddCamera(world, new Vector3(0, 4f, -5f), new Vector3(0, 0.5f, 0));

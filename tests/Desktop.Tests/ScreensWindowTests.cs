@@ -33,10 +33,10 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
     private static bool White(RlColor c) => c.R > 215 && c.G > 215 && c.B > 200;
     private static bool Gold(RlColor c) => c.R > 200 && c.G is > 120 and < 230 && c.B < 90;
 
-    [Fact]
+    [SkippableFact]
     public void A_player_goes_from_the_title_through_the_level_menu_and_loader_to_the_hud_and_pause()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         _rig.Prefs.SetInt("LEVELHIGHTAG", 12);
         StartGame();
 

@@ -13,16 +13,19 @@ namespace MilkBrawl.Desktop.Tests;
 /// <summary>Helpers for tests that open a real window: a scene, a run of frames and the captured picture.</summary>
 internal static class WindowFixture
 {
-    /// <summary>True when a window can be tried; otherwise writes why the test returns early.</summary>
-    public static bool HasDisplay(ITestOutputHelper output)
+    /// <summary>
+    /// Goes on when a window can be tried; otherwise ends the test as skipped (not passed), with the reason, so a
+    /// run without a display shows what it did not test. Only tests marked SkippableFact or SkippableTheory may call it.
+    /// </summary>
+    public static void RequireDisplay(ITestOutputHelper output)
     {
         if (DesktopHost.TryCheckDisplay(out string reason))
         {
             DisplayHold.Take();
-            return true;
+            return;
         }
         output.WriteLine($"Skipped: {reason} (run under xvfb-run -a).");
-        return false;
+        throw new SkipException($"{reason} (run under xvfb-run -a)");
     }
 
     /// <summary>

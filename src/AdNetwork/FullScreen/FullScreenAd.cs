@@ -55,8 +55,8 @@ public abstract class FullScreenAd
     /// <summary>Raised when the player clicks the card.</summary>
     public EngineEvent Clicked { get; } = new();
 
-    /// <summary>True when a show would start now: not destroyed, not shown before, and nothing else on screen.</summary>
-    public bool CanShowAd() => !IsDestroyed && !WasShown && !_network.IsShowingFullScreen;
+    /// <summary>True when a show would start now: not destroyed, not shown before, nothing else on screen, and not held back by the network's pacing.</summary>
+    public bool CanShowAd() => !IsDestroyed && !WasShown && !_network.IsShowingFullScreen && _network.HoldOf(Format) == PacingHold.None;
 
     /// <summary>Where the ad came from.</summary>
     public ResponseInfo GetResponseInfo() => _response;
@@ -70,6 +70,7 @@ public abstract class FullScreenAd
         AdError? error = IsDestroyed ? new AdError(AdErrorCode.NotReady, "The ad has been destroyed.")
             : WasShown ? new AdError(AdErrorCode.NotReady, "The ad has already been shown.")
             : _network.IsShowingFullScreen ? new AdError(AdErrorCode.NotReady, "Another full-screen ad is on screen.")
+            : _network.HoldOf(Format) is not PacingHold.None and var hold ? new AdError(AdErrorCode.NotReady, AdNetworkSystem.HoldMessage(hold))
             : _network.Settings.ShowFault?.Invoke(Format);
         if (error is not null)
         {
@@ -77,6 +78,7 @@ public abstract class FullScreenAd
             return;
         }
         WasShown = true;
+        _network.NoteShown();
         _network.Surface.Present(this, onReward);
         _network.Post(FullScreenContentOpened.Invoke);
         _network.Post(ImpressionRecorded.Invoke);

@@ -40,6 +40,9 @@ public sealed class AdNetworkSettings
     /// <summary>The adapters initialisation reports, each ready.</summary>
     public IReadOnlyList<string> Adapters { get; set; } = ["HouseAdapter"];
 
-    /// <summary>The cards the network serves; a load picks one at random. Empty serves a plain card.</summary>
+    /// <summary>The cards the network serves, in turn from a card drawn at random (so every card comes round). Empty serves a plain card.</summary>
     public IReadOnlyList<HouseCreative> Creatives { get; set; } = [];
+
+    /// <summary>How often full-screen ads the player did not ask for may show.</summary>
+    public FullScreenPacing Pacing { get; set; } = new();
 }

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.AiPackage.Agent;
 using MilkBrawl.AiPackage.Audio;
@@ -68,7 +69,9 @@ public sealed class AttackBehaviour : StateBehaviour
     private Phase _phase;
     private float _timer, _stepTimer, _attackTimer, _ring, _lookTimer, _bearing;
     private int _side;
-    private bool _pausing, _warnedShortWindUp;
+    private bool _pausing;
+    private WarnOnce _warnedShortWindUp;
+    private float _windUpLead;
     private AttackMove? _move;
 
     /// <summary>What the behaviour is doing now, for tests and debug views.</summary>
@@ -79,6 +82,9 @@ public sealed class AttackBehaviour : StateBehaviour
 
     /// <summary>Seconds the current wind-up has lasted (0 outside one).</summary>
     public float WindUpElapsed => _phase == Phase.WindUp ? _timer : 0f;
+
+    /// <summary>Seconds the current move winds up for (its own wind-up under the world's <see cref="Settings.AttackPacing"/>, at least <see cref="AttackMove.MinWindUp"/>); 0 with no move.</summary>
+    public float WindUpLead => CurrentMove is null ? 0f : _windUpLead;
 
     /// <summary>Whether the striking limb is lit now.</summary>
     public bool IsFlashing => _flash?.IsLit ?? false;
@@ -160,9 +166,9 @@ public sealed class AttackBehaviour : StateBehaviour
                 break;
             case Phase.WindUp:
                 // Tracks the target while it winds up; commits for the last tenth of a second.
-                if (_timer < _move!.windUp - 0.1f) agent.RotateTo(at, turnSpeed);
+                if (_timer < _windUpLead - 0.1f) agent.RotateTo(at, turnSpeed);
                 if (_timer >= flashTime) _flash?.Restore();
-                if (_timer >= MathF.Max(_move.windUp, AttackMove.MinWindUp)) BeginStrike(agent);
+                if (_timer >= _windUpLead) BeginStrike(agent);
                 break;
             case Phase.Strike:
                 if (_timer >= _move!.strikeDuration) Begin(Phase.BackOff);
@@ -265,11 +271,12 @@ public sealed class AttackBehaviour : StateBehaviour
             return;
         }
         _move = moves[moves.Length == 1 ? 0 : World.Random.Range(0, moves.Length)];
-        if (_move.windUp < AttackMove.MinWindUp && !_warnedShortWindUp)
+        if (_move.windUp < AttackMove.MinWindUp && _warnedShortWindUp.First())
         {
-            _warnedShortWindUp = true;
             World.Log.Warning($"AttackBehaviour on '{Name}': a wind-up of {_move.windUp} s is too short to read; {AttackMove.MinWindUp} s is used.");
         }
+        // Taken now, so a change of pace during the attack never stretches or cuts its wind-up.
+        _windUpLead = World.GetSystem<Settings.AttackPacing>().LeadFor(_move.windUp);
         Begin(Phase.CloseIn);
     }
 

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.AiPackage.Agent;
 
@@ -30,7 +31,7 @@ public sealed class GoingToCoverBehaviour : StateBehaviour
     private Vector3 _cover;
     private bool _hasCover;
     private float _timer;
-    private bool _warnedUnreachable;
+    private WarnOnce _warnedUnreachable;
 
     /// <summary>Game time (seconds) of the last search that found no usable cover; negative infinity when none failed.</summary>
     public float LastFailure { get; private set; } = float.NegativeInfinity;
@@ -70,8 +71,7 @@ public sealed class GoingToCoverBehaviour : StateBehaviour
             return;
         }
         if (_timer < giveUpTime) return;
-        if (!_warnedUnreachable) World.Log.Warning($"'{agent.Name}' {UnreachableCoverMessage}");
-        _warnedUnreachable = true;
+        if (_warnedUnreachable.First()) World.Log.Warning($"'{agent.Name}' {UnreachableCoverMessage}");
         Fail(agent);
     }
 

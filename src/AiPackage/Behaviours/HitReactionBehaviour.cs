@@ -36,7 +36,8 @@ public sealed class HitReactionBehaviour : StateBehaviour
 
     private enum Phase { None, Flinch, Down, GettingUp }
 
-    private readonly List<Transform> _bones = new();
+    // Room for a whole ragdoll up front, so the first knock-out does not grow the list.
+    private readonly List<Transform> _bones = new(32);
     private Phase _phase;
     private float _timer;
     private int _knockOutsSeen;
@@ -140,14 +141,17 @@ public sealed class HitReactionBehaviour : StateBehaviour
     {
         if (_ragdolled)
         {
+            // The body stands up where it lies: on the ground under the hips, which may be far below where it was
+            // knocked out (thrown off a jump over a gap, off a ledge). The root's old height would put it back up.
             var lie = agent.RagdollHip is { } hip ? hip.Position : Position;
             var nav = agent.navmeshAgent;
             if (nav.IsAlive())
             {
                 nav.Enabled = true;
-                nav.Warp(new Vector3(lie.X, Position.Y, lie.Z));
+                // The hips lie a hand's width above the ground; the mesh point nearest them is the ground under them.
+                if (!nav.Warp(lie)) nav.Warp(new Vector3(lie.X, Position.Y, lie.Z));
             }
-            else Transform.Position = new Vector3(lie.X, Position.Y, lie.Z);
+            else Transform.Position = new Vector3(lie.X, MathF.Min(Position.Y, lie.Y), lie.Z);
             agent.DisableRagdoll(true);
             _ragdolled = false;
         }

@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Desktop.Input;
 using MilkBrawl.Engine.Desktop.Rendering;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.Services.Platform;
 using Raylib_cs;
 
 namespace MilkBrawl.Engine.Desktop.Hosting;
@@ -21,6 +22,10 @@ public sealed class DesktopHost
     private readonly ModuleRunner _runner;
     // The pointer lock last applied to the window, so the window library is told only of changes.
     private bool _cursorLocked;
+    // The timing last applied (see DesktopHostOptions.FollowsPlayerSettings).
+    private bool _vsync;
+    private int _frameCap;
+    private readonly FrameReadout _readout = new();
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -85,8 +90,10 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to closing the window.
+            if (_world.Application is DesktopApplication app) app.ClipboardWriter = Raylib.SetClipboardText;
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            (_vsync, _frameCap) = (_options.VSync, Math.Max(0, _options.TargetFps));
             OpenAudio();
             renderer = new SceneRenderer(_world, _options.Faults);
             ShaderAvailable = renderer.ShaderAvailable;
@@ -102,6 +109,7 @@ public sealed class DesktopHost
         finally
         {
             renderer?.Dispose();
+            if (_world.Application is DesktopApplication app) app.ClipboardWriter = null;
             if (AudioAvailable) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
@@ -136,6 +144,7 @@ public sealed class DesktopHost
             if (capture) (captured, written) = (true, Capture(screenshotPath!));
             if (_world.FindSystem<ScreenCapture>() is { } requests && requests.TakeRequest(out string requested)) Capture(requested);
             Statistics.Add(clock.Elapsed.TotalSeconds);
+            _readout.Draw(_world.Screen.ShowFrameReadout, Raylib.GetFrameTime());
             Raylib.EndDrawing();
         }
         if (frame > 0 && Statistics.WholeFrames < Statistics.Frames) Statistics.AddWhole(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
@@ -153,6 +162,7 @@ public sealed class DesktopHost
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.FullScreenKey))) _world.Screen.RequestedFullScreen = !_world.Screen.FullScreen;
+        if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.FrameReadoutKey))) _world.Screen.ShowFrameReadout = !_world.Screen.ShowFrameReadout;
         if (Raylib.IsKeyPressed(KeyMap.ToRaylib(_options.ShowDebugKey)))
         {
             var debug = _world.GetSystem<DebugDraw>();
@@ -168,14 +178,38 @@ public sealed class DesktopHost
 
     private void UpdateScreen()
     {
-        if (_world.Screen.CursorLocked != _cursorLocked)
+        var screen = _world.Screen;
+        if (_options.FollowsPlayerSettings)
         {
-            _cursorLocked = _world.Screen.CursorLocked;
+            screen.SetFocused(Raylib.IsWindowFocused());
+            ApplyTiming(screen);
+        }
+        // An unfocused window gives the pointer back to the desktop; it is held again on return.
+        bool lockNow = screen.CursorLocked && screen.Focused;
+        if (lockNow != _cursorLocked)
+        {
+            _cursorLocked = lockNow;
             if (_cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.Screen.SetFullScreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
+    }
+
+    private void ApplyTiming(Runtime.Screen screen)
+    {
+        if (screen.VSync != _vsync)
+        {
+            _vsync = screen.VSync;
+            if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        int cap = Math.Max(0, screen.FrameCap);
+        if (cap != _frameCap)
+        {
+            _frameCap = cap;
+            Raylib.SetTargetFPS(cap);
+        }
     }
 
     private void OpenAudio()
@@ -188,21 +222,31 @@ public sealed class DesktopHost
         if (!AudioAvailable) _world.Log.Warning("No audio device could be opened; the game continues without sound.");
     }
 
-    /// <summary>Saves the frame drawn so far as a PNG; false (with an error in the log) when it could not be written.</summary>
-    private bool Capture(string path)
+    /// <summary>
+    /// Saves the frame drawn so far as a PNG, replacing an earlier file only once the new one is whole (the
+    /// window library's own export ignores a failed close, so a full disk left an empty file and no error); false
+    /// (with an error in the log) when it could not be written.
+    /// </summary>
+    private unsafe bool Capture(string path)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
             string full = Path.GetFullPath(path);
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
+            int size = 0;
+            sbyte* png = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            byte* bytes = Raylib.ExportImageToMemory(image, png, &size);
             Raylib.UnloadImage(image);
-            if (!ok) _world.Log.Error($"Could not write the screenshot to '{full}'.");
-            else _world.Log.Info($"Screenshot saved to '{full}'.");
-            return ok;
+            if (bytes is null || size <= 0)
+            {
+                _world.Log.Error($"Could not write the screenshot to '{full}': the frame could not be encoded as PNG.");
+                return false;
+            }
+            try { AtomicFile.Write(full, new ReadOnlySpan<byte>(bytes, size)); }
+            finally { Raylib.MemFree(bytes); }
+            _world.Log.Info($"Screenshot saved to '{full}'.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -23,6 +23,17 @@ public sealed class DesktopHostOptions
     /// <summary>Toggles the debug overlay.</summary>
     public Key ShowDebugKey { get; init; } = Key.F3;
 
+    /// <summary>Toggles the frame-rate and frame-time readout (<see cref="Runtime.Screen.ShowFrameReadout"/>).</summary>
+    public Key FrameReadoutKey { get; init; } = Key.F2;
+
+    /// <summary>
+    /// The player's own window: from the first frame the host follows <see cref="Runtime.Screen.VSync"/> and
+    /// <see cref="Runtime.Screen.FrameCap"/> (set from the player's settings) instead of <see cref="VSync"/> and
+    /// <see cref="TargetFps"/>, and reports focus changes. Off (tests, benchmarks), the window keeps the timing it
+    /// was opened with and always counts as focused, whatever the virtual display says.
+    /// </summary>
+    public bool FollowsPlayerSettings { get; init; }
+
     /// <summary>Toggles full screen.</summary>
     public Key FullScreenKey { get; init; } = Key.F11;
 

@@ -26,9 +26,13 @@ public sealed class AudioMixer : EngineSystem
     private AudioVoice[] _voices = new AudioVoice[DefaultVoiceLimit];
     private ulong _nextSerial = 1;
     private float _listenerVolume = 1f;
+    private float _outputVolume = 1f;
     private int _sampleRate = 48000;
     private IAudioOutput _output = new SilentAudioOutput();
     private float[]? _tapScratch;
+
+    /// <summary>The master bus's limiter, which every rendered block passes through last.</summary>
+    public MasterLimiter Limiter { get; } = new();
 
     /// <summary>Last among systems: the mix sees everything the frame started or stopped.</summary>
     public override int Order => 1000;
@@ -55,6 +59,21 @@ public sealed class AudioMixer : EngineSystem
         {
             if (float.IsFinite(value)) _listenerVolume = Math.Clamp(value, 0f, 1f);
             else World.Log.Warning($"AudioMixer: listener volume {value} refused; keeping {_listenerVolume}.");
+        }
+    }
+
+    /// <summary>
+    /// The gain on everything the mixer plays, music included, in [0, 1] (the player's master volume, or 0 to
+    /// mute): applied after <see cref="ListenerVolume"/>. Values outside are clamped; a non-finite value is refused
+    /// with a warning. A change ramps over the next block like any gain change, so it never clicks.
+    /// </summary>
+    public float OutputVolume
+    {
+        get => _outputVolume;
+        set
+        {
+            if (float.IsFinite(value)) _outputVolume = Math.Clamp(value, 0f, 1f);
+            else World.Log.Warning($"AudioMixer: output volume {value} refused; keeping {_outputVolume}.");
         }
     }
 
@@ -120,8 +139,9 @@ public sealed class AudioMixer : EngineSystem
 
     /// <summary>
     /// Mixes the next <c>stereo.Length / 2</c> frames into <paramref name="stereo"/> (interleaved left/right, at
-    /// <see cref="SampleRate"/>), overwriting it, and moves every voice on by that much. Output is clamped to
-    /// [-1, 1]. Allocates nothing. An odd length leaves the last value silent.
+    /// <see cref="SampleRate"/>), overwriting it, and moves every voice on by that much. The sum goes through the
+    /// master bus's <see cref="Limiter"/>, so its peaks stay below <see cref="MasterLimiter.Ceiling"/>. Allocates
+    /// nothing. An odd length leaves the last value silent.
     /// </summary>
     public void Render(Span<float> stereo)
     {
@@ -138,7 +158,7 @@ public sealed class AudioMixer : EngineSystem
             v.LastGain = gain;
             if (!VoiceKernel.Mix(ref v, mixInto, StepOf(in v), LoopsNow(in v), from, gain)) v = default;
         }
-        for (int i = 0; i < mixInto.Length; i++) mixInto[i] = Math.Clamp(mixInto[i], -1f, 1f);
+        Limiter.Process(mixInto, _sampleRate);
         Tap?.Write(mixInto);
     }
 
@@ -278,7 +298,7 @@ public sealed class AudioMixer : EngineSystem
     {
         var src = v.Source;
         bool ignore = src?.IgnoreListenerVolume ?? v.IgnoreListener;
-        float gain = v.Scale * (src?.Volume ?? 1f);
+        float gain = v.Scale * (src?.Volume ?? 1f) * _outputVolume;
         return ignore ? gain : gain * _listenerVolume;
     }
 

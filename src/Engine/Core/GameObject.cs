@@ -68,7 +68,9 @@ public sealed class GameObject : EngineObject
                 World.Log.Warning($"Layer {value} of '{Name}' is outside 0-31; clamped.");
                 value = Math.Clamp(value, 0, 31);
             }
+            if (_layer == value) return;
             _layer = value;
+            World.LayerChangeCount++;
         }
     }
 

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
@@ -29,7 +30,7 @@ public sealed class NavMeshAgent : Behaviour
     internal int CornerIndex;
     internal bool Queued;
     internal Vector3 LastWritten;
-    internal bool WarnedOffMesh;
+    private WarnOnce _warnedOffMesh;
     internal float LinkProgress;
     internal float RepathTimer;
     /// <summary>Where the agent stood after the last navigation step, to tell how far it moved since (whoever moved it).</summary>
@@ -274,15 +275,12 @@ public sealed class NavMeshAgent : Behaviour
             Polygon = poly;
             SimPosition = onMesh;
             LastWritten = Transform.Position;
-            WarnedOffMesh = false;
+            _warnedOffMesh.Reset();
             HasSettled = false;
             return true;
         }
-        if (!WarnedOffMesh)
-        {
+        if (_warnedOffMesh.First())
             World.Log.Warning($"NavMeshAgent on '{Name}' is not on the navigation mesh (no mesh within {MathF.Max(Height, 2f)} m of {pivot}); it cannot plan or move.");
-            WarnedOffMesh = true;
-        }
         SimPosition = pivot;
         return false;
     }

@@ -36,6 +36,28 @@ internal static class BodyPlacement
             Place(body, position, orientation);
             return;
         }
+        Refit(world, body, position, orientation, dt);
+    }
+
+    /// <summary>
+    /// Moves a static body (a collider without a rigid body that its object carries about, such as a walking
+    /// agent's capsule) the same lazy way: a static body has no mass or velocity to refresh and never wakes, so
+    /// only its shapes' bounds change, and a shape re-enters the tree only when it has left its padded box (its
+    /// <see cref="ColliderShape.Margin"/> gives it room for many small moves). A body that is not static is placed
+    /// as by <see cref="Place"/>.
+    /// </summary>
+    public static void MoveStatic(JWorld world, JBody body, in JVector position, in JQuaternion orientation)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            Place(body, position, orientation);
+            return;
+        }
+        Refit(world, body, position, orientation, 0f);
+    }
+
+    private static void Refit(JWorld world, JBody body, in JVector position, in JQuaternion orientation, float dt)
+    {
         ref var data = ref body.Data;
         data.Position = position;
         data.Orientation = orientation;
@@ -45,7 +67,7 @@ internal static class BodyPlacement
         {
             var shape = shapes[i];
             shape.UpdateWorldBoundingBox(dt);
-            var bounds = shape.WorldBoundingBox;
+            var bounds = shape is ColliderShape own ? own.TightBounds : shape.WorldBoundingBox;
             if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(bounds)) tree.Update(shape, dt);
         }
     }

@@ -42,6 +42,9 @@ public abstract class Collider : Behaviour
     internal bool Movable;
     internal ITriggerHandler[] Handlers = Array.Empty<ITriggerHandler>();
     internal int HandlersComponentCount = -1;
+    /// <summary>Where the collider sits in the physics world's lists by layer: the layer it was filed under and its place there (-1 when not filed).</summary>
+    internal int IndexedLayer = -1;
+    internal int LayerSlot = -1;
 
     /// <summary>Offset of the shape's centre from the object's origin, local space metres (scaled with the object). Non-finite values are refused with a warning.</summary>
     public Vector3 Center

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using MilkBrawl.Engine.Core;
@@ -23,7 +24,7 @@ public abstract class Joint : Behaviour
     private readonly List<JConstraint> _constraints = new(3);
     private Rigidbody? _connected;
     private Rigidbody? _ignoredA, _ignoredB;
-    private bool _warned;
+    private WarnOnce _warned;
     // Constraints kept, switched off, while a body is disabled; set up again when both bodies are back.
     private bool _suspended;
 
@@ -34,7 +35,7 @@ public abstract class Joint : Behaviour
         set
         {
             _connected = value;
-            _warned = false;
+            _warned.Reset();
             Rebuild();
         }
     }
@@ -80,8 +81,7 @@ public abstract class Joint : Behaviour
 
     private bool Refuse(string why, bool report)
     {
-        if (_warned || !report) return false;
-        _warned = true;
+        if (!report || !_warned.First()) return false;
         World.Log.Warning($"The joint on '{Name}' cannot be built: {why}. It stays unbuilt until Rebuild or a new ConnectedBody.");
         return false;
     }
@@ -140,7 +140,7 @@ public abstract class Joint : Behaviour
     /// </summary>
     public void Rebuild()
     {
-        _warned = false;
+        _warned.Reset();
         if (!IsActiveAndEnabled) return;
         var physics = World.GetSystem<PhysicsWorld>();
         physics.RemoveJoint(this);

@@ -192,21 +192,50 @@ public sealed partial class PhysicsWorld
             return QueryCount.None;
         }
         SyncIfNeeded();
+        RefileIfLayersChanged();
         bool hitTriggers = HitsTriggers(triggers);
         Vector3 min = center - new Vector3(radius), max = center + new Vector3(radius);
         int count = 0, found = 0;
+        if (CountOnLayers(layerMask, FewOnLayers) <= FewOnLayers)
+        {
+            for (uint bits = unchecked((uint)layerMask); bits != 0; bits &= bits - 1)
+            {
+                var list = _byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (!Accepts(c, layerMask, hitTriggers) || !BoxTouches(c, min, max) || !SphereTouches(c, center, radius)) continue;
+                    found++;
+                    if (count < results.Length) results[count++] = c;
+                    if (stopAtFirst) return new QueryCount(count, found);
+                }
+            }
+            return new QueryCount(count, found);
+        }
         int sp = Push(0, Simulation.DynamicTree.Root);
         while (NextInBox(ref sp, min, max) is { } c)
         {
-            if (!Accepts(c, layerMask, hitTriggers)) continue;
-            c.GetPose(c.Body!, out var pos, out var rot);
-            Vector3 local = Vector3.Transform(center - pos, Quaternion.Conjugate(rot));
-            if (Vector3.DistanceSquared(ShapeMath.ClosestPoint(c.Dims, local), local) > radius * radius) continue;
+            if (!Accepts(c, layerMask, hitTriggers) || !SphereTouches(c, center, radius)) continue;
             found++;
             if (count < results.Length) results[count++] = c;
             if (stopAtFirst) break;
         }
         return new QueryCount(count, found);
+    }
+
+    private static bool SphereTouches(Collider c, Vector3 center, float radius)
+    {
+        c.GetPose(c.Body!, out var pos, out var rot);
+        Vector3 local = Vector3.Transform(center - pos, Quaternion.Conjugate(rot));
+        return Vector3.DistanceSquared(ShapeMath.ClosestPoint(c.Dims, local), local) <= radius * radius;
+    }
+
+    // A cheap reject before the exact test: the padded box the tree keeps for the collider, as the tree walk tests.
+    private bool BoxTouches(Collider c, Vector3 min, Vector3 max)
+    {
+        ref readonly var node = ref Simulation.DynamicTree.Nodes[((IDynamicTreeProxy)c.Shape!).NodePtr];
+        Vector3 bmin = node.ExpandedBox.Min, bmax = node.ExpandedBox.Max;
+        return !(bmin.X > max.X || bmin.Y > max.Y || bmin.Z > max.Z || bmax.X < min.X || bmax.Y < min.Y || bmax.Z < min.Z);
     }
 
     // The one walk behind both sphere casts. Nearest only: the reach shrinks to each closer hit, colliders the

@@ -96,6 +96,29 @@ public sealed partial class PhysicsWorld
         RecycleContacts();
     }
 
+    /// <summary>
+    /// Keeps room for as many trigger contacts as there are colliders taking part (and a little more), growing it
+    /// as colliders join, outside the step: a crowd pressing into a trigger deeper than ever before would
+    /// otherwise grow the contact stores in the middle of a step.
+    /// </summary>
+    private void ReserveTriggerRoom()
+    {
+        int room = _contacts.EnsureCapacity(0);
+        int want = _colliders.Count + TriggerRoomSlack;
+        if (room >= want) return;
+        want = Math.Max(want, room * 2);
+        _contacts.EnsureCapacity(want);
+        // A pass reports each contact once and each ended contact once more.
+        _events.EnsureCapacity(want * 2);
+        _staleKeys.EnsureCapacity(want);
+        _spentContacts.EnsureCapacity(want);
+        _pendingExits.EnsureCapacity(want);
+        _candidates.EnsureCapacity(want);
+        while (_contactPool.Count + _contacts.Count < want) _contactPool.Push(new TriggerContact());
+    }
+
+    private const int TriggerRoomSlack = 32;
+
     /// <summary>Ends every overlap of a collider that is leaving the world; each side told of the enter hears the exit.</summary>
     private void DeliverExitsFor(Collider c)
     {

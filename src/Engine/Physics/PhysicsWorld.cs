@@ -28,6 +28,8 @@ namespace MilkBrawl.Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroadPhaseFilter
 {
     private const float TeleportDistance = 3f;
+    /// <summary>Metres of room round a moving static collider's box in the tree: a walking agent re-enters the tree every few steps, not every frame.</summary>
+    private const float MovingStaticMargin = 0.4f;
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _statics = new();
@@ -333,6 +335,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         if (c.Body is not null) return;
         c.CachedTransform = c.Transform;
         _colliders.Add(c);
+        FileByLayer(c);
+        ReserveTriggerRoom();
         Attach(c);
     }
 
@@ -342,6 +346,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         DeliverExitsFor(c);
         Detach(c);
         _colliders.Remove(c);
+        UnfileByLayer(c);
     }
 
     /// <summary>Rebuilds a collider's shape after a size change, keeping its trigger state.</summary>
@@ -444,16 +449,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         return null;
     }
 
-    private static void SyncStatic(Collider c)
+    private void SyncStatic(Collider c)
     {
         var t = c.Transform;
         Vector3 scale = t.LossyScale;
         if (scale != c.BakedScale)
         {
-            c.World.GetSystem<PhysicsWorld>().RefreshCollider(c);
+            RefreshCollider(c);
             return;
         }
-        BodyPlacement.Place(c.Body!, t.TransformPoint(c.Center), t.Rotation * c.AxisRotation);
+        // A static collider that moves once (a walking agent's capsule) will move again: its box in the tree gets room.
+        if (c.Shape is { Margin: 0f } shape) shape.Margin = MovingStaticMargin;
+        BodyPlacement.MoveStatic(Simulation, c.Body!, t.TransformPoint(c.Center), t.Rotation * c.AxisRotation);
         c.SyncVersion = t.Version;
         c.RootId = t.Root.InstanceId;
     }

@@ -21,6 +21,21 @@ public sealed class Screen
     /// </summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>True while the window has the keyboard focus (always, headless); set by the host.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Whether the host draws the frame-rate and frame-time readout in a corner.</summary>
+    public bool ShowFrameReadout { get; set; }
+
+    /// <summary>Whether the host waits for the display's refresh before showing a frame; applied on its next frame.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second the host's loop is held to, 0 for no cap; applied on its next frame (negative reads as 0).</summary>
+    public int FrameCap { get; set; } = 60;
+
+    /// <summary>Set by the host to report whether the window has the focus.</summary>
+    public void SetFocused(bool focused) => Focused = focused;
+
     /// <summary>Set by the host when the drawable area changes size; sizes below 1 are refused.</summary>
     public void SetSize(int width, int height)
     {

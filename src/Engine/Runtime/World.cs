@@ -92,6 +92,9 @@ public sealed class World
     /// <summary>Counts changes to any transform, so systems can tell cheaply whether anything moved.</summary>
     internal int TransformChangeCount;
 
+    /// <summary>Counts changes to any object's layer, so systems that sort objects by layer can tell when to sort again.</summary>
+    internal int LayerChangeCount;
+
     /// <summary>How many exceptions callbacks have thrown (each was logged).</summary>
     public int ExceptionCount { get; private set; }
 

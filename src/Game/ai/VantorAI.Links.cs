@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Collections;
 using System.Numerics;
 using MilkBrawl.AiPackage.Agent;
@@ -19,7 +20,7 @@ public partial class VantorAI
 
     private readonly Collider[] searchLadderHitArr = new Collider[LadderSearchBufferSize];
     private Routine? _traversal;
-    private bool _warnedTraversalSettings;
+    private WarnOnce _warnedTraversalSettings;
 
     /// <summary>Whether the navigation agent is on an off-mesh link.</summary>
     public override bool IsOnOffMeshLink() => navmeshAgent.IsAlive() && navmeshAgent.IsOnOffMeshLink;
@@ -76,9 +77,8 @@ public partial class VantorAI
     private float Usable(float value, float fallback)
     {
         if (float.IsFinite(value) && value > 0f) return value;
-        if (!_warnedTraversalSettings)
+        if (_warnedTraversalSettings.First())
             World.Log.Warning($"VantorAI on '{Name}': an off-mesh crossing got a speed or duration of {value}; it is crossed in one step.");
-        _warnedTraversalSettings = true;
         return fallback;
     }
 

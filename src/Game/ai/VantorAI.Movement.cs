@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Core;
 using System.Numerics;
 using MilkBrawl.AiPackage.Agent;
@@ -11,7 +12,7 @@ public partial class VantorAI
     private const float ZeroDirection = 1e-5f;
     private const float Facing = 0.97f;
     private const float SharpCornerTurnSpeed = 20f;
-    private bool _warnedBadDestination;
+    private WarnOnce _warnedBadDestination;
 
     private float ArrivalRadius => AgentRadius < 0.3f ? 0.6f : AgentRadius * 2f;
     private float CornerAdvanceRadius => AgentRadius < 0.3f ? 0.3f : AgentRadius;
@@ -44,8 +45,7 @@ public partial class VantorAI
         // Positive infinity is the mesh queries' "no point" and is simply unreachable; NaN is a caller's fault.
         if (IsBroken(location.X) || IsBroken(location.Y) || IsBroken(location.Z))
         {
-            if (!_warnedBadDestination) World.Log.Warning($"VantorAI on '{Name}': MoveTo() got {location}, which is not a point; the agent stays where it is.");
-            _warnedBadDestination = true;
+            if (_warnedBadDestination.First()) World.Log.Warning($"VantorAI on '{Name}': MoveTo() got {location}, which is not a point; the agent stays where it is.");
             return false;
         }
         if (nav.Speed > 0f)

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.AiPackage.Agent;
 using MilkBrawl.Engine.Core;
 using System.Numerics;
@@ -12,7 +13,7 @@ public partial class VantorAI
     private const int RandomLocationDraws = 8;
     private const float PutBackRange = 10f;
     private readonly NavMeshPath _distancePath = new();
-    private bool _warnedOffMesh;
+    private WarnOnce _warnedOffMesh;
 
     private int PathAreaMask => useOffMeshLinks ? NavMeshAreas.AllAreas : NavMeshAreas.WalkableMask;
 
@@ -144,8 +145,7 @@ public partial class VantorAI
         if (!nav.IsAlive() || !nav.IsActiveAndEnabled || nav.IsOnNavMesh || nav.IsOnOffMeshLink) return;
         var pos = Transform.Position;
         if (!Navigation.SamplePosition(pos, PutBackRange, PathAreaMask, out var hit)) return;
-        if (!_warnedOffMesh) World.Log.Warning($"VantorAI on '{Name}' was off the navigation mesh at {pos}; put back at {hit.Position}.");
-        _warnedOffMesh = true;
+        if (_warnedOffMesh.First()) World.Log.Warning($"VantorAI on '{Name}' was off the navigation mesh at {pos}; put back at {hit.Position}.");
         nav.Warp(hit.Position);
     }
 

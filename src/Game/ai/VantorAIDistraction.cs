@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
@@ -35,7 +36,7 @@ public class VantorAIDistraction : Behaviour
 
     private readonly Collider[] _found = new Collider[SearchBufferSize];
     private readonly RaycastHit[] _rayHits = new RaycastHit[RayBufferSize];
-    private bool _warnedNoCollider;
+    private WarnOnce _warnedNoCollider;
 
     protected override void Start()
     {
@@ -100,8 +101,7 @@ public class VantorAIDistraction : Behaviour
         var theirs = enemy.GameObject.GetComponent<Collider>();
         if (own is null)
         {
-            if (!_warnedNoCollider) World.Log.Warning($"Distraction '{Name}' {NoColliderMessage}");
-            _warnedNoCollider = true;
+            if (_warnedNoCollider.First()) World.Log.Warning($"Distraction '{Name}' {NoColliderMessage}");
             return false;
         }
         if (theirs is null) return false;

@@ -9,12 +9,19 @@ namespace MilkBrawl.Game.Ai;
 /// there is a choice, and orders it to attack; while any scheduled agent is still attacking the interval starts
 /// again. Added by the first agent that registers with the target when none is placed there.
 /// </summary>
+/// <remarks>
+/// A manager placed in advance may let more than one agent strike at a time (<see cref="attackersAtOnce"/>): the
+/// interval then starts again only while that many are attacking, and an order goes to an agent that is not already
+/// attacking. With the default of one this is exactly the one-at-a-time rule above.
+/// </remarks>
 public class VantorAIEnemyManager : Behaviour
 {
     /// <summary>Seconds between two attack orders.</summary>
     public float attackTimer = 5f;
     /// <summary>Give attack orders at all (the lists are kept clean either way).</summary>
     public bool callEnemies = true;
+    /// <summary>Scheduled agents that may be attacking at the same time (1 or more; below 1 counts as 1).</summary>
+    public int attackersAtOnce = 1;
     /// <summary>Seconds counted toward the next order.</summary>
     public float _timer;
     /// <summary>The agent that got the last order.</summary>
@@ -86,19 +93,19 @@ public class VantorAIEnemyManager : Behaviour
             i++;
         }
         if (enemiesScheduled.Count == 0 || !callEnemies) return;
+        int attacking = 0;
         foreach (var ai in enemiesScheduled)
+            if (ai.isAttacking) attacking++;
+        if (attacking >= Math.Max(1, attackersAtOnce))
         {
-            if (ai.isAttacking)
-            {
-                _timer = 0f;
-                return;
-            }
+            _timer = 0f;
+            return;
         }
         Shuffle();
         bool choice = enemiesScheduled.Count >= 2;
         foreach (var ai in enemiesScheduled)
         {
-            if (!ai.enemyToAttack.IsAlive() || (choice && ReferenceEquals(ai.Transform, lastSelectedAI))) continue;
+            if (ai.isAttacking || !ai.enemyToAttack.IsAlive() || (choice && ReferenceEquals(ai.Transform, lastSelectedAI))) continue;
             ai.Attack();
             lastSelectedAI = ai.Transform;
             return;

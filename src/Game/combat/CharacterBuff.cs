@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Collections;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Kit;
@@ -34,7 +35,7 @@ public sealed class CharacterBuff : Behaviour
     public ICharacterController? playerController;
     public CharacterHealth? playerHealth;
 
-    private bool _warnedNoPlayer;
+    private WarnOnce _warnedNoPlayer;
 
     // What the running ultimate buff added, and to whom; reused from buff to buff.
     private readonly List<Damager> _raised = new(8);
@@ -56,8 +57,7 @@ public sealed class CharacterBuff : Behaviour
         if (isActiveSkillUlt) return;
         if (playerController is not { } controller || !(controller as Component).IsAlive())
         {
-            if (!_warnedNoPlayer) World.Log.Warning($"CharacterBuff on '{Name}' found no player controller (tag \"{KitTags.Player}\"); the ultimate buff is not applied.");
-            _warnedNoPlayer = true;
+            if (_warnedNoPlayer.First()) World.Log.Warning($"CharacterBuff on '{Name}' found no player controller (tag \"{KitTags.Player}\"); the ultimate buff is not applied.");
             return;
         }
         initTimeUlt = skillUltDuration;

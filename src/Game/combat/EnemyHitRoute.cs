@@ -1,31 +1,20 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Ai;
-using MilkBrawl.Game.Enemies;
+using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Combat;
 
 /// <summary>
-/// The game's side of the kit's hit route on an enemy's root: a heavy hit or a knock-out burst knocks the AI out
-/// (no attacker, nobody else alerted), and a hit's whole points go to the enemy's take-damage hook. It also marks
-/// the enemy as a character of the kit, so the hit-boxes below it credit their hits to the enemy.
+/// The game's side of the kit's knock-out on an enemy's root: a heavy hit or a knock-out burst knocks the AI out
+/// (no attacker, nobody else alerted). It also marks the enemy as a character of the kit, so the hit-boxes below it
+/// credit their hits to the enemy. A hit's points go straight to <see cref="Enemies.EnemyHealth"/>, the kit's receiver.
 /// </summary>
-public sealed class EnemyHitRoute : Behaviour, ICharacter, IKnockOutReceiver, IDamageNotificationReceiver
+public sealed class EnemyHitRoute : Behaviour, ICharacter, IKnockOutReceiver
 {
     private VantorAI? _ai;
-    private EnemyHealth? _health;
 
-    protected override void Awake()
-    {
-        _ai = GetComponent<VantorAI>();
-        _health = GetComponent<EnemyHealth>();
-    }
-
-    /// <inheritdoc />
-    public bool HasDamageReceiver => _health.IsAlive() && _health.onTakeDamage.ListenerCount > 0;
-
-    /// <inheritdoc />
-    public void NotifyDamage(int amount, GameObject? attacker) => _health?.onTakeDamage.Invoke(amount, attacker);
+    protected override void Awake() => _ai = GetComponent<VantorAI>();
 
     /// <inheritdoc />
     public void ReceiveKnockOut()

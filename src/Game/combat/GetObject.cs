@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
@@ -28,7 +29,7 @@ public sealed class GetObject : Behaviour, ITriggerHandler
     public AudioSource? soundSource;
 
     private bool _taken;
-    private bool _warnedNoManager;
+    private WarnOnce _warnedNoManager;
 
     protected override void Start()
     {
@@ -40,8 +41,7 @@ public sealed class GetObject : Behaviour, ITriggerHandler
         if (_taken || !other.IsAlive() || !other.CompareTag(KitTags.Player)) return;
         if (!gameManager.IsAlive())
         {
-            if (!_warnedNoManager) World.Log.Warning($"Pickup '{Name}' has no game manager (an object tagged \"{GameTags.GameController}\" with QorGameManager); it cannot be taken.");
-            _warnedNoManager = true;
+            if (_warnedNoManager.First()) World.Log.Warning($"Pickup '{Name}' has no game manager (an object tagged \"{GameTags.GameController}\" with QorGameManager); it cannot be taken.");
             return;
         }
         _taken = true;

@@ -1,13 +1,15 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Scenes;
+using MilkBrawl.Game.Difficulty;
 
 namespace MilkBrawl.Game.Combat;
 
 /// <summary>
 /// Beside the game manager: when an enemy's death is reported, drops a pickup where it fell with chance
 /// <see cref="dropChance"/> per kill; a drop is milk with chance <see cref="milkShare"/>, dollars otherwise. Both
-/// chances are set per scene and clamped to 0 to 1. A missing template drops nothing.
+/// chances are set per scene and clamped to 0 to 1; the difficulty's milk-drop factor scales the milk share. A
+/// missing template drops nothing.
 /// </summary>
 public sealed class PickupDropper : Behaviour
 {
@@ -28,7 +30,8 @@ public sealed class PickupDropper : Behaviour
         if (!float.IsFinite(at.X + at.Y + at.Z)) return null;
         float chance = float.IsFinite(dropChance) ? Math.Clamp(dropChance, 0f, 1f) : 0f;
         if (chance <= 0f || (chance < 1f && World.Random.Value >= chance)) return null;
-        var template = World.Random.Value < Math.Clamp(milkShare, 0f, 1f) ? milkPickup : dollarPickup;
+        float share = Math.Clamp(milkShare * World.GetSystem<FightSettings>().Rules.MilkDrops, 0f, 1f);
+        var template = World.Random.Value < share ? milkPickup : dollarPickup;
         if (template is null) return null;
         Dropped++;
         return World.Instantiate(template, at + new Vector3(0f, dropHeight, 0f), Quaternion.Identity);

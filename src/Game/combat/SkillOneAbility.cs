@@ -1,7 +1,9 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Scenes;
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Input;
 
@@ -18,7 +20,7 @@ namespace MilkBrawl.Game.Combat;
 /// <see cref="ActivateMilk"/>, <see cref="DeactivateMilk"/>).
 /// </summary>
 /// <remarks>
-/// Missing partners: without a game manager the heal spends the milk straight from the preferences (warned once);
+/// Missing partners: without a game manager the heal spends the milk straight from the progress store (warned once);
 /// without a health component, sound player, buff component, projectile template, muzzle, damage volume or
 /// explosion the part that needs it is skipped with one warning each. Nothing is allocated per frame: the
 /// countdown texts come from a cache and the routines are created only at presses and events.
@@ -40,7 +42,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
     /// <summary>How many overlapping colliders the knock-out burst walks.</summary>
     public const int BurstColliderCap = 7;
     /// <summary>Icon alpha while a skill is unavailable.</summary>
-    public const float DimmedAlpha = 0.5f;
+    public const float DimmedAlpha = GameHud.DimmedAlpha;
 
     public string AnimationStateName = PlayerStates.DrinkMilk;
     public string AnimationStateNameTwo = PlayerStates.MagicShot;
@@ -67,10 +69,10 @@ public sealed partial class SkillOneAbility : AnimatedAction
     public string MILKTAG = PreferenceKeys.Milk;
 
     private InputManager? _input;
-    private Warnings _warned;
+    private WarnOnce _warned;
 
-    /// <summary>The stored milk count (preferences, default 10).</summary>
-    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
+    /// <summary>The stored milk count (the progress store, default 10).</summary>
+    public int GetMilk() => World.Progress().Get(StoredValues.Milk, MILKTAG);
 
     /// <inheritdoc/>
     protected override void Start()
@@ -80,6 +82,8 @@ public sealed partial class SkillOneAbility : AnimatedAction
         initTime2 = CooldownDurationSkill2;
         initTImeHeal = CooldownDurationSkillHeal;
         health = GetComponent<CharacterHealth>();
+        // A knocked-out player stops drinking or casting; the action's end puts its layer and flags back.
+        health?.OnDeath.AddListener(StopAction);
         ActionCurrentLayerIndex = FullBodyLayer;
         characterBuffManager = GetComponent<CharacterBuff>();
         soundFx = GetComponent<SwingEffect>();
@@ -100,8 +104,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
             if (GetMilk() <= 0)
             {
                 // Refused: only the end of a heal cooldown enables the button again.
-                if (btnSkillHeal is not null) btnSkillHeal.Enabled = false;
-                if (imgSkillHeal is not null) imgSkillHeal.Color = imgSkillHeal.Color.WithAlpha(DimmedAlpha);
+                GameHud.Dim(btnSkillHeal, imgSkillHeal);
                 return;
             }
             ActionCurrentLayerIndex = BothArmsLayer;
@@ -118,6 +121,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
 
         if (input.GetButton(Buttons.SkillTwo) && !IsActionPlaying && IsAvailableSkill1)
         {
+            ActionCurrentLayerIndex = FullBodyLayer;
             ActionStarted = true;
             ActionDuration = SkillOneDuration;
             ActionCurrentTime = 0f;
@@ -129,6 +133,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
 
         if (input.GetButton(Buttons.SkillUltimate) && !IsActionPlaying && IsAvailableSkill2 && Controller is { IsGrounded: true })
         {
+            ActionCurrentLayerIndex = FullBodyLayer;
             ActionDuration = UltimateDuration;
             ActionCurrentTime = 0f;
             ActionStarted = true;
@@ -165,6 +170,9 @@ public sealed partial class SkillOneAbility : AnimatedAction
             h.EnableKickAttacks = true;
             h.EnableRoll = true;
         }
+        // The arms layer holds the drink's last pose at full weight until it is let go.
+        PlayAnimation(Kit.ActionLayers.EmptyState, BothArmsLayer);
+        Animator?.SetLayerWeight(BothArmsLayer, 0f);
         ActionCurrentLayerIndex = FullBodyLayer;
     }
 
@@ -176,27 +184,20 @@ public sealed partial class SkillOneAbility : AnimatedAction
             return;
         }
         Warn(Warnings.NoGameManager, "SkillOneAbility found no game manager (tag \"GameController\"); the heal spends its milk from the store directly.");
-        World.Preferences.SetInt(MILKTAG, Math.Max(0, GetMilk() - 1));
+        World.Progress().Add(StoredValues.Milk, -1, MILKTAG);
     }
 
-    private void Warn(Warnings which, string message)
-    {
-        if ((_warned & which) != 0) return;
-        _warned |= which;
-        World.Log.Warning(message);
-    }
+    private void Warn(Warnings which, string message) => _warned.Warn(World.Log, message, (int)which);
 
-    [Flags]
     private enum Warnings
     {
-        None = 0,
-        NoGameManager = 1,
-        NoHealth = 2,
-        NoProjectile = 4,
-        NoMuzzle = 8,
-        NoStrike = 16,
-        NoExplosion = 32,
-        NoBuff = 64,
-        NotAProjectile = 128,
+        NoGameManager,
+        NoHealth,
+        NoProjectile,
+        NoMuzzle,
+        NoStrike,
+        NoExplosion,
+        NoBuff,
+        NotAProjectile,
     }
 }

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 
@@ -16,7 +17,7 @@ public sealed class SwingEffect : Behaviour
     public AudioSource? audioSource;
     public AudioClip?[] swingClips = new AudioClip?[ClipCount];
 
-    private bool _warnedShort;
+    private WarnOnce _warnedShort;
 
     public void PunchSwing() => Play(0);
     public void ShortPunchSwing() => Play(1);
@@ -30,8 +31,7 @@ public sealed class SwingEffect : Behaviour
     {
         if (slot >= swingClips.Length)
         {
-            if (!_warnedShort) World.Log.Warning($"SwingEffect on '{Name}' has {swingClips.Length} clip slots, fewer than {ClipCount}; the missing ones play nothing.");
-            _warnedShort = true;
+            if (_warnedShort.First()) World.Log.Warning($"SwingEffect on '{Name}' has {swingClips.Length} clip slots, fewer than {ClipCount}; the missing ones play nothing.");
             return;
         }
         var clip = swingClips[slot];

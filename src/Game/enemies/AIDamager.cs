@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Kit.Combat;
 
@@ -25,7 +26,7 @@ public sealed class AIDamager : Behaviour
 
     // Due times of each hit-box's pending closes, oldest first (they are added in time order).
     private readonly Queue<float>[] _closes = [new(4), new(4), new(4), new(4)];
-    private bool _reportedMissing;
+    private WarnOnce _reportedMissing;
 
     public void ActivateRightPunchDamager() => Open(0);
     public void ActivateLeftPunchDamager() => Open(1);
@@ -61,8 +62,7 @@ public sealed class AIDamager : Behaviour
         if (!damager.IsAlive())
         {
             // Templates are expected to fill all four; one that does not strikes with the limbs it has.
-            if (!_reportedMissing) World.Log.Warning($"AIDamager on '{Name}' has no hit-box at entry {index}; that limb deals no damage.");
-            _reportedMissing = true;
+            if (_reportedMissing.First()) World.Log.Warning($"AIDamager on '{Name}' has no hit-box at entry {index}; that limb deals no damage.");
             return false;
         }
         damager.GameObject.SetActive(active);

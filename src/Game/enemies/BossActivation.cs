@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Kit;
@@ -42,7 +43,7 @@ public sealed class BossActivation : Behaviour
     /// <summary>The boss's own health, found once when this starts on the same object.</summary>
     public EnemyHealth? aiHealth;
 
-    private bool _warnedNoShaker;
+    private WarnOnce _warnedNoShaker;
 
     protected override void Start()
     {
@@ -108,7 +109,6 @@ public sealed class BossActivation : Behaviour
     {
         var s = shaker.IsAlive() ? shaker : World.GetSystem<CombatFeel>().MainShaker;
         if (s.IsAlive()) { s.Shake(StompShake); return; }
-        if (!_warnedNoShaker) World.Log.Warning($"BossActivation on '{Name}' found no shaker; its stomps do not shake the camera.");
-        _warnedNoShaker = true;
+        if (_warnedNoShaker.First()) World.Log.Warning($"BossActivation on '{Name}' found no shaker; its stomps do not shake the camera.");
     }
 }

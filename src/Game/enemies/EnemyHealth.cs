@@ -1,8 +1,10 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Events;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 using KitController = MilkBrawl.Kit.Character.CharacterController;
@@ -11,11 +13,12 @@ namespace MilkBrawl.Game.Enemies;
 
 /// <summary>
 /// Every enemy's hit points. Damage arrives only through <see cref="onTakeDamage"/>, which the kit's hit-boxes
-/// invoke with whole points and the attacker. Each hit shows a marker, turns the AI on the attacker and plays its
+/// invoke with whole points and the attacker (this is the kit's damage receiver on the enemy's root; the player's
+/// blows are scaled by the difficulty's player damage on the way in). Each hit shows a marker, turns the AI on the attacker and plays its
 /// hit reaction; the hit that takes the points to zero then runs the death step once: off the player's nearby
 /// list, <see cref="onDeathAI"/>, and the AI's death. Owns no timers and does nothing per frame.
 /// </summary>
-public sealed class EnemyHealth : Behaviour
+public sealed class EnemyHealth : Behaviour, IDamageNotificationReceiver
 {
     public VantorAI? vantorAI;
     public int startingHealth = 100;
@@ -30,19 +33,32 @@ public sealed class EnemyHealth : Behaviour
     /// <summary>The player's character controller, found once when this starts.</summary>
     public KitController? characterController;
 
-    private bool _reportedNoAi;
+    private WarnOnce _reportedNoAi;
 
     protected override void Awake()
     {
         // Set up before the first frame so that a hit in the frame the enemy spawns already counts.
         vantorAI = GetComponent<VantorAI>();
         onTakeDamage.AddListener(TakeDamage);
+        // The difficulty's toughness is taken once, at the enemy's start: a change later reaches the next ones.
+        startingHealth = World.GetSystem<FightSettings>().Rules.EnemyHitPoints(startingHealth);
         currentHealth = startingHealth;
     }
 
     protected override void Start()
     {
         characterController = World.FindWithTag(KitTags.Player)?.GetComponent<KitController>();
+    }
+
+    /// <inheritdoc />
+    public bool HasDamageReceiver => onTakeDamage.ListenerCount > 0;
+
+    /// <inheritdoc />
+    public void NotifyDamage(int amount, GameObject? attacker)
+    {
+        if (attacker.IsAlive() && attacker.Transform.Root.GameObject.CompareTag(KitTags.Player))
+            amount = World.GetSystem<FightSettings>().Rules.PlayerBlow(amount);
+        onTakeDamage.Invoke(amount, attacker);
     }
 
     /// <summary>Takes <paramref name="amount"/> hit points from the enemy; a dead enemy ignores every hit.</summary>
@@ -71,8 +87,7 @@ public sealed class EnemyHealth : Behaviour
     private VantorAI? Ai()
     {
         if (vantorAI.IsAlive()) return vantorAI;
-        if (!_reportedNoAi) World.Log.Warning($"EnemyHealth on '{Name}' has no VantorAI beside it; hits only cost hit points.");
-        _reportedNoAi = true;
+        if (_reportedNoAi.First()) World.Log.Warning($"EnemyHealth on '{Name}' has no VantorAI beside it; hits only cost hit points.");
         return null;
     }
 }

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Collections;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Routines;
@@ -23,7 +24,7 @@ public sealed class GoToTarget : Behaviour
     public float timeToCheck = 30f;
 
     private static readonly WaitForSeconds s_handOver = new(HandOverSeconds);
-    private bool _reportedMissing;
+    private WarnOnce _reportedMissing;
 
     protected override void Start()
     {
@@ -58,9 +59,8 @@ public sealed class GoToTarget : Behaviour
     private bool Ready()
     {
         if (playersTarget.IsAlive() && aiManager.IsAlive()) return true;
-        if (!_reportedMissing)
+        if (_reportedMissing.First())
             World.Log.Warning($"GoToTarget on '{Name}' needs a player tagged \"{KitTags.Player}\" and a VantorAI on its object; it does nothing.");
-        _reportedMissing = true;
         return false;
     }
 }

@@ -2,12 +2,13 @@ using MilkBrawl.AdNetwork;
 using MilkBrawl.AdNetwork.FullScreen;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Frontend;
 
 /// <summary>
 /// The rewarded interstitial the scene loader asks for while it loads: watched to its end it adds one milk to
-/// the stored count and opens the reward popup.
+/// the stored count (the HUD and shop follow the store) and opens the reward popup.
 /// </summary>
 public sealed class RewardedInterstitialAdController : FullScreenAdController<RewardedInterstitialAd>
 {
@@ -18,10 +19,10 @@ public sealed class RewardedInterstitialAdController : FullScreenAdController<Re
     public RewardedInterstitialAd? _rewardedInterstitialAd => Ad;
 
     /// <summary>The stored milk count.</summary>
-    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
+    public int GetMilk() => World.Progress().Get(StoredValues.Milk, MILKTAG);
 
-    /// <summary>Stores <paramref name="val"/> as the milk count.</summary>
-    public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
+    /// <summary>Stores <paramref name="val"/> as the milk count (0 or more).</summary>
+    public void SetMilk(int val) => World.Progress().Set(StoredValues.Milk, val, MILKTAG);
 
     protected override void BeforeLoad() => World.Log.Info("Loading rewarded interstitial ad.");
 
@@ -40,9 +41,7 @@ public sealed class RewardedInterstitialAdController : FullScreenAdController<Re
     private void OnReward(Reward reward)
     {
         World.Log.Info($"Rewarded interstitial ad paid {reward.Amount} {reward.Type}.");
-        SetMilk(GetMilk() + 1);
-        // The ad often ends over the gameplay scene it was loading, whose counter has already read the old count.
-        World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>()?.UpdateMilkStatus();
+        MilkReward.AddOne(World, MILKTAG);
         GetComponent<PopupOpener>()?.OpenPopup();
     }
 }

@@ -1,8 +1,10 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Services.Platform;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -98,14 +100,14 @@ public sealed class SettingManager : Behaviour
     public void ChangeMusicState(bool isOn)
     {
         StoredSettings.ApplyMusic(musicManager, isOn);
-        World.Preferences.SetInt(MUSICTAG, isOn ? 1 : 0);
+        Store.Set(StoredValues.Music, isOn, MUSICTAG);
     }
 
     /// <summary>Master listener volume 0.8 and 1 stored when on; 0 and 0 stored when off. The music is not affected.</summary>
     public void ChangeSfxState(bool isOn)
     {
         StoredSettings.ApplyEffects(World, isOn);
-        World.Preferences.SetInt(SFXTAG, isOn ? 1 : 0);
+        Store.Set(StoredValues.Sfx, isOn, SFXTAG);
     }
 
     /// <summary>Applies a graphics choice's quality level and stores it; any text but LOW, MID, HIGH means MID.</summary>
@@ -119,47 +121,57 @@ public sealed class SettingManager : Behaviour
             level = 1;
         }
         World.GetSystem<RenderRegistry>().Settings.QualityLevel = level.Value;
-        World.Preferences.SetString(GRAPHICTAG, val);
+        Store.Set(StoredValues.Graphic, val, GRAPHICTAG);
     }
 
-    /// <summary>Opens the privacy-policy page in the system browser; an address that is not http or https is refused and logged.</summary>
+    /// <summary>Shows an address no browser could open, so the player can read or copy it; set by the screen that builds this manager.</summary>
+    public Action<string>? showAddress;
+
+    /// <summary>
+    /// Opens the privacy-policy page in the system browser; an address that is not http or https is refused and
+    /// logged. When the address is sound but no browser opened, <see cref="showAddress"/> shows it instead.
+    /// </summary>
     public void OpenPP()
     {
-        if (!World.Application.OpenUrl(pp)) World.Log.Warning($"SettingManager: the privacy-policy address \"{pp}\" was not opened.");
+        if (World.Application.OpenUrl(pp)) return;
+        World.Log.Warning($"SettingManager: the privacy-policy address \"{pp}\" was not opened.");
+        if (UrlPolicy.IsAllowed(pp, out var uri)) showAddress?.Invoke(uri!.AbsoluteUri);
     }
 
     /// <summary>Ends the application after this frame.</summary>
     public void QuitGame() => World.Application.Quit();
 
     /// <summary>The stored graphics text as it is (default "MID"); a value that is not text reads as the default, with a warning.</summary>
-    public string GetGraphic() => SettingValues.ReadText(World.Preferences, World.Log, GRAPHICTAG, PreferenceKeys.GraphicDefault);
+    public string GetGraphic() => Store.Get(StoredValues.Graphic, GRAPHICTAG);
 
     /// <summary>The stored resolution text as it is (default "1"); a value that is not text reads as the default, with a warning.</summary>
-    public string GetRes() => SettingValues.ReadText(World.Preferences, World.Log, RESOLUTIONTAG, PreferenceKeys.ResolutionDefault);
+    public string GetRes() => Store.Get(StoredValues.Resolution, RESOLUTIONTAG);
 
     /// <summary>Stores a graphics text as given, without applying it (see <see cref="SetToggle"/>).</summary>
-    public void SetGraphic(string graphic) => World.Preferences.SetString(GRAPHICTAG, graphic);
+    public void SetGraphic(string graphic) => Store.Set(StoredValues.Graphic, graphic, GRAPHICTAG);
 
     /// <summary>Stores a resolution text as given, without applying it.</summary>
-    public void SetRes(string res) => World.Preferences.SetString(RESOLUTIONTAG, res);
+    public void SetRes(string res) => Store.Set(StoredValues.Resolution, res, RESOLUTIONTAG);
 
-    /// <summary>The stored music switch as a number (default 1), unchecked.</summary>
-    public int GetMusicState() => World.Preferences.GetInt(MUSICTAG, PreferenceKeys.MusicDefault);
+    /// <summary>The stored music switch as a number: 1 on (the default), 0 off; any other stored value reads as 1, with a warning.</summary>
+    public int GetMusicState() => Store.Get(StoredValues.Music, MUSICTAG) ? 1 : 0;
 
-    /// <summary>The stored sound-effects switch as a number (default 1), unchecked.</summary>
-    public int GetSFXState() => World.Preferences.GetInt(SFXTAG, PreferenceKeys.SfxDefault);
+    /// <summary>The stored sound-effects switch as a number: 1 on (the default), 0 off; any other stored value reads as 1, with a warning.</summary>
+    public int GetSFXState() => Store.Get(StoredValues.Sfx, SFXTAG) ? 1 : 0;
 
-    /// <summary>Stores the music switch as given, without applying it.</summary>
-    public void SetMusicState(int val) => World.Preferences.SetInt(MUSICTAG, val);
+    /// <summary>Stores the music switch without applying it: 0 is off, any other number on.</summary>
+    public void SetMusicState(int val) => Store.Set(StoredValues.Music, val != 0, MUSICTAG);
 
-    /// <summary>Stores the sound-effects switch as given, without applying it.</summary>
-    public void SetSFxState(int val) => World.Preferences.SetInt(SFXTAG, val);
+    /// <summary>Stores the sound-effects switch without applying it: 0 is off, any other number on.</summary>
+    public void SetSFxState(int val) => Store.Set(StoredValues.Sfx, val != 0, SFXTAG);
 
     private void ChangeResolution(string res)
     {
-        World.Preferences.SetString(RESOLUTIONTAG, res);
+        Store.Set(StoredValues.Resolution, res, RESOLUTIONTAG);
         ApplyScale(res);
     }
+
+    private ProgressStore Store => World.Progress();
 
     private void ApplyScale(string res) => World.GetSystem<RenderRegistry>().Settings.RenderScale = SettingValues.ScaleOf(res) ?? 1f;
 

@@ -1,14 +1,14 @@
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
-using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Frontend;
 
 /// <summary>
-/// The four stored settings as read once from the preferences: the graphics and resolution texts as stored
-/// (a value that is not text reads as its default, with a warning) and the music and sound-effects switches
-/// (<see cref="SettingValues.ReadSwitch"/>). The settings menu and <see cref="SettingsRestorer"/> both read
+/// The four stored settings as read once from the <see cref="ProgressStore"/>: the graphics and resolution texts as
+/// stored (a value that is not text reads as its default, with a warning) and the music and sound-effects
+/// switches (<see cref="StoredSwitch"/>). The settings menu and <see cref="SettingsRestorer"/> both read
 /// through here, so both see the same values and the same warnings.
 /// </summary>
 internal readonly record struct StoredSettings(string Graphic, string Resolution, bool Music, bool Effects)
@@ -16,12 +16,11 @@ internal readonly record struct StoredSettings(string Graphic, string Resolution
     /// <summary>Reads the four settings under the given keys, in the order graphics, resolution, music, effects.</summary>
     public static StoredSettings Read(World world, string graphicKey, string resolutionKey, string musicKey, string sfxKey)
     {
-        var prefs = world.Preferences;
-        var log = world.Log;
-        string graphic = SettingValues.ReadText(prefs, log, graphicKey, PreferenceKeys.GraphicDefault);
-        string resolution = SettingValues.ReadText(prefs, log, resolutionKey, PreferenceKeys.ResolutionDefault);
-        bool music = SettingValues.ReadSwitch(prefs, log, musicKey);
-        bool effects = SettingValues.ReadSwitch(prefs, log, sfxKey);
+        var store = world.Progress();
+        string graphic = store.Get(StoredValues.Graphic, graphicKey);
+        string resolution = store.Get(StoredValues.Resolution, resolutionKey);
+        bool music = store.Get(StoredValues.Music, musicKey);
+        bool effects = store.Get(StoredValues.Sfx, sfxKey);
         return new StoredSettings(graphic, resolution, music, effects);
     }
 
@@ -44,15 +43,15 @@ internal readonly record struct StoredSettings(string Graphic, string Resolution
         ApplyMusic(music, Music);
     }
 
-    /// <summary>Sets the master listener volume for the effects switch; the music ignores it.</summary>
+    /// <summary>Sets the master listener volume for the effects switch, times the effects volume of the options; the music ignores it.</summary>
     public static void ApplyEffects(World world, bool isOn)
-        => world.GetSystem<AudioMixer>().ListenerVolume = isOn ? SettingValues.EffectsOnVolume : 0f;
+        => world.GetSystem<AudioMixer>().ListenerVolume = isOn ? SettingValues.EffectsOnVolume * world.Progress().Get(Options.OptionValues.EffectsVolume) : 0f;
 
-    /// <summary>Sets the music source's volume for the switch; the source ignores the master volume.</summary>
+    /// <summary>Sets the music source's volume for the switch, times the music volume of the options; the source ignores the master volume.</summary>
     public static void ApplyMusic(AudioSource? music, bool isOn)
     {
         if (music is null || music.IsDestroyed) return;
         music.IgnoreListenerVolume = true;
-        music.Volume = isOn ? SettingValues.MusicOnVolume : 0f;
+        music.Volume = isOn ? SettingValues.MusicOnVolume * music.World.Progress().Get(Options.OptionValues.MusicVolume) : 0f;
     }
 }

@@ -1,4 +1,6 @@
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Engine.Services.Logging;
+using MilkBrawl.Engine.Services.Preferences;
 
 namespace MilkBrawl.Game.Gameflow;
 
@@ -12,13 +14,19 @@ public readonly record struct CountRange(int Min, int Max)
     /// <summary>Any count that cannot go below zero.</summary>
     public static readonly CountRange NonNegative = new(0, int.MaxValue);
 
+    /// <summary>Every whole number: a mode or flag that is read as it is stored.</summary>
+    public static readonly CountRange Any = new(int.MinValue, int.MaxValue);
+
     /// <summary>The stored count under <paramref name="key"/> (or <paramref name="defaultValue"/>), bounded to this range.</summary>
-    public int Read(World world, string key, int defaultValue)
+    public int Read(World world, string key, int defaultValue) => Read(world.Preferences, world.Log, key, defaultValue);
+
+    /// <summary>The stored count under <paramref name="key"/> in <paramref name="prefs"/>, bounded to this range; out of it is warned in <paramref name="log"/>.</summary>
+    public int Read(IPreferences prefs, Log log, string key, int defaultValue)
     {
-        int stored = world.Preferences.GetInt(key, defaultValue);
+        int stored = prefs.GetInt(key, defaultValue);
         if (stored >= Min && stored <= Max) return stored;
         int used = Math.Clamp(stored, Min, Max);
-        world.Log.Warning($"Stored '{key}' is {stored}, outside {Min} to {Max}; {used} is used.");
+        log.Warning($"Stored '{key}' is {stored}, outside {Min} to {Max}; {used} is used.");
         return used;
     }
 

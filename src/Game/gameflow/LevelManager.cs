@@ -1,13 +1,14 @@
 using System.Globalization;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Progress;
 using K = MilkBrawl.Game.Gameflow.PreferenceKeys;
 
 namespace MilkBrawl.Game.Gameflow;
 
 /// <summary>
 /// Fronts the stored game mode, the wave parameters of the next level, the boss flag and the endless record.
-/// Keeps no values: every call reads or writes the preferences store. The wave parameters and the record are read
-/// within the ranges the game plays them with.
+/// Keeps no values: every call reads or writes the <see cref="ProgressStore"/>, within the ranges the game plays
+/// them with.
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
@@ -28,24 +29,24 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>0 is endless mode; any other value is level mode.</summary>
-    public int GetGameMode() => Prefs.GetInt(GAMEMODETAG, K.GameModeDefault);
-    public void SetGameMode(int val) => Prefs.SetInt(GAMEMODETAG, val);
+    public int GetGameMode() => Store.Get(StoredValues.GameMode, GAMEMODETAG);
+    public void SetGameMode(int val) => Store.Set(StoredValues.GameMode, val, GAMEMODETAG);
 
-    public int GetGameWave() => K.GameWaveRange.Read(World, GAMEWAVETAG, K.GameWaveDefault);
-    public void SetGameWave(int val) => Prefs.SetInt(GAMEWAVETAG, val);
+    public int GetGameWave() => Store.Get(StoredValues.GameWave, GAMEWAVETAG);
+    public void SetGameWave(int val) => Store.Set(StoredValues.GameWave, val, GAMEWAVETAG);
 
-    public int GetGameTotalEnemy() => K.GameTotalEnemyRange.Read(World, GAMETOTALENEMYTAG, K.GameTotalEnemyDefault);
-    public void SetGameTotalEnemy(int val) => Prefs.SetInt(GAMETOTALENEMYTAG, val);
+    public int GetGameTotalEnemy() => Store.Get(StoredValues.GameTotalEnemy, GAMETOTALENEMYTAG);
+    public void SetGameTotalEnemy(int val) => Store.Set(StoredValues.GameTotalEnemy, val, GAMETOTALENEMYTAG);
 
-    public int GetGameFirstEnemy() => K.GameFirstEnemyRange.Read(World, GAMETOTALFIESTTAG, K.GameFirstEnemyDefault);
-    public void SetGameFirstEnemy(int val) => Prefs.SetInt(GAMETOTALFIESTTAG, val);
+    public int GetGameFirstEnemy() => Store.Get(StoredValues.GameFirstEnemy, GAMETOTALFIESTTAG);
+    public void SetGameFirstEnemy(int val) => Store.Set(StoredValues.GameFirstEnemy, val, GAMETOTALFIESTTAG);
 
     /// <summary>Best endless survival time in whole seconds.</summary>
-    public int GetEndlessRecord() => K.EndlessRecordRange.Read(World, ENDLESSRECORDTAG, K.EndlessRecordDefault);
-    public void SetEndlessRecord(int val) => Prefs.SetInt(ENDLESSRECORDTAG, val);
+    public int GetEndlessRecord() => Store.Get(StoredValues.EndlessRecord, ENDLESSRECORDTAG);
+    public void SetEndlessRecord(int val) => Store.Set(StoredValues.EndlessRecord, val, ENDLESSRECORDTAG);
 
-    public int GetBossMode() => Prefs.GetInt(BOSSMONETAG, K.BossModeDefault);
-    public void SetBossMode(int val) => Prefs.SetInt(BOSSMONETAG, val);
+    public int GetBossMode() => Store.Get(StoredValues.BossMode, BOSSMONETAG);
+    public void SetBossMode(int val) => Store.Set(StoredValues.BossMode, val, BOSSMONETAG);
 
-    private Engine.Services.Preferences.IPreferences Prefs => World.Preferences;
+    private ProgressStore Store => World.Progress();
 }

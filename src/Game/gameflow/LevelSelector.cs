@@ -1,5 +1,6 @@
 using System.Globalization;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Gameflow;
 
@@ -96,15 +97,15 @@ public sealed class LevelSelector : Behaviour
     public void SetLevel(int val)
     {
         World.Log.Info(val.ToString(CultureInfo.InvariantCulture));
-        World.Preferences.SetInt(LEVELTAG, val);
+        World.Progress().Set(StoredValues.Level, val, LEVELTAG);
     }
 
     /// <summary>Unlocks up to <paramref name="val"/> when the current level is not above it.</summary>
     public void SetHighLevel(int val)
     {
-        if (GetLevel() <= val) World.Preferences.SetInt(HIGHLEVELTAG, val);
+        if (GetLevel() <= val) World.Progress().Set(StoredValues.HighLevel, val, HIGHLEVELTAG);
     }
 
-    private int GetLevel() => PreferenceKeys.LevelRange.Read(World, LEVELTAG, PreferenceKeys.LevelDefault);
-    private int GetHighLevel() => PreferenceKeys.HighLevelRange.Read(World, HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
+    private int GetLevel() => World.Progress().Get(StoredValues.Level, LEVELTAG);
+    private int GetHighLevel() => World.Progress().Get(StoredValues.HighLevel, HIGHLEVELTAG);
 }

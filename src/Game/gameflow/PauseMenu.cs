@@ -1,12 +1,14 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Gameflow;
 
 /// <summary>
 /// Esc (or a gamepad start button) pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; Esc
-/// again resumes. Leaving the scene always restores the time scale.
+/// again resumes. Leaving the scene always restores the time scale. When the window loses the focus the game
+/// pauses too, unless the player turned that option off; it stays paused on return until the player resumes.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -19,8 +21,13 @@ public sealed class PauseMenu : Behaviour
     /// <summary>True from <see cref="Pause"/> until <see cref="Resume"/> (or leaving the scene).</summary>
     public bool IsPaused { get; private set; }
 
+    private bool _wasFocused = true;
+
     protected override void Update()
     {
+        bool focused = World.Screen.Focused;
+        if (_wasFocused && !focused && !IsPaused && World.Progress().Get(Options.OptionValues.PauseOnFocusLoss)) Pause();
+        _wasFocused = focused;
         var input = World.Input;
         if (Frontend.AdScreen.OwnsBackInput(World)) return;
         if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;

@@ -1,13 +1,12 @@
 namespace MilkBrawl.Game.Gameflow;
 
 /// <summary>
-/// Every key the game keeps in the preferences store, with the default each reader passes. Components hold
-/// these in their own <c>...TAG</c> fields (set from here at construction), so every copy is the same string and
-/// every reader the same default. The stored strings never change: a player's progress is kept under them.
-/// Each count has the range it is played with (<see cref="CountRange"/>): read it through that range and change it
-/// with the range's saturating step.
+/// The game's original keys in the preferences store, with their defaults and the ranges counts are played with.
+/// The stored strings never change: a player's progress is kept under them. Components hold them in their own
+/// <c>...TAG</c> fields (set from here at construction). Read and write them only through the typed values of
+/// <see cref="Progress.StoredValues"/> and the <see cref="Progress.ProgressStore"/>.
 /// </summary>
-public static class PreferenceKeys
+public static partial class PreferenceKeys
 {
     /// <summary>Dollars the player owns.</summary>
     public const string Dollars = "DOLLADOLLAMONE";

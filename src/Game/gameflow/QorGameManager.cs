@@ -1,8 +1,10 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Collections;
 using System.Globalization;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Game.Contracts;
+using MilkBrawl.Game.Progress;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Spawning;
 
@@ -11,22 +13,24 @@ namespace MilkBrawl.Game.Gameflow;
 /// <summary>
 /// Runs one gameplay scene: level mode (waves with a kill target, a boss in the last wave of boss levels, the
 /// level-complete countdown and unlock) or an endless run (replacements, a boss every fifteenth kill, the
-/// survival record); owns the dollar and milk counters. Sits on the object tagged "GameController".
+/// survival record). The rules are its <see cref="Director"/>'s; this component feeds it the kills and the frame
+/// time and acts on what it decides, on the scene's spawners and panels; fronts the dollar and milk counters of the <see cref="ProgressStore"/> and shows them through
+/// its <see cref="Hud"/>, which follows the store's changes. Sits on the object tagged "GameController".
 /// </summary>
-public sealed class QorGameManager : Behaviour
+public sealed class QorGameManager : Behaviour, IWaveField
 {
     /// <summary>Seconds the "NEW WAVE COMING IN" countdown runs between waves.</summary>
-    public const float NewWaveCountdownSeconds = 10.0f;
+    public const float NewWaveCountdownSeconds = WaveDirector.NewWaveCountdownSeconds;
     /// <summary>Seconds between the last kill of the last wave and the level-complete countdown.</summary>
-    public const float LevelCompletePauseSeconds = 1.0f;
+    public const float LevelCompletePauseSeconds = WaveDirector.LevelCompletePauseSeconds;
     /// <summary>Seconds the "LEVEL COMPLETE IN" countdown runs before the level-complete panel shows.</summary>
-    public const float LevelCompleteCountdownSeconds = 5.0f;
+    public const float LevelCompleteCountdownSeconds = WaveDirector.LevelCompleteCountdownSeconds;
     /// <summary>Game seconds into an endless run at which one enemy more joins, once.</summary>
     public const float ExtraEndlessEnemySeconds = 60.0f;
     /// <summary>Kills in an endless run that bring the endless boss instead of a replacement.</summary>
-    public const int KillsPerEndlessBoss = 15;
+    public const int KillsPerEndlessBoss = WaveDirector.KillsPerEndlessBoss;
     /// <summary>The heal control's alpha (0-1) once no milk is left.</summary>
-    public const float DimmedHealAlpha = 0.5f;
+    public const float DimmedHealAlpha = GameHud.DimmedAlpha;
     /// <summary>Regular spawners whose live lists must be empty for a wave to end (entries 0 to 4).</summary>
     public const int WaveEndSpawnerCount = 5;
 
@@ -46,48 +50,56 @@ public sealed class QorGameManager : Behaviour
     public bool IsMobile { get => World.GetSystem<KitContext>().IsMobile; set => World.GetSystem<KitContext>().IsMobile = value; }
 
     public bool SimulateMobileDevice;
-    public bool isEndless;
+    public bool isEndless { get => Director.IsEndless; set => Director.IsEndless = value; }
     public Spawner?[] spawners = [];
     public Spawner? bossSpawner;
-    public bool isBossSpawned;
-    public bool isBoss;
+    public bool isBossSpawned { get => Director.BossSpawned; set => Director.BossSpawned = value; }
+    public bool isBoss { get => Director.IsBossLevel; set => Director.IsBossLevel = value; }
     /// <summary>Enemies spawned at the start of each wave (level mode: the stored value).</summary>
-    public int firstEnemy = 5;
+    public int firstEnemy { get => Director.FirstEnemies; set => Director.FirstEnemies = value; }
     /// <summary>Kills that end a wave in level mode (the stored value).</summary>
-    public int TotalEnemyPerWave = 15;
+    public int TotalEnemyPerWave { get => Director.KillTarget; set => Director.KillTarget = value; }
     /// <summary>Kills in the current wave; back to 0 when the next wave starts.</summary>
-    public int counter;
+    public int counter { get => Director.Kills; set => Director.Kills = value; }
     /// <summary>Waves in the level (the stored value); the boss of a boss level comes with the last one.</summary>
-    public int totalWave = 3;
-    /// <summary>The wave being played, from 1; past <see cref="totalWave"/> once the level is done.</summary>
-    public int currentWave = 1;
-    public ITextLabel? waveTxt;
-    public ITextLabel? waveIncoming;
-    public ITextLabel? ownedMilkTxt;
-    public ITextLabel? ownedDolla;
+    public int totalWave { get => Director.TotalWaves; set => Director.TotalWaves = value; }
+    /// <summary>The wave being played, from 1.</summary>
+    public int currentWave { get => Director.CurrentWave; set => Director.CurrentWave = value; }
+    /// <summary>What the scene shows of the run; the label fields below are its parts.</summary>
+    public GameHud Hud { get; } = new();
+    public ITextLabel? waveTxt { get => Hud.Wave; set => Hud.Wave = value; }
+    public ITextLabel? waveIncoming { get => Hud.Incoming; set => Hud.Incoming = value; }
+    public ITextLabel? ownedMilkTxt { get => Hud.Milk; set => Hud.Milk = value; }
+    public ITextLabel? ownedDolla { get => Hud.Dollars; set => Hud.Dollars = value; }
     /// <summary>The heal control (the kit's virtual button); switched off when no milk is left.</summary>
-    public Behaviour? btnSkillHeal;
-    public ITintedGraphic? imgSkillHeal;
-    public bool isWaveStarted;
+    public Behaviour? btnSkillHeal { get => Hud.HealButton; set => Hud.HealButton = value; }
+    public ITintedGraphic? imgSkillHeal { get => Hud.HealImage; set => Hud.HealImage = value; }
+    /// <summary>True from the kill that won a wave until the next wave starts.</summary>
+    public bool isWaveStarted { get => Director.WaveWon; set => Director.WaveWon = value; }
     /// <summary>Seconds left on the running countdown (the next wave, or the level complete).</summary>
-    public float timeLapse = NewWaveCountdownSeconds;
+    public float timeLapse { get => Director.SecondsLeft; set => Director.SecondsLeft = value; }
     /// <summary>Game seconds played in this scene while the player lives; an endless run's result.</summary>
     public float levelTracker;
     public GameObject? gameFinish;
     public LevelManager? levelManager;
     public bool isPlayerDead;
-    public ITextLabel? scoreTxt;
+    public ITextLabel? scoreTxt { get => Hud.Score; set => Hud.Score = value; }
     public GameObject? goEndless;
     public LoadScene? loader;
     public string levelName = SceneNames.Gameplay;
     public Spawner? endlessBossSpawner;
     /// <summary>Kills in an endless run since the last endless boss was called.</summary>
-    public int killCounter;
+    public int killCounter { get => Director.EndlessKills; set => Director.EndlessKills = value; }
+
+    /// <summary>The rules of the run: it takes the kills and the frame time and says what happens.</summary>
+    public WaveDirector Director => _director ??= new WaveDirector(this, World.Log);
 
     private readonly WaitForSeconds _levelCompletePause = new(LevelCompletePauseSeconds);
-    private bool _reportedNoSpawners;
-    private bool _reportedMissingSpawner;
+    private WarnOnce _reportedNoSpawners;
+    private WarnOnce _reportedMissingSpawner;
     private bool _advanced;
+    private WaveDirector? _director;
+    private Action? _showMilk, _showDollars;
 
     protected override void Start()
     {
@@ -107,14 +119,17 @@ public sealed class QorGameManager : Behaviour
         {
             isEndless = true;
         }
-        SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
+        var store = World.Progress();
+        store.ChangesOf(StoredValues.Milk).AddListener(_showMilk = UpdateMilkStatus);
+        store.ChangesOf(StoredValues.Dollars).AddListener(_showDollars = UpdateDollars);
+        UpdateDollars();
         UpdateMilkStatus();
         IsMobile = SimulateMobileDevice || World.Application.IsMobilePlatform || World.GetSystem<KitContext>().TouchOnDesktop;
-        for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
+        Director.Begin();
         if (isEndless)
         {
             Invoke(nameof(AddMoreEnemy), ExtraEndlessEnemySeconds);
-            if (waveTxt is Component label && label.Transform.Parent is { } panel) panel.GameObject.SetActive(false);
+            Hud.HideWavePanel();
         }
         else
         {
@@ -131,6 +146,11 @@ public sealed class QorGameManager : Behaviour
     {
         // The world may be shutting down; its kit context then forgets the player with the scene.
         if (World.FindSystem<KitContext>() is { } kit) kit.Player = null;
+        if (World.FindSystem<ProgressStore>() is { } store)
+        {
+            if (_showMilk is not null) store.ChangesOf(StoredValues.Milk).RemoveListener(_showMilk);
+            if (_showDollars is not null) store.ChangesOf(StoredValues.Dollars).RemoveListener(_showDollars);
+        }
     }
 
     private void AddMoreEnemy()
@@ -139,7 +159,7 @@ public sealed class QorGameManager : Behaviour
         RandomSpawner()?.SpawnDelayed();
     }
 
-    /// <summary>One enemy died: takes it off its spawner's list, counts the kill and spawns or ends the wave.</summary>
+    /// <summary>One enemy died: takes it off its spawner's list and hands the kill to the <see cref="Director"/>.</summary>
     public void InstanteateDeathPlayer(GameObject go)
     {
         foreach (var spawner in spawners)
@@ -147,99 +167,65 @@ public sealed class QorGameManager : Behaviour
             if (spawner is not null && spawner.SpawnedObjects.Count > 0) spawner.SpawnedObjects.Remove(go);
         }
         if (isBoss) bossSpawner?.SpawnedObjects.Remove(go);
-        if (currentWave > totalWave)
+        if (Director.Kill()) StartRoutine(WaveTransition());
+    }
+
+    // The countdowns run as a routine (after Update in the frame), one director step per frame.
+    private IEnumerator WaveTransition()
+    {
+        if (Director.Phase == WavePhase.LevelCompletePause)
         {
-            World.Log.Info("LEVEL DONE");
-            return;
+            yield return _levelCompletePause;
+            Director.EndPause();
         }
-        if (isEndless)
-        {
-            killCounter += 1;
-            if (killCounter >= KillsPerEndlessBoss)
-            {
-                killCounter = 0;
-                if (endlessBossSpawner is not null) endlessBossSpawner.SpawnDelayed();
-                else World.Log.Warning("QorGameManager has no endless-boss spawner; no boss comes.");
-            }
-            else
-            {
-                RandomSpawner()?.SpawnDelayed();
-            }
-            return;
-        }
-        counter += 1;
-        if (counter < TotalEnemyPerWave)
-        {
-            World.Log.Info(counter.ToString(CultureInfo.InvariantCulture));
-            RandomSpawner()?.SpawnDelayed();
-            return;
-        }
+        while (Director.Tick(Time.FrameDeltaTime)) yield return null;
+    }
+
+    void IWaveField.SpawnRegular() => RandomSpawner()?.SpawnDelayed();
+
+    void IWaveField.SpawnBoss()
+    {
+        if (bossSpawner is not null) bossSpawner.SpawnNow();
+        else World.Log.Warning("QorGameManager has no boss spawner; the boss level plays without its boss.");
+    }
+
+    void IWaveField.SpawnEndlessBoss()
+    {
+        if (endlessBossSpawner is not null) endlessBossSpawner.SpawnDelayed();
+        else World.Log.Warning("QorGameManager has no endless-boss spawner; no boss comes.");
+    }
+
+    bool IWaveField.RegularsCleared()
+    {
         for (int i = 0; i < WaveEndSpawnerCount; i++)
         {
             // Missing entries count as empty so a scene with fewer spawners still ends its waves.
             var s = i < spawners.Length ? spawners[i] : null;
             if (s is null)
             {
-                if (!_reportedMissingSpawner)
+                if (_reportedMissingSpawner.First())
                     World.Log.Warning($"QorGameManager has no regular spawner in slot {i}; the wave-end test counts it as empty.");
-                _reportedMissingSpawner = true;
                 continue;
             }
-            if (s.SpawnedObjects.Count != 0) return;
+            if (s.SpawnedObjects.Count != 0) return false;
         }
-        if (counter <= TotalEnemyPerWave) return;
-        if (bossSpawner is not null && bossSpawner.SpawnedObjects.Count != 0) return;
-        if (isWaveStarted) return;
-        SetActive(waveIncoming, true);
-        StartRoutine(WaveTransition());
-        isWaveStarted = true;
+        return true;
     }
 
-    private IEnumerator WaveTransition()
-    {
-        if (currentWave < totalWave)
-        {
-            // The label shows whole seconds, so it is formatted again only when that number changes.
-            int shown = int.MinValue;
-            while (timeLapse > 0f)
-            {
-                timeLapse -= Time.FrameDeltaTime;
-                if ((int)timeLapse != shown)
-                {
-                    shown = (int)timeLapse;
-                    SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "NEW WAVE COMING IN {0}", shown));
-                }
-                yield return null;
-            }
-            SetActive(waveIncoming, false);
-            counter = 0;
-            timeLapse = NewWaveCountdownSeconds;
-            currentWave += 1;
-            isWaveStarted = false;
-            if (currentWave == totalWave && isBoss && !isBossSpawned)
-            {
-                if (bossSpawner is not null) bossSpawner.SpawnNow();
-                else World.Log.Warning("QorGameManager has no boss spawner; the boss level plays without its boss.");
-                isBossSpawned = true;
-            }
-            for (int i = 0; i < firstEnemy; i++) RandomSpawner()?.SpawnDelayed();
-            UpdaeUIWave();
-            yield break;
-        }
+    bool IWaveField.BossCleared() => bossSpawner is null || bossSpawner.SpawnedObjects.Count == 0;
 
-        yield return _levelCompletePause;
-        timeLapse = LevelCompleteCountdownSeconds;
-        int left = int.MinValue;
-        while (timeLapse > 0f)
-        {
-            timeLapse -= Time.FrameDeltaTime;
-            if ((int)timeLapse != left)
-            {
-                left = (int)timeLapse;
-                SetLabel(waveIncoming, string.Format(CultureInfo.InvariantCulture, "LEVEL COMPLETE IN {0}", left));
-            }
-            yield return null;
-        }
+    void IWaveField.WaveWon() => Hud.ShowIncoming(true);
+
+    void IWaveField.ShowCountdown(string format, float secondsLeft) => Hud.ShowCountdown(format, secondsLeft);
+
+    void IWaveField.NextWaveStarted()
+    {
+        Hud.ShowIncoming(false);
+        UpdaeUIWave();
+    }
+
+    void IWaveField.LevelCompleted()
+    {
         gameFinish?.SetActive(true);
         SetHighLevel(PreferenceKeys.HighLevelRange.Step(GetLevel(), 1));
         UpdaeUIWave();
@@ -255,7 +241,7 @@ public sealed class QorGameManager : Behaviour
             return;
         }
         int seconds = (int)levelTracker;
-        SetLabel(scoreTxt, string.Format(CultureInfo.InvariantCulture, "{0} Seconds", seconds));
+        Hud.ShowScore(seconds);
         goEndless?.SetActive(true);
         if (levelManager is not null && levelTracker >= levelManager.GetEndlessRecord()) levelManager.SetEndlessRecord(seconds);
     }
@@ -291,89 +277,61 @@ public sealed class QorGameManager : Behaviour
         else World.Log.Warning($"QorGameManager has no LoadScene beside it; '{scene}' is not loaded.");
     }
 
-    /// <summary>One milk more in the store (held at its largest count, never wrapping) and shown.</summary>
-    public void AddMilk()
-    {
-        World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), 1));
-        UpdateMilkStatus();
-    }
+    /// <summary>One milk more in the store (held at its largest count, never wrapping); the HUD follows the store.</summary>
+    public void AddMilk() => Store.Add(StoredValues.Milk, 1, MILKTAG);
 
-    /// <summary>One milk less in the store (never below 0) and shown; at 0 the heal control goes off.</summary>
-    public void UsedMilk()
-    {
-        World.Preferences.SetInt(MILKTAG, PreferenceKeys.MilkRange.Step(GetMilk(), -1));
-        UpdateMilkStatus();
-    }
+    /// <summary>One milk less in the store (never below 0); at 0 the HUD switches the heal control off.</summary>
+    public void UsedMilk() => Store.Add(StoredValues.Milk, -1, MILKTAG);
 
     /// <summary>A dollar pickup: adds 10 to 24 dollars.</summary>
-    public void AddDolla()
-    {
-        World.Preferences.SetInt(MONEYTAG, PreferenceKeys.DollarsRange.Step(GetDolla(), World.Random.Range(10, 25)));
-        SetLabel(ownedDolla, GetDolla().ToString(CultureInfo.InvariantCulture));
-    }
+    public void AddDolla() => Store.Add(StoredValues.Dollars, World.Random.Range(10, 25), MONEYTAG);
 
     /// <summary>Shows the stored milk; with none left the heal control is switched off and dimmed (never back on here).</summary>
-    public void UpdateMilkStatus()
-    {
-        int milk = GetMilk();
-        SetLabel(ownedMilkTxt, milk.ToString(CultureInfo.InvariantCulture));
-        if (milk > 0) return;
-        if (btnSkillHeal is not null) btnSkillHeal.Enabled = false;
-        if (imgSkillHeal is not null) imgSkillHeal.Color = imgSkillHeal.Color.WithAlpha(DimmedHealAlpha);
-    }
+    public void UpdateMilkStatus() => Hud.ShowMilk(GetMilk());
 
     /// <summary>Shows "WAVE current/total" on the wave label.</summary>
-    public void UpdaeUIWave() => SetLabel(waveTxt, string.Format(CultureInfo.InvariantCulture, "WAVE {0}/{1}", currentWave, totalWave));
+    public void UpdaeUIWave() => Hud.ShowWave(currentWave, totalWave);
 
     /// <summary>The stored dollars, 0 or more (a negative stored value reads as 0).</summary>
-    public int GetDolla() => PreferenceKeys.DollarsRange.Read(World, MONEYTAG, PreferenceKeys.DollarsDefault);
-    /// <summary>Stores <paramref name="val"/> dollars as given; the labels are not updated.</summary>
-    public void SetDolla(int val) => World.Preferences.SetInt(MONEYTAG, val);
+    public int GetDolla() => Store.Get(StoredValues.Dollars, MONEYTAG);
+    /// <summary>Stores <paramref name="val"/> dollars (0 or more); the HUD follows.</summary>
+    public void SetDolla(int val) => Store.Set(StoredValues.Dollars, val, MONEYTAG);
     /// <summary>The stored milk, 0 or more (a negative stored value reads as 0).</summary>
-    public int GetMilk() => PreferenceKeys.MilkRange.Read(World, MILKTAG, PreferenceKeys.MilkDefault);
-    /// <summary>Stores <paramref name="val"/> milk as given; call <see cref="UpdateMilkStatus"/> to show it.</summary>
-    public void SetMilk(int val) => World.Preferences.SetInt(MILKTAG, val);
+    public int GetMilk() => Store.Get(StoredValues.Milk, MILKTAG);
+    /// <summary>Stores <paramref name="val"/> milk (0 or more); the HUD follows.</summary>
+    public void SetMilk(int val) => Store.Set(StoredValues.Milk, val, MILKTAG);
 
     /// <summary>Stores the level to play next (0-based) and logs it.</summary>
     public void SetLevel(int val)
     {
         World.Log.Info(val.ToString(CultureInfo.InvariantCulture));
-        World.Preferences.SetInt(LEVELTAG, val);
+        Store.Set(StoredValues.Level, val, LEVELTAG);
     }
 
     /// <summary>Raises the highest unlocked level; never lowers it.</summary>
     public void SetHighLevel(int val)
     {
-        if (GetHighLevel() <= val) World.Preferences.SetInt(HIGHLEVELTAG, val);
+        if (GetHighLevel() <= val) Store.Set(StoredValues.HighLevel, val, HIGHLEVELTAG);
     }
 
     /// <summary>Stores the boss flag for the next level: 1 when it has a boss, 0 otherwise.</summary>
-    public void SetBossMode(int val) => World.Preferences.SetInt(BOSSMONETAG, val);
+    public void SetBossMode(int val) => Store.Set(StoredValues.BossMode, val, BOSSMONETAG);
 
-    private int GetLevel() => PreferenceKeys.LevelRange.Read(World, LEVELTAG, PreferenceKeys.LevelDefault);
-    private int GetHighLevel() => PreferenceKeys.HighLevelRange.Read(World, HIGHLEVELTAG, PreferenceKeys.HighLevelDefault);
-    private int GetBossMode() => World.Preferences.GetInt(BOSSMONETAG, PreferenceKeys.BossModeDefault);
+    private int GetLevel() => Store.Get(StoredValues.Level, LEVELTAG);
+    private int GetHighLevel() => Store.Get(StoredValues.HighLevel, HIGHLEVELTAG);
+    private int GetBossMode() => Store.Get(StoredValues.BossMode, BOSSMONETAG);
+    private void UpdateDollars() => Hud.ShowDollars(GetDolla());
+    private ProgressStore Store => World.Progress();
 
     private Spawner? RandomSpawner()
     {
         if (spawners.Length == 0)
         {
-            if (!_reportedNoSpawners) World.Log.Warning("QorGameManager has no spawners; no enemies are spawned.");
-            _reportedNoSpawners = true;
+            if (_reportedNoSpawners.First()) World.Log.Warning("QorGameManager has no spawners; no enemies are spawned.");
             return null;
         }
         var s = spawners[World.Random.Range(0, spawners.Length)];
         if (s is null) World.Log.Warning("QorGameManager drew an empty spawner slot; that spawn is skipped.");
         return s;
-    }
-
-    private static void SetLabel(ITextLabel? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
-
-    private static void SetActive(ITextLabel? label, bool active)
-    {
-        if (label is Component c) c.GameObject.SetActive(active);
     }
 }

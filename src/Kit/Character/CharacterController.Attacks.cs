@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 
@@ -9,7 +10,7 @@ public partial class CharacterController
     private static readonly int EmptyActionId = AnimatorHash.Of(EmptyActionState);
 
     private float _punchPending;
-    private bool _warnedNoPunch, _warnedNoKick, _warnedNoAirKick;
+    private WarnOnce _warnedNoPunch, _warnedNoKick, _warnedNoAirKick;
 
     /// <summary>Animator trigger of a punch; empty switches punches off (said once, at the first press).</summary>
     public string Punch = PlayerParameters.Punch;
@@ -126,10 +127,9 @@ public partial class CharacterController
     }
 
     /// <summary>An empty trigger name switches its move off; the first press says so once.</summary>
-    private void WarnMoveOff(ref bool warned, string move)
+    private void WarnMoveOff(ref WarnOnce warned, string move)
     {
-        if (warned) return;
-        warned = true;
+        if (!warned.First()) return;
         World.Log.Warning($"CharacterController on '{Name}' has no animator trigger for its {move}; that move is off.");
     }
 

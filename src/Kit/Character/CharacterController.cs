@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
@@ -27,7 +28,7 @@ public partial class CharacterController : Behaviour
     private CharacterMover? _mover;
     private Animator? _animator;
     private InputManager? _input;
-    private bool _warnedNoMover;
+    private WarnOnce _warnedNoMover;
 
     /// <summary>Skips all input handling (no movement, no attacks); gravity still acts. Skills set it while they play.</summary>
     public bool DisableAllMove { get; set; }
@@ -133,8 +134,7 @@ public partial class CharacterController : Behaviour
         if (dt <= 0f) return; // paused: no input is taken and nothing moves
         if (_mover is null)
         {
-            if (!_warnedNoMover) World.Log.Warning($"CharacterController on '{Name}' has no CharacterMover; it stays still.");
-            _warnedNoMover = true;
+            if (_warnedNoMover.First()) World.Log.Warning($"CharacterController on '{Name}' has no CharacterMover; it stays still.");
             return;
         }
         _lookedAtEnemy = false;

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Events;
@@ -6,9 +7,10 @@ namespace MilkBrawl.Kit.Combat;
 
 /// <summary>
 /// A character's hit points, kept within 0 and <see cref="MaxHealth"/>, with damage, healing and a death event that
-/// fires once per life. Damage through <see cref="TakeDamage"/> and healing through <see cref="Heal"/> clamp at once;
-/// code that writes <see cref="Health"/> directly (a stomp taking 10, a heal adding 40) is clamped by the periodic
-/// check every <see cref="DeathCheckInterval"/> seconds of game time, which also raises the death.
+/// fires once per life. Every write clamps at once: damage through <see cref="TakeDamage"/>, healing through
+/// <see cref="Heal"/>, and code that writes <see cref="Health"/> directly (a stomp taking 10, a heal adding 40), so
+/// an overheal never banks points that a later hit would eat. A direct write that reaches 0 raises the death at
+/// the periodic check every <see cref="DeathCheckInterval"/> seconds of game time.
 /// </summary>
 /// <remarks>
 /// While <see cref="IsInvulnerable"/> is set, or the character controller on the same object reports
@@ -20,27 +22,32 @@ public sealed class CharacterHealth : Behaviour
     private float _health = 100f;
     private float _maxHealth = 100f;
     private float _deathCheckInterval = 0.5f;
-    private bool _warnedAmount;
+    private float _damageTakenScale = 1f;
+    private WarnOnce _warnedAmount;
     private ICharacterController? _controller;
 
-    /// <summary>Hit points now. Written directly the value may leave 0 to <see cref="MaxHealth"/> until the next periodic check. Non-finite values are refused with a warning.</summary>
+    /// <summary>Hit points now, always within 0 and <see cref="MaxHealth"/>: a written value outside is clamped at once. Non-finite values are refused with a warning.</summary>
     public float Health
     {
         get => _health;
         set
         {
-            if (float.IsFinite(value)) _health = value;
+            if (float.IsFinite(value)) _health = Math.Clamp(value, 0f, _maxHealth);
             else World.Log.Warning($"Health of '{Name}' refused the non-finite value {value}; it stays {_health}.");
         }
     }
 
-    /// <summary>The most hit points the character can have (100 by default). Negative or non-finite values are refused with a warning.</summary>
+    /// <summary>The most hit points the character can have (100 by default); lowering it lowers <see cref="Health"/> with it. Negative or non-finite values are refused with a warning.</summary>
     public float MaxHealth
     {
         get => _maxHealth;
         set
         {
-            if (float.IsFinite(value) && value >= 0f) _maxHealth = value;
+            if (float.IsFinite(value) && value >= 0f)
+            {
+                _maxHealth = value;
+                _health = MathF.Min(_health, value);
+            }
             else World.Log.Warning($"MaxHealth of '{Name}' refused {value}; it stays {_maxHealth}.");
         }
     }
@@ -50,6 +57,20 @@ public sealed class CharacterHealth : Behaviour
     {
         get => _deathCheckInterval;
         set => _deathCheckInterval = float.IsFinite(value) && value > 0.01f ? value : _deathCheckInterval;
+    }
+
+    /// <summary>
+    /// Factor on every amount <see cref="TakeDamage"/> is dealt (1 by default; a difficulty sets it on the player).
+    /// Negative or non-finite values are refused with a warning.
+    /// </summary>
+    public float DamageTakenScale
+    {
+        get => _damageTakenScale;
+        set
+        {
+            if (float.IsFinite(value) && value >= 0f) _damageTakenScale = value;
+            else World.Log.Warning($"DamageTakenScale of '{Name}' refused {value}; it stays {_damageTakenScale}.");
+        }
     }
 
     /// <summary>True from the death until <see cref="Revive"/>.</summary>
@@ -77,7 +98,7 @@ public sealed class CharacterHealth : Behaviour
     public GameObject? LastAttacker { get; private set; }
 
     /// <summary>
-    /// Takes <paramref name="amount"/> hit points (0 or more) dealt by <paramref name="attacker"/>. Returns false,
+    /// Takes <paramref name="amount"/> hit points (0 or more, times <see cref="DamageTakenScale"/>) dealt by <paramref name="attacker"/>. Returns false,
     /// changing nothing, when the character is dead or invulnerable or the amount is negative or not finite (the
     /// last two with one warning per component).
     /// </summary>
@@ -86,10 +107,10 @@ public sealed class CharacterHealth : Behaviour
         if (IsDead || IsDestroyed || RefusesHits) return false;
         if (!float.IsFinite(amount) || amount < 0f)
         {
-            if (!_warnedAmount) World.Log.Warning($"'{Name}' was dealt {amount} damage; damage must be finite and not negative, so the hit is ignored.");
-            _warnedAmount = true;
+            if (_warnedAmount.First()) World.Log.Warning($"'{Name}' was dealt {amount} damage; damage must be finite and not negative, so the hit is ignored.");
             return false;
         }
+        amount *= _damageTakenScale;
         _health = Math.Clamp(_health - amount, 0f, _maxHealth);
         LastAttacker = attacker;
         if (ShowHitMarkers) HitMarkerDisplay.Find(World)?.ShowHit(Transform.Position + HitMarkerOffset, amount);
@@ -113,10 +134,9 @@ public sealed class CharacterHealth : Behaviour
         _health = _maxHealth;
     }
 
-    /// <summary>The periodic check: clamps <see cref="Health"/> into 0 to <see cref="MaxHealth"/> and raises the death at 0.</summary>
+    /// <summary>The periodic check: raises the death once <see cref="Health"/> is at 0.</summary>
     public void CheckHealth()
     {
-        _health = Math.Clamp(_health, 0f, _maxHealth);
         if (_health <= 0f && !IsDead) Die();
     }
 

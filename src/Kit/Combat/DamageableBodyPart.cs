@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Core;
 
 namespace MilkBrawl.Kit.Combat;
@@ -9,7 +10,7 @@ namespace MilkBrawl.Kit.Combat;
 /// </summary>
 public sealed class DamageableBodyPart : Behaviour
 {
-    private bool _warnedMissing;
+    private WarnOnce _warnedMissing;
     private float _multiplier = 1f;
 
     /// <summary>The health the part feeds; when not set, the nearest one at or above the part, found when it wakes.</summary>
@@ -31,8 +32,7 @@ public sealed class DamageableBodyPart : Behaviour
         var health = Health.IsAlive() ? Health : (Health = GetComponentInParent<CharacterHealth>(includeInactive: true));
         if (health is null)
         {
-            if (!_warnedMissing) World.Log.Warning($"Body part '{Name}' has no health at or above it; its hits do nothing.");
-            _warnedMissing = true;
+            if (_warnedMissing.First()) World.Log.Warning($"Body part '{Name}' has no health at or above it; its hits do nothing.");
             return false;
         }
         return health.TakeDamage(amount * _multiplier, attacker);

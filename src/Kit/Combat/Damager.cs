@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Physics;
 
@@ -17,7 +18,7 @@ public sealed class Damager : Behaviour, ITriggerHandler
 {
     private float _damage = 10f;
     private float _hitMinTime = 0.5f;
-    private bool _warnedOwner, _warnedTags, _warnedDamage;
+    private WarnOnce _warnedOwner, _warnedTags, _warnedDamage;
 
     /// <summary>Seconds after a hit for which <see cref="Collided"/> stays true.</summary>
     public const float CollidedSeconds = 0.1f;
@@ -29,7 +30,7 @@ public sealed class Damager : Behaviour, ITriggerHandler
         set
         {
             if (float.IsFinite(value)) _damage = value;
-            else if (!_warnedDamage) { _warnedDamage = true; World.Log.Warning($"Hit-box '{Name}' refused the damage {value}; it stays {_damage}."); }
+            else if (_warnedDamage.First()) { World.Log.Warning($"Hit-box '{Name}' refused the damage {value}; it stays {_damage}."); }
         }
     }
 
@@ -73,9 +74,8 @@ public sealed class Damager : Behaviour, ITriggerHandler
     /// <inheritdoc/>
     protected override void Start()
     {
-        if (TagsToDamage.Count == 0 && !_warnedTags)
+        if (TagsToDamage.Count == 0 && _warnedTags.First())
         {
-            _warnedTags = true;
             World.Log.Warning($"Hit-box '{Name}' has no tags to damage; it hits nothing.");
         }
         if (!HasTrigger())
@@ -155,8 +155,7 @@ public sealed class Damager : Behaviour, ITriggerHandler
                 return;
             }
         }
-        if (!warn || _warnedOwner) return;
-        _warnedOwner = true;
+        if (!warn || !_warnedOwner.First()) return;
         World.Log.Warning($"Hit-box '{Name}' has no character above it; its hits carry no attacker.");
     }
 }

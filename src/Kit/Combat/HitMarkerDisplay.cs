@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -38,7 +39,7 @@ public sealed class HitMarkerDisplay : Behaviour
     private readonly byte[]?[] _numberBytes = new byte[]?[CachedNumbers];
     private Canvas? _canvas;
     private int _sequence;
-    private bool _warnedSecond;
+    private WarnOnce _warnedSecond;
 
     /// <summary>Show the damage as a number (true by default); off, each hit shows a small mark instead.</summary>
     public bool ShowDamageNumbers { get; set; } = true;
@@ -120,9 +121,8 @@ public sealed class HitMarkerDisplay : Behaviour
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        if (World.GetSystem<CombatFeel>().AddDisplay(this) && !_warnedSecond)
+        if (World.GetSystem<CombatFeel>().AddDisplay(this) && _warnedSecond.First())
         {
-            _warnedSecond = true;
             World.Log.Warning($"A second hit-marker display '{Name}' was enabled; hits show on it while it is enabled.");
         }
     }

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 
@@ -12,7 +13,7 @@ namespace MilkBrawl.Kit.Combat;
 public sealed class MeleeAttackBehaviour : StateMachineBehaviour
 {
     private ICharacterController? _controller;
-    private bool _reported;
+    private WarnOnce _reported;
 
     /// <summary>Normalised state time at which the hit window opens (0.15).</summary>
     public float StartUsing { get; set; } = 0.15f;
@@ -40,9 +41,8 @@ public sealed class MeleeAttackBehaviour : StateMachineBehaviour
     {
         IsPunching = false;
         _controller = animator.GetComponent<ICharacterController>();
-        if (_controller is null && !_reported)
+        if (_controller is null && _reported.First())
         {
-            _reported = true;
             animator.World.Log.Error($"Melee state '{stateInfo.Name}' on '{animator.Name}' found no character controller; it switches no hit-boxes.");
         }
     }

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
@@ -21,7 +22,7 @@ public sealed class Projectile : Behaviour
     private readonly RaycastHit[] _hits = new RaycastHit[8];
     private Vector3 _direction;
     private bool _flying;
-    private bool _warnedTags;
+    private WarnOnce _warnedTags;
 
     /// <summary>Where the shot goes, world metres; (0, 0, 0) makes it fly along its forward.</summary>
     public Vector3 FinalPoint { get; set; }
@@ -76,9 +77,8 @@ public sealed class Projectile : Behaviour
         _direction = FinalPoint != Vector3.Zero && toTarget.LengthSquared() > 1e-8f ? Vector3.Normalize(toTarget) : Transform.Forward;
         if (!Mathf.IsFinite(_direction) || _direction.LengthSquared() < 0.5f) _direction = Vectors.Forward;
         Transform.Rotation = Rotations.LookRotation(_direction);
-        if (TagsToDamage.Count == 0 && !_warnedTags)
+        if (TagsToDamage.Count == 0 && _warnedTags.First())
         {
-            _warnedTags = true;
             World.Log.Warning($"Projectile '{Name}' has no tags to damage; it only stops at what it hits.");
         }
         _flying = true;

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Runtime;
@@ -25,7 +26,7 @@ public sealed class InputManager : EngineSystem
     private readonly List<IInputDriver> _drivers = new(1);
     private KitContext _kit = null!;
     private int _sampledAt = -1;
-    private bool _warnedMove, _warnedLook;
+    private WarnOnce _warnedMove, _warnedLook;
     private Vector2 _move, _look, _mouse;
     private Vector2 _lastPointer = new(-1f, -1f);
     private int _lastPointerFrame = -1;
@@ -246,12 +247,11 @@ public sealed class InputManager : EngineSystem
         _up[i] = action.WasReleasedThisFrame;
     }
 
-    private Vector2 Sanitize(Vector2 v, ref bool warned, string what)
+    private Vector2 Sanitize(Vector2 v, ref WarnOnce warned, string what)
     {
         if (!float.IsFinite(v.X) || !float.IsFinite(v.Y))
         {
-            if (!warned) World.Log.Warning($"Input layer read a non-finite {what} input {v}; it reads as zero.");
-            warned = true;
+            if (warned.First()) World.Log.Warning($"Input layer read a non-finite {what} input {v}; it reads as zero.");
             return Vector2.Zero;
         }
         float len = v.Length();

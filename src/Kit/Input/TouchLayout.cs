@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.UI;
 
@@ -16,7 +17,7 @@ public sealed class TouchLayout : Behaviour, ITouchInput
 {
     private InputManager? _input;
     private KitContext? _kit;
-    private bool _warned;
+    private WarnOnce _warned;
 
     /// <summary>The object holding the controls; shown only in touch mode.</summary>
     public GameObject? Panel;
@@ -40,6 +41,8 @@ public sealed class TouchLayout : Behaviour, ITouchInput
     public VirtualButton? SKillUltimateButton;
     /// <summary>The heal (drink milk).</summary>
     public VirtualButton? MilkButton;
+    /// <summary>Hints that name a keyboard key (a skill control's key cap): hidden in touch mode, where no keyboard plays, shown otherwise.</summary>
+    public readonly List<GameObject> KeyboardHints = new();
 
     /// <summary>Joins the input layer.</summary>
     protected override void OnEnable()
@@ -60,12 +63,14 @@ public sealed class TouchLayout : Behaviour, ITouchInput
     {
         bool mobile = _kit?.IsMobile ?? false;
         if (Panel.IsAlive() && Panel.ActiveSelf != mobile) Panel.SetActive(mobile);
+        foreach (var hint in KeyboardHints)
+            if (hint.IsAlive() && hint.ActiveSelf == mobile) hint.SetActive(!mobile);
     }
 
     /// <inheritdoc/>
     public void WriteTouch(InputManager input)
     {
-        if (!_warned) WarnMissing();
+        if (_warned.First()) WarnMissing();
         if (MoveStick.IsAlive()) input.RewriteMove(MoveStick.Value);
         if (LookStick.IsAlive()) input.RewriteLook(LookStick.Value);
         Write(input, JumpButton, Buttons.JumpButton, edges: true);
@@ -89,7 +94,6 @@ public sealed class TouchLayout : Behaviour, ITouchInput
 
     private void WarnMissing()
     {
-        _warned = true;
         string missing = "";
         void Check(object? control, string name)
         {

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Navigation;
@@ -14,7 +15,7 @@ namespace MilkBrawl.Kit.Spawning;
 public sealed class NavMeshSpawnPlacement(World world) : ISpawnPlacement
 {
     private readonly NavigationSystem _navigation = world.GetSystem<NavigationSystem>();
-    private bool _warned;
+    private WarnOnce _warned;
 
     /// <summary>How far, in metres, a picked position may be from the mesh and still be moved onto it.</summary>
     public float MaxDistance { get; set; } = 4f;
@@ -30,9 +31,8 @@ public sealed class NavMeshSpawnPlacement(World world) : ISpawnPlacement
             return true;
         }
         placed = desired;
-        if (!_warned)
+        if (_warned.First())
         {
-            _warned = true;
             world.Log.Warning($"No navigation mesh within {MaxDistance} m of spawn position {desired}; the object is placed there as picked.");
         }
         return false;

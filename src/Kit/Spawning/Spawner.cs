@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Services.Logging;
 using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Scenes;
@@ -17,7 +18,7 @@ namespace MilkBrawl.Kit.Spawning;
 public sealed class Spawner : Behaviour
 {
     private readonly List<float> _pendingDue = new(8);
-    private bool _reportedNoTemplates;
+    private WarnOnce _reportedNoTemplates;
 
     /// <summary>The templates to create from; one is drawn at random for each object.</summary>
     public List<ObjectTemplate?> Templates { get; } = new();
@@ -89,9 +90,8 @@ public sealed class Spawner : Behaviour
     private bool HasTemplates()
     {
         if (Templates.Count > 0) return true;
-        if (!_reportedNoTemplates)
+        if (_reportedNoTemplates.First())
         {
-            _reportedNoTemplates = true;
             World.Log.Warning($"Spawner '{Name}' has no templates; it spawns nothing.");
         }
         return false;

@@ -12,10 +12,10 @@ public sealed class CanvasWindowTests(ITestOutputHelper output)
 {
     private const int Width = 640, Height = 360;
 
-    [Fact]
+    [SkippableFact]
     public void EveryControlDrawsWhereTheLayoutPutsIt()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var world = WindowFixture.NewWorld();
         var canvas = UiFactory.Canvas(world, "CanvasMain", new Vector2(Width, Height));
         var background = EngineColor.FromBytes(20, 24, 40);

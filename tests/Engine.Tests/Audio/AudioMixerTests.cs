@@ -95,7 +95,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Mixing_clamps_to_full_scale_and_bad_settings_are_refused_with_a_warning()
+    public void A_mix_louder_than_full_scale_is_held_under_the_ceiling_and_bad_settings_are_refused_with_a_warning()
     {
         var log = new MemoryLogSink();
         var mixer = NewMixer(log);
@@ -111,7 +111,35 @@ public class AudioMixerTests
         for (int i = 0; i < 3; i++) mixer.PlayOneShot(loud);
         var buffer = new float[32];
         mixer.Render(buffer);
-        Assert.All(buffer, s => Assert.Equal(1f, s));
+        Assert.All(buffer, s => Assert.InRange(s, 0.85f, MasterLimiter.Ceiling - 1e-4f));
+    }
+
+    [Fact]
+    public void The_master_limiter_leaves_a_moderate_mix_alone_and_lets_go_of_a_loud_blow_within_a_fraction_of_a_second()
+    {
+        var mixer = NewMixer();
+        mixer.ListenerVolume = 1f;
+        var music = mixer.World.CreateObject("music").AddComponent<AudioSource>();
+        music.Clip = TestClips.Sine(480f, 0.5f, 4800);
+        music.Loop = true;
+        music.PlayOnStart = false;
+        music.Play();
+        var quiet = new float[2 * 4800];
+        mixer.Render(quiet);
+        Assert.Equal(0.5f, quiet.Max(MathF.Abs), 3);
+
+        // Three full-scale blows on top: squeezed under the ceiling, with no sample at full scale.
+        for (int i = 0; i < 3; i++) mixer.PlayOneShot(TestClips.Sine(120f, 1f, 2400));
+        var loud = new float[2 * 2400];
+        mixer.Render(loud);
+        float peak = loud.Max(MathF.Abs);
+        Assert.InRange(peak, 0.8f, MasterLimiter.Ceiling);
+
+        // A quarter second after the blows the music alone plays at its own level again.
+        var after = new float[2 * 12000];
+        mixer.Render(after);
+        Assert.InRange(mixer.Limiter.Gain, 0.999f, 1f);
+        Assert.InRange(TestClips.Rms(after.AsSpan(after.Length - 9600)), TestClips.Rms(quiet) * 0.99f, TestClips.Rms(quiet) * 1.01f);
     }
 
     [Fact]

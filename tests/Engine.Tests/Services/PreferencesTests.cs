@@ -1,4 +1,6 @@
+using System.Text;
 using MilkBrawl.Engine.Services.Logging;
+using MilkBrawl.Engine.Services.Platform;
 using MilkBrawl.Engine.Services.Preferences;
 
 namespace MilkBrawl.Engine.Tests.Services;
@@ -67,8 +69,16 @@ public sealed class PreferencesTests : IDisposable
         Assert.Null(((IPreferences)new MemoryPreferences()).SaveProblem);
     }
 
-    /// <summary>A file that reads in part: the entries that read well and the ones set aside (missing afterwards).</summary>
+    /// <summary>
+    /// A file that reads in part: the entries that read well and the ones set aside (missing afterwards). The
+    /// content's characters are its bytes (Latin-1), so a row can hold bytes that are not UTF-8.
+    /// </summary>
     [Theory]
+    [InlineData("{\"version\":1,\"values\":{\"\xff\":{\"int\":1},\"MILK\":{\"int\":4}}}", "MILK=4", "")]
+    [InlineData("{\"values\":{\"NAME\":{\"string\":\"ok\xc3\"},\"MILK\":{\"int\":4}}}", "MILK=4", "NAME")]
+    [InlineData("{\"values\":{\"NAME\":{\"string\":\"\\ud800\"},\"MILK\":{\"int\":4}}}", "MILK=4", "NAME")]
+    [InlineData("{\"values\":{\"\\udc00K\":{\"int\":1},\"MILK\":{\"int\":4}}}", "MILK=4", "")]
+    [InlineData("{\"version\":\"one\",\"values\":{\"MILK\":{\"int\":4}}}", "MILK=4", "")]
     [InlineData("{\"version\":1,\"values\":{\"SANDBOX_RUNS\":{\"int\":1},\"SANDBOX_RUNS\":{\"int\":2},\"MILK\":{\"int\":4}}}", "SANDBOX_RUNS=2,MILK=4", "")]
     [InlineData("{\"version\":1,\"values\":{\"MILK\":{\"int\":4}},\"values\":{\"DOLLA\":{\"int\":50}}}", "MILK=4,DOLLA=50", "")]
     [InlineData("{\"values\":{\"VOL\":{\"float\":1e39},\"MILK\":{\"int\":4}}}", "MILK=4", "VOL")]
@@ -77,7 +87,7 @@ public sealed class PreferencesTests : IDisposable
     public void ReadableEntriesSurviveABadFile(string content, string kept, string setAside)
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(FilePath, content);
+        File.WriteAllBytes(FilePath, Encoding.Latin1.GetBytes(content));
         var prefs = new JsonFilePreferences(FilePath, new Log(_sink));
         foreach (var pair in kept.Split(','))
         {
@@ -85,7 +95,7 @@ public sealed class PreferencesTests : IDisposable
             Assert.Equal(value, prefs.GetInt(key, -1));
         }
         foreach (var key in setAside.Split(',', StringSplitOptions.RemoveEmptyEntries)) Assert.False(prefs.HasKey(key), key);
-        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+        Assert.Equal(Encoding.Latin1.GetBytes(content), File.ReadAllBytes(FilePath + ".corrupt"));
         Assert.True(_sink.Contains("kept aside", LogLevel.Warning));
 
         // The store was rewritten clean, and saving goes on working.
@@ -95,6 +105,16 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(0, sink.Count(LogLevel.Warning));
         Assert.Equal(9, reread.GetInt("LATER", 0));
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsNoProblem()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"version\":1,\"values\":{\"MILK\":{\"int\":4}}}"u8]);
+        Assert.Equal(4, new JsonFilePreferences(FilePath, new Log(_sink)).GetInt("MILK", 10));
+        Assert.Empty(_sink.Lines);
+        Assert.False(File.Exists(FilePath + ".corrupt"));
     }
 
     [Fact]
@@ -145,15 +165,21 @@ public sealed class PreferenceValueGuardTests
             prefs.SetFloat("VOL", 0.5f);
             prefs.SetFloat("VOL", float.NaN);
             prefs.SetFloat("VOL", float.PositiveInfinity);
+            // A lone surrogate is no text, so a file holding it could not be written (nor read back).
+            prefs.SetString("NAME", "ok");
+            prefs.SetString("NAME", "bad \ud800");
+            prefs.SetInt("\udc00", 1);
             prefs.SetInt("MILK", 4);
             var reread = new JsonFilePreferences(file, new Log(sink));
             Assert.Equal(0.5f, reread.GetFloat("VOL", 0f));
+            Assert.Equal("ok", reread.GetString("NAME", ""));
             Assert.Equal(4, reread.GetInt("MILK", 0));
-            Assert.Equal(2, sink.Count(LogLevel.Warning));
+            Assert.Equal(4, sink.Count(LogLevel.Warning));
 
             var memory = new MemoryPreferences();
             memory.SetFloat("VOL", float.NaN);
-            Assert.False(memory.HasKey("VOL"));
+            memory.SetString("NAME", "\ud800");
+            Assert.False(memory.HasKey("VOL") || memory.HasKey("NAME"));
         }
         finally
         {

@@ -4,7 +4,7 @@ using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Game.Ai;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 
 namespace MilkBrawl.Game.Tests.Ai;
 

@@ -5,7 +5,7 @@ using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Game.Ai;
 using MilkBrawl.Game.Content.Arenas;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 
 namespace MilkBrawl.Game.Tests.Ai;
 

@@ -59,6 +59,22 @@ public sealed class EnemyManagerTests
     }
 
     [Fact]
+    public void A_scheduler_allowed_two_attackers_orders_a_second_while_one_is_busy_and_waits_once_two_are()
+    {
+        var (rig, agents, manager) = Scheduled(3);
+        manager.attackersAtOnce = 2;
+        var orders = Orders(rig, agents, 10.1f, finishAtOnce: false);
+        Assert.Equal(2, orders.Count);
+        Assert.NotEqual(orders[0].Agent, orders[1].Agent);
+        Assert.InRange(orders[1].Time - orders[0].Time, 4.98f, 5.05f);
+        Assert.Empty(Orders(rig, agents, 10f, finishAtOnce: false));
+        agents[orders[0].Agent].StopAttack();
+        var next = Orders(rig, agents, 5.1f, finishAtOnce: false);
+        Assert.Single(next);
+        Assert.Equal(2, agents.Count(a => a.isAttacking));
+    }
+
+    [Fact]
     public void A_lone_scheduled_agent_gets_every_order()
     {
         var (rig, agents, _) = Scheduled(1);

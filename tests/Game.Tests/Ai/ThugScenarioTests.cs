@@ -87,6 +87,23 @@ public sealed class ThugScenarioTests
     }
 
     [Fact]
+    public void A_change_of_pace_leaves_the_wind_up_under_way_alone_and_no_later_one_falls_under_the_shortest_readable()
+    {
+        var (rig, _, attack, _) = Fight();
+        var pacing = rig.World.GetSystem<MilkBrawl.AiPackage.Settings.AttackPacing>();
+        pacing.WindUpScale = 2f;
+        Assert.True(rig.StepUntil(() => attack.PhaseName == "WindUp", 20f), rig.Problems);
+        float start = rig.World.Time.Time, lead = attack.WindUpLead;
+        Assert.Equal(attack.CurrentMove!.windUp * 2f, lead, 3);
+        pacing.WindUpScale = 0.1f;
+        Assert.True(rig.StepUntil(() => attack.PhaseName == "Strike", 3f));
+        Assert.InRange(rig.World.Time.Time - start, lead - 0.02f, lead + 0.05f);
+
+        Assert.True(rig.StepUntil(() => attack.PhaseName == "WindUp", 20f), rig.Problems);
+        Assert.Equal(AttackMove.MinWindUp, attack.WindUpLead);
+    }
+
+    [Fact]
     public void A_knock_out_drops_a_pushed_ragdoll_that_stands_up_where_it_lies_and_fights_on()
     {
         var (rig, ai, attack, _) = Fight(new ThugAiProfile { KnockedDownTime = 2f });

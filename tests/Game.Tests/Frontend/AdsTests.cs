@@ -105,8 +105,8 @@ public class AdsTests
         Assert.Equal(stored ?? 10, rig.Milk);
         rig.WatchAndClose();
         Assert.Equal(expected, rig.Milk);
-        // Through the shop, its milk label follows at once; the rewarded interstitial writes the store directly.
-        if (shop) Assert.Equal(format == AdFormat.Rewarded ? $"{expected}" : $"{stored ?? 10}", rig.ShopMilkLabel!.Text);
+        // The shop's milk label follows the store at once, whichever ad paid.
+        if (shop) Assert.Equal($"{expected}", rig.ShopMilkLabel!.Text);
         Assert.Equal(1, rig.Count(PopupTemplates.RewardName));
         // Esc closed the ad, not the popup it opened behind it.
         Assert.False(rig.World.GetSystem<PopupStack>().Shown.Single().IsClosing);

@@ -1,3 +1,5 @@
+using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Popups;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
@@ -134,6 +136,39 @@ public class SettingsTests
         rig.Click("Privacy Button");
         Assert.Equal(opened, rig.App.OpenedUrls.Count == 1);
         Assert.Equal(!opened, rig.LogSink.Contains("not opened", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("https://milkbrawl.example.com/privacy", false, true)]
+    [InlineData("https://milkbrawl.example.com/privacy", true, false)]
+    [InlineData("file:///etc/passwd", false, false)]
+    public void Without_a_browser_a_sound_address_shows_in_a_popup_that_copies_it(string address, bool browser, bool popup)
+    {
+        var rig = new MenuRig();
+        rig.App.HasBrowser = browser;
+        rig.World.Find("Settings Manager")!.GetComponent<SettingManager>()!.pp = address;
+        rig.OpenSettings();
+        rig.Click("Privacy Button");
+        Assert.Equal(popup, rig.World.Find(AddressPopup.Name) is not null);
+        if (!popup) return;
+        Assert.Equal(address, rig.Object(AddressPopup.FieldName).Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
+
+        // Ctrl+C copies only once the address is selected; the COPY control copies at once.
+        rig.Host.Input!.Press(Key.LeftCtrl);
+        rig.Tap(Key.C);
+        Assert.Null(rig.App.ClipboardText);
+        rig.Click(AddressPopup.FieldName);
+        rig.Tap(Key.C);
+        rig.Host.Input.Release(Key.LeftCtrl);
+        Assert.Equal(address, rig.App.ClipboardText);
+        rig.App.CopyText("");
+        rig.Click("Copy Button");
+        Assert.Equal((address, AddressPopup.CopiedText), (rig.App.ClipboardText, rig.Object("Copy Button").Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value));
+
+        rig.Tap(Key.Escape);
+        rig.Host.StepSeconds(0.6f);
+        Assert.Null(rig.World.Find(AddressPopup.Name));
+        Assert.NotNull(rig.World.Find("Settings Screen"));
     }
 
     [Fact]

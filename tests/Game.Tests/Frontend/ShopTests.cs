@@ -1,5 +1,6 @@
 using MilkBrawl.AdNetwork;
 using MilkBrawl.Engine.Input;
+using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Popups;
 using MilkBrawl.Game.Frontend;
 using MilkBrawl.Game.Tests.Frontend.Support;
@@ -12,7 +13,7 @@ public class ShopTests
         => (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.TextOf("Price"), rig.World.Find("Not Enough Money") is not null);
 
     [Fact]
-    public void A_fresh_install_buys_three_milk_for_all_its_dollars_and_the_fourth_purchase_is_refused()
+    public void A_fresh_install_buys_three_milk_for_all_its_dollars_and_then_the_buy_button_is_disabled()
     {
         var rig = new MenuRig();
         rig.OpenShop();
@@ -28,18 +29,19 @@ public class ShopTests
         [
             ("200", "11", "100", false),
             ("100", "12", "100", false),
-            ("0", "13", "100", false),
+            ("0", "13", "100", true),
             ("0", "13", "100", true),
         ], seen);
+        Assert.False(rig.Object("Buy Button").GetComponent<Button>()!.Interactable);
         Assert.Equal((0, 13), (rig.Prefs.GetInt("DOLLADOLLAMONE", -1), rig.Prefs.GetInt("MILKOWNEDTAG", -1)));
     }
 
     [Theory]
     [InlineData(99, 4, 99, 4, true)]
-    [InlineData(100, 4, 0, 5, false)]
+    [InlineData(100, 4, 0, 5, true)]
     [InlineData(-50, -3, -50, -3, true)]
     [InlineData(1000, int.MaxValue, 900, int.MaxValue, false)]
-    public void Buying_spends_the_price_only_when_the_dollars_cover_it(int dollars, int milk, int dollarsAfter, int milkAfter, bool refused)
+    public void Buying_spends_the_price_only_when_the_dollars_cover_it(int dollars, int milk, int dollarsAfter, int milkAfter, bool shortAfter)
     {
         var rig = new MenuRig(stored: p =>
         {
@@ -50,33 +52,43 @@ public class ShopTests
         rig.Click("Buy Button");
         Assert.Equal((dollarsAfter, milkAfter), (rig.Prefs.GetInt("DOLLADOLLAMONE"), rig.Prefs.GetInt("MILKOWNEDTAG")));
         // A hand-edited negative count shows (and is spent) as 0; what is stored stays until a purchase changes it.
-        Assert.Equal((Math.Max(0, dollarsAfter).ToString(), Math.Max(0, milkAfter).ToString(), refused), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
+        Assert.Equal((Math.Max(0, dollarsAfter).ToString(), Math.Max(0, milkAfter).ToString(), shortAfter), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count"), rig.World.Find("Not Enough Money") is not null));
+        Assert.Equal(!shortAfter, rig.Object("Buy Button").GetComponent<Button>()!.Interactable);
     }
 
     [Fact]
-    public void The_message_stays_after_a_later_purchase_and_goes_when_the_shop_is_opened_again()
+    public void The_message_goes_under_a_popup_comes_back_after_it_and_goes_once_the_dollars_cover_the_price()
     {
         var rig = new MenuRig(stored: p => p.SetInt("DOLLADOLLAMONE", 50));
         rig.OpenShop();
         rig.Click("Buy Button");
-        rig.Prefs.SetInt("DOLLADOLLAMONE", 150);
-        rig.Click("Buy Button");
         Assert.NotNull(rig.World.Find("Not Enough Money"));
-        Assert.Equal("50", rig.TextOf("Dollar Count"));
+        rig.Click("Watch Ad Button");
+        Assert.NotNull(rig.World.Find(PopupTemplates.NoAdName));
+        Assert.Null(rig.World.Find("Not Enough Money"));
+        rig.Tap(Key.Escape);
+        rig.Host.StepSeconds(0.6f);
+        Assert.Null(rig.World.Find(PopupTemplates.NoAdName));
+        Assert.NotNull(rig.World.Find("Not Enough Money"));
+
+        rig.Prefs.SetInt("DOLLADOLLAMONE", 150);
         rig.Click("Back Button");
         rig.OpenShop();
         Assert.Null(rig.World.Find("Not Enough Money"));
+        rig.Click("Buy Button");
+        Assert.Equal(("50", 11), (rig.TextOf("Dollar Count"), rig.Prefs.GetInt("MILKOWNEDTAG")));
+        Assert.NotNull(rig.World.Find("Not Enough Money"));
     }
 
     [Fact]
-    public void Adding_milk_shows_at_once_while_setting_the_counts_leaves_the_labels()
+    public void Every_change_to_the_counts_shows_at_once()
     {
         var rig = new MenuRig();
         rig.OpenShop();
         var shop = rig.World.FindWithTag("Manager")!.GetComponent<ShopManager>()!;
         shop.SetMilk(40);
         shop.SetDolla(7);
-        Assert.Equal(("300", "10"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
+        Assert.Equal(("7", "40"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
         shop.AddMilk();
         Assert.Equal(("7", "41"), (rig.TextOf("Dollar Count"), rig.TextOf("Milk Count")));
         Assert.Equal(41, rig.Prefs.GetInt("MILKOWNEDTAG"));

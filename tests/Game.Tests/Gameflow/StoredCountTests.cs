@@ -2,7 +2,7 @@ using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Tests.Gameflow.Support;
 

@@ -5,7 +5,7 @@ using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.UI;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 
 namespace MilkBrawl.Game.Tests.Sandbox;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Services.Logging;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 
 namespace MilkBrawl.Game.Tests.Sandbox;
 

@@ -2,7 +2,7 @@ using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.UI;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using MilkBrawl.Game.Content.Sounds;
 
 namespace MilkBrawl.Game.Tests.Sandbox;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Mathematics;
-using MilkBrawl.Game.Content.Sandbox;
+using MilkBrawl.Sandbox;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Tests.Sandbox;

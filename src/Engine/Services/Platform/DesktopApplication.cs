@@ -11,8 +11,23 @@ public sealed class DesktopApplication(Log log) : IApplication
     /// <inheritdoc/>
     public bool IsMobilePlatform => false;
 
+    /// <summary>Writes the system clipboard; the window layer sets it once its window is open. Null: nothing can be copied.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
     /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
+
+    /// <inheritdoc/>
+    public bool CopyText(string text)
+    {
+        if (ClipboardWriter is null)
+        {
+            log.Warning("Could not copy: no window to reach the clipboard through.");
+            return false;
+        }
+        ClipboardWriter(text);
+        return true;
+    }
 
     /// <inheritdoc/>
     public bool OpenUrl(string url)

@@ -15,6 +15,9 @@ public interface IApplication
     /// </summary>
     bool OpenUrl(string url);
 
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; returns whether it got there.</summary>
+    bool CopyText(string text);
+
     /// <summary>True on a handheld device; false on the desktop.</summary>
     bool IsMobilePlatform { get; }
 }

@@ -20,8 +20,11 @@ public sealed class MemoryPreferences : IPreferences
     public void SetInt(string key, int value) => Count(_values.Set(key, new(value, null, null)));
     /// <summary>Stores a float; counts a write only when the value changed.</summary>
     public void SetFloat(string key, float value) { if (float.IsFinite(value)) Count(_values.Set(key, new(null, value, null))); }
-    /// <summary>Stores a string (null as ""); counts a write only when the value changed.</summary>
-    public void SetString(string key, string value) => Count(_values.Set(key, new(null, null, value ?? "")));
+    /// <summary>Stores a string (null as ""); counts a write only when the value changed. A lone UTF-16 surrogate in the key or value is refused, as the file store refuses it.</summary>
+    public void SetString(string key, string value)
+    {
+        if (PreferenceJson.IsText(key) && PreferenceJson.IsText(value ?? "")) Count(_values.Set(key, new(null, null, value ?? "")));
+    }
     /// <summary>Removes the key; counts a write only when it existed.</summary>
     public void DeleteKey(string key) => Count(_values.Remove(key));
     /// <summary>Removes every key; always counts a write.</summary>

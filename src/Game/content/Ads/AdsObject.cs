@@ -27,7 +27,7 @@ public static class AdsObject
     {
         settings ??= AdsSettings.Build;
         var network = world.GetSystem<AdNetworkSystem>();
-        if (!network.IsConfigured) network.Settings = NetworkSettings(settings);
+        if (!network.IsConfigured) network.Settings = NetworkSettings(world, settings);
 
         var ads = world.CreateObject("Ads Manager");
         ads.Tag = GameTags.AdsManager;
@@ -40,6 +40,7 @@ public static class AdsObject
         ads.AddComponent<RewardedInterstitialAdController>()._adUnitId = settings.RewardedInterstitialUnitId;
         ads.AddComponent<PopupOpener>().popupPrefab = PopupTemplates.Reward;
         ads.AddComponent<PopupOpenerNoAds>().popupPrefab = PopupTemplates.NoAd;
+        ads.AddComponent<AdInspectorKey>();
 
         var front = world.CreateObject("ADS Show");
         front.Tag = GameTags.AdsShow;
@@ -48,13 +49,31 @@ public static class AdsObject
         return show;
     }
 
-    /// <summary>The network as this build simulates it: the house cards, a region that offers privacy options.</summary>
-    public static AdNetworkSettings NetworkSettings(AdsSettings settings) => new()
+    /// <summary>
+    /// The network as this build simulates it: the house cards, a region that offers privacy options, and the
+    /// network's pacing told what it needs of the game: whether the player has finished a first level, and which
+    /// level or mode a gameplay scene plays (so a restart of the same one is known as a retry).
+    /// </summary>
+    public static AdNetworkSettings NetworkSettings(World world, AdsSettings settings) => new()
     {
         Creatives = HouseAds.Cards,
         ConsentRequired = settings.ConsentRequired,
         PrivacyOptionsRequired = settings.PrivacyOptionsRequired,
+        Pacing = new FullScreenPacing
+        {
+            FirstMilestoneReached = () => PreferenceKeys.HighLevelRange.Read(world, PreferenceKeys.HighLevel, PreferenceKeys.HighLevelDefault) > 0,
+            Content = () => PlayedContent(world),
+        },
     };
+
+    /// <summary>"endless" or "level N" while a gameplay scene is on, null elsewhere.</summary>
+    private static string? PlayedContent(World world)
+    {
+        string scene = world.Scenes.ActiveScene.Name;
+        if (scene != SceneNames.Gameplay && scene != SceneNames.GameplayCity) return null;
+        if (world.Preferences.GetInt(PreferenceKeys.GameMode, PreferenceKeys.GameModeDefault) == 0) return "endless";
+        return "level " + PreferenceKeys.LevelRange.Read(world, PreferenceKeys.Level, PreferenceKeys.LevelDefault);
+    }
 
     private static AdConsentController Consent(GameObject ads)
     {

@@ -8,6 +8,7 @@ using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Enemies;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Input;
 using KitController = MilkBrawl.Kit.Character.CharacterController;
@@ -207,7 +208,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
             if (ai.attackStateBehaviour is not AttackBehaviour attack || !attack.IsActiveAndEnabled) continue;
             if (attack.CurrentMove is not { } move || attack.WindUpElapsed <= 0f) continue;
             // Late enough in the wind-up that the strike is committed, early enough to get clear.
-            if (attack.WindUpElapsed < move.windUp * 0.35f) continue;
+            if (attack.WindUpElapsed < attack.WindUpLead * 0.35f) continue;
             var pos = health.Transform.Position;
             if ((pos - me).Flat().Length() > move.reach + threatMargin) continue;
             from = pos;
@@ -263,7 +264,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         bool fell = _controller!.IsDead || (_health?.IsDead ?? false);
         if (!complete && !fell) return false;
         _reported = true;
-        int level = World.Preferences.GetInt(PreferenceKeys.Level, 0) + 1;
+        int level = World.Progress().Get(StoredValues.Level) + 1;
         string mode = _game.isEndless ? "endless run" : $"level {level}";
         string outcome = complete ? "cleared" : "lost";
         float max = _health?.MaxHealth ?? 0f;

@@ -10,6 +10,7 @@ using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Autoplay;
 using MilkBrawl.Game.Content.Pickups;
 using MilkBrawl.Game.Content.Scenes;
+using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit.Cameras;
 using MilkBrawl.Kit.Character;
@@ -36,6 +37,9 @@ public static class GameplayPlayer
         var facing = -start.Flat();
         var player = PlayerCharacter.Spawn(world, start, facing.LengthSquared() > 1e-4f ? Rotations.LookRotation(Vector3.Normalize(facing)) : Quaternion.Identity);
         var health = player.GetComponent<CharacterHealth>()!;
+        // The player's attack scheduler is placed with it, so the difficulty sets its pace.
+        player.AddComponent<VantorAIEnemyManager>();
+        player.AddComponent<FightRulesDirector>();
         health.OnDeath.AddListener(death.OnPlayerDeath);
         player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
 
@@ -55,7 +59,7 @@ public static class GameplayPlayer
         PlayerHud.AddHealthBar(canvas, health, HealthBarPlace);
         PlayerHud.AddMinimap(canvas, overhead, player.Transform, MinimapPlace);
         var skillButtons = SkillHud.Add(canvas, player.GetComponent<SkillOneAbility>()!, game);
-        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate);
+        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate).KeyboardHints.AddRange(skillButtons.KeyCaps);
 
         game.GameObject.AddComponent<CaptureMe>();
         var dropper = game.GameObject.AddComponent<PickupDropper>();

@@ -11,6 +11,7 @@ using MilkBrawl.Game.Content.Player;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 using MilkBrawl.Kit.Combat;
 using MilkBrawl.Kit.Spawning;
 using MilkBrawl.Game.Contracts;
@@ -65,7 +66,7 @@ public static class GameplayScene
         game.bossSpawner = Spawner(world, "Boss Spawner", new Vector3(0f, 0f, ArenaHalfSize - 2f), placement);
         game.endlessBossSpawner = Spawner(world, "Endless Boss Spawner", new Vector3(0f, 0f, -(ArenaHalfSize - 2f)), placement);
         // The level's boss follows the stored level; endless runs meet either.
-        game.bossSpawner.Templates.Add(BossTemplates.ForLevel(catalog, PreferenceKeys.LevelRange.Read(world, PreferenceKeys.Level, PreferenceKeys.LevelDefault)));
+        game.bossSpawner.Templates.Add(BossTemplates.ForLevel(catalog, world.Progress().Get(StoredValues.Level)));
         game.endlessBossSpawner.Templates.AddRange(BossTemplates.All(catalog));
         world.CreateObject("Death Manage").AddComponent<DeathManage>();
         // The AI of calm enemies far from the camera (waiting in endless mode) rests until it comes near; their

@@ -49,7 +49,6 @@ public static class MenuScene
         LoaderPanel.Build(canvas, loader);
         levelMenu.GetComponent<BackAction>()!.Blocker = loader.loadingPanel;
         AdsObject.Build(world, gameMode: false);
-        AdsMenuButtons.Build(title);
     }
 
     private static void BuildTitle(World world, GameObject title, GameObject levelMenu, LevelManager levels, LoadScene loader)

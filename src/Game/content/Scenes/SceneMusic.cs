@@ -2,14 +2,14 @@ using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Sounds;
 using MilkBrawl.Game.Contracts;
-using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
 /// A scene's music: a looping source on the object tagged "MusicManager", outside the listener volume. It starts
 /// at the volume of the stored music switch, so music that is off never sounds for the first frame before the
-/// scene's settings menu or settings restorer applies the switch (and warns about a hand-edited value).
+/// scene's settings menu or settings restorer applies the switch; the switch reads by the store's one rule.
 /// </summary>
 internal static class SceneMusic
 {
@@ -24,7 +24,7 @@ internal static class SceneMusic
         source.Clip = world.GetSystem<GameSounds>().Get(music);
         source.Loop = true;
         source.IgnoreListenerVolume = true;
-        source.Volume = world.Preferences.GetInt(PreferenceKeys.Music, PreferenceKeys.MusicDefault) == 0 ? 0f : Volume;
+        source.Volume = world.Progress().Get(StoredValues.Music) ? Volume * world.Progress().Get(Options.OptionValues.MusicVolume) : 0f;
         return source;
     }
 }

@@ -1,5 +1,6 @@
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Content.Popups;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Frontend;
 using MilkBrawl.Game.Gameflow;
@@ -24,6 +25,7 @@ internal static class SettingsScreen
         var world = canvas.World;
         var settings = world.CreateObject("Settings Manager").AddComponent<SettingManager>();
         settings.pp = PrivacyPolicyUrl;
+        settings.showAddress = address => AddressPopup.Open(world, "PRIVACY POLICY", address);
 
         var screen = SceneUi.Panel(canvas, "Settings Screen", UiPlace.Fill, UiStyle.Veil, shown: false);
         var card = SceneUi.Box(screen, "Card", UiPlace.At(0.5f, 0.5f, 1240f, 900f), BoxKind.Card, UiStyle.Card);

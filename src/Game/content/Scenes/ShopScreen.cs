@@ -4,12 +4,13 @@ using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Frontend;
+using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
-/// The menu's shop screen: the player's dollars and milk, the price of one milk, a buy button with the
-/// not-enough-dollars message under it, and a button that watches a rewarded ad for one milk. The
+/// The menu's shop screen: the player's dollars and milk, the price of one milk, a buy button (disabled while
+/// the dollars fall short, with the not-enough-dollars message under it), and a button that watches a rewarded ad for one milk. The
 /// <see cref="ShopManager"/> sits on an object of its own tagged "Manager", active from the start, so a
 /// rewarded ad finds it whether or not the screen is shown.
 /// </summary>
@@ -47,6 +48,8 @@ internal static class ShopScreen
         shop.txtPrice = SceneUi.Label(offer, "Price", "", UiPlace.At(0f, 0.5f, 300f, 60f, 322f, -72f), 46f, UiStyle.Accent, align: TextAnchor.MiddleLeft);
 
         var buy = SceneUi.Button(card, "Buy Button", "BUY", UiPlace.At(0.5f, 0f, 440f, 100f, -250f, 170f), shop.BuyMilk);
+        buy.AddComponent<DisabledLook>();
+        shop.buyButton = buy.GetComponent<IClickControl>();
         var watch = SceneUi.Button(card, "Watch Ad Button", "WATCH AN AD FOR MILK", UiPlace.At(0.5f, 0f, 440f, 100f, 250f, 170f), () => ShopAds.WatchForMilk(world), UiStyle.Secondary);
         watch.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 32f;
         var message = SceneUi.Label(card, "Not Enough Money", "NOT ENOUGH DOLLARS: PICK SOME UP IN THE FIGHT", UiPlace.At(0.5f, 0f, 1100f, 60f, 0f, 70f), 36f, Warning);

@@ -17,15 +17,16 @@ namespace MilkBrawl.Game.Tests.Frontend.Support;
 
 /// <summary>
 /// A headless world with two scenes that each build the game's ads objects, a main canvas and a loader: "Menu"
-/// (its front not in game mode, optionally with a shop tagged "Manager") and "Play" (in game mode). The network
+/// (its front not in game mode, optionally with a shop tagged "Manager") and the park's gameplay scene (in game mode). The network
 /// answers fast and counts every load it is asked for, by kind.
 /// </summary>
 public sealed class AdsRig
 {
     public const string Menu = "Menu";
-    public const string Play = "Play";
+    public const string Play = SceneNames.Gameplay;
 
-    public AdsRig(Action<AdNetworkSettings>? configure = null, bool shop = true, string first = Menu, bool start = true)
+    /// <remarks>The network paces nothing unless <paramref name="gamePacing"/> asks for the game's own pacing.</remarks>
+    public AdsRig(Action<AdNetworkSettings>? configure = null, bool shop = true, string first = Menu, bool start = true, bool gamePacing = false)
     {
         Host = HeadlessHost.Create(options: new WorldOptions { Preferences = Prefs, Log = new Log(LogSink) });
         Settings = new AdNetworkSettings
@@ -35,6 +36,7 @@ public sealed class AdsRig
             CountdownSeconds = 1f,
             Creatives = HouseAds.Cards,
             PrivacyOptionsRequired = true,
+            Pacing = gamePacing ? AdsObject.NetworkSettings(World, AdsSettings.Build).Pacing : FullScreenPacing.None,
             LoadFault = (format, _) =>
             {
                 Loads[format] = Loads.GetValueOrDefault(format) + 1;
