@@ -1,8 +1,8 @@
+using System.Numerics;
 using MilkBrawl.Engine.Desktop.Hosting;
 using MilkBrawl.Engine.Desktop.Rendering;
-using MilkBrawl.Engine.Services.Logging;
-using System.Numerics;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Services.Logging;
 using Xunit.Abstractions;
 using EngineColor = MilkBrawl.Engine.Rendering.Color;
 
@@ -142,10 +142,10 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         return (dark, dark == 0 ? float.NaN : (float)sumX / dark, log);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_sun_shadow_falls_away_from_the_light_and_a_missing_shadow_map_falls_back_to_a_blob_under_the_box()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var mapped = FloorUnderFloatingBox(RendererFaults.None);
         var blob = FloorUnderFloatingBox(RendererFaults.ShadowMap);
 
@@ -157,14 +157,14 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         Assert.Single(blob.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("shadow map"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("SceneShader", "scene shader")]
     [InlineData("Outlines", "outline shader")]
     [InlineData("RenderTexture", "off-screen picture")]
     public void A_pass_the_driver_cannot_do_is_warned_about_once_and_the_frame_still_shows_the_scene(string failing, string named)
     {
         var fault = Enum.Parse<RendererFaults>(failing);
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var world = WindowFixture.NewWorld(log);
         world.GetSystem<RenderRegistry>().Settings.QualityLevel = 1;
@@ -181,10 +181,10 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(named));
     }
 
-    [Fact]
+    [SkippableFact]
     public void An_outlined_mesh_gets_a_dark_rim_a_few_pixels_wide_at_every_resolution()
     {
-        if (!WindowFixture.HasDisplay(output)) return;
+        WindowFixture.RequireDisplay(output);
         int Ink(bool outlined, float scale)
         {
             var world = WindowFixture.NewWorld();
