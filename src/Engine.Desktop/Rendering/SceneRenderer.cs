@@ -211,7 +211,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawMeshes(InstanceBatcher.Transparent);
         Rlgl.EnableDepthMask();
-        _effects.Draw(registry, eye, frame.Right, frame.Up);
+        _effects.Draw(registry, quality, eye, frame.Right, frame.Up);
         DrawDebugLines();
 
         Raylib.EndMode3D();

@@ -37,6 +37,9 @@ public static class RenderQuality
     /// <summary>Outline width in pixels of a picture 720 pixels high; it scales with the picture, so it keeps its share.</summary>
     public const float OutlinePixelsAt720 = 2.2f;
 
+    /// <summary>The most particles drawn in one frame at a level, over every system: the nearest effects go first.</summary>
+    public static int ParticleCap(int level) => Clamp(level) switch { 0 => 600, 1 => 1500, _ => 3000 };
+
     /// <summary>Segments around a blob shadow's rim, and rings from its centre to its soft edge.</summary>
     public static (int Segments, int Rings) ShadowDetail(int level) => Clamp(level) switch { 0 => (8, 1), 1 => (16, 2), _ => (32, 4) };
 }
