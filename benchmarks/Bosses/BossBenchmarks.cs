@@ -112,7 +112,7 @@ public sealed class BossBenchmarks : IBenchmarkGroup
         host.Step();
         var player = world.GetSystem<KitContext>().Player!;
         var health = player.GetComponent<CharacterHealth>()!;
-        health.MaxHealth = health.Health = 1e7f;
+        health.Health = health.MaxHealth = 1e7f;
         return (host, game, player, health);
     }
 

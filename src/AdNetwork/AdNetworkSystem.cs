@@ -70,6 +70,17 @@ public sealed partial class AdNetworkSystem : EngineSystem
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? ShowingAd => Surface.Presenter?.Ad;
 
+    /// <summary>
+    /// Closes the full-screen ad on screen as its close control would: only once its countdown has run out (true),
+    /// never before and never with no ad showing (false, nothing changes).
+    /// </summary>
+    public bool CloseShowingAd()
+    {
+        if (Surface.Presenter is not { CanClose: true, IsGone: false } presenter) return false;
+        presenter.Close();
+        return true;
+    }
+
     /// <summary>Loads asked for this run (banners included), and how many of them got an ad.</summary>
     public int LoadsRequested { get; private set; }
     public int LoadsFilled { get; private set; }

@@ -36,4 +36,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("last real run", File.ReadAllText(log));
         Assert.Equal(["milkbrawl.log", "preferences.json"], Directory.GetFiles(_dataDir).Select(Path.GetFileName).Order());
     }
+
+    [Theory]
+    [InlineData("1. Menu", true)]
+    [InlineData("AI City", true)]
+    [InlineData("2. Gameplay", false)]
+    [InlineData("3. Gameplay City", false)]
+    public void Autoplay_for_a_scene_the_bot_cannot_play_says_so_and_the_run_goes_on(string scene, bool warned)
+    {
+        var lines = DesktopHostTests.WithDisplay(Environment.GetEnvironmentVariable("DISPLAY"), null,
+            () => Assert.Equal(GameProgram.ExitOk, GameProgram.Run(["--scene", scene, "--autoplay", "--headless", "--frames", "2", "--data-dir", _dataDir])));
+        Assert.Equal(warned, lines.Any(l => l.StartsWith("warning: --autoplay: the bot plays only", StringComparison.Ordinal)));
+    }
 }

@@ -16,10 +16,10 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </summary>
 public sealed class HitReactionBehaviour : StateBehaviour
 {
-    public string hitFrontAnim = "HitFront";
-    public string hitBackAnim = "HitBack";
-    public string knockOutAnim = "KnockOut";
-    public string getUpAnim = "GetUp";
+    public string hitFrontAnim = "";
+    public string hitBackAnim = "";
+    public string knockOutAnim = "";
+    public string getUpAnim = "";
     public float animT = 0.08f;
     /// <summary>Seconds a flinch lasts.</summary>
     public float flinchTime = 0.45f;
@@ -141,14 +141,17 @@ public sealed class HitReactionBehaviour : StateBehaviour
     {
         if (_ragdolled)
         {
+            // The body stands up where it lies: on the ground under the hips, which may be far below where it was
+            // knocked out (thrown off a jump over a gap, off a ledge). The root's old height would put it back up.
             var lie = agent.RagdollHip is { } hip ? hip.Position : Position;
             var nav = agent.navmeshAgent;
             if (nav.IsAlive())
             {
                 nav.Enabled = true;
-                nav.Warp(new Vector3(lie.X, Position.Y, lie.Z));
+                // The hips lie a hand's width above the ground; the mesh point nearest them is the ground under them.
+                if (!nav.Warp(lie)) nav.Warp(new Vector3(lie.X, Position.Y, lie.Z));
             }
-            else Transform.Position = new Vector3(lie.X, Position.Y, lie.Z);
+            else Transform.Position = new Vector3(lie.X, MathF.Min(Position.Y, lie.Y), lie.Z);
             agent.DisableRagdoll(true);
             _ragdolled = false;
         }

@@ -245,6 +245,7 @@ public partial class VantorAI : AIAgent
             if (Vector3.Distance(next, pos) > navmeshAgent.Radius) navmeshAgent.NextPosition = pos + (0.9f * (next - pos));
         }
         KeepOnMesh();
+        WatchStranded();
         // 3. A death deferred past a traversal.
         if (CheckDeathOnOffMesh()) return;
         // 4. During a traversal only the last forward move runs.

@@ -28,9 +28,9 @@ namespace MilkBrawl.Game.Combat;
 public sealed partial class SkillOneAbility : AnimatedAction
 {
     /// <summary>Animator layer of the full-body skills.</summary>
-    public const int FullBodyLayer = 9;
+    public const int FullBodyLayer = Kit.ActionLayers.FullBody;
     /// <summary>Animator layer of the heal: both arms, so the legs keep walking.</summary>
-    public const int BothArmsLayer = 8;
+    public const int BothArmsLayer = Kit.ActionLayers.BothArms;
     /// <summary>Action lengths, seconds.</summary>
     public const float HealDuration = 2f, SkillOneDuration = 1f, UltimateDuration = 2.5f;
     /// <summary>Health the heal adds, and the seconds after the press at which it does.</summary>
@@ -82,6 +82,8 @@ public sealed partial class SkillOneAbility : AnimatedAction
         initTime2 = CooldownDurationSkill2;
         initTImeHeal = CooldownDurationSkillHeal;
         health = GetComponent<CharacterHealth>();
+        // A knocked-out player stops drinking or casting; the action's end puts its layer and flags back.
+        health?.OnDeath.AddListener(StopAction);
         ActionCurrentLayerIndex = FullBodyLayer;
         characterBuffManager = GetComponent<CharacterBuff>();
         soundFx = GetComponent<SwingEffect>();
@@ -119,6 +121,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
 
         if (input.GetButton(Buttons.SkillTwo) && !IsActionPlaying && IsAvailableSkill1)
         {
+            ActionCurrentLayerIndex = FullBodyLayer;
             ActionStarted = true;
             ActionDuration = SkillOneDuration;
             ActionCurrentTime = 0f;
@@ -130,6 +133,7 @@ public sealed partial class SkillOneAbility : AnimatedAction
 
         if (input.GetButton(Buttons.SkillUltimate) && !IsActionPlaying && IsAvailableSkill2 && Controller is { IsGrounded: true })
         {
+            ActionCurrentLayerIndex = FullBodyLayer;
             ActionDuration = UltimateDuration;
             ActionCurrentTime = 0f;
             ActionStarted = true;
@@ -166,6 +170,9 @@ public sealed partial class SkillOneAbility : AnimatedAction
             h.EnableKickAttacks = true;
             h.EnableRoll = true;
         }
+        // The arms layer holds the drink's last pose at full weight until it is let go.
+        PlayAnimation(Kit.ActionLayers.EmptyState, BothArmsLayer);
+        Animator?.SetLayerWeight(BothArmsLayer, 0f);
         ActionCurrentLayerIndex = FullBodyLayer;
     }
 

@@ -21,7 +21,9 @@ namespace MilkBrawl.Kit.Combat;
 /// starts (<see cref="OnActionStarted"/>); while the time is between 0.001 and the duration it plays
 /// (<see cref="OnActionIsPlaying"/>, every such frame); once the time reaches the duration it ends
 /// (<see cref="OnActionEnded"/>) and is cleared in the same frame. So an action started in a frame is playing in
-/// that frame, and ends in the frame its time first reaches its duration.
+/// that frame, and ends in the frame its time first reaches its duration. Every way out of an action goes through
+/// <see cref="OnActionEnded"/>: the end of its time, <see cref="StopAction"/>, and an action dropped for having no
+/// length, so what a subclass set up at the start (a layer, a flag) is always put back.
 /// </remarks>
 public abstract class AnimatedAction : Behaviour
 {
@@ -75,8 +77,19 @@ public abstract class AnimatedAction : Behaviour
     /// <summary>Every frame while the action plays.</summary>
     protected virtual void OnActionIsPlaying() { }
 
-    /// <summary>Once, in the frame the action's time reaches its duration.</summary>
+    /// <summary>Once, on the action's way out: its time reached its duration, it was stopped or it was dropped.</summary>
     protected virtual void OnActionEnded() { }
+
+    /// <summary>Cuts the running action short (a knock-out, say): it ends at once through <see cref="OnActionEnded"/>. Nothing when none runs.</summary>
+    public void StopAction()
+    {
+        if (!ActionStarted) return;
+        ActionCurrentTime = 0f;
+        State = ActionState.Ended;
+        ActionEnded = true;
+        OnActionEnded();
+        Clear();
+    }
 
     /// <summary>
     /// Switches the animator straight to <paramref name="stateName"/> on <paramref name="layer"/> (negative: the
@@ -118,7 +131,7 @@ public abstract class AnimatedAction : Behaviour
         {
             // An action with no length would never start, end or let go of its flags.
             if (_warnedDuration.First()) World.Log.Warning($"Action on '{Name}' was started with the duration {ActionDuration}; it is dropped.");
-            Clear();
+            StopAction();
             return;
         }
 
@@ -140,14 +153,7 @@ public abstract class AnimatedAction : Behaviour
             OnActionIsPlaying();
         }
         // Reaching the duration exactly ends the action too: the time stops advancing there.
-        if (ActionCurrentTime >= ActionDuration && !ActionEnded)
-        {
-            ActionCurrentTime = 0f;
-            State = ActionState.Ended;
-            ActionEnded = true;
-            OnActionEnded();
-            Clear();
-        }
+        if (ActionCurrentTime >= ActionDuration && !ActionEnded) StopAction();
     }
 
     private void Clear()

@@ -7,9 +7,10 @@ namespace MilkBrawl.Kit.Combat;
 
 /// <summary>
 /// A character's hit points, kept within 0 and <see cref="MaxHealth"/>, with damage, healing and a death event that
-/// fires once per life. Damage through <see cref="TakeDamage"/> and healing through <see cref="Heal"/> clamp at once;
-/// code that writes <see cref="Health"/> directly (a stomp taking 10, a heal adding 40) is clamped by the periodic
-/// check every <see cref="DeathCheckInterval"/> seconds of game time, which also raises the death.
+/// fires once per life. Every write clamps at once: damage through <see cref="TakeDamage"/>, healing through
+/// <see cref="Heal"/>, and code that writes <see cref="Health"/> directly (a stomp taking 10, a heal adding 40), so
+/// an overheal never banks points that a later hit would eat. A direct write that reaches 0 raises the death at
+/// the periodic check every <see cref="DeathCheckInterval"/> seconds of game time.
 /// </summary>
 /// <remarks>
 /// While <see cref="IsInvulnerable"/> is set, or the character controller on the same object reports
@@ -25,24 +26,28 @@ public sealed class CharacterHealth : Behaviour
     private WarnOnce _warnedAmount;
     private ICharacterController? _controller;
 
-    /// <summary>Hit points now. Written directly the value may leave 0 to <see cref="MaxHealth"/> until the next periodic check. Non-finite values are refused with a warning.</summary>
+    /// <summary>Hit points now, always within 0 and <see cref="MaxHealth"/>: a written value outside is clamped at once. Non-finite values are refused with a warning.</summary>
     public float Health
     {
         get => _health;
         set
         {
-            if (float.IsFinite(value)) _health = value;
+            if (float.IsFinite(value)) _health = Math.Clamp(value, 0f, _maxHealth);
             else World.Log.Warning($"Health of '{Name}' refused the non-finite value {value}; it stays {_health}.");
         }
     }
 
-    /// <summary>The most hit points the character can have (100 by default). Negative or non-finite values are refused with a warning.</summary>
+    /// <summary>The most hit points the character can have (100 by default); lowering it lowers <see cref="Health"/> with it. Negative or non-finite values are refused with a warning.</summary>
     public float MaxHealth
     {
         get => _maxHealth;
         set
         {
-            if (float.IsFinite(value) && value >= 0f) _maxHealth = value;
+            if (float.IsFinite(value) && value >= 0f)
+            {
+                _maxHealth = value;
+                _health = MathF.Min(_health, value);
+            }
             else World.Log.Warning($"MaxHealth of '{Name}' refused {value}; it stays {_maxHealth}.");
         }
     }
@@ -129,10 +134,9 @@ public sealed class CharacterHealth : Behaviour
         _health = _maxHealth;
     }
 
-    /// <summary>The periodic check: clamps <see cref="Health"/> into 0 to <see cref="MaxHealth"/> and raises the death at 0.</summary>
+    /// <summary>The periodic check: raises the death once <see cref="Health"/> is at 0.</summary>
     public void CheckHealth()
     {
-        _health = Math.Clamp(_health, 0f, _maxHealth);
         if (_health <= 0f && !IsDead) Die();
     }
 

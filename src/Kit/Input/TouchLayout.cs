@@ -41,6 +41,8 @@ public sealed class TouchLayout : Behaviour, ITouchInput
     public VirtualButton? SKillUltimateButton;
     /// <summary>The heal (drink milk).</summary>
     public VirtualButton? MilkButton;
+    /// <summary>Hints that name a keyboard key (a skill control's key cap): hidden in touch mode, where no keyboard plays, shown otherwise.</summary>
+    public readonly List<GameObject> KeyboardHints = new();
 
     /// <summary>Joins the input layer.</summary>
     protected override void OnEnable()
@@ -61,6 +63,8 @@ public sealed class TouchLayout : Behaviour, ITouchInput
     {
         bool mobile = _kit?.IsMobile ?? false;
         if (Panel.IsAlive() && Panel.ActiveSelf != mobile) Panel.SetActive(mobile);
+        foreach (var hint in KeyboardHints)
+            if (hint.IsAlive() && hint.ActiveSelf == mobile) hint.SetActive(!mobile);
     }
 
     /// <inheritdoc/>

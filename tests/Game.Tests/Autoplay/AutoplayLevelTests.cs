@@ -20,7 +20,7 @@ public sealed class AutoplayLevelTests
         // order, and with it how much health a fight costs, varies between runs: at 100 the bot loses 24-86 % of it. Deeper health keeps this row about the level's
         // flow (three waves, the countdown, the unlock) and not about the bot's luck.
         var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
-        health.MaxHealth = health.Health = 400f;
+        health.Health = health.MaxHealth = 400f;
 
         Assert.True(run.PlayUntilLevelComplete(54000),
             $"The bot did not finish level 1: wave {game.currentWave}, {game.counter} kills in it, player dead {game.isPlayerDead}.");

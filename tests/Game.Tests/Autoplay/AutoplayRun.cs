@@ -1,6 +1,7 @@
 using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Tests.Enemies.Support;
 
@@ -8,20 +9,20 @@ namespace MilkBrawl.Game.Tests.Autoplay;
 
 /// <summary>
 /// The real game played by the bot, headless, on a data folder of its own that the run deletes when disposed:
-/// the store is written first, then "2. Gameplay" is loaded and stepped once.
+/// the store is written first, then the scene ("2. Gameplay" unless told) is loaded and stepped once.
 /// </summary>
 public sealed class AutoplayRun : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mb-autoplay-" + Guid.NewGuid().ToString("N"));
 
-    public AutoplayRun(ulong seed, Action<JsonFilePreferences> store)
+    public AutoplayRun(ulong seed, Action<JsonFilePreferences> store, string scene = SceneNames.Gameplay)
     {
         Directory.CreateDirectory(_dataDir);
         File = Path.Combine(_dataDir, JsonFilePreferences.FileName);
         var log = new Log(Sink);
         var prefs = new JsonFilePreferences(File, log);
         store(prefs);
-        Host = LevelScene.Open(seed, prefs, log, autoplay: true);
+        Host = LevelScene.Open(seed, prefs, log, autoplay: true, scene: scene);
         Game = LevelScene.Game(Host.World);
     }
 

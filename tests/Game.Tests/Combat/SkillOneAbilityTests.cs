@@ -5,6 +5,7 @@ using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Game.Combat;
+using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Tests.Combat.Support;
 using MilkBrawl.Kit.Combat;
@@ -166,15 +167,21 @@ public class SkillOneAbilityTests
         Assert.True(s.Rig.Controller.EnablePunchAttacks && s.Rig.Controller.EnableKickAttacks && s.Rig.Controller.EnableRoll);
     }
 
-    [Fact]
-    public void AHealAtFullHealthIsKeptAtTheMaximumByTheHealthComponent()
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(90f)]
+    public void AHealNearTheMaximumStopsThereAndTheNextHitCostsItsFullDamage(float start)
     {
         var s = new Skills();
+        s.Rig.Health.Health = start;
         s.Hold(Key.U);
         s.Rig.Step();
         s.Let(Key.U);
-        s.Rig.Host.StepSeconds(1.2f); // past the heal and the next periodic check
+        // Two frames past the drink, before the next periodic check of the health.
+        Assert.True(s.Rig.Host.StepUntil(() => s.Ability.ActionCurrentTime > SkillOneAbility.HealDelay + 0.03f, 60));
         Assert.Equal(100f, s.Rig.Health.Health);
+        Assert.True(s.Rig.Health.TakeDamage(10f));
+        Assert.Equal(90f, s.Rig.Health.Health);
     }
 
     [Theory]
@@ -193,6 +200,36 @@ public class SkillOneAbilityTests
         Assert.True(s.Rig.Health.IsDead);
         Assert.Equal(0f, s.Rig.Health.Health);
         Assert.Equal(downFirst ? 10 : 9, s.Ability.GetMilk()); // a bottle drunk before the fall stays drunk
+    }
+
+    [Theory]
+    [InlineData(true)]  // knocked out mid-drink, then back on its feet
+    [InlineData(false)] // the drink dropped by its base for having no length left
+    public void AHealCutShortPutsTheActionLayerBackSoTheMagicShotPlays(bool knockOut)
+    {
+        var s = new Skills();
+        s.Rig.Health.Health = 50f;
+        s.Hold(Key.U);
+        s.Rig.Step(10);
+        s.Let(Key.U);
+        Assert.True(s.Ability.isHealing);
+        if (knockOut)
+        {
+            Assert.True(s.Rig.Health.TakeDamage(100f));
+            Assert.False(s.Ability.isHealing); // a player on the ground drinks no more
+            s.Rig.Step(5);
+            s.Rig.Health.Revive();
+        }
+        else s.Ability.ActionDuration = 0f;
+        s.Rig.Step(2);
+        Assert.False(s.Ability.IsActionPlaying);
+        Assert.Equal(SkillOneAbility.FullBodyLayer, s.Ability.ActionCurrentLayerIndex);
+        Assert.True(s.Rig.Controller.EnablePunchAttacks && s.Rig.Controller.EnableKickAttacks && s.Rig.Controller.EnableRoll);
+
+        s.Hold(Key.I);
+        s.Rig.Step(3);
+        Assert.Equal(PlayerStates.MagicShot, s.Ability.Animator!.GetCurrentAnimatorStateInfo(SkillOneAbility.FullBodyLayer).Name);
+        Assert.DoesNotContain(s.Rig.LogSink.Lines, l => l.Message.Contains("no state", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class BossActivationTests
     [InlineData(false, 100f, 100f, 100f, false)]
     [InlineData(false, 8f, 8f, 8f, false)]
     [InlineData(true, 100f, 90f, 90f, false)]
-    [InlineData(true, 8f, -2f, 0f, true)]
+    [InlineData(true, 8f, 0f, 0f, true)]  // held at 0 at once; the death waits for the check
     public void The_stomp_shows_shakes_and_arms_the_hammer_and_costs_ten_only_on_the_ground(bool grounded, float before, float right, float afterCheck, bool dies)
     {
         var h = new Hammer();

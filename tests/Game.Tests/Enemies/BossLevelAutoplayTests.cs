@@ -34,7 +34,7 @@ public sealed class BossLevelAutoplayTests
         // about once in fifty; deeper health keeps this row about the boss level (the boss joins the last wave, the
         // level waits for it) rather than the bot's luck.
         var health = run.Host.World.GetSystem<KitContext>().Player!.GetComponent<CharacterHealth>()!;
-        health.MaxHealth = health.Health = 1000f;
+        health.Health = health.MaxHealth = 1000f;
 
         Assert.True(run.Host.StepUntil(() => game.isBossSpawned, 40000), $"No boss by wave {game.currentWave}.");
         Assert.Equal(game.totalWave, game.currentWave);

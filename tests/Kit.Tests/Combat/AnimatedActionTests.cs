@@ -99,7 +99,7 @@ public class AnimatedActionTests
     }
 
     [Fact]
-    public void An_action_started_without_a_duration_is_dropped_with_a_warning()
+    public void An_action_started_without_a_duration_is_dropped_with_a_warning_and_still_leaves_through_its_end()
     {
         var log = new MemoryLogSink();
         var host = HeadlessHost.Create(options: new WorldOptions { Log = new Log(log) });
@@ -108,7 +108,8 @@ public class AnimatedActionTests
         action.ActionStarted = true;
         host.Step(3);
         Assert.False(action.ActionStarted);
-        Assert.Empty(action.Journal);
+        // It never started or played, but what its start set up is put back.
+        Assert.Equal(["2 ended Ended"], action.Journal);
         Assert.Single(log.Lines, l => l.Message.Contains("was started with the duration"));
     }
 }

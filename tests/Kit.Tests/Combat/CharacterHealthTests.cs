@@ -60,34 +60,41 @@ public class CharacterHealthTests
         Assert.Equal(2, deaths);
     }
 
-    [Fact]
-    public void A_value_written_directly_stays_as_written_until_the_periodic_check_clamps_it_and_raises_the_death()
+    [Theory]
+    [InlineData(8f, -10f, 0f)]    // below 0: held at 0, the death waits for the periodic check
+    [InlineData(90f, 40f, 100f)]  // a heal past the maximum: 130 would let the next hit cost nothing
+    [InlineData(100f, 40f, 100f)]
+    [InlineData(50f, 20f, 70f)]
+    public void A_value_written_directly_is_held_within_zero_and_the_maximum_at_once(float start, float change, float expected)
     {
         var rig = new CombatRig();
-        var health = rig.Health(rig.Character(), 8f);
+        var health = rig.Health(rig.Character(), start);
         bool died = false;
         health.OnDeath.AddListener(() => died = true);
         rig.Host.Step();
 
-        health.Health -= 10f;
-        Assert.Equal(-2f, health.Health);
+        health.Health += change;
+        Assert.Equal(expected, health.Health);
         Assert.False(died);
-
+        if (expected > 0f)
+        {
+            // Every point of a hit after the write counts.
+            Assert.True(health.TakeDamage(10f));
+            Assert.Equal(expected - 10f, health.Health);
+        }
         rig.Host.StepSeconds(0.5f);
-        Assert.Equal(0f, health.Health);
-        Assert.True(died);
+        Assert.Equal(expected <= 0f, died);
     }
 
     [Fact]
-    public void An_overheal_written_directly_comes_back_to_the_maximum_at_the_next_check()
+    public void Lowering_the_maximum_lowers_the_hit_points_with_it()
     {
         var rig = new CombatRig();
         var health = rig.Health(rig.Character(), 100f);
-        rig.Host.Step();
-        health.Health += 40f;
-        Assert.Equal(140f, health.Health);
-        rig.Host.StepSeconds(0.5f);
-        Assert.Equal(100f, health.Health);
+        health.MaxHealth = 60f;
+        Assert.Equal(60f, health.Health);
+        health.MaxHealth = 200f;
+        Assert.Equal(60f, health.Health);
     }
 
     [Theory]

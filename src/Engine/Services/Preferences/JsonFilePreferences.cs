@@ -11,8 +11,9 @@ namespace MilkBrawl.Engine.Services.Preferences;
 /// that do not are logged and set aside, and the whole original is kept as <c>*.corrupt</c> (<c>*.corrupt.2</c>,
 /// <c>.3</c>, ... when earlier backups exist, so none is ever overwritten). A file that is not JSON at all, is
 /// larger than <see cref="MaxFileBytes"/> or is not a regular file (a pipe or a device, which could block the start
-/// or never end) is kept the same way (the last two moved aside unread) and the store starts empty. A file of a
-/// newer <c>version</c> is read as far as this format goes and kept as <c>*.newer</c> before it is rewritten. A
+/// or never end) is kept the same way (the last two, like any file that could not be read, moved aside unopened or
+/// unread) and the store starts empty; a change that would make the file larger than that is not written. A file
+/// of a newer <c>version</c> is read as far as this format goes and kept as <c>*.newer</c> before it is rewritten. A
 /// missing file is created empty when the store opens. A write that fails is logged once, reported by
 /// <see cref="SaveProblem"/> and retried on the next change; values stay in memory.
 /// </summary>
@@ -31,11 +32,13 @@ public sealed class JsonFilePreferences : IPreferences
 
     private readonly PreferenceValues _values;
     private readonly Log _log;
-    // Why this store writes nothing at all (another process owns the folder, or the path is a folder), or null.
+    // Why this store writes nothing at all (another run holds the data folder, or that folder is a file), or null.
     private readonly string? _writesRefused;
     private bool _writeFailedReported;
-    // The original of a file that must be kept aside before anything is written over it, and how.
-    private (string Suffix, bool Move)? _backupPending;
+    // The original of a file that must be kept aside before anything is written over it: its backup name's suffix
+    // and the bytes read from it (null when it was not read, and so is moved aside instead of copied).
+    private (string Suffix, byte[]? Original)? _backupPending;
+    private bool _backupFailureReported;
 
     /// <summary>Opens the store at <paramref name="path"/>, reading it now; problems are reported to <paramref name="log"/>, never thrown.</summary>
     public JsonFilePreferences(string path, Log log) : this(path, log, null) { }
@@ -122,7 +125,7 @@ public sealed class JsonFilePreferences : IPreferences
         var problems = new List<string>();
         var values = new PreferenceValues();
         int? newer = null;
-        bool move = false;
+        byte[]? original = null;
         switch (StoreFile.KindOf(FilePath))
         {
             case StoreFileKind.Missing:
@@ -132,17 +135,13 @@ public sealed class JsonFilePreferences : IPreferences
                 return values;
             case StoreFileKind.Special:
                 problems.Add("it is not a regular file (a pipe, a device or a socket), so it is not read");
-                move = true;
                 break;
             default:
                 try
                 {
-                    if (StoreFile.ReadAtMost(FilePath, MaxFileBytes) is byte[] bytes) values = PreferenceJson.Read(bytes, problems, out newer);
-                    else
-                    {
-                        problems.Add($"it is larger than {MaxFileBytes / (1024 * 1024)} MiB, so it is not read");
-                        move = true;
-                    }
+                    original = StoreFile.ReadAtMost(FilePath, MaxFileBytes);
+                    if (original is not null) values = PreferenceJson.Read(original, problems, out newer);
+                    else problems.Add($"it is larger than {MaxFileBytes / (1024 * 1024)} MiB, so it is not read");
                 }
                 catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
                 {
@@ -162,7 +161,7 @@ public sealed class JsonFilePreferences : IPreferences
             return values;
         }
         readBadly = problems.Count > 0;
-        _backupPending = (problems.Count > 0 ? CorruptSuffix : NewerSuffix, move);
+        _backupPending = (problems.Count > 0 ? CorruptSuffix : NewerSuffix, original);
         string? aside = TryBackUp();
         _log.Warning(aside is not null
             ? $"{what}; the original is kept aside as '{aside}'{(readBadly ? "" : " before the file is rewritten")}."
@@ -171,37 +170,67 @@ public sealed class JsonFilePreferences : IPreferences
     }
 
     /// <summary>
-    /// Copies (or, for a file that was not read, moves) the pending original to the first free backup name; null
-    /// when that fails (the original is left alone).
+    /// Keeps the pending original under the first free backup name: the bytes read from it are written there, or a
+    /// file that was not read (a pipe, a device, one too large or unreadable) is moved there unopened. Null when that
+    /// fails (the original is left alone; the failure is logged once).
     /// </summary>
     private string? TryBackUp()
     {
-        var (suffix, move) = _backupPending!.Value;
+        var (suffix, original) = _backupPending!.Value;
         for (int n = 1; n <= MaxBackups; n++)
         {
             string aside = FilePath + suffix + (n == 1 ? "" : "." + n);
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                // A copy, not a move, when entries were read from it: the original stays the store's file until a
-                // clean one replaces it atomically. A pipe or a device cannot be copied; moving it takes the entry
-                // (or the link to it) out of the way unopened.
-                if (move) File.Move(FilePath, aside, overwrite: false);
-                else File.Copy(FilePath, aside, overwrite: false);
+                // A copy of what was read, not a move: the original stays the store's file until a clean one
+                // replaces it atomically.
+                if (original is not null)
+                {
+                    if (!TryWriteNew(aside, original)) continue;
+                }
+                else
+                {
+                    try { File.Move(FilePath, aside, overwrite: false); }
+                    catch (IOException) when (File.Exists(aside)) { continue; } // taken since the check
+                }
                 _backupPending = null;
                 return aside;
             }
-            catch (IOException) when (File.Exists(aside))
-            {
-                // Taken between the check and the copy; try the next name.
-            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"Could not keep '{FilePath}' aside as '{aside}': {e.Message.TrimEnd('.')}.");
+                if (!_backupFailureReported) _log.Error($"Could not keep '{FilePath}' aside as '{aside}': {e.Message.TrimEnd('.')}.");
+                _backupFailureReported = true;
                 return null;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a new file at <paramref name="path"/>; false when the name is taken. A
+    /// write that fails part way (a full disk) removes its file again, so no empty backup is left to take the name.
+    /// </summary>
+    private static bool TryWriteNew(string path, byte[] bytes)
+    {
+        FileStream stream;
+        try { stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
+        catch (IOException) when (File.Exists(path)) { return false; }
+        try
+        {
+            using (stream)
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        return true;
     }
 
     private void Persist(bool changed)

@@ -1,4 +1,5 @@
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Contracts;
 
 namespace MilkBrawl.Game.Content.Autoplay;
 
@@ -10,4 +11,7 @@ public sealed class AutoplaySwitch : EngineSystem
 {
     /// <summary>The bot plays every gameplay scene's player.</summary>
     public bool Enabled { get; set; }
+
+    /// <summary>Whether the bot can play a run that starts in <paramref name="scene"/>: only the gameplay scenes have a player for it; the menu and the show scenes have none.</summary>
+    public static bool Plays(string scene) => scene is SceneNames.Gameplay or SceneNames.GameplayCity;
 }

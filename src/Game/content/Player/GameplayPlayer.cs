@@ -59,7 +59,7 @@ public static class GameplayPlayer
         PlayerHud.AddHealthBar(canvas, health, HealthBarPlace);
         PlayerHud.AddMinimap(canvas, overhead, player.Transform, MinimapPlace);
         var skillButtons = SkillHud.Add(canvas, player.GetComponent<SkillOneAbility>()!, game);
-        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate);
+        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate).KeyboardHints.AddRange(skillButtons.KeyCaps);
 
         game.GameObject.AddComponent<CaptureMe>();
         var dropper = game.GameObject.AddComponent<PickupDropper>();

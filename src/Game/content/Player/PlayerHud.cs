@@ -72,8 +72,10 @@ internal static class PlayerHud
     }
 
     /// <summary>
-    /// The touch controls (shown only in touch mode): a movement stick bottom left, a camera stick, and round
-    /// buttons bottom right around the HUD's skill controls, which serve as the milk, magic-shot and ultimate buttons.
+    /// The touch controls (shown only in touch mode): a movement stick bottom left, a camera stick at the top right
+    /// left of the minimap, and round buttons bottom right around the HUD's skill controls, which serve as the milk,
+    /// magic-shot and ultimate buttons. Nothing sits on the minimap, whose foot comes down to the buttons' tops on a
+    /// wide, short window.
     /// </summary>
     public static TouchLayout AddTouchControls(GameObject canvas, VirtualButton? milkButton, VirtualButton? skillOneButton, VirtualButton? ultimateButton)
     {
@@ -83,10 +85,10 @@ internal static class PlayerHud
         var layout = canvas.AddComponent<TouchLayout>();
         layout.Panel = panel;
         layout.MoveStick = Stick(panel, "Move Stick", UiPlace.At(0f, 0f, 320f, 320f, 250f, 250f));
-        layout.LookStick = Stick(panel, "Look Stick", UiPlace.At(1f, 0f, 165f, 165f, -5f, 560f));
+        layout.LookStick = Stick(panel, "Look Stick", UiPlace.At(1f, 1f, 200f, 200f, -500f, -230f));
         layout.PunchButton = Button(panel, "Punch Button", "PUNCH", UiPlace.At(1f, 0f, 190f, 190f, -300f, 130f), UiStyle.Accent);
         layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent);
-        layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -300f, 330f), UiStyle.Secondary);
+        layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -650f, 320f), UiStyle.Secondary);
         layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary);
         layout.SkillOneButton = skillOneButton;
         layout.SKillUltimateButton = ultimateButton;

@@ -12,7 +12,7 @@ namespace MilkBrawl.Game.Content.Player;
 /// <summary>
 /// The three skill controls of a gameplay HUD, shown on the desktop and in touch mode alike: the heal control the
 /// scene already has, the magic-shot and ultimate controls made here. Each shows its icon, its caption, the key
-/// that fires it and, during its cooldown, the seconds left; each is one of the kit's virtual buttons, which the
+/// that fires it (not in touch mode, where a key means nothing) and, during its cooldown, the seconds left; each is one of the kit's virtual buttons, which the
 /// touch layout reads in touch mode.
 /// </summary>
 public static class SkillHud
@@ -21,14 +21,15 @@ public static class SkillHud
     public static readonly UiPlace UltimatePlace = UiPlace.At(1f, 0f, 170f, 170f, -690f, 130f);
     public static readonly Color MagicColour = new(0.35f, 0.85f, 1f), UltimateColour = new(1f, 0.72f, 0.2f);
 
-    /// <summary>The two buttons made here, for the touch layout.</summary>
-    public readonly record struct Buttons(VirtualButton MagicShot, VirtualButton Ultimate);
+    /// <summary>The two buttons made here and the three key caps, for the touch layout (which hides the caps in touch mode).</summary>
+    public readonly record struct Buttons(VirtualButton MagicShot, VirtualButton Ultimate, IReadOnlyList<GameObject> KeyCaps);
 
     /// <summary>Makes the magic and ultimate controls, adds cooldown and key labels to the heal control, and wires all three to <paramref name="skills"/>.</summary>
     public static Buttons Add(GameObject canvas, SkillOneAbility skills, QorGameManager game)
     {
         var art = SceneUi.Art(canvas);
         var bindings = canvas.World.GetSystem<InputManager>().Bindings;
+        var caps = new List<GameObject>(3);
 
         skills.gameManager = game;
         skills.btnSkillHeal = game.btnSkillHeal;
@@ -36,21 +37,21 @@ public static class SkillHud
         if (game.btnSkillHeal is Component heal && heal.Transform.Parent is { } healControl)
         {
             skills.txtCoolDownSkillHeal = Countdown(healControl.GameObject, 190f);
-            KeyCap(healControl.GameObject, Key(bindings, KitActions.SkillOne), 190f);
+            KeyCap(healControl.GameObject, Key(bindings, KitActions.SkillOne), 190f, caps);
         }
 
         var magic = Control(canvas, "Magic Control", "MAGIC", MagicPlace, MagicColour, art, out var magicIcon);
         skills.imgSkill1 = magicIcon;
         skills.btnSkill1 = magic.Button;
         skills.txtCoolDownSkill1 = Countdown(magic.Panel, MagicPlace.Size.Y);
-        KeyCap(magic.Panel, Key(bindings, KitActions.SkillTwo), MagicPlace.Size.Y);
+        KeyCap(magic.Panel, Key(bindings, KitActions.SkillTwo), MagicPlace.Size.Y, caps);
 
         var ultimate = Control(canvas, "Ultimate Control", "ULT", UltimatePlace, UltimateColour, art, out var ultIcon);
         skills.imgSkill2 = ultIcon;
         skills.btnSkill2 = ultimate.Button;
         skills.txtCoolDownSkill2 = Countdown(ultimate.Panel, UltimatePlace.Size.Y);
-        KeyCap(ultimate.Panel, Key(bindings, KitActions.SkillUltimate), UltimatePlace.Size.Y);
-        return new Buttons(magic.Button, ultimate.Button);
+        KeyCap(ultimate.Panel, Key(bindings, KitActions.SkillUltimate), UltimatePlace.Size.Y, caps);
+        return new Buttons(magic.Button, ultimate.Button, caps);
     }
 
     private static (GameObject Panel, VirtualButton Button) Control(GameObject canvas, string name, string caption, UiPlace place, Color colour, UiArt art, out ITintedGraphic icon)
@@ -73,14 +74,15 @@ public static class SkillHud
         return label;
     }
 
-    /// <summary>The key that fires the skill, on a small cap at the control's top right.</summary>
-    private static void KeyCap(GameObject control, string key, float size)
+    /// <summary>The key that fires the skill, on a small cap at the control's top right, added to <paramref name="caps"/>.</summary>
+    private static void KeyCap(GameObject control, string key, float size, List<GameObject> caps)
     {
         if (key.Length == 0) return;
         float cap = size * 0.32f;
         var holder = SceneUi.Box(control, "Key Cap", UiPlace.At(1f, 1f, cap, cap, cap * 0.15f, cap * 0.15f), BoxKind.Raised, UiStyle.Secondary);
         holder.GetComponent<Image>()!.RaycastTarget = false;
         SceneUi.Label(holder, "Key", key, UiPlace.Fill, cap * 0.62f, UiStyle.Ink, shadow: false);
+        caps.Add(holder);
     }
 
     /// <summary>The first keyboard key bound to <paramref name="action"/>, upper case ("U"), or "" when none is.</summary>

@@ -13,20 +13,21 @@ namespace MilkBrawl.Game.Tests.Enemies.Support;
 public static class LevelScene
 {
     /// <summary>
-    /// Opens the scene in level mode (unless <paramref name="prefs"/> says otherwise) and runs its first frame
-    /// when <paramref name="firstFrame"/>; with <paramref name="autoplay"/> the bot plays the player.
+    /// Opens <paramref name="scene"/> (the park unless told) in level mode (unless <paramref name="prefs"/> says
+    /// otherwise) and runs its first frame when <paramref name="firstFrame"/>; with <paramref name="autoplay"/> the
+    /// bot plays the player.
     /// </summary>
-    public static HeadlessHost Open(ulong seed = 1, IPreferences? prefs = null, Log? log = null, bool autoplay = false, bool firstFrame = true)
+    public static HeadlessHost Open(ulong seed = 1, IPreferences? prefs = null, Log? log = null, bool autoplay = false, bool firstFrame = true, string scene = SceneNames.Gameplay)
     {
         if (prefs is null)
         {
             prefs = new MemoryPreferences();
             prefs.SetInt(PreferenceKeys.GameMode, 1);
         }
-        var host = HeadlessHost.Create(seed, options: new WorldOptions { Preferences = prefs, Log = log });
+        var host = HeadlessHost.Create(seed, options: new WorldOptions { Preferences = prefs, Log = log, Seed = seed });
         host.World.GetSystem<AutoplaySwitch>().Enabled = autoplay;
         GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadImmediately(SceneNames.Gameplay);
+        host.World.Scenes.LoadImmediately(scene);
         if (firstFrame) host.Step();
         return host;
     }
