@@ -62,6 +62,7 @@ public static class EnemyTemplates
         ThugAi.Build(root, rig, ai);
         // The glow copies of the body's materials are made now, not at the enemy's first hit in the fight.
         root.AddComponent<HitFlash>().Prepare();
+        root.AddComponent<KnockBack>();
 
         var health = root.AddComponent<EnemyHealth>();
         health.startingHealth = hitPoints;
