@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Game.Enemies;
+using MilkBrawl.Game.Progress;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Combat;
@@ -45,6 +46,23 @@ public sealed class FightTally : Behaviour
 
     /// <summary>Game time of the player's last hit, seconds.</summary>
     public float LastHitTime => _lastHit;
+
+    /// <summary>Game time at which the run started, seconds.</summary>
+    public float StartTime { get; private set; }
+
+    /// <summary>The stored dollars, milk and endless record when the run started.</summary>
+    public int StartDollars { get; private set; }
+    public int StartMilk { get; private set; }
+    public int StartEndlessRecord { get; private set; }
+
+    protected override void Start()
+    {
+        StartTime = Time.Time;
+        var store = World.Progress();
+        StartDollars = store.Get(StoredValues.Dollars);
+        StartMilk = store.Get(StoredValues.Milk);
+        StartEndlessRecord = store.Get(StoredValues.EndlessRecord);
+    }
 
     protected override void Awake()
     {
