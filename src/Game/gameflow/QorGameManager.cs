@@ -233,8 +233,6 @@ public sealed class QorGameManager : Behaviour, IWaveField
 
     void IWaveField.LevelCompleted()
     {
-        // The countdown that led here would otherwise read "LEVEL COMPLETE IN 0" through the panel's veil.
-        Hud.ShowIncoming(false);
         gameFinish?.SetActive(true);
         SetHighLevel(PreferenceKeys.HighLevelRange.Step(GetLevel(), 1));
         UpdaeUIWave();

@@ -69,7 +69,7 @@ public sealed class FightTallyTests
     }
 
     [Fact]
-    public void The_level_panel_recaps_the_run_and_keeps_the_best_rank_and_time_of_the_level()
+    public void The_level_panel_recaps_the_run_keeps_the_best_rank_and_time_of_the_level_and_no_countdown_reads_through_it()
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.GameMode, 1);
@@ -82,7 +82,15 @@ public sealed class FightTallyTests
         host.Step();
         host.StepSeconds(12f);
         var game = host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        var countdown = ((Component)game.waveIncoming!).GameObject;
+        countdown.SetActive(true);
         game.gameFinish!.SetActive(true);
+        host.Step();
+        // The countdown stays on under the panel but draws nothing through its veil.
+        var graphics = new List<MilkBrawl.Engine.UI.Graphic>();
+        countdown.GetComponentsInChildren(graphics);
+        Assert.True(countdown.ActiveSelf);
+        Assert.All(graphics, g => Assert.Equal(0f, g.RenderedAlpha));
 
         var recap = game.gameFinish.GetComponentInChildren<ResultRecap>()!;
         Assert.StartsWith("TIME 0:1", recap.lines[0]!.Text, StringComparison.Ordinal);

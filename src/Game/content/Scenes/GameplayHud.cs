@@ -48,6 +48,11 @@ internal static class GameplayHud
         SceneUi.Coin(dollars, "Dollar Icon", UiPlace.At(0f, 0.5f, 60f, 60f, 16f, 0f));
         game.ownedDolla = SceneUi.Label(dollars, "Dollar Text", "", UiPlace.At(0f, 0.5f, 170f, 70f, 88f, 0f), 50f, align: TextAnchor.MiddleLeft);
 
+        // Endless runs: the survival time against the record, under the counters and the health bar.
+        var clock = SceneUi.Label(canvas, "Survival Clock", "", UiPlace.At(0f, 1f, 560f, 48f, 53f, -440f), 36f, UiStyle.Accent, align: TextAnchor.MiddleLeft);
+        var survival = ((Component)clock).GameObject.AddComponent<SurvivalClock>();
+        survival.game = game;
+        survival.label = clock;
         SceneUi.Label(canvas, "Pause Hint", "ESC  PAUSE", UiPlace.At(1f, 1f, 320f, 50f, -60f, -60f), 28f, UiStyle.Text.WithAlpha(0.8f), align: TextAnchor.MiddleRight);
 
         var heal = SceneUi.Panel(canvas, "Heal Control", UiPlace.At(1f, 0f, 190f, 190f, -90f, 150f));
@@ -108,6 +113,9 @@ internal static class GameplayHud
         pause.blockers.Add(finish);
         pause.blockers.Add(over);
         pause.blockers.Add(retry);
+
+        // The countdown stays on once the level-complete panel shows; it must not read "LEVEL COMPLETE IN 0" through it.
+        incoming.AddComponent<HiddenUnderPanels>().panels = [finish, over, retry];
 
         LoaderPanel.Build(canvas, loader);
         pause.blockers.Add(loader.loadingPanel!);
