@@ -32,28 +32,38 @@ internal sealed class GameSession : IDisposable
         var log = new Log(new ConsoleLogSink(LogLevel.Warning));
         FileLogSink? fileLog = null;
         DataFolderLock? folderLock = null;
-        string? inUse = null;
-        try
+        // Why this run writes nothing to the data folder, or null when it may.
+        string? noWrites = null;
+        if (File.Exists(dataDir))
         {
-            Directory.CreateDirectory(dataDir);
-            folderLock = DataFolderLock.TryAcquire(dataDir);
-            if (folderLock is null)
-            {
-                inUse = "the data folder is in use by another Milk Brawl run";
-                log.Warning($"Data folder '{dataDir}' is in use by another Milk Brawl run; this run writes no log and no progress there and keeps its changes in memory.");
-            }
-            else
-            {
-                fileLog = new FileLogSink(Path.Combine(dataDir, "milkbrawl.log"));
-                log.AddSink(fileLog);
-            }
+            // Said plainly: the system's own words ("the file already exists") do not tell the player what is wrong.
+            noWrites = "the data folder is a file, not a folder";
+            log.Warning($"Data folder '{dataDir}' is a file, not a folder; this run writes no log and no progress and keeps its changes in memory.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            log.Warning($"No log file in '{dataDir}': {e.Message}");
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+                folderLock = DataFolderLock.TryAcquire(dataDir);
+                if (folderLock is null)
+                {
+                    noWrites = "the data folder is in use by another Milk Brawl run";
+                    log.Warning($"Data folder '{dataDir}' is in use by another Milk Brawl run; this run writes no log and no progress there and keeps its changes in memory.");
+                }
+                else
+                {
+                    fileLog = new FileLogSink(Path.Combine(dataDir, "milkbrawl.log"));
+                    log.AddSink(fileLog);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"No log file in '{dataDir}': {e.Message}");
+            }
         }
 
-        var prefs = new JsonFilePreferences(Path.Combine(dataDir, JsonFilePreferences.FileName), log, inUse);
+        var prefs = new JsonFilePreferences(Path.Combine(dataDir, JsonFilePreferences.FileName), log, noWrites);
         var world = new World(new WorldOptions
         {
             Log = log,

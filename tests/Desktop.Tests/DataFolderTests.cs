@@ -2,7 +2,10 @@ using MilkBrawl.Engine.Services.Preferences;
 
 namespace MilkBrawl.Desktop.Tests;
 
-/// <summary>Two runs on one data folder: the second says the folder is in use and writes neither a log nor progress there.</summary>
+/// <summary>
+/// Data folders a run cannot use as its own: one another run holds, and a file where the folder should be. The run
+/// says why, plays with its values in memory and writes neither a log nor progress there.
+/// </summary>
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mb-data-" + Guid.NewGuid().ToString("N"));
@@ -42,5 +45,23 @@ public sealed class DataFolderTests : IDisposable
         Assert.Null(third.World.Preferences.SaveProblem);
         third.World.Preferences.SetInt("MILKOWNEDTAG", 5);
         Assert.Contains("\"int\": 5", File.ReadAllText(store));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_named_as_such_and_left_alone()
+    {
+        File.WriteAllText(_dataDir, "not a folder");
+        GameSession? session = null;
+        var lines = DesktopHostTests.WithDisplay(null, null, () => session = Open());
+        using (session)
+        {
+            Assert.Contains(lines, l => l.Contains("is a file, not a folder", StringComparison.Ordinal));
+            var prefs = session!.World.Preferences;
+            prefs.SetInt("MILKOWNEDTAG", 3);
+            Assert.Equal(3, prefs.GetInt("MILKOWNEDTAG", 10));
+            Assert.Equal("the data folder is a file, not a folder", prefs.SaveProblem);
+        }
+        Assert.Equal("not a folder", File.ReadAllText(_dataDir));
+        File.Delete(_dataDir);
     }
 }
