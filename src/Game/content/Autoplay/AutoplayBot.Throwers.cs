@@ -151,4 +151,33 @@ public sealed partial class AutoplayBot
         _pickup = null;
         return false;
     }
+
+    /// <summary>Game seconds between two plans of the walk to the bot's goal.</summary>
+    public float replanInterval = 0.4f;
+
+    private readonly Engine.Navigation.NavMeshPath _walkPath = new();
+    private Vector3 _planGoal;
+    private float _planTimer;
+    private int _planCorner;
+
+    /// <summary>
+    /// Where to head for <paramref name="goal"/>: the next corner of a walkable path around crates, cars and
+    /// containers (the player climbs no ladder), or the goal itself when no such path is found.
+    /// </summary>
+    private Vector3 WayTo(Vector3 me, Vector3 goal, float dt)
+    {
+        _planTimer -= dt;
+        if (_planTimer <= 0f || Vector3.DistanceSquared(goal, _planGoal) > 1f)
+        {
+            _planTimer = replanInterval;
+            _planGoal = goal;
+            _planCorner = 0;
+            var nav = World.GetSystem<Engine.Navigation.NavigationSystem>();
+            if (!nav.CalculatePath(me, goal, Engine.Navigation.NavMeshAreas.WalkableMask, _walkPath)) _walkPath.ClearCorners();
+        }
+        var corners = _walkPath.Corners;
+        // Past corners close by: the first one still ahead is the way.
+        while (_planCorner < corners.Length && (corners[_planCorner] - me).Flat().LengthSquared() < 0.36f) _planCorner++;
+        return _planCorner < corners.Length - 1 ? corners[_planCorner] : goal;
+    }
 }

@@ -132,14 +132,14 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         if (_scanTimer <= 0f) ScanPickups(me);
         if (_pickup is { } p && (target is null || targetDistance > pickupSafeDistance) && StillReachable(p, me, dt))
         {
-            Walk(input, p - me, run: true);
+            Walk(input, WayTo(me, p, dt) - me, run: true);
             return;
         }
         if (target is null) return;
         var to = target.Transform.Position - me;
         if (targetDistance > strikeDistance)
         {
-            Walk(input, to, run: targetDistance > runDistance);
+            Walk(input, WayTo(me, target.Transform.Position, dt) - me, run: targetDistance > runDistance);
             return;
         }
         // In reach: the controller turns to the nearest enemy while an attack button is held.
