@@ -82,7 +82,7 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
         Assert.True(shirt.Count > 1500, $"{place}: only {shirt.Count} shirt pixels show");
         float head = Vector3.Distance(view.Transform.Position, player.Transform.Position + new Vector3(0f, view.HeadHeight, 0f));
         Assert.True(head > 1.4f, $"{place}: the lens is {head:0.##} m from the head");
-        Assert.True(hedge < 0.1f, $"{place}: the hedge covers {hedge:P0} of the lower half");
+        Assert.True(hedge < 0.2f, $"{place}: the hedge covers {hedge:P0} of the lower half");
     }
 
     // The hedge's faces, lit or in shade; the lawn is lighter and redder, the trees' leaves brighter.

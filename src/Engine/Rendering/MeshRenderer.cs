@@ -25,6 +25,18 @@ public sealed class MeshRenderer : Behaviour
     public bool CastsBlobShadow { get; set; }
 
     /// <summary>
+    /// Whether the mesh casts a sun shadow (on by default). Ground slabs and flat markings turn it off: they only
+    /// receive shadows, and leaving them out of the sun's depth picture saves most of its cost.
+    /// </summary>
+    public bool CastsShadow { get; set; } = true;
+
+    /// <summary>
+    /// Whether the mesh gets an ink outline and a rim light (characters): the renderer draws these at the
+    /// qualities that have outlines.
+    /// </summary>
+    public bool Outlined { get; set; }
+
+    /// <summary>
     /// Whether the gameplay camera may draw this mesh see-through while it stands between the lens and the player
     /// (true, the default: props, trees, cars, characters). Content sets it false on what bounds the arena (walls,
     /// hedges, buildings), which the camera stays in front of instead.
