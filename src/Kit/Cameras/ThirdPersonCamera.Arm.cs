@@ -83,6 +83,11 @@ public sealed partial class ThirdPersonCamera
         LiftOverProps(ref lens);
         PushOutOfColliders(ref lens, safe);
         KeepFromHead(ref lens, head, Vector3.UnitY);
+        // Moving off the head may have taken the lens back into a wall beside the player: out again, and failing
+        // that straight up over the head, where every arena is open.
+        var overHead = head + new Vector3(0f, MinHeadDistance, 0f);
+        PushOutOfColliders(ref lens, overHead);
+        if (Vector3.Distance(lens, head) < MinHeadDistance - 0.01f) lens = overHead;
 
         var look = _pivot - lens;
         var rotation = look.LengthSquared() > 1e-6f ? Rotations.LookRotation(Vector3.Normalize(look)) : Rotations.Euler(pitch, yaw, 0f);
