@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Replays;
 using MilkBrawl.Engine.Runtime;
 
 namespace MilkBrawl;
@@ -43,9 +44,22 @@ internal static class GameProgram
             Console.Error.WriteLine($"MilkBrawl: --record-audio: {error}");
             return ExitUsage;
         }
-        using var session = GameSession.Open(cmd);
+        ReplayData? replay = null;
+        if (cmd.ReplayPath is not null)
+        {
+            replay = ReplayFile.TryRead(cmd.ReplayPath, BuildInfo.Version, out error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"MilkBrawl: --replay: {error}");
+                return ExitUsage;
+            }
+        }
+        using var session = GameSession.Open(cmd, replay);
         recording?.Attach(session.World);
-        int code = cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        int code = replay is not null
+            ? (cmd.Headless ? ReplayRunner.RunHeadless(session.World) : DesktopRunner.RunReplay(session.World, cmd))
+            : cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        if (replay is null) session.World.FindSystem<ReplayRecorder>()?.SaveNow(cmd.SaveReplayPath);
         if (recording is not null && !recording.Finish(session.World, out error) && code == ExitOk)
         {
             Console.Error.WriteLine($"MilkBrawl: {error}");

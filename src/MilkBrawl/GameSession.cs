@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Replays;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Platform;
@@ -26,10 +27,19 @@ internal sealed class GameSession : IDisposable
     /// held for the session's life; when another run holds it, this one says so and writes no log and no progress
     /// there: it opens no log file, and the stored values are read but every change stays in memory.
     /// </summary>
-    public static GameSession Open(CommandLine cmd)
+    public static GameSession Open(CommandLine cmd) => Open(cmd, replay: null);
+
+    /// <summary>
+    /// As <see cref="Open(CommandLine)"/>; with <paramref name="replay"/> the world is the recorded run's instead: its
+    /// seed, scene, touch and bot flags, and its stored values in a store that lives in memory only, so playing it
+    /// writes nothing of the player's (no log file, no progress, no replays). Without one the run is recorded from
+    /// its first frame (<see cref="ReplayRecorder"/>).
+    /// </summary>
+    public static GameSession Open(CommandLine cmd, ReplayData? replay)
     {
         string dataDir = DataFolder.Resolve(cmd.DataDirectory);
         var log = new Log(new ConsoleLogSink(LogLevel.Warning));
+        if (replay is not null) return OpenReplay(cmd, replay, dataDir, log);
         FileLogSink? fileLog = null;
         DataFolderLock? folderLock = null;
         // Why this run writes nothing to the data folder, or null when it may.
@@ -64,11 +74,14 @@ internal sealed class GameSession : IDisposable
         }
 
         var prefs = new JsonFilePreferences(Path.Combine(dataDir, JsonFilePreferences.FileName), log, noWrites);
+        // Taken before anything reads or writes the store: a replay starts from exactly these values.
+        var storeAtStart = prefs.Entries();
+        ulong seed = cmd.Seed ?? (ulong)Environment.TickCount64;
         var world = new World(new WorldOptions
         {
             Log = log,
             Preferences = prefs,
-            Seed = cmd.Seed ?? (ulong)Environment.TickCount64,
+            Seed = seed,
             Application = cmd.Headless ? new HeadlessApplication(log) : new DesktopApplication(log),
             DataDirectory = dataDir,
         });
@@ -81,9 +94,41 @@ internal sealed class GameSession : IDisposable
         log.Info($"Milk Brawl starting in scene '{scene}', data folder '{dataDir}'.");
         if (cmd.Autoplay && !Game.Content.Autoplay.AutoplaySwitch.Plays(scene))
             log.Warning($"--autoplay: the bot plays only \"{Game.Contracts.SceneNames.Gameplay}\" and \"{Game.Contracts.SceneNames.GameplayCity}\"; in '{scene}' nobody plays (add --scene \"{Game.Contracts.SceneNames.Gameplay}\").");
+        world.GetSystem<ReplayRecorder>().Start(new ReplayHeader
+        {
+            BuildVersion = BuildInfo.Version, Seed = seed, Scene = scene, Autoplay = cmd.Autoplay, Touch = cmd.Touch,
+            Store = storeAtStart,
+        }, ReplayChannels(world));
         world.Scenes.LoadImmediately(scene);
         return new GameSession(world, fileLog, folderLock);
     }
+
+    private static GameSession OpenReplay(CommandLine cmd, ReplayData replay, string dataDir, Log log)
+    {
+        var header = replay.Header;
+        var prefs = new MemoryPreferences();
+        foreach (var entry in header.Store) entry.WriteTo(prefs);
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Preferences = prefs,
+            Seed = header.Seed,
+            Application = cmd.Headless ? new HeadlessApplication(log) : new DesktopApplication(log),
+            DataDirectory = dataDir,
+        });
+        SceneCatalog.RegisterAll(world);
+        world.GetSystem<Game.Options.OptionsApplier>();
+        world.GetSystem<Kit.KitContext>().TouchOnDesktop = header.Touch;
+        world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = header.Autoplay;
+        var playback = world.GetSystem<ReplayPlayback>();
+        if (!playback.Load(replay, ReplayChannels(world), out string error)) log.Warning($"Replay not played: {error}.");
+        log.Info($"Playing a replay of {replay.FrameCount} frames in scene '{header.Scene}'.");
+        world.Scenes.LoadImmediately(header.Scene);
+        return new GameSession(world, null, null);
+    }
+
+    /// <summary>The layers above the engine that add to each frame of a replay, in the order their bytes are kept.</summary>
+    private static IReplayChannel[] ReplayChannels(World world) => [world.GetSystem<Kit.Input.InputManager>().ReplayChannel];
 
     public void Dispose()
     {

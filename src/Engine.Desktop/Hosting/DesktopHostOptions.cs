@@ -48,4 +48,11 @@ public sealed class DesktopHostOptions
     /// window run is repeatable (tests and screenshots). Null: real time.
     /// </summary>
     public float? FixedDeltaSeconds { get; init; }
+
+    /// <summary>
+    /// When set, runs the world's frames for each displayed frame instead of one world frame, given the real seconds
+    /// the host measured (or <see cref="FixedDeltaSeconds"/>): a replay viewer runs several, one or none. It is
+    /// called where the host would run the world's frame.
+    /// </summary>
+    public Action<float>? FrameStepper { get; init; }
 }

@@ -89,6 +89,10 @@ internal static class GameplayHud
         pause.blockers.Add(over);
         pause.blockers.Add(retry);
 
+        RunReplayControls.Attach(finish, "complete");
+        RunReplayControls.Attach(over, "endless");
+        RunReplayControls.Attach(retry, "knocked-out");
+
         LoaderPanel.Build(canvas, loader);
         pause.blockers.Add(loader.loadingPanel!);
     }
