@@ -28,25 +28,15 @@ public static class AiArenaScene
         var player = AiSceneParts.StandIn(world, catalog, new Vector3(0f, 0f, 3f), Quaternion.Identity);
         player.AddComponent<SparringTarget>();
 
-        var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
-        var follow = camera.AddComponent<FollowCamera>();
+        var follow = AiSceneParts.Camera(world).AddComponent<FollowCamera>();
         follow.Target = player.Transform;
 
         var keeper = world.CreateObject("Thug Keeper").AddComponent<ThugKeeper>();
-        keeper.Templates = [Thug(catalog, "Brawler"), Thug(catalog, "Punk"), Thug(catalog, "Hoodie")];
+        keeper.Templates = [AiSceneParts.Thug(catalog, "Brawler"), AiSceneParts.Thug(catalog, "Punk"), AiSceneParts.Thug(catalog, "Hoodie")];
         keeper.Spawns = [new(-12, 0, -8), new(12, 0, -10), new(13, 0, 3), new(-13, 0, -2), new(3, 0, 12), new(-8, 0, 15)];
 
-        // A leader on patrol with two henchmen following it until they fight.
-        var leader = world.Instantiate(Thug(catalog, "Brawler"), new Vector3(-4f, 0f, 14f), Quaternion.Identity);
-        foreach (var offset in (ReadOnlySpan<Vector3>)[new(-1.5f, 0f, -2.5f), new(1.5f, 0f, -2.5f)])
-        {
-            var henchman = world.Instantiate(Thug(catalog, "Punk"), leader.Transform.Position + offset, Quaternion.Identity);
-            ThugAi.MakeCompanion(henchman.GetComponent<VantorAI>()!, leader.Transform);
-        }
+        AiSceneParts.Patrol(world, catalog, new Vector3(-4f, 0f, 14f));
     }
-
-    private static ObjectTemplate Thug(CharacterCatalog catalog, string name) => AiSceneParts.Thug(catalog, name);
 
     /// <summary>Keeps six thugs in the park: a dead one is replaced at a spawn point a moment after its body goes.</summary>
     private sealed class ThugKeeper : Behaviour

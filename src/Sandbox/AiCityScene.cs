@@ -31,8 +31,7 @@ public static class AiCityScene
         var player = AiSceneParts.StandIn(world, catalog, new Vector3(4.75f, CityBlockArena.PlatformHeight, 7.5f), Engine.Mathematics.Rotations.Euler(0f, 180f, 0f));
         player.AddComponent<CharacterHealth>();
 
-        var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
+        var camera = AiSceneParts.Camera(world);
         camera.Transform.Position = new Vector3(2f, 15f, -15f);
         camera.Transform.LookAt(new Vector3(0f, 1f, 3f));
 
@@ -40,24 +39,13 @@ public static class AiCityScene
         director.Player = player;
         director.Climbers = [Spawn(world, catalog, "Brawler", new Vector3(-7f, 0f, 0f)), Spawn(world, catalog, "Hoodie", new Vector3(-3f, 0f, -1f))];
         director.Throwers = [Spawn(world, catalog, "Punk", new Vector3(2f, 0f, 4f), ThugAi.MakeBottleThrower)];
-        var leader = Spawn(world, catalog, "Brawler", new Vector3(8f, 0f, -4f));
-        foreach (var x in (ReadOnlySpan<float>)[6.5f, 9.5f])
-            Spawn(world, catalog, "Punk", new Vector3(x, 0f, -6.5f), ai => ThugAi.MakeCompanion(ai, leader.Transform));
+        AiSceneParts.Patrol(world, catalog, new Vector3(8f, 0f, -4f));
         Spawn(world, catalog, "Hoodie", new Vector3(-10f, 0f, -4f));
         director.Alarm = world.Find("Car 1 Alarm")?.GetComponent<CarAlarm>();
     }
 
     private static VantorAI Spawn(World world, CharacterCatalog catalog, string character, Vector3 at, Action<VantorAI>? configure = null)
-    {
-        VantorAI? ai = null;
-        var template = AiSceneParts.Thug(catalog, character, built =>
-        {
-            ai = built;
-            configure?.Invoke(built);
-        });
-        world.Instantiate(template, at, Quaternion.Identity);
-        return ai!;
-    }
+        => AiSceneParts.Spawn(world, catalog, character, at, configure);
 
     /// <summary>Sends the climbers after the player, keeps the stand-in alive and sets the car alarm off now and then.</summary>
     private sealed class Director : Behaviour

@@ -37,4 +37,34 @@ internal static class AiSceneParts
             configure?.Invoke(ai);
         });
     }
+
+    /// <summary>A bare thug of <paramref name="character"/> placed at <paramref name="at"/>; <paramref name="configure"/> runs before it wakes.</summary>
+    public static VantorAI Spawn(World world, CharacterCatalog catalog, string character, Vector3 at, Action<VantorAI>? configure = null)
+    {
+        VantorAI? ai = null;
+        var template = Thug(catalog, character, built =>
+        {
+            ai = built;
+            configure?.Invoke(built);
+        });
+        world.Instantiate(template, at, Quaternion.Identity);
+        return ai!;
+    }
+
+    /// <summary>A leader on patrol at <paramref name="at"/> with two henchmen behind it, following it until they fight.</summary>
+    public static VantorAI Patrol(World world, CharacterCatalog catalog, Vector3 at)
+    {
+        var leader = Spawn(world, catalog, "Brawler", at);
+        foreach (var offset in (ReadOnlySpan<Vector3>)[new(-1.5f, 0f, -2.5f), new(1.5f, 0f, -2.5f)])
+            Spawn(world, catalog, "Punk", at + offset, ai => ThugAi.MakeCompanion(ai, leader.Transform));
+        return leader;
+    }
+
+    /// <summary>The scene's camera, "Main Camera".</summary>
+    public static GameObject Camera(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.AddComponent<Engine.Rendering.Camera>();
+        return camera;
+    }
 }

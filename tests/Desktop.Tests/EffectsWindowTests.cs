@@ -36,13 +36,13 @@ public sealed class EffectsWindowTests(ITestOutputHelper output)
 
         var flight = Rotations.LookRotation(new Vector3(1f, 0f, -0.6f));
         GameObject? shot = null;
-        EffectSpawner.Play(world, EffectTemplates.BuffAura, right.Position, Quaternion.Identity, right);
+        world.Instantiate(EffectTemplates.BuffAura, right.Position, Quaternion.Identity, right);
         for (int frame = 0; frame < 40; frame++)
         {
-            if (frame == 26) shot = EffectSpawner.Play(world, EffectTemplates.MagicShot, middle.Position + new Vector3(0.5f, 1.2f, -0.3f), flight);
-            if (frame == 10) EffectSpawner.Play(world, EffectTemplates.Heal, left.Position, Quaternion.Identity, left);
-            if (frame == 30) EffectSpawner.Play(world, EffectTemplates.CoinPickup, centre + new Vector3(-1.2f, 0f, -1f), Quaternion.Identity);
-            if (frame == 32) EffectSpawner.Play(world, EffectTemplates.MilkPickup, centre + new Vector3(1.2f, 0f, -1f), Quaternion.Identity);
+            if (frame == 26) shot = world.Instantiate(EffectTemplates.MagicShot, middle.Position + new Vector3(0.5f, 1.2f, -0.3f), flight);
+            if (frame == 10) world.Instantiate(EffectTemplates.Heal, left.Position, Quaternion.Identity, left);
+            if (frame == 30) world.Instantiate(EffectTemplates.CoinPickup, centre + new Vector3(-1.2f, 0f, -1f), Quaternion.Identity);
+            if (frame == 32) world.Instantiate(EffectTemplates.MilkPickup, centre + new Vector3(1.2f, 0f, -1f), Quaternion.Identity);
             if (shot is not null) shot.Transform.Position += Vector3.Transform(Vector3.UnitZ, flight) * (7f * Dt);
             world.Frame(Dt);
         }

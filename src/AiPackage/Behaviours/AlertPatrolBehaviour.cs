@@ -9,28 +9,27 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// stops at each to turn and look, and after <see cref="searchDuration"/> seconds gives up and returns to the
 /// calm patrol. Carries out move orders, staying alert until it has arrived when the order asks it to.
 /// </summary>
-public sealed class AlertPatrolBehaviour : StateBehaviour
+public sealed class AlertPatrolBehaviour : WalkingBehaviour
 {
     public float searchSpeed = 1.6f;
-    public float turnSpeed = 7f;
-    public string walkAnim = "Walk";
-    public string idleAnim = "AlertIdle";
-    public float animT = 0.2f;
+    /// <summary>The walk between searched points; named by the content that configures the agent.</summary>
+    public string walkAnim = "";
+    /// <summary>The stand while looking at a point; named by the content that configures the agent.</summary>
+    public string idleAnim = "";
     /// <summary>Radius in metres of the points searched around the centre.</summary>
     public float searchRadius = 5f;
     /// <summary>Seconds of searching before the agent calms down.</summary>
     public float searchDuration = 12f;
     /// <summary>Seconds spent looking at each searched point, drawn between these.</summary>
     public float minLookTime = 0.8f, maxLookTime = 2f;
-    public float closestPointDistance = 3f;
-    /// <summary>Seconds after which a walk that gets nowhere is given up.</summary>
-    public float giveUpTime = 8f;
 
     private enum Phase { Look, Walk }
 
     private Phase _phase;
     private float _elapsed, _timer;
     private Vector3 _centre, _destination, _lookAt;
+
+    public AlertPatrolBehaviour() => giveUpTime = 8f;
 
     protected override void OnEnable()
     {
@@ -60,7 +59,7 @@ public sealed class AlertPatrolBehaviour : StateBehaviour
         if (agent.movedToLocation)
         {
             agent.isIdle = false;
-            if (agent.MoveTo(agent.endDestination, searchSpeed, turnSpeed, walkAnim, animT, MoveDirections.Front, closestPointDistance))
+            if (MoveTo(agent, agent.endDestination, searchSpeed, walkAnim))
             {
                 agent.stayAlertUntilPos = false;
                 agent.isFleeing = false;
@@ -87,7 +86,7 @@ public sealed class AlertPatrolBehaviour : StateBehaviour
             case Phase.Walk:
                 agent.isIdle = false;
                 _timer += dt;
-                if (agent.MoveTo(_destination, searchSpeed, turnSpeed, walkAnim, animT, MoveDirections.Front, closestPointDistance) || _timer > giveUpTime) StartLook();
+                if (MoveTo(agent, _destination, searchSpeed, walkAnim) || _timer > giveUpTime) StartLook();
                 break;
         }
     }

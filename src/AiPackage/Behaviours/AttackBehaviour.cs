@@ -20,16 +20,16 @@ namespace MilkBrawl.AiPackage.Behaviours;
 public sealed class AttackBehaviour : StateBehaviour
 {
     public float runSpeed = 3.4f;
-    public string runAnim = "Run";
+    public string runAnim = "";
     public float strafeSpeed = 1.1f;
-    public string strafeLeftAnim = "StrafeLeft";
-    public string strafeRightAnim = "StrafeRight";
+    public string strafeLeftAnim = "";
+    public string strafeRightAnim = "";
     public float backSpeed = 1.5f;
-    public string backAnim = "WalkBack";
+    public string backAnim = "";
     public float feintSpeed = 2.6f;
-    public string feintAnim = "Walk";
-    public string idleAnim = "AlertIdle";
-    public string lookAroundAnim = "LookAround";
+    public string feintAnim = "";
+    public string idleAnim = "";
+    public string lookAroundAnim = "";
     public float turnSpeed = 10f;
     public float animT = 0.15f;
     /// <summary>Radius in metres of the ring the agent circles on while it waits its turn.</summary>
@@ -55,13 +55,8 @@ public sealed class AttackBehaviour : StateBehaviour
     public Color flashColor = new(1f, 0.85f, 0.3f);
     public float closestPointDistance = 3f;
 
-    /// <summary>The strikes; one is chosen at random for each order. An empty list never strikes.</summary>
-    public AttackMove[] moves =
-    [
-        new("PunchWindUp", "Punch", HumanBone.RightLowerArm, 1.1f, 0.45f, 0.7f),
-        new("HookWindUp", "Hook", HumanBone.LeftLowerArm, 1.0f, 0.55f, 0.85f),
-        new("KickWindUp", "Kick", HumanBone.RightLowerLeg, 1.4f, 0.6f, 1.0f),
-    ];
+    /// <summary>The strikes, set by the content that configures the agent; one is chosen at random for each order. An empty list never strikes.</summary>
+    public AttackMove[] moves = [];
 
     private enum Phase { Approach, Circle, Feint, CloseIn, WindUp, Strike, BackOff }
 

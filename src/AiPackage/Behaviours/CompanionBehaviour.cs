@@ -24,7 +24,7 @@ public sealed class CompanionBehaviour : StateBehaviour
     public float runDistance = 6f;
     public float walkSpeed = 1.6f, runSpeed = 3.4f;
     public float turnSpeed = 8f;
-    public string walkAnim = "Walk", runAnim = "Run", idleAnim = "Idle";
+    public string walkAnim = "", runAnim = "", idleAnim = "";
     public float animT = 0.2f;
 
     private float _side = 1f;

@@ -13,7 +13,7 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </summary>
 public sealed class CoverShooterBehaviour : StateBehaviour
 {
-    public string duckAnim = "Duck", peekAnim = "AlertIdle", throwAnim = "Throw";
+    public string duckAnim = "", peekAnim = "", throwAnim = "";
     public float animT = 0.15f;
     public float turnSpeed = 10f;
     /// <summary>Seconds crouched between two peeks, drawn between these.</summary>

@@ -18,7 +18,7 @@ public sealed class GoingToCoverBehaviour : StateBehaviour
 
     public float runSpeed = 3.4f;
     public float turnSpeed = 10f;
-    public string runAnim = "Run";
+    public string runAnim = "";
     public float animT = 0.2f;
     /// <summary>How far (metres) from the agent cover is looked for.</summary>
     public float searchRadius = 8f;

@@ -16,10 +16,10 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </summary>
 public sealed class HitReactionBehaviour : StateBehaviour
 {
-    public string hitFrontAnim = "HitFront";
-    public string hitBackAnim = "HitBack";
-    public string knockOutAnim = "KnockOut";
-    public string getUpAnim = "GetUp";
+    public string hitFrontAnim = "";
+    public string hitBackAnim = "";
+    public string knockOutAnim = "";
+    public string getUpAnim = "";
     public float animT = 0.08f;
     /// <summary>Seconds a flinch lasts.</summary>
     public float flinchTime = 0.45f;

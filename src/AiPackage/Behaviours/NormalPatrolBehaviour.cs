@@ -13,9 +13,9 @@ public sealed class NormalPatrolBehaviour : StateBehaviour
 {
     public float walkSpeed = 1.4f;
     public float turnSpeed = 5f;
-    public string walkAnim = "Walk";
-    public string idleAnim = "Idle";
-    public string lookAroundAnim = "LookAround";
+    public string walkAnim = "";
+    public string idleAnim = "";
+    public string lookAroundAnim = "";
     public float animT = 0.25f;
     /// <summary>Seconds lingered at a destination, drawn between these.</summary>
     public float minIdleTime = 1.5f, maxIdleTime = 4f;

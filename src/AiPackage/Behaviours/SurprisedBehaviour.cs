@@ -10,7 +10,7 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </summary>
 public sealed class SurprisedBehaviour : StateBehaviour
 {
-    public string surprisedAnim = "Surprised";
+    public string surprisedAnim = "";
     public float animT = 0.1f;
     public float duration = 0.9f;
     public float turnSpeed = 10f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MilkBrawl.Engine.Navigation;
 
@@ -306,47 +307,37 @@ public sealed class NavMeshQuery
         int guard = n * 4;
         for (int i = 1; i < n && guard-- > 0; i++)
         {
-            Vector3 left = _left[i], right = _right[i];
-
-            if (NavGeometry.Cross(apex, portalRight, right) >= 0f)
-            {
-                if (Same(apex, portalRight) || Same(apex, portalLeft) || NavGeometry.Cross(apex, portalLeft, right) < 0f)
-                {
-                    portalRight = right;
-                    rightIndex = i;
-                }
-                else
-                {
-                    path.Add(portalLeft);
-                    apex = portalLeft;
-                    apexIndex = leftIndex;
-                    portalLeft = portalRight = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-
-            if (NavGeometry.Cross(apex, portalLeft, left) <= 0f)
-            {
-                if (Same(apex, portalLeft) || Same(apex, portalRight) || NavGeometry.Cross(apex, portalRight, left) > 0f)
-                {
-                    portalLeft = left;
-                    leftIndex = i;
-                }
-                else
-                {
-                    path.Add(portalRight);
-                    apex = portalRight;
-                    apexIndex = rightIndex;
-                    portalLeft = portalRight = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
+            if (Narrow(1f, _right[i], i, ref apex, ref apexIndex, ref portalRight, ref rightIndex, ref portalLeft, ref leftIndex, path)
+                || Narrow(-1f, _left[i], i, ref apex, ref apexIndex, ref portalLeft, ref leftIndex, ref portalRight, ref rightIndex, path))
+                i = apexIndex;
         }
         path.Add(to);
+    }
+
+    /// <summary>
+    /// One side of the funnel meets the portal's point <paramref name="next"/> on that side (<paramref name="side"/>
+    /// 1 for the right, -1 for the left; <paramref name="near"/> is that side's portal, <paramref name="far"/> the
+    /// other's). The side narrows to the point when it stays inside the funnel; when it crosses over the far side,
+    /// the far portal is a corner: it is added to the path and becomes the apex. True then, and the walk restarts
+    /// from the new apex.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Narrow(float side, Vector3 next, int i, ref Vector3 apex, ref int apexIndex, ref Vector3 near, ref int nearIndex,
+        ref Vector3 far, ref int farIndex, NavMeshPath path)
+    {
+        if (!(side * NavGeometry.Cross(apex, near, next) >= 0f)) return false;
+        if (Same(apex, near) || Same(apex, far) || side * NavGeometry.Cross(apex, far, next) < 0f)
+        {
+            near = next;
+            nearIndex = i;
+            return false;
+        }
+        path.Add(far);
+        apex = far;
+        apexIndex = farIndex;
+        near = far = apex;
+        nearIndex = farIndex = apexIndex;
+        return true;
     }
 
     private static bool Same(Vector3 a, Vector3 b) => NavGeometry.DistanceSquaredXZ(a, b) < 1e-10f && MathF.Abs(a.Y - b.Y) < 1e-3f;

@@ -65,21 +65,30 @@ public static class ThugAi
         RagdollBuilder.Build(rig.Bones, root, profile.Mass);
         SetLayer(root.Transform, EnemyLayer);
 
+        // The package names no animator state of its own: every state it plays is named here, from the
+        // controller's contract, so a renamed state is one change in EnemyStates.
         var normal = Add<NormalPatrolBehaviour>(root);
         normal.walkSpeed = profile.WalkSpeed;
+        (normal.walkAnim, normal.idleAnim, normal.lookAroundAnim) = (EnemyStates.Walk, EnemyStates.Idle, EnemyStates.LookAround);
         var alert = Add<AlertPatrolBehaviour>(root);
         alert.searchSpeed = profile.WalkSpeed * 1.15f;
+        (alert.walkAnim, alert.idleAnim) = (EnemyStates.Walk, EnemyStates.AlertIdle);
         var attack = Add<AttackBehaviour>(root);
+        (attack.runAnim, attack.strafeLeftAnim, attack.strafeRightAnim, attack.backAnim) = (EnemyStates.Run, EnemyStates.StrafeLeft, EnemyStates.StrafeRight, EnemyStates.WalkBack);
+        (attack.feintAnim, attack.idleAnim, attack.lookAroundAnim) = (EnemyStates.Walk, EnemyStates.AlertIdle, EnemyStates.LookAround);
+        attack.moves = profile.Moves ?? StreetMoves();
         attack.runSpeed = profile.RunSpeed;
         attack.strafeSpeed = profile.StrafeSpeed;
         attack.engageDistance = profile.EngageDistance;
         attack.feintChance = profile.FeintChance;
-        if (profile.Moves is { } moves) attack.moves = moves;
         var surprised = Add<SurprisedBehaviour>(root);
+        surprised.surprisedAnim = EnemyStates.Surprised;
         var hit = Add<HitReactionBehaviour>(root);
+        (hit.hitFrontAnim, hit.hitBackAnim, hit.knockOutAnim, hit.getUpAnim) = (EnemyStates.HitFront, EnemyStates.HitBack, EnemyStates.KnockOut, EnemyStates.GetUp);
         hit.knockedDownTime = profile.KnockedDownTime;
         var distracted = Add<DistractedBehaviour>(root);
         distracted.walkSpeed = profile.WalkSpeed * 1.3f;
+        (distracted.walkAnim, distracted.lookAnim) = (EnemyStates.Walk, EnemyStates.LookAround);
         root.AddComponent<VantorAISpareState>().spareStates =
         [
             new SpareState { stateName = TauntState, animsToPlay = [EnemyStates.Taunt], animT = 0.15f, exitTimer = TauntSeconds },
@@ -87,13 +96,17 @@ public static class ThugAi
         if (profile.Taunts) root.AddComponent<ThugTaunt>();
         var alertTag = Add<AlertTagBehaviour>(root);
         alertTag.runSpeed = profile.RunSpeed;
+        (alertTag.runAnim, alertTag.lookAnim) = (EnemyStates.Run, EnemyStates.LookAround);
         root.AddComponent<KnockedOutAlertTag>();
         var goingToCover = Add<GoingToCoverBehaviour>(root);
         goingToCover.runSpeed = profile.RunSpeed;
+        goingToCover.runAnim = EnemyStates.Run;
         var coverShooter = Add<CoverShooterBehaviour>(root);
+        (coverShooter.duckAnim, coverShooter.peekAnim, coverShooter.throwAnim) = (EnemyStates.Duck, EnemyStates.AlertIdle, EnemyStates.Throw);
         var companion = Add<CompanionBehaviour>(root);
         companion.walkSpeed = profile.WalkSpeed * 1.2f;
         companion.runSpeed = profile.RunSpeed;
+        (companion.walkAnim, companion.runAnim, companion.idleAnim) = (EnemyStates.Walk, EnemyStates.Run, EnemyStates.Idle);
 
         var ai = root.AddComponent<VantorAI>();
         ai.normalStateBehaviour = normal;
@@ -111,7 +124,7 @@ public static class ThugAi
         ai.useHitCooldown = true;
         ai.maxHitCount = profile.MaxHitCount;
         ai.hitCooldown = profile.HitCooldown;
-        ai.deathAnim = "Death";
+        ai.deathAnim = EnemyStates.Death;
         ai.playDeathAudio = audio is not null;
         ai.useRagdoll = profile.RagdollDeath;
         ai.hipBone = rig.Bones[HumanBone.Hips];
@@ -182,4 +195,12 @@ public static class ThugAi
         t.GameObject.Layer = layer;
         foreach (var child in t.Children) SetLayer(child, layer);
     }
+
+    /// <summary>A street thug's three strikes: wind-up and strike states, striking limb, reach (m), wind-up and strike seconds.</summary>
+    private static AttackMove[] StreetMoves() =>
+    [
+        new(EnemyStates.PunchWindUp, EnemyStates.Punch, HumanBone.RightLowerArm, 1.1f, 0.45f, 0.7f),
+        new(EnemyStates.HookWindUp, EnemyStates.Hook, HumanBone.LeftLowerArm, 1.0f, 0.55f, 0.85f),
+        new(EnemyStates.KickWindUp, EnemyStates.Kick, HumanBone.RightLowerLeg, 1.4f, 0.6f, 1.0f),
+    ];
 }

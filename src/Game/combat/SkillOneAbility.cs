@@ -28,9 +28,9 @@ namespace MilkBrawl.Game.Combat;
 public sealed partial class SkillOneAbility : AnimatedAction
 {
     /// <summary>Animator layer of the full-body skills.</summary>
-    public const int FullBodyLayer = 9;
+    public const int FullBodyLayer = Kit.ActionLayers.FullBody;
     /// <summary>Animator layer of the heal: both arms, so the legs keep walking.</summary>
-    public const int BothArmsLayer = 8;
+    public const int BothArmsLayer = Kit.ActionLayers.BothArms;
     /// <summary>Action lengths, seconds.</summary>
     public const float HealDuration = 2f, SkillOneDuration = 1f, UltimateDuration = 2.5f;
     /// <summary>Health the heal adds, and the seconds after the press at which it does.</summary>

@@ -19,16 +19,8 @@ namespace MilkBrawl.Game.Frontend;
 /// effects. Quality, render scale and both volumes are global to the running game and stay in force in later
 /// scenes. Stored values that are none of the choices fall back to the defaults with a warning.
 /// </remarks>
-public sealed class SettingManager : Behaviour
+public sealed class SettingManager : StoredSettingsBehaviour
 {
-    /// <summary>Preference key of the graphics choice: "LOW", "MID" or "HIGH".</summary>
-    public string GRAPHICTAG = PreferenceKeys.Graphic;
-    /// <summary>Preference key of the render resolution: "1", "0.8" or "0.5".</summary>
-    public string RESOLUTIONTAG = PreferenceKeys.Resolution;
-    /// <summary>Preference key of the music switch: 1 on, 0 off.</summary>
-    public string MUSICTAG = PreferenceKeys.Music;
-    /// <summary>Preference key of the sound-effects switch: 1 on, 0 off.</summary>
-    public string SFXTAG = PreferenceKeys.Sfx;
     public IToggleControl? toggleHigh, toggleMed, toggleLow;
     public IToggleControl? toggle10, toggle08, toggle05;
     public IToggleControl? toggleMusic, toggleSfx;
@@ -43,7 +35,7 @@ public sealed class SettingManager : Behaviour
         if (musicManager is not null) musicManager.IgnoreListenerVolume = true;
         else World.Log.Warning($"SettingManager: no audio source on an object tagged \"{GameTags.MusicManager}\"; the music switch is stored only.");
 
-        var stored = StoredSettings.Read(World, GRAPHICTAG, RESOLUTIONTAG, MUSICTAG, SFXTAG);
+        var stored = ReadStored();
         ChangeMusicState(stored.Music);
         Show(toggleMusic, stored.Music);
 

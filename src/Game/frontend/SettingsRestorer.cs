@@ -1,7 +1,5 @@
 using MilkBrawl.Engine.Audio;
-using MilkBrawl.Engine.Core;
 using MilkBrawl.Game.Contracts;
-using MilkBrawl.Game.Gameflow;
 
 namespace MilkBrawl.Game.Frontend;
 
@@ -11,18 +9,8 @@ namespace MilkBrawl.Game.Frontend;
 /// It only reads; the settings menu is what stores. So a run started straight in a gameplay scene, or a scene
 /// whose music is new, sounds and looks as the player chose.
 /// </summary>
-public sealed class SettingsRestorer : Behaviour
+public sealed class SettingsRestorer : StoredSettingsBehaviour
 {
-    /// <summary>Preference key of the graphics choice, as <see cref="SettingManager.GRAPHICTAG"/>.</summary>
-    public string GRAPHICTAG = PreferenceKeys.Graphic;
-    /// <summary>Preference key of the render resolution, as <see cref="SettingManager.RESOLUTIONTAG"/>.</summary>
-    public string RESOLUTIONTAG = PreferenceKeys.Resolution;
-    /// <summary>Preference key of the music switch, as <see cref="SettingManager.MUSICTAG"/>.</summary>
-    public string MUSICTAG = PreferenceKeys.Music;
-    /// <summary>Preference key of the sound-effects switch, as <see cref="SettingManager.SFXTAG"/>.</summary>
-    public string SFXTAG = PreferenceKeys.Sfx;
-
     protected override void Start()
-        => StoredSettings.Read(World, GRAPHICTAG, RESOLUTIONTAG, MUSICTAG, SFXTAG)
-            .Apply(World, World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>());
+        => ReadStored().Apply(World, World.FindWithTag(GameTags.MusicManager)?.GetComponent<AudioSource>());
 }

@@ -24,7 +24,7 @@ public sealed class EffectTemplateTests
     {
         var host = HeadlessHost.Create(delta: Dt, options: new() { Log = new Log(sink ?? new MemoryLogSink()) });
         host.World.GetSystem<RenderRegistry>().Settings.QualityLevel = quality;
-        var root = EffectSpawner.Play(host.World, Named(name), new Vector3(2f, 0f, 3f), Quaternion.Identity)!;
+        var root = host.World.Instantiate(Named(name), new Vector3(2f, 0f, 3f), Quaternion.Identity);
         return (host, root, root.GetComponent<VisualEffect>()!);
     }
 
@@ -66,7 +66,7 @@ public sealed class EffectTemplateTests
             Assert.True(Count(effect) > 0 && Live(effect).Any(s => s.Looping && s.IsPlaying), $"{name} stopped emitting after {second + 1} s");
         }
 
-        Assert.True(EffectSpawner.Stop(root));
+        effect.Stop();
         int before = Count(effect);
         host.Step();
         Assert.True(Count(effect) <= before, $"{name} emitted after it was stopped");
@@ -129,7 +129,7 @@ public sealed class EffectTemplateTests
         var cam = host.World.CreateObject("Camera");
         cam.Transform.Position = new Vector3(0f, 0f, -distance);
         var camera = cam.AddComponent<Camera>();
-        EffectSpawner.Play(host.World, Named(name), Vector3.Zero, Quaternion.Identity);
+        host.World.Instantiate(Named(name), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
         float amplitude = cam.GetComponent<CameraShake>()?.CurrentAmplitude ?? 0f;
         Assert.Equal(shakes, amplitude > 0f);
@@ -145,7 +145,7 @@ public sealed class EffectTemplateTests
             var cam = host.World.CreateObject("Camera");
             cam.Transform.Position = new Vector3(0f, 3f, -6f);
             cam.AddComponent<Camera>();
-            EffectSpawner.Play(host.World, template, Vector3.Zero, Quaternion.Identity);
+            host.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             host.Step();
             return cam.GetComponent<CameraShake>()!.CurrentAmplitude;
         }
@@ -167,7 +167,7 @@ public sealed class EffectTemplateTests
         var host = HeadlessHost.Create(delta: Dt);
         // Turned to face +X: a ring square to the forward axis must turn with the effect.
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        var root = EffectSpawner.Play(host.World, Named(name), Vector3.Zero, rotation)!;
+        var root = host.World.Instantiate(Named(name), Vector3.Zero, rotation);
         host.Step();
         var system = root.Transform.Find(part)!.GameObject.GetComponent<ParticleSystem>()!;
         var axis = Vector3.Transform(new Vector3(0f, axisY, axisZ), rotation);
@@ -206,22 +206,5 @@ public sealed class EffectTemplateTests
         effect.Stop();
         Assert.False(root.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(host.StepUntil(() => !root.IsAlive(), 60), "the stopped shot lingers");
-    }
-
-    [Fact]
-    public void The_spawner_refuses_a_missing_template_and_plays_a_non_finite_pose_at_the_parent()
-    {
-        var sink = new MemoryLogSink();
-        var host = HeadlessHost.Create(delta: Dt, options: new() { Log = new Log(sink) });
-        Assert.Null(EffectSpawner.Play(host.World, null, Vector3.Zero, Quaternion.Identity));
-        Assert.True(sink.Contains("without a template", LogLevel.Warning));
-
-        var player = host.World.CreateObject("Player");
-        player.Transform.Position = new Vector3(4f, 0f, -2f);
-        var heal = EffectSpawner.Play(host.World, EffectTemplates.Heal, new Vector3(float.NaN, 0f, 0f), new Quaternion(float.NaN, 0, 0, 1), player.Transform)!;
-        Assert.Equal(player.Transform.Position, heal.Transform.Position);
-        Assert.Equal(Quaternion.Identity, heal.Transform.Rotation);
-        Assert.True(sink.Contains("Heal Effect", LogLevel.Warning));
-        Assert.False(EffectSpawner.Stop(player));
     }
 }

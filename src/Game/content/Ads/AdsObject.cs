@@ -10,6 +10,7 @@ using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Frontend;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 
 namespace MilkBrawl.Game.Content.Ads;
 
@@ -71,8 +72,9 @@ public static class AdsObject
     {
         string scene = world.Scenes.ActiveScene.Name;
         if (scene != SceneNames.Gameplay && scene != SceneNames.GameplayCity) return null;
-        if (world.Preferences.GetInt(PreferenceKeys.GameMode, PreferenceKeys.GameModeDefault) == 0) return "endless";
-        return "level " + PreferenceKeys.LevelRange.Read(world, PreferenceKeys.Level, PreferenceKeys.LevelDefault);
+        var store = world.Progress();
+        if (store.Get(StoredValues.GameMode) == 0) return "endless";
+        return "level " + store.Get(StoredValues.Level);
     }
 
     private static AdConsentController Consent(GameObject ads)

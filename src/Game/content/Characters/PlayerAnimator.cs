@@ -40,22 +40,14 @@ public static class PlayerAnimator
 
         var body = c.AddLayer("Base");
         body.AddState(S.Locomotion, new BlendTree1D(P.Speed).Add(0f, clips["Idle"]).Add(2f, clips["Walk"]).Add(5.5f, clips["Run"]));
-        body.AddState(S.Jump, clips["Jump"]);
-        body.AddState(S.Fall, clips["Fall"]);
-        body.AddState(S.Land, clips["Land"]);
-        body.AddState(S.Roll, clips["Roll"]);
-        body.AddState(S.HitFront, clips["HitFront"]);
-        body.AddState(S.HitBack, clips["HitBack"]);
-        body.AddState(S.KnockDown, clips["KnockDown"]);
-        body.AddState(S.GetUp, clips["GetUp"]);
-        body.AddState(S.Death, clips["Death"]);
+        ClipStates.AddSameNamed(body, clips, S.Jump, S.Fall, S.Land, S.Roll, S.HitFront, S.HitBack, S.KnockDown, S.GetUp, S.Death);
         body.FindState(AnimatorHash.Of(S.Locomotion))!.AddTransition(S.Jump).When(P.Jump).Over(0.1f);
         body.FindState(AnimatorHash.Of(S.Locomotion))!.AddTransition(S.Fall).When(ConditionMode.IfNot, P.Grounded).Over(0.2f);
         body.FindState(AnimatorHash.Of(S.Locomotion))!.AddTransition(S.Roll).When(P.Roll).Over(0.08f);
         body.FindState(AnimatorHash.Of(S.Jump))!.AddTransition(S.Land).AtExitTime(0.5f).When(P.Grounded).Over(0.08f);
         body.FindState(AnimatorHash.Of(S.Jump))!.AddTransition(S.Fall).AtExitTime(1f).Over(0.15f);
         body.FindState(AnimatorHash.Of(S.Fall))!.AddTransition(S.Land).When(P.Grounded).Over(0.08f);
-        ReturnTo(body, S.Locomotion, 0.2f, S.Land, S.Roll, S.HitFront, S.HitBack, S.GetUp);
+        ClipStates.ReturnTo(body, S.Locomotion, 0.2f, S.Land, S.Roll, S.HitFront, S.HitBack, S.GetUp);
         body.FindState(AnimatorHash.Of(S.KnockDown))!.AddTransition(S.GetUp).AtExitTime(1.6f).Over(0.2f);
         body.AddAnyStateTransition(S.Death).When(P.Dead).Over(0.15f);
         body.AddAnyStateTransition(S.KnockDown).When(P.KnockDown).When(ConditionMode.IfNot, P.Dead).Over(0.1f);
@@ -68,30 +60,26 @@ public static class PlayerAnimator
 
         var arms = c.AddLayer("BothArms", 0f, new BoneMask(LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand));
         arms.AddState(S.Empty);
-        arms.AddState(S.DrinkMilk, clips["DrinkMilk"]);
+        ClipStates.AddSameNamed(arms, clips, S.DrinkMilk);
 
         var full = c.AddLayer("FullBody", 0f);
         full.AddState(S.Empty);
-        full.AddState(S.MagicShot, clips["MagicShot"]);
-        full.AddState(S.Ultimate, clips["Ultimate"]);
+        ClipStates.AddSameNamed(full, clips, S.MagicShot, S.Ultimate);
 
         var legs = c.AddLayer("Legs", 1f, new BoneMask(LeftUpperLeg, LeftLowerLeg, LeftFoot, RightUpperLeg, RightLowerLeg, RightFoot));
         legs.AddState(S.Empty);
-        legs.AddState(S.Kick, clips["Kick"]);
-        legs.AddState(S.AirKick, clips["AirKick"]);
+        ClipStates.AddSameNamed(legs, clips, S.Kick, S.AirKick);
         legs.States[0].AddTransition(S.Kick).When(P.Kick).Over(0.06f);
         legs.States[0].AddTransition(S.AirKick).When(P.AirKick).Over(0.06f);
-        ReturnTo(legs, S.Empty, 0.15f, S.Kick, S.AirKick);
+        ClipStates.ReturnTo(legs, S.Empty, 0.15f, S.Kick, S.AirKick);
 
         var torso = c.AddLayer("Torso", 1f, new BoneMask(Spine, Chest, Neck, Head, LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand));
         torso.AddState(S.Empty);
-        torso.AddState(S.Punch1, clips["Punch1"]);
-        torso.AddState(S.Punch2, clips["Punch2"]);
-        torso.AddState(S.Punch3, clips["Punch3"]);
+        ClipStates.AddSameNamed(torso, clips, S.Punch1, S.Punch2, S.Punch3);
         torso.States[0].AddTransition(S.Punch1).When(P.Punch).Over(0.05f);
         torso.States[1].AddTransition(S.Punch2).AtExitTime(0.55f).When(P.Punch).Over(0.06f);
         torso.States[2].AddTransition(S.Punch3).AtExitTime(0.55f).When(P.Punch).Over(0.06f);
-        ReturnTo(torso, S.Empty, 0.15f, S.Punch1, S.Punch2, S.Punch3);
+        ClipStates.ReturnTo(torso, S.Empty, 0.15f, S.Punch1, S.Punch2, S.Punch3);
         // Hit windows: the limb's hit-box is live while the strike is extended.
         if (hitWindows) AddHitWindows(torso, legs);
 
@@ -113,10 +101,4 @@ public static class PlayerAnimator
         {
             StartUsing = start, StopUsing = stop, RightHand = rightHand, LeftHand = leftHand, RightFoot = rightFoot,
         });
-
-    /// <summary>Each named state goes back to <paramref name="destination"/> when it has played once.</summary>
-    internal static void ReturnTo(AnimatorLayer layer, string destination, float seconds, params string[] states)
-    {
-        foreach (var s in states) layer.FindState(AnimatorHash.Of(s))!.AddTransition(destination).AtExitTime(1f).Over(seconds);
-    }
 }

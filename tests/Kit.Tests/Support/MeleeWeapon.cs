@@ -1,9 +1,10 @@
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Kit.Character;
 
-namespace MilkBrawl.Kit.Character;
+namespace MilkBrawl.Kit.Tests.Support;
 
 /// <summary>
-/// A held melee weapon (a bat, a pipe): each attack press swings it, playing the holder's <see cref="SwingTrigger"/>
+/// A held melee weapon for the tests of held items (a bat, a pipe): each attack press swings it, playing the holder's <see cref="SwingTrigger"/>
 /// and switching the weapon's hit-box object on from <see cref="HitWindowStart"/> to <see cref="HitWindowEnd"/>
 /// seconds into the swing. A press during a swing is ignored. The reload press lets go of the weapon.
 /// </summary>
@@ -51,7 +52,7 @@ public sealed class MeleeWeapon : HandItem
     }
 
     /// <summary>A dropped weapon stops swinging.</summary>
-    protected internal override void Unequipped(CharacterController holder)
+    protected override void Unequipped(CharacterController holder)
     {
         base.Unequipped(holder);
         _swingTime = -1f;
