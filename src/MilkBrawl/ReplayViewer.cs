@@ -137,7 +137,7 @@ internal sealed class ReplayViewer : IDesktopModule
         int total = _playback.Data?.FrameCount ?? 0;
         string state = _playback.Finished ? (_playback.DigestMatches ? "ENDED - SAME AS RECORDED" : "ENDED - NOT AS RECORDED")
             : _paused ? "PAUSED" : $"{_speed:0.#}x";
-        string line = $"REPLAY  {state}   {Clock(_playback.FramesPlayed)} / {Clock(total)}     SPACE pause   1-4 speed   RIGHT skip 10 s   right-drag orbit   C camera   ESC quit";
+        string line = $"REPLAY  {state}   {Clock(_playback.FramesPlayed)} / {Clock(total)}     SPACE pause   1-4 speed   RIGHT +10 s   right-drag orbit   C camera   ESC quit";
         Raylib.DrawRectangle(0, h - 44, w, 44, new Color(0, 0, 0, 170));
         float share = total > 0 ? (float)_playback.FramesPlayed / total : 0f;
         Raylib.DrawRectangle(0, h - 44, (int)(w * share), 4, new Color(255, 200, 60, 255));

@@ -87,6 +87,36 @@ public sealed class ReplayRoundTripTests
         Assert.Equal(300, recorder.CodedBytes - before);
     }
 
+    [Fact]
+    public void Recording_and_playing_allocate_nothing_per_frame()
+    {
+        var recording = HeadlessHost.Create(seed: 2);
+        var recorder = recording.World.GetSystem<ReplayRecorder>();
+        recorder.Start(new ReplayHeader { BuildVersion = "test", Seed = 2, Scene = "" }, [new CountingChannel()]);
+        recording.Input!.ConnectGamepad(0);
+        int f = 0;
+        void Record()
+        {
+            for (int i = 0; i < 200; i++, f++)
+            {
+                recording.Input!.SetGamepadAxis(0, GamepadAxis.LeftX, (f % 13) * 0.05f).MoveMouse(new Vector2(f % 300, 5f));
+                recording.World.Frame(1f / 60f);
+            }
+        }
+        Record();
+        Assert.Equal(0, MilkBrawl.Tests.Support.Allocations.Fewest(Record));
+
+        var watching = HeadlessHost.Create(seed: 2);
+        var playback = watching.World.GetSystem<ReplayPlayback>();
+        Assert.True(playback.Load(recorder.Snapshot()!, [new CountingChannel()], out string error), error);
+        void Play()
+        {
+            for (int i = 0; i < 200 && playback.Advance(out float delta); i++) watching.World.Frame(delta);
+        }
+        Play();
+        Assert.Equal(0, MilkBrawl.Tests.Support.Allocations.Fewest(Play));
+    }
+
     /// <summary>Moves by the keys, the pointer, the pad, the touches and a random draw, and keeps where it was each frame.</summary>
     private sealed class Walker : Behaviour
     {
