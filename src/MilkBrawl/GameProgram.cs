@@ -55,6 +55,11 @@ internal static class GameProgram
             }
         }
         using var session = GameSession.Open(cmd, replay);
+        if (session.ReplayRefused is not null)
+        {
+            Console.Error.WriteLine($"MilkBrawl: --replay: {session.ReplayRefused}");
+            return ExitUsage;
+        }
         recording?.Attach(session.World);
         int code = replay is not null
             ? (cmd.Headless ? ReplayRunner.RunHeadless(session.World) : DesktopRunner.RunReplay(session.World, cmd))

@@ -21,6 +21,9 @@ internal sealed class GameSession : IDisposable
 
     public World World { get; }
 
+    /// <summary>Why the replay this session was opened for cannot be played (nothing is loaded then), or null.</summary>
+    public string? ReplayRefused { get; private init; }
+
     /// <summary>
     /// Opens the data folder, the log and the preferences store and builds the world in the scene of
     /// <paramref name="cmd"/>, which the caller has checked (<see cref="SceneCatalog.IsKnown"/>). The data folder is
@@ -77,18 +80,7 @@ internal sealed class GameSession : IDisposable
         // Taken before anything reads or writes the store: a replay starts from exactly these values.
         var storeAtStart = prefs.Entries();
         ulong seed = cmd.Seed ?? (ulong)Environment.TickCount64;
-        var world = new World(new WorldOptions
-        {
-            Log = log,
-            Preferences = prefs,
-            Seed = seed,
-            Application = cmd.Headless ? new HeadlessApplication(log) : new DesktopApplication(log),
-            DataDirectory = dataDir,
-        });
-        SceneCatalog.RegisterAll(world);
-        world.GetSystem<Game.Options.OptionsApplier>();
-        world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
-        world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = cmd.Autoplay;
+        var world = BuildWorld(cmd, log, prefs, seed, dataDir, cmd.Touch, cmd.Autoplay);
 
         string scene = cmd.Scene ?? SceneCatalog.DefaultScene(world);
         log.Info($"Milk Brawl starting in scene '{scene}', data folder '{dataDir}'.");
@@ -108,23 +100,30 @@ internal sealed class GameSession : IDisposable
         var header = replay.Header;
         var prefs = new MemoryPreferences();
         foreach (var entry in header.Store) entry.WriteTo(prefs);
+        var world = BuildWorld(cmd, log, prefs, header.Seed, dataDir, header.Touch, header.Autoplay);
+        var playback = world.GetSystem<ReplayPlayback>();
+        if (!playback.Load(replay, ReplayChannels(world), out string error)) return new GameSession(world, null, null) { ReplayRefused = error };
+        log.Info($"Playing a replay of {replay.FrameCount} frames in scene '{header.Scene}'.");
+        world.Scenes.LoadImmediately(header.Scene);
+        return new GameSession(world, null, null);
+    }
+
+    /// <summary>The world of a run, with the game's scenes and the systems every run starts with, before any scene loads.</summary>
+    private static World BuildWorld(CommandLine cmd, Log log, IPreferences prefs, ulong seed, string dataDir, bool touch, bool autoplay)
+    {
         var world = new World(new WorldOptions
         {
             Log = log,
             Preferences = prefs,
-            Seed = header.Seed,
+            Seed = seed,
             Application = cmd.Headless ? new HeadlessApplication(log) : new DesktopApplication(log),
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
         world.GetSystem<Game.Options.OptionsApplier>();
-        world.GetSystem<Kit.KitContext>().TouchOnDesktop = header.Touch;
-        world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = header.Autoplay;
-        var playback = world.GetSystem<ReplayPlayback>();
-        if (!playback.Load(replay, ReplayChannels(world), out string error)) log.Warning($"Replay not played: {error}.");
-        log.Info($"Playing a replay of {replay.FrameCount} frames in scene '{header.Scene}'.");
-        world.Scenes.LoadImmediately(header.Scene);
-        return new GameSession(world, null, null);
+        world.GetSystem<Kit.KitContext>().TouchOnDesktop = touch;
+        world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = autoplay;
+        return world;
     }
 
     /// <summary>The layers above the engine that add to each frame of a replay, in the order their bytes are kept.</summary>
