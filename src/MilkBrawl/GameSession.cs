@@ -120,7 +120,6 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
-        world.GetSystem<Game.Options.OptionsApplier>();
         world.GetSystem<Kit.KitContext>().TouchOnDesktop = touch;
         world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = autoplay;
         return world;
