@@ -77,9 +77,9 @@ public static class MenuScene
         var settings = SettingsScreen.Build(canvas, title);
         SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 142f, 76f, -149f, -112f), () => Show(shop), UiStyle.Secondary);
         SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 142f, 76f, 149f, -112f), () => Show(settings), UiStyle.Secondary);
-        var options = Content.Options.OptionsScreen.Build(canvas, () =>
+        var options = Content.OptionsMenu.OptionsScreen.Build(canvas, () =>
         {
-            canvas.Transform.Find(Content.Options.OptionsScreen.Name)!.GameObject.SetActive(false);
+            canvas.Transform.Find(Content.OptionsMenu.OptionsScreen.Name)!.GameObject.SetActive(false);
             title.SetActive(true);
         });
         SceneUi.Button(title, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.5f, 142f, 76f, 0f, -112f), () => Show(options), UiStyle.Secondary);
@@ -156,6 +156,7 @@ public static class MenuScene
             title.SetActive(true);
         }
         SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), Back, UiStyle.Secondary);
+        SceneUi.Button(card, "Difficulty Button", "DIFFICULTY: NORMAL", UiPlace.At(1f, 1f, 470f, 80f, -40f, -40f), colour: UiStyle.Secondary).AddComponent<DifficultyButton>();
         levelMenu.AddComponent<BackAction>().OnBack = Back;
         levelMenu.AddComponent<FocusOnShow>().Target = first;
     }
