@@ -13,10 +13,10 @@ namespace MilkBrawl.Game.Gameflow;
 public sealed class PauseMenu : Behaviour
 {
     /// <summary>The pause panel; shown while paused.</summary>
-    public GameObject? panel;
+    public GameObject? Panel;
 
     /// <summary>Pausing is refused while this object is shown (for example a game-over panel).</summary>
-    public List<GameObject> blockers = new();
+    public List<GameObject> Blockers = new();
 
     /// <summary>True from <see cref="Pause"/> until <see cref="Resume"/> (or leaving the scene).</summary>
     public bool IsPaused { get; private set; }
@@ -42,14 +42,14 @@ public sealed class PauseMenu : Behaviour
         if (IsPaused) World.Time.TimeScale = 1f;
     }
 
-    /// <summary>Sets the time scale to 0 and shows the panel; does nothing while one of <see cref="blockers"/> is shown.</summary>
+    /// <summary>Sets the time scale to 0 and shows the panel; does nothing while one of <see cref="Blockers"/> is shown.</summary>
     public void Pause()
     {
-        foreach (var b in blockers)
+        foreach (var b in Blockers)
             if (b.IsAlive() && b.ActiveInHierarchy) return;
         IsPaused = true;
         World.Time.TimeScale = 0f;
-        panel?.SetActive(true);
+        Panel?.SetActive(true);
     }
 
     /// <summary>Sets the time scale back to 1 and hides the panel.</summary>
@@ -57,7 +57,7 @@ public sealed class PauseMenu : Behaviour
     {
         IsPaused = false;
         World.Time.TimeScale = 1f;
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
     }
 
     /// <summary>Plays the current scene again from its start.</summary>

@@ -34,7 +34,7 @@ public sealed class FightRulesInPlayTests
     {
         var manager = player.GetComponent<VantorAIEnemyManager>()!;
         Assert.Equal(rules.AttackInterval, manager.attackTimer);
-        Assert.Equal(rules.AttackersAtOnce, manager.attackersAtOnce);
+        Assert.Equal(rules.AttackersAtOnce, manager.AttackersAtOnce);
         Assert.Equal(rules.EnemyDamage, player.GetComponent<CharacterHealth>()!.DamageTakenScale);
         Assert.Equal(rules.WindUp, world.GetSystem<AttackPacing>().WindUpScale);
     }

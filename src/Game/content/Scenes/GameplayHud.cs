@@ -76,7 +76,7 @@ internal static class GameplayHud
         SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.55f, 1000f, 60f), 38f, UiStyle.Text.WithAlpha(0.85f));
         Focus(retry, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
-        death.retryPanel = retry;
+        death.RetryPanel = retry;
 
         var paused = SceneUi.Dialog(canvas, "Pause Panel", new Vector2(700f, 720f), out card);
         SceneUi.Label(card, "Title", "PAUSED", UiPlace.At(0.5f, 1f, 600f, 110f, 0f, -100f), 90f);
@@ -84,13 +84,13 @@ internal static class GameplayHud
         SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.43f, 420f, 96f), pause.Restart);
         SceneUi.Button(card, "Menu Button", "MENU", UiPlace.At(0.5f, 0.26f, 420f, 96f), pause.ToMenu, UiStyle.Secondary);
         SceneUi.Label(card, "Hint", "ESC TO RESUME", UiPlace.At(0.5f, 0f, 600f, 50f, 0f, 55f), 28f, UiStyle.Text.WithAlpha(0.75f));
-        pause.panel = paused;
-        pause.blockers.Add(finish);
-        pause.blockers.Add(over);
-        pause.blockers.Add(retry);
+        pause.Panel = paused;
+        pause.Blockers.Add(finish);
+        pause.Blockers.Add(over);
+        pause.Blockers.Add(retry);
 
         LoaderPanel.Build(canvas, loader);
-        pause.blockers.Add(loader.loadingPanel!);
+        pause.Blockers.Add(loader.loadingPanel!);
     }
 
     private static GameObject Counter(GameObject canvas, string name, float y)
