@@ -11,8 +11,9 @@ namespace MilkBrawl.Engine.Services.Preferences;
 /// that do not are logged and set aside, and the whole original is kept as <c>*.corrupt</c> (<c>*.corrupt.2</c>,
 /// <c>.3</c>, ... when earlier backups exist, so none is ever overwritten). A file that is not JSON at all, is
 /// larger than <see cref="MaxFileBytes"/> or is not a regular file (a pipe or a device, which could block the start
-/// or never end) is kept the same way (the last two moved aside unread) and the store starts empty. A file of a
-/// newer <c>version</c> is read as far as this format goes and kept as <c>*.newer</c> before it is rewritten. A
+/// or never end) is kept the same way (the last two, like any file that could not be read, moved aside unopened or
+/// unread) and the store starts empty; a change that would make the file larger than that is not written. A file
+/// of a newer <c>version</c> is read as far as this format goes and kept as <c>*.newer</c> before it is rewritten. A
 /// missing file is created empty when the store opens. A write that fails is logged once, reported by
 /// <see cref="SaveProblem"/> and retried on the next change; values stay in memory.
 /// </summary>
@@ -31,7 +32,7 @@ public sealed class JsonFilePreferences : IPreferences
 
     private readonly PreferenceValues _values;
     private readonly Log _log;
-    // Why this store writes nothing at all (another process owns the folder, or the path is a folder), or null.
+    // Why this store writes nothing at all (another run holds the data folder, or that folder is a file), or null.
     private readonly string? _writesRefused;
     private bool _writeFailedReported;
     // The original of a file that must be kept aside before anything is written over it: its backup name's suffix

@@ -14,7 +14,7 @@ internal static class PreferenceJson
 {
     private const string VersionName = "version", ValuesName = "values", IntName = "int", FloatName = "float", StringName = "string";
 
-    /// <summary>The format version this game writes; a file of another version is kept aside before it is rewritten.</summary>
+    /// <summary>The format version this game writes; a file of a newer one is kept aside before it is rewritten.</summary>
     public const int Version = 1;
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
