@@ -73,7 +73,6 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
-        world.GetSystem<Game.Options.OptionsApplier>();
         world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
         world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = cmd.Autoplay;
 

@@ -15,6 +15,8 @@ internal static class SceneCatalog
         AiArenaScene.Register(world);
         AiCityScene.Register(world);
         GameScenes.RegisterAll(world);
+        // The player's options are in force from the first scene on.
+        world.GetSystem<Game.Options.OptionsApplier>();
     }
 
     /// <summary>The scene a plain start opens.</summary>
