@@ -83,10 +83,10 @@ internal static class GameplayHud
         Focus(paused, SceneUi.Button(card, "Resume Button", "RESUME", UiPlace.At(0.5f, 0.68f, 420f, 90f), pause.Resume));
         var options = Options.OptionsScreen.Build(canvas, () =>
         {
-            pause.optionsScreen!.SetActive(false);
+            pause.OptionsScreen!.SetActive(false);
             paused.SetActive(true);
         });
-        pause.optionsScreen = options;
+        pause.OptionsScreen = options;
         SceneUi.Button(card, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.54f, 420f, 90f), () =>
         {
             paused.SetActive(false);
