@@ -77,7 +77,7 @@ public sealed class FightRulesInPlayTests
         Assert.Equal(0.25f, host.World.GetSystem<CombatFeel>().ShakeStrength);
 
         // The kill that clears a wave slows time for a moment.
-        host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!.onWaveCleared.Invoke();
+        host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!.OnWaveCleared.Invoke();
         Assert.Equal(FightRulesDirector.WaveClearTimeScale, host.World.Time.TimeScale);
     }
 }
