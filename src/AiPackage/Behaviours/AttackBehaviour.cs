@@ -280,7 +280,7 @@ public sealed class AttackBehaviour : StateBehaviour
         Begin(Phase.WindUp);
         agent.animManager!.Play(_move!.WindUpAnim, 0.1f, overplay: true);
         _flash ??= new LimbFlash(FlashColor);
-        _flash.Light(agent.anim, _move.Limb);
+        _flash.Light(agent.anim, _move.Limb, World.GetSystem<Settings.AttackPacing>().TelegraphColor ?? FlashColor);
     }
 
     private void BeginStrike(AIAgent agent)
