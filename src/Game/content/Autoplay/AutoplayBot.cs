@@ -234,7 +234,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         {
             var at = p.Transform.Position;
             // One on a roof, or one the bot walked at without getting closer, is out of its reach.
-            if (MathF.Abs(at.Y - me.Y) > otherLevel || GaveUpOn(at)) continue;
+            if (MathF.Abs(at.Y - me.Y) > OtherLevel || GaveUpOn(at)) continue;
             float d = (at - me).Flat().LengthSquared();
             if (d < bestSq) { bestSq = d; _pickup = at; }
         }
