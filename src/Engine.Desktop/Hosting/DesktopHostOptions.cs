@@ -55,4 +55,7 @@ public sealed class DesktopHostOptions
     /// called where the host would run the world's frame.
     /// </summary>
     public Action<float>? FrameStepper { get; init; }
+
+    /// <summary>Driver failures to act out (tests of the renderer's fall-backs).</summary>
+    internal Rendering.RendererFaults Faults { get; init; }
 }
