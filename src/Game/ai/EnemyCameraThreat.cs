@@ -27,7 +27,7 @@ public sealed class EnemyCameraThreat : Behaviour, ICameraThreat
             if (Ai is not { } ai || !ai.IsActiveAndEnabled || ai.state == State.death) return 0f;
             if (ai.attackStateBehaviour is not AttackBehaviour { IsActiveAndEnabled: true } attack || attack.CurrentMove is not { } move) return 0f;
             float elapsed = attack.WindUpElapsed;
-            return elapsed > 0f ? MathF.Max(0.01f, MathF.Max(move.windUp, AttackMove.MinWindUp) - elapsed) : 0f;
+            return elapsed > 0f ? MathF.Max(0.01f, MathF.Max(move.WindUp, AttackMove.MinWindUp) - elapsed) : 0f;
         }
     }
 
