@@ -18,12 +18,10 @@ public static class AiArenaScene
 {
     public const string Name = "AI Arena";
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    public static void Register(World world) => AiSceneParts.Register(world, Name, ParkArena.Build, Cast);
 
-    public static void Build(World world)
+    private static void Cast(World world, CharacterCatalog catalog)
     {
-        ParkArena.Build(world);
-        var catalog = new CharacterCatalog();
 
         var player = AiSceneParts.StandIn(world, catalog, new Vector3(0f, 0f, 3f), Quaternion.Identity);
         player.AddComponent<SparringTarget>();

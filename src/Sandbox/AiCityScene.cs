@@ -20,13 +20,11 @@ public static class AiCityScene
 {
     public const string Name = "AI City";
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    public static void Register(World world) => AiSceneParts.Register(world, Name, CityBlockArena.Build, Cast);
 
-    public static void Build(World world)
+    private static void Cast(World world, CharacterCatalog catalog)
     {
-        CityBlockArena.Build(world);
         world.CreateObject("AI Distance Culling").AddComponent<VantorAIDistanceCulling>();
-        var catalog = new CharacterCatalog();
 
         var player = AiSceneParts.StandIn(world, catalog, new Vector3(4.75f, CityBlockArena.PlatformHeight, 7.5f), Engine.Mathematics.Rotations.Euler(0f, 180f, 0f));
         player.AddComponent<CharacterHealth>();

@@ -67,4 +67,15 @@ internal static class AiSceneParts
         camera.AddComponent<Engine.Rendering.Camera>();
         return camera;
     }
+
+    /// <summary>
+    /// Registers an AI show scene under <paramref name="name"/>: <paramref name="arena"/> builds its ground, then
+    /// <paramref name="cast"/> places the stand-in, the camera and the thugs from one character catalogue.
+    /// </summary>
+    public static void Register(World world, string name, Action<World> arena, Action<World, CharacterCatalog> cast)
+        => world.Scenes.Register(name, w =>
+        {
+            arena(w);
+            cast(w, new CharacterCatalog());
+        });
 }
