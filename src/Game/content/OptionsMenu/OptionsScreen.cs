@@ -104,6 +104,13 @@ public static class OptionsScreen
             ("MAGIC SHOT", KitActions.SkillTwo, KitActions.GamepadSkillTwo), ("ULTIMATE", KitActions.SkillUltimate, KitActions.GamepadSkillUltimate),
         ];
         for (int i = 0; i < actions.Length; i++) rows.Binding(controls, i, actions[i].Caption, actions[i].Key, actions[i].Pad, capture);
+        // The camera's feel, below the binding status (which takes the rows up to the fourth).
+        rows.Slider(controls, 0, 4, "CAMERA SPEED", CameraOptions.Sensitivity.Min, CameraOptions.Sensitivity.Max, 0.1f,
+            () => store.Get(CameraOptions.Sensitivity), v => store.Set(CameraOptions.Sensitivity, v), Times);
+        rows.Slider(controls, 0, 5, "CAMERA DISTANCE", CameraOptions.Distance.Min, CameraOptions.Distance.Max, 0.1f,
+            () => store.Get(CameraOptions.Distance), v => store.Set(CameraOptions.Distance, v), Metres);
+        Switch(rows, controls, 0, 6, "INVERT CAMERA X", CameraOptions.InvertX);
+        Switch(rows, controls, 0, 7, "INVERT CAMERA Y", CameraOptions.InvertY);
 
         // ACCESSIBILITY
         var access = panels[4];
@@ -166,6 +173,8 @@ public static class OptionsScreen
 
     private static string Percent(float v) => (v * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
     private static string Seconds(float v) => v.ToString("0.0", CultureInfo.InvariantCulture) + " S";
+    private static string Times(float v) => v.ToString("0.0", CultureInfo.InvariantCulture) + "X";
+    private static string Metres(float v) => v.ToString("0.0", CultureInfo.InvariantCulture) + " M";
     private static string Whole(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Lays out rows: a caption on the left of each, its control on the right, in one of two columns.</summary>
