@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Ai;
+using MilkBrawl.Game.Ai.Lens;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
 
@@ -18,7 +19,12 @@ public static class AiArenaScene
 {
     public const string Name = "AI Arena";
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    /// <summary>Registers the scene, in which the AI lens starts shown.</summary>
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Name, Build);
+        world.GetSystem<AiLens>().ShowByDefaultIn(Name);
+    }
 
     public static void Build(World world)
     {

@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Ai.Lens;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Game.Content.Player;
 using MilkBrawl.Kit;
@@ -110,9 +111,21 @@ public sealed class TrainingStation : SandboxStation
         return go.AddComponent<TrainingDummy>();
     }
 
-    protected override void Entered() => SetPlaying(true);
+    private bool _lensBefore;
 
-    protected override void Left() => SetPlaying(false);
+    // The lens is on while the station is current, so a player sees how the sparring thugs decide.
+    protected override void Entered()
+    {
+        var lens = World.GetSystem<AiLens>();
+        (_lensBefore, lens.Shown) = (lens.Shown, true);
+        SetPlaying(true);
+    }
+
+    protected override void Left()
+    {
+        World.GetSystem<AiLens>().Shown = _lensBefore;
+        SetPlaying(false);
+    }
 
     /// <summary>The player moves and the view follows only while the station is current.</summary>
     private void SetPlaying(bool on)
