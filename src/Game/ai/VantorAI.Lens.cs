@@ -20,7 +20,10 @@ public partial class VantorAI
     public Vector3 MoveDestination => lastCalculatedPath;
 
     /// <summary>Corners of the path still ahead (the one being walked to first, then the rest); 0 when none is being walked.</summary>
-    public int PathCornersAhead => cornersQueue.Count;
+    public int PathCornersAhead => cornersQueue.Count + (WalkingToCorner ? 1 : 0);
+
+    // The corner being walked to is held apart from the queue and stays put once reached.
+    private bool WalkingToCorner => cornersQueue.Count > 0 || FlatDistance(Transform.Position, pathCorner) > ArrivalRadius;
 
     /// <summary>
     /// Copies the corners still ahead, nearest first, into <paramref name="into"/>; returns how many were written
@@ -29,6 +32,8 @@ public partial class VantorAI
     public int CopyPathCorners(Span<Vector3> into)
     {
         int n = 0;
+        if (into.Length == 0 || !WalkingToCorner) return 0;
+        into[n++] = pathCorner;
         foreach (var c in cornersQueue)
         {
             if (n == into.Length) break;

@@ -56,12 +56,10 @@ public sealed partial class AiLens
         {
             int n = e.Agent.CopyPathCorners(_corners);
             var from = feet;
-            var next = e.Agent.pathCorner + Lift;
-            draw.Line(from, next, PathColour);
             for (int i = 0; i < n; i++)
             {
-                draw.Line(next, _corners[i] + Lift, PathColour);
-                next = _corners[i] + Lift;
+                draw.Line(from, _corners[i] + Lift, PathColour);
+                from = _corners[i] + Lift;
             }
             Cross(draw, e.Destination + Lift, 0.35f, DestinationColour);
         }

@@ -76,11 +76,20 @@ public sealed partial class AiLens : EngineSystem, IDebugDrawLayer
             return;
         }
         Refresh();
+    }
+
+    /// <summary>
+    /// Gathers every agent of the loaded scenes (culled ones included) and their schedulers, and puts this frame's
+    /// labels on the <see cref="ScreenOverlay"/> (through the main camera, when there is one); the lines follow
+    /// when the debug lines are collected. Allocates nothing once its buffers have grown and its labels are known.
+    /// </summary>
+    public void Refresh()
+    {
+        Gather();
         DrawLabels();
     }
 
-    /// <summary>Gathers every agent of the loaded scenes (culled ones included) and their schedulers. Allocates nothing once its buffers have grown.</summary>
-    public void Refresh()
+    private void Gather()
     {
         _agents.Clear();
         World.Objects.FindAllOfType(_agents, includeInactive: true);
