@@ -151,7 +151,7 @@ public sealed partial class AiLens
         }
         foreach (ref readonly var s in Schedulers)
         {
-            if (!ScreenProjection.TryWorldToScreen(camera, World.Screen, s.Target + new Vector3(0f, 3.2f, 0f), out var px)) continue;
+            if (!ScreenProjection.TryWorldToScreen(camera, World.Screen, s.Target + new Vector3(0f, 3.6f, 0f), out var px)) continue;
             string text = OrderText(s);
             px.X -= TextWidth(text.Length) * 0.5f;
             overlay.Rect(px.X - 3f, px.Y - 2f, TextWidth(text.Length) + 6f, LabelSize + 4f, Backdrop);
