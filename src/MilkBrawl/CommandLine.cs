@@ -21,13 +21,17 @@ internal sealed record CommandLine
     public string? RecordAudioPath { get; init; }
     /// <summary>Print the usage and exit with 0.</summary>
     public bool ShowHelp { get; init; }
+    /// <summary>Print the version and exit with 0.</summary>
+    public bool ShowVersion { get; init; }
+    /// <summary>Write the application icon (PNG and ICO) into this folder and exit, or null.</summary>
+    public string? WriteIconDirectory { get; init; }
     /// <summary>Touch mode on the desktop: the on-screen controls show and the mouse drives them.</summary>
     public bool Touch { get; init; }
     /// <summary>A simple bot plays every gameplay scene through the input layer.</summary>
     public bool Autoplay { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--version] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -46,6 +50,14 @@ internal sealed record CommandLine
             {
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };
+                    break;
+                case "--version":
+                    result = result with { ShowVersion = true };
+                    break;
+                case "--write-icon":
+                    var iconDir = Value();
+                    if (iconDir is null) { error = "--write-icon needs a folder"; return null; }
+                    result = result with { WriteIconDirectory = iconDir };
                     break;
                 case "--headless":
                     result = result with { Headless = true };

@@ -7,6 +7,17 @@ internal static class GameProgram
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
+    /// <summary>The build's version (the project's Version, without any source-revision suffix).</summary>
+    public static string Version
+    {
+        get
+        {
+            var asm = typeof(GameProgram).Assembly;
+            string? info = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(asm)?.InformationalVersion;
+            return (info ?? asm.GetName().Version?.ToString() ?? "0").Split('+')[0];
+        }
+    }
+
     public static int Main(string[] args)
     {
         // Before anything hashes: the physics orders its contact pairs by hash, so a seed must not change per process.
@@ -27,6 +38,17 @@ internal static class GameProgram
         {
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
+        }
+        if (cmd.ShowVersion)
+        {
+            Console.Out.WriteLine($"Milk Brawl {Version}");
+            return ExitOk;
+        }
+        if (cmd.WriteIconDirectory is { } iconDir)
+        {
+            if (Engine.Desktop.Hosting.AppIcon.WriteFiles(iconDir, out error)) return ExitOk;
+            Console.Error.WriteLine($"MilkBrawl: --write-icon: {error}");
+            return ExitFailed;
         }
 
         // Everything that can refuse the run is checked before the data folder is touched, so a mistyped run

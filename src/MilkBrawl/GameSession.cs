@@ -73,8 +73,6 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDir,
         });
         SceneCatalog.RegisterAll(world);
-        world.GetSystem<Game.Options.OptionsApplier>();
-        world.GetSystem<Game.Ai.Lens.AiLens>();
         world.GetSystem<Kit.KitContext>().TouchOnDesktop = cmd.Touch;
         world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = cmd.Autoplay;
 

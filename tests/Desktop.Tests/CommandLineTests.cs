@@ -21,6 +21,36 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(_dataDir));
     }
 
+    [Fact]
+    public void The_version_flag_prints_the_version_and_the_icon_flag_writes_a_png_and_an_ico_without_touching_the_data_folder()
+    {
+        var output = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(GameProgram.ExitOk, GameProgram.Run(["--version", "--data-dir", _dataDir])); }
+        finally { Console.SetOut(before); }
+        Assert.Matches(@"^Milk Brawl \d+\.\d+\.\d+\s*$", output.ToString());
+        Assert.False(Directory.Exists(_dataDir));
+
+        string icons = Path.Combine(Path.GetTempPath(), "mb-icon-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(GameProgram.ExitOk, GameProgram.Run(["--write-icon", icons]));
+            var png = File.ReadAllBytes(Path.Combine(icons, "milkbrawl.png"));
+            var ico = File.ReadAllBytes(Path.Combine(icons, "milkbrawl.ico"));
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+            // An icon directory of one entry per size, each a PNG.
+            Assert.Equal((0, 1, Engine.Desktop.Hosting.AppIcon.Sizes.Length), (BitConverter.ToUInt16(ico, 0), BitConverter.ToUInt16(ico, 2), (int)BitConverter.ToUInt16(ico, 4)));
+            int firstOffset = BitConverter.ToInt32(ico, 6 + 12);
+            Assert.Equal((byte)'P', ico[firstOffset + 1]);
+            Assert.Equal(["milkbrawl.ico", "milkbrawl.png"], Directory.GetFiles(icons).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            if (Directory.Exists(icons)) Directory.Delete(icons, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(false, "--scene", "Nope")]
     [InlineData(true, "--scene", "Sandbox")]

@@ -143,7 +143,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
 
         _rig.World.Scenes.LoadImmediately(SceneNames.Menu);
         host.Step();
-        AssertApart("Title", "Tagline", "Play Button", "Endless Button", "Quit Button", "Controls");
+        AssertApart("Title", "Tagline", "Play Button", "Endless Button", "Options Button", "Quit Button", "Controls");
         _rig.Control("Play Button").Click();
         host.Step();
         AssertApart("Card");
@@ -165,13 +165,30 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         _rig.Control("Settings Button").Click();
         host.Step();
         AssertApart("Back Button", "Graphics", "Resolution", "Music", "Sound Effects", "Privacy Button", "Quit Button");
+        _rig.Control("Back Button").Click();
+        _rig.Control("Options Button").Click();
+        host.Step();
+        string[][] sections =
+        [
+            ["DIFFICULTY", "HIT-STOP STRENGTH", "SHAKE STRENGTH", "ENEMY HEALTH BARS", "Custom Note", "ATTACK EVERY (S)", "ATTACKERS AT ONCE", "WIND-UP LENGTH", "ENEMY DAMAGE", "ENEMY HEALTH", "YOUR DAMAGE", "MILK DROPS"],
+            ["DISPLAY MODE", "VERTICAL SYNC", "FRAME CAP", "QUALITY", "RENDER SCALE", "SHOW FPS (F2)", "PAUSE WHEN UNFOCUSED"],
+            ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MUSIC", "SOUND EFFECTS", "MUTE WHEN UNFOCUSED"],
+            ["RUN"],
+            ["TEXT SIZE", "COLOUR-BLIND-SAFE COLOURS", "REDUCED MOTION"],
+        ];
+        for (int i = 0; i < sections.Length; i++)
+        {
+            _rig.Control(Game.Content.Options.OptionsScreen.Sections[i] + " Tab").Click();
+            host.Step();
+            AssertApart([.. sections[i], "Back Button", "Title", "Hint", .. Game.Content.Options.OptionsScreen.Sections.Select(t => t + " Tab")]);
+        }
 
         _rig.World.Scenes.LoadImmediately(SceneNames.Gameplay);
         host.Step();
         AssertApart("Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Heal Control", "Heal Caption");
         _rig.World.FindWithTag("GameController")!.GetComponent<PauseMenu>()!.Pause();
         host.Step();
-        AssertApart("Resume Button", "Restart Button", "Menu Button", "Hint");
+        AssertApart("Resume Button", "Options Button", "Restart Button", "Menu Button", "Hint");
     }
 
     [Theory]
@@ -191,7 +208,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             GameScenes.RegisterAll(_rig.World);
             _rig.World.Scenes.LoadImmediately(SceneNames.Menu);
             host.Step();
-            AssertApart("Tagline", "Play Button", "Endless Button", "Shop Button", "Settings Button", "Quit Button", "Save Problem", "Controls");
+            AssertApart("Tagline", "Play Button", "Endless Button", "Shop Button", "Settings Button", "Options Button", "Quit Button", "Save Problem", "Controls");
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -92,6 +92,7 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to closing the window.
             if (_world.Application is DesktopApplication app) app.ClipboardWriter = Raylib.SetClipboardText;
             Raylib.SetWindowMinSize(320, 180);
+            AppIcon.SetOnWindow();
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             (_vsync, _frameCap) = (_options.VSync, Math.Max(0, _options.TargetFps));
             OpenAudio();

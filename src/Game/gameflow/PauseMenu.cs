@@ -18,6 +18,9 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Pausing is refused while this object is shown (for example a game-over panel).</summary>
     public List<GameObject> blockers = new();
 
+    /// <summary>The options screen opened from the pause panel: while it shows, Esc is its own (back to the panel).</summary>
+    public GameObject? optionsScreen;
+
     /// <summary>True from <see cref="Pause"/> until <see cref="Resume"/> (or leaving the scene).</summary>
     public bool IsPaused { get; private set; }
 
@@ -31,6 +34,7 @@ public sealed class PauseMenu : Behaviour
         var input = World.Input;
         if (Frontend.AdScreen.OwnsBackInput(World)) return;
         if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
+        if (optionsScreen.IsAlive() && optionsScreen!.ActiveInHierarchy) return;
         // Over a popup, Esc closes the popup rather than pausing.
         if (!IsPaused && World.GetSystem<Frontend.PopupStack>().AnyShown) return;
         if (IsPaused) Resume();
@@ -55,6 +59,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Sets the time scale back to 1 and hides the panel.</summary>
     public void Resume()
     {
+        if (optionsScreen.IsAlive()) optionsScreen!.SetActive(false);
         IsPaused = false;
         World.Time.TimeScale = 1f;
         panel?.SetActive(false);

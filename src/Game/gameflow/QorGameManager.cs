@@ -2,6 +2,7 @@ using MilkBrawl.Engine.Services.Logging;
 using System.Collections;
 using System.Globalization;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Events;
 using MilkBrawl.Engine.Routines;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Progress;
@@ -53,6 +54,8 @@ public sealed class QorGameManager : Behaviour, IWaveField
     public bool isEndless { get => Director.IsEndless; set => Director.IsEndless = value; }
     public Spawner?[] spawners = [];
     public Spawner? bossSpawner;
+    /// <summary>Invoked at the kill that clears a wave of a level (the last wave's too), before its countdown starts.</summary>
+    public readonly EngineEvent onWaveCleared = new();
     public bool isBossSpawned { get => Director.BossSpawned; set => Director.BossSpawned = value; }
     public bool isBoss { get => Director.IsBossLevel; set => Director.IsBossLevel = value; }
     /// <summary>Enemies spawned at the start of each wave (level mode: the stored value).</summary>
@@ -214,7 +217,11 @@ public sealed class QorGameManager : Behaviour, IWaveField
 
     bool IWaveField.BossCleared() => bossSpawner is null || bossSpawner.SpawnedObjects.Count == 0;
 
-    void IWaveField.WaveWon() => Hud.ShowIncoming(true);
+    void IWaveField.WaveWon()
+    {
+        onWaveCleared.Invoke();
+        Hud.ShowIncoming(true);
+    }
 
     void IWaveField.ShowCountdown(string format, float secondsLeft) => Hud.ShowCountdown(format, secondsLeft);
 

@@ -44,6 +44,7 @@ public sealed class OptionsApplier : EngineSystem
         _readoutShown = screen.ShowFrameReadout = store.Get(OptionValues.ShowFps);
         ApplyDisplayMode(store.Get(OptionValues.DisplayMode));
         ApplyVolumes();
+        World.GetSystem<Kit.Input.InputManager>().RunToggles = store.Get(OptionValues.ToggleRun);
         var render = World.GetSystem<RenderRegistry>().Settings;
         render.QualityLevel = SettingValues.QualityOf(store.Get(StoredValues.Graphic)) ?? 1;
         render.RenderScale = SettingValues.ScaleOf(store.Get(StoredValues.Resolution)) ?? 1f;
@@ -83,6 +84,7 @@ public sealed class OptionsApplier : EngineSystem
         else if (value == OptionValues.ShowFps) _readoutShown = screen.ShowFrameReadout = store.Get(OptionValues.ShowFps);
         else if (value == OptionValues.DisplayMode) ApplyDisplayMode(store.Get(OptionValues.DisplayMode));
         else if (value == OptionValues.MusicVolume || value == OptionValues.EffectsVolume || value == StoredValues.Music || value == StoredValues.Sfx) ApplyVolumes();
+        else if (value == OptionValues.ToggleRun) World.GetSystem<Kit.Input.InputManager>().RunToggles = store.Get(OptionValues.ToggleRun);
         else if (value == StoredValues.Graphic) World.GetSystem<RenderRegistry>().Settings.QualityLevel = SettingValues.QualityOf(store.Get(StoredValues.Graphic)) ?? 1;
         else if (value == StoredValues.Resolution) World.GetSystem<RenderRegistry>().Settings.RenderScale = SettingValues.ScaleOf(store.Get(StoredValues.Resolution)) ?? 1f;
     }

@@ -65,6 +65,9 @@ public sealed class Damager : Behaviour, ITriggerHandler
     /// <summary>How the hits feel: spark, sound, hit-stop, flash and shake. Leave null for the world's defaults.</summary>
     public HitFeelSettings? Feel { get; set; }
 
+    private bool _started, _blockedInWindow;
+    private int _hitsAtOpen;
+
     /// <summary>Hits landed since the hit-box was made (for tools and tests).</summary>
     public int HitCount { get; private set; }
 
@@ -81,6 +84,20 @@ public sealed class Damager : Behaviour, ITriggerHandler
         if (!HasTrigger())
             World.Log.Warning($"Hit-box '{Name}' has no trigger collider on its object; only direct strikes reach anything.");
         if (DisableOnStart) GameObject.SetActive(false);
+        _started = true;
+    }
+
+    /// <summary>A hit window opens: count what it strikes from here.</summary>
+    protected override void OnEnable()
+    {
+        _hitsAtOpen = HitCount;
+        _blockedInWindow = false;
+    }
+
+    /// <summary>A hit window that struck nothing and was not blocked ends with the miss sound.</summary>
+    protected override void OnDisable()
+    {
+        if (_started && HitCount == _hitsAtOpen && !_blockedInWindow) World.GetSystem<CombatFeel>().Missed(Feel);
     }
 
     private bool HasTrigger()
@@ -119,7 +136,8 @@ public sealed class Damager : Behaviour, ITriggerHandler
         {
             if (!CanHit || !other.CompareTag(tags[i])) continue;
             var outcome = DamageRoute.Strike(other, _damage, isHeavyAttack, owner);
-            CombatFeel.Play(World, Feel, other, Transform.Position, isHeavyAttack, outcome);
+            if (outcome == HitOutcome.None) _blockedInWindow = true;
+            CombatFeel.Play(World, Feel, other, Transform.Position, isHeavyAttack, outcome, _damage, owner);
             struck = true;
             HitCount++;
             Collided = true;

@@ -122,7 +122,7 @@ public sealed class Projectile : Behaviour
         {
             if (!target.CompareTag(tags[i])) continue;
             var outcome = DamageRoute.Strike(target, Damage, isHeavyAttack, Owner.IsAlive() ? Owner : null);
-            if (target.IsAlive()) CombatFeel.Play(World, Feel, target, from, isHeavyAttack, outcome);
+            if (target.IsAlive()) CombatFeel.Play(World, Feel, target, from, isHeavyAttack, outcome, Damage, Owner.IsAlive() ? Owner : null);
             return;
         }
     }

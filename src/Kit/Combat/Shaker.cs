@@ -38,7 +38,7 @@ public sealed class Shaker : Behaviour
     /// Starts a shake, replacing any running one. <paramref name="speed"/>: how fast it sways (about
     /// 1.6 swings per second per unit); <paramref name="duration"/>: seconds; <paramref name="startIntensity"/> and
     /// <paramref name="endIntensity"/>: the swing in degrees at the start and the end, scaled by
-    /// <paramref name="intensity"/>; <paramref name="maxRotationAngle"/>: degrees the view never turns beyond.
+    /// <paramref name="intensity"/> and the world's <see cref="CombatFeel.ShakeStrength"/>; <paramref name="maxRotationAngle"/>: degrees the view never turns beyond.
     /// Non-finite values, or a duration, speed or maximum angle of 0 or less, start nothing.
     /// </summary>
     public void Shake(float speed, float duration, float startIntensity, float endIntensity, float maxRotationAngle, float intensity)
@@ -51,7 +51,8 @@ public sealed class Shaker : Behaviour
         _start = startIntensity;
         _end = endIntensity;
         _maxAngle = maxRotationAngle;
-        _intensity = intensity;
+        // The player's shake strength is taken when a shake starts.
+        _intensity = intensity * World.GetSystem<CombatFeel>().ShakeStrength;
         _phase = 0f;
         var r = World.Random;
         _seed = new Vector2(r.Range(0f, 100f), r.Range(0f, 100f));

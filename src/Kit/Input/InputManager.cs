@@ -37,6 +37,12 @@ public sealed class InputManager : EngineSystem
     /// <summary>The bindings the actions were made from; edit and call <see cref="ApplyBindings"/> to rebind.</summary>
     public InputBindingTable Bindings { get; private set; } = InputBindingTable.CreateDefault();
 
+    /// <summary>
+    /// Whether the run button toggles running instead of being held: a press starts running and the next press
+    /// stops it, as does letting go of the movement input. Off, running lasts while the button is held.
+    /// </summary>
+    public bool RunToggles { get; set; }
+
     /// <summary>The kick button is held (keyboard "Kick" at full value, or the gamepad's kick).</summary>
     public bool PressedKick { get; private set; }
     /// <summary>The kick button went down this frame.</summary>
@@ -210,7 +216,7 @@ public sealed class InputManager : EngineSystem
         _move = Sanitize(_moveAction.ReadVector2(), ref _warnedMove, "movement");
         _look = Sanitize(_lookAction.ReadVector2(), ref _warnedLook, "camera");
         SamplePointer();
-        SampleButton(Buttons.RunButton, _run);
+        SampleRun();
         SampleButton(Buttons.JumpButton, _jump);
         SampleButton(Buttons.ShotButton, _punch);
         SampleButton(Buttons.RollButton, _roll);
@@ -237,6 +243,26 @@ public sealed class InputManager : EngineSystem
         if (_mouse.Length() > World.Screen.Height * WarpShare) _mouse = Vector2.Zero;
         _lastPointer = inside ? pointer : new Vector2(-1f, -1f);
         _lastPointerFrame = _sampledAt;
+    }
+
+    private bool _runLatched;
+
+    /// <summary>The run button as the player uses it: held, or latched by presses (see <see cref="RunToggles"/>).</summary>
+    private void SampleRun()
+    {
+        if (!RunToggles)
+        {
+            _runLatched = false;
+            SampleButton(Buttons.RunButton, _run);
+            return;
+        }
+        int i = (int)Buttons.RunButton;
+        bool was = _runLatched;
+        if (_run.WasPressedThisFrame) _runLatched = !_runLatched;
+        else if (_move == Vector2.Zero) _runLatched = false;
+        _held[i] = _runLatched;
+        _down[i] = _runLatched && !was;
+        _up[i] = !_runLatched && was;
     }
 
     private void SampleButton(Buttons button, InputAction action)

@@ -69,8 +69,15 @@ public sealed class FightRulesInPlayTests
         var standing = enemies[0].GetComponent<EnemyHealth>()!;
         int before = standing.startingHealth;
 
-        host.World.GetSystem<FightSettings>().SetPreset(DifficultyPreset.Hard);
+        var settings = host.World.GetSystem<FightSettings>();
+        settings.SetPreset(DifficultyPreset.Hard);
+        settings.SetShakeStrength(0.25f);
         AssertPlays(host.World, player, FightRules.Hard);
         Assert.Equal(before, standing.startingHealth);
+        Assert.Equal(0.25f, host.World.GetSystem<CombatFeel>().ShakeStrength);
+
+        // The kill that clears a wave slows time for a moment.
+        host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!.onWaveCleared.Invoke();
+        Assert.Equal(FightRulesDirector.WaveClearTimeScale, host.World.Time.TimeScale);
     }
 }

@@ -43,6 +43,8 @@ public class SoundGeneratorTests
         { SoundNames.ShortKickSwing, 0.15f, 0.3f },
         { SoundNames.Impact, 0.1f, 0.3f },
         { SoundNames.HeavyImpact, 0.25f, 0.5f },
+        { SoundNames.Block, 0.1f, 0.2f },
+        { SoundNames.Whiff, 0.15f, 0.3f },
         { SoundNames.MagicShot, 0.3f, 1f },
         { SoundNames.DrinkMilk, 0.6f, 1.5f },
         { SoundNames.UltimateBurst, 0.8f, 2f },

@@ -50,6 +50,31 @@ public class InputLayerTests
         Assert.Equal(["HD-", "H--", "--U", "---"], log);
     }
 
+    [Theory]
+    [InlineData(false, "HD- H-- --U --- ---")]
+    [InlineData(true, "HD- H-- H-- H-- --U")]
+    public void ToggledRunLatchesOnAPressAndStopsOnTheNextOrWhenMovementStops(bool toggles, string expected)
+    {
+        var rig = new KitRig();
+        rig.Buttons.RunToggles = toggles;
+        var log = new List<string>();
+        void Frame()
+        {
+            rig.Step();
+            var b = rig.Buttons;
+            log.Add($"{(b.GetButton(Buttons.RunButton) ? "H" : "-")}{(b.GetButtonDown(Buttons.RunButton) ? "D" : "-")}{(b.GetButtonUp(Buttons.RunButton) ? "U" : "-")}");
+        }
+        rig.Input.Press(Key.W).Press(Key.LeftShift);
+        Frame();
+        Frame();
+        rig.Input.Release(Key.LeftShift);
+        Frame();
+        Frame();
+        rig.Input.Release(Key.W);
+        Frame();
+        Assert.Equal(expected, string.Join(' ', log));
+    }
+
     [Fact]
     public void TheGamepadDrivesTheSameButtonsAsTheKeyboard()
     {

@@ -60,6 +60,7 @@ public static class EnemyTemplates
         var rig = HumanoidBuilder.Build(root, entry.Description, entry.Controller);
         root.Tag = KitTags.Enemy;
         ThugAi.Build(root, rig, ai);
+        root.AddComponent<KnockBack>();
 
         var health = root.AddComponent<EnemyHealth>();
         health.startingHealth = hitPoints;

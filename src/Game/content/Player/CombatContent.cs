@@ -3,13 +3,15 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Game.Content.Effects;
 using MilkBrawl.Game.Content.Sounds;
+using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Kit.Combat;
 
 namespace MilkBrawl.Game.Content.Player;
 
 /// <summary>
 /// What a scene with fights needs of the kit's hit feel: the game's sparks and impact sounds as the world's
-/// defaults, the scene's hit-marker display and a shaker on the camera that heavy hits shake.
+/// defaults (landed, blocked and missed blows each with their own sound), the player's hit-stop and shake
+/// strengths, the scene's hit-marker display and a shaker on the camera that heavy hits shake.
 /// </summary>
 public static class CombatContent
 {
@@ -21,6 +23,11 @@ public static class CombatContent
         feel.Defaults.HeavyHitEffect = EffectTemplates.HeavyHit;
         feel.Defaults.HitSound = sounds.Get(SoundNames.Impact);
         feel.Defaults.HeavyHitSound = sounds.Get(SoundNames.HeavyImpact);
+        feel.Defaults.BlockedSound = sounds.Get(SoundNames.Block);
+        feel.Defaults.MissSound = sounds.Get(SoundNames.Whiff);
+        var settings = world.GetSystem<FightSettings>();
+        feel.HitStopStrength = settings.HitStopStrength;
+        feel.ShakeStrength = settings.ShakeStrength;
         if (HitMarkerDisplay.Find(world) is null) world.CreateObject("Hit Marker Display").AddComponent<HitMarkerDisplay>();
         if (camera.GetComponent<Shaker>() is null) camera.GameObject.AddComponent<Shaker>().Camera = camera;
     }

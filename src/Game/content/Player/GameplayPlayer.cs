@@ -39,7 +39,7 @@ public static class GameplayPlayer
         var health = player.GetComponent<CharacterHealth>()!;
         // The player's attack scheduler is placed with it, so the difficulty sets its pace.
         player.AddComponent<VantorAIEnemyManager>();
-        player.AddComponent<FightRulesDirector>();
+        game.onWaveCleared.AddListener(player.AddComponent<FightRulesDirector>().WaveCleared);
         health.OnDeath.AddListener(death.OnPlayerDeath);
         player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
 

@@ -44,6 +44,7 @@ public static class PlayerCharacter
     {
         var world = root.World;
         var rig = HumanoidBuilder.Build(root, CharacterDescriptions.Player, controller);
+        root.AddComponent<KnockBack>();
         root.Tag = KitTags.Player;
         // The layer the enemies look for.
         root.Layer = Ai.ThugAi.PlayerLayer;

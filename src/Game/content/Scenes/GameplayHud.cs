@@ -78,11 +78,22 @@ internal static class GameplayHud
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         death.retryPanel = retry;
 
-        var paused = SceneUi.Dialog(canvas, "Pause Panel", new Vector2(700f, 720f), out card);
+        var paused = SceneUi.Dialog(canvas, "Pause Panel", new Vector2(700f, 860f), out card);
         SceneUi.Label(card, "Title", "PAUSED", UiPlace.At(0.5f, 1f, 600f, 110f, 0f, -100f), 90f);
-        Focus(paused, SceneUi.Button(card, "Resume Button", "RESUME", UiPlace.At(0.5f, 0.6f, 420f, 96f), pause.Resume));
-        SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.43f, 420f, 96f), pause.Restart);
-        SceneUi.Button(card, "Menu Button", "MENU", UiPlace.At(0.5f, 0.26f, 420f, 96f), pause.ToMenu, UiStyle.Secondary);
+        Focus(paused, SceneUi.Button(card, "Resume Button", "RESUME", UiPlace.At(0.5f, 0.68f, 420f, 90f), pause.Resume));
+        var options = Options.OptionsScreen.Build(canvas, () =>
+        {
+            pause.optionsScreen!.SetActive(false);
+            paused.SetActive(true);
+        });
+        pause.optionsScreen = options;
+        SceneUi.Button(card, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.54f, 420f, 90f), () =>
+        {
+            paused.SetActive(false);
+            options.SetActive(true);
+        }, UiStyle.Secondary);
+        SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.40f, 420f, 90f), pause.Restart);
+        SceneUi.Button(card, "Menu Button", "MENU", UiPlace.At(0.5f, 0.26f, 420f, 90f), pause.ToMenu, UiStyle.Secondary);
         SceneUi.Label(card, "Hint", "ESC TO RESUME", UiPlace.At(0.5f, 0f, 600f, 50f, 0f, 55f), 28f, UiStyle.Text.WithAlpha(0.75f));
         pause.panel = paused;
         pause.blockers.Add(finish);

@@ -75,8 +75,17 @@ public static class MenuScene
         var canvas = title.Transform.Parent!.GameObject;
         var shop = ShopScreen.Build(canvas, title);
         var settings = SettingsScreen.Build(canvas, title);
-        SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 212f, 76f, -114f, -112f), () => Show(shop), UiStyle.Secondary);
-        SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 212f, 76f, 114f, -112f), () => Show(settings), UiStyle.Secondary);
+        SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 142f, 76f, -149f, -112f), () => Show(shop), UiStyle.Secondary);
+        SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 142f, 76f, 149f, -112f), () => Show(settings), UiStyle.Secondary);
+        var options = Content.Options.OptionsScreen.Build(canvas, () =>
+        {
+            canvas.Transform.Find(Content.Options.OptionsScreen.Name)!.GameObject.SetActive(false);
+            title.SetActive(true);
+        });
+        SceneUi.Button(title, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.5f, 142f, 76f, 0f, -112f), () => Show(options), UiStyle.Secondary);
+        // Three to a row: a smaller caption keeps the longest inside its face.
+        foreach (var name in new[] { "Shop Button", "Options Button", "Settings Button" })
+            title.Transform.Find(name)!.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 26f;
         SceneUi.Button(title, "Quit Button", "QUIT", UiPlace.At(0.5f, 0.5f, 440f, 76f, 0f, -204f), world.Application.Quit, UiStyle.Secondary);
 
         void Show(GameObject screen)

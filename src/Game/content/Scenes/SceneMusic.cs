@@ -24,7 +24,7 @@ internal static class SceneMusic
         source.Clip = world.GetSystem<GameSounds>().Get(music);
         source.Loop = true;
         source.IgnoreListenerVolume = true;
-        source.Volume = world.Progress().Get(StoredValues.Music) ? Volume * world.Progress().Get(Options.OptionValues.MusicVolume) : 0f;
+        source.Volume = world.Progress().Get(StoredValues.Music) ? Volume * world.Progress().Get(Game.Options.OptionValues.MusicVolume) : 0f;
         return source;
     }
 }

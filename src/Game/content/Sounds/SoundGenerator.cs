@@ -21,6 +21,8 @@ public sealed class SoundGenerator(ulong seed)
         Swing(SoundNames.ShortKickSwing, 0.23f, 380f, 1700f, 0.40f),
         Impact(SoundNames.Impact, heavy: false),
         Impact(SoundNames.HeavyImpact, heavy: true),
+        Block(),
+        Swing(SoundNames.Whiff, 0.22f, 1400f, 4200f, 0.25f),
         MagicShot(),
         DrinkMilk(),
         UltimateBurst(),
@@ -77,6 +79,27 @@ public sealed class SoundGenerator(ulong seed)
             data[i] = Synth.Drive((thump * 1.1f) + (noise * 0.9f) + (click * 0.4f), heavy ? 2.5f : 1.5f);
         }
         return Clip(name, Synth.Finish(data, 0.95f));
+    }
+
+    /// <summary>
+    /// A blow turned aside: a hard, bright knock with a short wooden ring and no low thump, so it never reads as a
+    /// blow that landed.
+    /// </summary>
+    public AudioClip Block()
+    {
+        var random = RandomFor(SoundNames.Block);
+        var data = new float[Synth.Frames(0.16f)];
+        var knock = new StateVariableFilter(1900f, 4f);
+        float ring = 0f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)Synth.Rate;
+            ring += 880f / Synth.Rate;
+            float tone = (MathF.Sin(Synth.Tau * ring) + (0.5f * MathF.Sin(Synth.Tau * ring * 2.7f))) * Synth.AttackDecay(t, 0.0005f, 0.03f);
+            float noise = knock.Band(Synth.Noise(random)) * Synth.AttackDecay(t, 0.0003f, 0.012f);
+            data[i] = Synth.Drive((tone * 0.6f) + (noise * 1.4f), 1.3f);
+        }
+        return Clip(SoundNames.Block, Synth.Finish(data, 0.8f));
     }
 
     /// <summary>The magic shot: a frequency-modulated chirp rising away, with a scatter of sparkles.</summary>

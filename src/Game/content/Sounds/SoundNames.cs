@@ -9,6 +9,10 @@ public static class SoundNames
     public const string ShortKickSwing = "kick-swing-short";
     public const string Impact = "impact";
     public const string HeavyImpact = "impact-heavy";
+    /// <summary>A blow that a rolling or guarded body turned aside.</summary>
+    public const string Block = "block";
+    /// <summary>A hit window that struck nothing: the tail of a whiff.</summary>
+    public const string Whiff = "whiff";
     public const string MagicShot = "magic-shot";
     public const string DrinkMilk = "drink-milk";
     public const string UltimateBurst = "ultimate-burst";
@@ -35,7 +39,7 @@ public static class SoundNames
     /// <summary>Every name a generated library holds, effects first, then music.</summary>
     public static readonly IReadOnlyList<string> All =
     [
-        PunchSwing, ShortPunchSwing, KickSwing, ShortKickSwing, Impact, HeavyImpact, MagicShot, DrinkMilk,
+        PunchSwing, ShortPunchSwing, KickSwing, ShortKickSwing, Impact, HeavyImpact, Block, Whiff, MagicShot, DrinkMilk,
         UltimateBurst, BossStomp, CoinPickup, MilkPickup, MenuClick, EnemyGrunt1, EnemyGrunt2, EnemyGrunt3,
         EnemyDeath, MenuMusic, FightMusic,
     ];
