@@ -49,7 +49,8 @@ public sealed class SparringRules : Behaviour
         heading.Rect().Place(new Vector2(0f, 1f), new Vector2(PanelWidth - 24f, RowHeight), new Vector2(16f, -10f));
         rules.Interval = rules.Row(rect, 1, "Seconds between orders", FightRules.AttackIntervalRange, start.AttackInterval, out rules._intervalLabel);
         rules.Attackers = rules.Row(rect, 2, "Thugs striking at once", FightRules.AttackersAtOnceRange, start.AttackersAtOnce, out rules._attackersLabel);
-        rules.Attackers.KeyStep = 1f;
+        // One step of the keys is one thug more or fewer.
+        rules.Attackers.KeyStep = 1f / (FightRules.AttackersAtOnceRange.Max - FightRules.AttackersAtOnceRange.Min);
         rules.WindUp = rules.Row(rect, 3, "Wind-up length", FightRules.WindUpRange, start.WindUp, out rules._windUpLabel);
         rules.Canvas = canvas;
         rules.ShowValues();
@@ -62,9 +63,10 @@ public sealed class SparringRules : Behaviour
         label = UiFactory.Label(panel, name + " Label", name, 20f, TextAnchor.MiddleLeft, Color.White);
         label.Rect().Place(new Vector2(0f, 1f), new Vector2(LabelWidth, RowHeight), new Vector2(16f, -top));
         var slider = UiFactory.Slider(panel, name);
-        slider.MinValue = range.Min;
+        // The maximum first: a minimum above the current maximum would be refused.
         slider.MaxValue = range.Max;
-        slider.KeyStep = (range.Max - range.Min) / 20f;
+        slider.MinValue = range.Min;
+        slider.KeyStep = 0.05f;
         slider.SetValueWithoutNotify(range.Clamp(value));
         slider.Rect().Place(new Vector2(0f, 1f), new Vector2(SliderWidth, 22f), new Vector2(LabelWidth + 24f, -top - 6f));
         slider.OnValueChanged.AddListener(_ => Changed());
