@@ -2,7 +2,7 @@ using System.Numerics;
 using MilkBrawl.AdNetwork.Simulation;
 using MilkBrawl.Engine.Audio;
 using MilkBrawl.Engine.Input;
-using MilkBrawl.Game.Content.Options;
+using MilkBrawl.Game.Content.OptionsMenu;
 using MilkBrawl.Game.Options;
 using Xunit.Abstractions;
 using RlColor = Raylib_cs.Color;

@@ -178,9 +178,9 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         ];
         for (int i = 0; i < sections.Length; i++)
         {
-            _rig.Control(Game.Content.Options.OptionsScreen.Sections[i] + " Tab").Click();
+            _rig.Control(Game.Content.OptionsMenu.OptionsScreen.Sections[i] + " Tab").Click();
             host.Step();
-            AssertApart([.. sections[i], "Back Button", "Title", "Hint", .. Game.Content.Options.OptionsScreen.Sections.Select(t => t + " Tab")]);
+            AssertApart([.. sections[i], "Back Button", "Title", "Hint", .. Game.Content.OptionsMenu.OptionsScreen.Sections.Select(t => t + " Tab")]);
         }
 
         _rig.World.Scenes.LoadImmediately(SceneNames.Gameplay);

@@ -280,7 +280,7 @@ public sealed class AttackBehaviour : StateBehaviour
         Begin(Phase.WindUp);
         agent.animManager!.Play(_move!.windUpAnim, 0.1f, overplay: true);
         _flash ??= new LimbFlash(flashColor);
-        _flash.Light(agent.anim, _move.limb);
+        _flash.Light(agent.anim, _move.limb, World.GetSystem<Settings.AttackPacing>().TelegraphColor ?? flashColor);
     }
 
     private void BeginStrike(AIAgent agent)

@@ -28,10 +28,11 @@ internal sealed class LimbFlash
         _limbs[bone] = (list.ToArray(), new Material[list.Count]);
     }
 
-    /// <summary>Lights <paramref name="bone"/> of <paramref name="animator"/>'s skeleton; does nothing when the skeleton has no such bone.</summary>
-    public void Light(Animator? animator, HumanBone bone)
+    /// <summary>Lights <paramref name="bone"/> of <paramref name="animator"/>'s skeleton in <paramref name="color"/>; does nothing when the skeleton has no such bone.</summary>
+    public void Light(Animator? animator, HumanBone bone, Color color)
     {
         Restore();
+        _flash.Color = _flash.Emission = color;
         if (!animator.IsAlive() || animator.GetBoneTransform(bone) is not { } t) return;
         Prepare(animator, bone);
         var limb = _limbs[bone];

@@ -21,6 +21,12 @@ public sealed class AttackPacing : EngineSystem
         }
     }
 
+    /// <summary>
+    /// When set, every wind-up flashes this colour instead of the attacker's own (a palette the player can tell
+    /// apart whatever their colour vision); read as each flash lights, so a change shows at the next wind-up.
+    /// </summary>
+    public Engine.Rendering.Color? TelegraphColor { get; set; }
+
     /// <summary>The wind-up an agent holds for a move authored at <paramref name="windUp"/> seconds: scaled, never under <see cref="Behaviours.AttackMove.MinWindUp"/>.</summary>
     public float LeadFor(float windUp) => MathF.Max(windUp * _windUpScale, Behaviours.AttackMove.MinWindUp);
 }

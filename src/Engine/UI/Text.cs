@@ -82,7 +82,7 @@ public sealed class Text : Graphic
         if (_value.Length == 0) return;
         var color = DrawColor(groupAlpha);
         if (color.A <= 0f) return;
-        float px = _fontSize * pixelsPerUnit;
+        float px = _fontSize * pixelsPerUnit * list.TextScale;
         if (!ReferenceEquals(_measuredText, _value) || _measuredSize != px || !ReferenceEquals(_measuredWith, measurer))
         {
             _measured = measurer.Measure(_value, px);

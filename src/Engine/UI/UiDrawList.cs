@@ -11,6 +11,9 @@ public sealed class UiDrawList
     /// <summary>Commands in the list.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Factor on every text's size as it is drawn (the player's text-size setting); 1 draws as authored.</summary>
+    public float TextScale { get; internal set; } = 1f;
+
     /// <summary>The commands of the last frame, valid until the next layout.</summary>
     public ReadOnlySpan<UiDrawCommand> Commands => _items.AsSpan(0, Count);
 

@@ -27,6 +27,19 @@ public sealed class UiSystem : EngineSystem
     /// <summary>This frame's drawing steps, back to front.</summary>
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// Factor on the size every text is drawn at, 0.5 to 2 (1: as authored); a larger text grows about the point its
+    /// alignment keeps (a centred caption stays centred). Values outside are clamped; non-finite ones are refused.
+    /// </summary>
+    public float TextScale
+    {
+        get => DrawList.TextScale;
+        set
+        {
+            if (float.IsFinite(value)) DrawList.TextScale = Math.Clamp(value, 0.5f, 2f);
+        }
+    }
+
     /// <summary>Measures labels; a font-free estimate until the host installs the real font's measurer.</summary>
     public ITextMeasurer TextMeasurer
     {

@@ -25,6 +25,9 @@ public sealed class OptionsApplier : EngineSystem
     private int _fullScreenAskedAt = -1;
     private bool _fullScreenWanted;
 
+    /// <summary>Whether the colour-blind-safe palette is on (the minimap reads it each frame).</summary>
+    public bool SafeColours { get; private set; }
+
     /// <summary>After the frame's updates, before rendering.</summary>
     public override int Order => 900;
 
@@ -45,6 +48,7 @@ public sealed class OptionsApplier : EngineSystem
         ApplyDisplayMode(store.Get(OptionValues.DisplayMode));
         ApplyVolumes();
         World.GetSystem<Kit.Input.InputManager>().RunToggles = store.Get(OptionValues.ToggleRun);
+        ApplyAccessibility();
         var render = World.GetSystem<RenderRegistry>().Settings;
         render.QualityLevel = SettingValues.QualityOf(store.Get(StoredValues.Graphic)) ?? 1;
         render.RenderScale = SettingValues.ScaleOf(store.Get(StoredValues.Resolution)) ?? 1f;
@@ -84,6 +88,7 @@ public sealed class OptionsApplier : EngineSystem
         else if (value == OptionValues.ShowFps) _readoutShown = screen.ShowFrameReadout = store.Get(OptionValues.ShowFps);
         else if (value == OptionValues.DisplayMode) ApplyDisplayMode(store.Get(OptionValues.DisplayMode));
         else if (value == OptionValues.MusicVolume || value == OptionValues.EffectsVolume || value == StoredValues.Music || value == StoredValues.Sfx) ApplyVolumes();
+        else if (value == OptionValues.SafePalette || value == OptionValues.ReducedMotion || value == OptionValues.TextSize) ApplyAccessibility();
         else if (value == OptionValues.ToggleRun) World.GetSystem<Kit.Input.InputManager>().RunToggles = store.Get(OptionValues.ToggleRun);
         else if (value == StoredValues.Graphic) World.GetSystem<RenderRegistry>().Settings.QualityLevel = SettingValues.QualityOf(store.Get(StoredValues.Graphic)) ?? 1;
         else if (value == StoredValues.Resolution) World.GetSystem<RenderRegistry>().Settings.RenderScale = SettingValues.ScaleOf(store.Get(StoredValues.Resolution)) ?? 1f;
@@ -110,6 +115,15 @@ public sealed class OptionsApplier : EngineSystem
         if (!_fullScreenWanted) return;
         World.Log.Warning("The display refused borderless full screen; the game stays in a window.");
         store.Set(OptionValues.DisplayMode, OptionValues.Windowed);
+    }
+
+    private void ApplyAccessibility()
+    {
+        var store = World.Progress();
+        SafeColours = store.Get(OptionValues.SafePalette);
+        World.GetSystem<AiPackage.Settings.AttackPacing>().TelegraphColor = SafeColours ? SafePalette.Telegraph : null;
+        World.GetSystem<Kit.Combat.CombatFeel>().ReducedMotion = store.Get(OptionValues.ReducedMotion);
+        World.GetSystem<Engine.UI.UiSystem>().TextScale = int.Parse(store.Get(OptionValues.TextSize), System.Globalization.CultureInfo.InvariantCulture) / 100f;
     }
 
     private void ApplyVolumes()

@@ -85,6 +85,12 @@ public sealed class CombatFeel : EngineSystem
         set => _shakeStrength = float.IsFinite(value) ? Math.Clamp(value, 0f, 1.5f) : _shakeStrength;
     }
 
+    /// <summary>Whether the player asked for reduced motion: no camera shake, kick or jolt, whatever <see cref="ShakeStrength"/> says.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>The factor shakes, kicks and jolts use: <see cref="ShakeStrength"/>, or 0 under <see cref="ReducedMotion"/>.</summary>
+    public float MotionStrength => ReducedMotion ? 0f : _shakeStrength;
+
     /// <summary>The camera kick's offset this frame, world metres (zero at rest).</summary>
     public Vector3 KickOffset => _kick * (_kickLeft * _kickLeft);
 
@@ -148,7 +154,7 @@ public sealed class CombatFeel : EngineSystem
     /// </summary>
     public void Kick(Vector3 offset)
     {
-        offset *= _shakeStrength;
+        offset *= MotionStrength;
         if (!Mathf.IsFinite(offset) || offset.LengthSquared() < 1e-8f) return;
         if (KickOffset.LengthSquared() > offset.LengthSquared()) return;
         _kick = offset;

@@ -52,7 +52,7 @@ public sealed class Shaker : Behaviour
         _end = endIntensity;
         _maxAngle = maxRotationAngle;
         // The player's shake strength is taken when a shake starts.
-        _intensity = intensity * World.GetSystem<CombatFeel>().ShakeStrength;
+        _intensity = intensity * World.GetSystem<CombatFeel>().MotionStrength;
         _phase = 0f;
         var r = World.Random;
         _seed = new Vector2(r.Range(0f, 100f), r.Range(0f, 100f));

@@ -137,4 +137,38 @@ public class OptionsApplierTests
         world.Progress().Set(OptionValues.FrameCap, OptionValues.NoCap);
         Assert.Equal(0, world.Screen.FrameCap);
     }
+
+    [Fact]
+    public void Accessibility_options_recolour_the_minimap_and_telegraphs_still_the_camera_and_scale_text_at_once()
+    {
+        var (host, _, _) = Start();
+        var world = host.World;
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadImmediately(SceneNames.Gameplay);
+        host.Step(2);
+        var dot = world.Find("Player Dot")!.GetComponent<Engine.UI.Image>()!;
+        var normal = dot.Color;
+        var feel = world.GetSystem<MilkBrawl.Kit.Combat.CombatFeel>();
+        var ui = world.GetSystem<Engine.UI.UiSystem>();
+        Assert.Equal((1f, 1f, (Engine.Rendering.Color?)null), (feel.MotionStrength, ui.TextScale, world.GetSystem<AiPackage.Settings.AttackPacing>().TelegraphColor));
+
+        var store = world.Progress();
+        store.Set(OptionValues.SafePalette, true);
+        store.Set(OptionValues.ReducedMotion, true);
+        store.Set(OptionValues.TextSize, "150");
+        host.Step();
+        Assert.Equal(SafePalette.PlayerDot, dot.Color);
+        Assert.Equal(SafePalette.Telegraph, world.GetSystem<AiPackage.Settings.AttackPacing>().TelegraphColor);
+        Assert.Equal((0f, 1f), (feel.MotionStrength, feel.ShakeStrength));
+        Assert.Equal(1.5f, ui.TextScale);
+        var wave = world.Find("Pause Hint")!.GetComponent<Engine.UI.Text>()!;
+        float drawn = 0f;
+        foreach (var c in ui.DrawList.Commands)
+            if (c.Kind == Engine.UI.UiDrawKind.Text && ReferenceEquals(c.Text, wave.Value)) drawn = c.FontSize;
+        Assert.Equal(wave.FontSize * 1.5f * world.Screen.Height / 1080f, drawn, 1);
+
+        store.Set(OptionValues.SafePalette, false);
+        host.Step();
+        Assert.Equal(normal, dot.Color);
+    }
 }

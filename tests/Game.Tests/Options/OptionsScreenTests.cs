@@ -1,7 +1,7 @@
 using MilkBrawl.Engine.Hosting;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.UI;
-using MilkBrawl.Game.Content.Options;
+using MilkBrawl.Game.Content.OptionsMenu;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;

@@ -34,7 +34,7 @@ public sealed class CameraJolt : Behaviour, IPoolReset
         float distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
         float full = Range / 3f;
         float strength = distance <= full ? 1f : Math.Clamp((Range - distance) / (Range - full), 0f, 1f);
-        strength *= World.GetSystem<MilkBrawl.Kit.Combat.CombatFeel>().ShakeStrength;
+        strength *= World.GetSystem<MilkBrawl.Kit.Combat.CombatFeel>().MotionStrength;
         if (!(strength > 0f)) return;
         var shake = camera.GetComponent<CameraShake>() ?? camera.GameObject.AddComponent<CameraShake>();
         shake.Shake(Amplitude * strength, Duration);

@@ -28,8 +28,12 @@ public sealed class Minimap : Behaviour
     /// <summary>Enemy dots shown after the last update.</summary>
     public int ShownEnemies { get; private set; }
 
+    private bool? _safeShown;
+
     protected override void LateUpdate()
     {
+        bool safe = World.GetSystem<Options.OptionsApplier>().SafeColours;
+        if (safe != _safeShown) Recolour(safe);
         var map = GetComponent<RectTransform>();
         if (!Overhead.IsAlive() || map is null) return;
         var cam = Overhead.Transform;
@@ -69,5 +73,15 @@ public sealed class Minimap : Behaviour
         if (!dot.GameObject.ActiveSelf) dot.GameObject.SetActive(true);
         dot.AnchoredPosition = p * half;
         return true;
+    }
+
+    /// <summary>The dots in the game's colours, or in the colour-blind-safe ones.</summary>
+    private void Recolour(bool safe)
+    {
+        _safeShown = safe;
+        var enemy = safe ? Options.SafePalette.EnemyDot : PlayerHud.EnemyDot;
+        foreach (var dot in EnemyDots)
+            if (dot?.GameObject.GetComponent<Image>() is { } image) image.Color = enemy;
+        if (PlayerDot?.GameObject.GetComponent<Image>() is { } player) player.Color = safe ? Options.SafePalette.PlayerDot : PlayerHud.PlayerDotColor;
     }
 }

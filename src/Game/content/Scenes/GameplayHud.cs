@@ -81,7 +81,7 @@ internal static class GameplayHud
         var paused = SceneUi.Dialog(canvas, "Pause Panel", new Vector2(700f, 860f), out card);
         SceneUi.Label(card, "Title", "PAUSED", UiPlace.At(0.5f, 1f, 600f, 110f, 0f, -100f), 90f);
         Focus(paused, SceneUi.Button(card, "Resume Button", "RESUME", UiPlace.At(0.5f, 0.68f, 420f, 90f), pause.Resume));
-        var options = Options.OptionsScreen.Build(canvas, () =>
+        var options = OptionsMenu.OptionsScreen.Build(canvas, () =>
         {
             pause.optionsScreen!.SetActive(false);
             paused.SetActive(true);

@@ -77,9 +77,9 @@ public static class MenuScene
         var settings = SettingsScreen.Build(canvas, title);
         SceneUi.Button(title, "Shop Button", "SHOP", UiPlace.At(0.5f, 0.5f, 142f, 76f, -149f, -112f), () => Show(shop), UiStyle.Secondary);
         SceneUi.Button(title, "Settings Button", "SETTINGS", UiPlace.At(0.5f, 0.5f, 142f, 76f, 149f, -112f), () => Show(settings), UiStyle.Secondary);
-        var options = Content.Options.OptionsScreen.Build(canvas, () =>
+        var options = Content.OptionsMenu.OptionsScreen.Build(canvas, () =>
         {
-            canvas.Transform.Find(Content.Options.OptionsScreen.Name)!.GameObject.SetActive(false);
+            canvas.Transform.Find(Content.OptionsMenu.OptionsScreen.Name)!.GameObject.SetActive(false);
             title.SetActive(true);
         });
         SceneUi.Button(title, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.5f, 142f, 76f, 0f, -112f), () => Show(options), UiStyle.Secondary);

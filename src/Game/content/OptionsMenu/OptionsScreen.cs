@@ -8,7 +8,7 @@ using MilkBrawl.Game.Frontend;
 using MilkBrawl.Game.Options;
 using MilkBrawl.Game.Progress;
 
-namespace MilkBrawl.Game.Content.Options;
+namespace MilkBrawl.Game.Content.OptionsMenu;
 
 /// <summary>
 /// The options screen, opened from the title and from the pause panel: five sections behind tabs (GAME, VIDEO,

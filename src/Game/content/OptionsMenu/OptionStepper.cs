@@ -1,7 +1,7 @@
 using MilkBrawl.Engine.Events;
 using MilkBrawl.Engine.UI;
 
-namespace MilkBrawl.Game.Content.Options;
+namespace MilkBrawl.Game.Content.OptionsMenu;
 
 /// <summary>
 /// A control that shows one of a list of choices as "&lt; VALUE &gt;": left and right (keys, d-pad, stick) step

@@ -3,7 +3,7 @@ using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Content.Ui;
 
-namespace MilkBrawl.Game.Content.Options;
+namespace MilkBrawl.Game.Content.OptionsMenu;
 
 /// <summary>
 /// The options screen's sections: one shows at a time; its tab is lit. Tab / Shift+Tab and the gamepad shoulders
