@@ -8,8 +8,8 @@ namespace MilkBrawl.Game.Ai;
 // A wave ends only when its last enemy falls, so an enemy that can never meet its target (stranded on a roof, on a
 // piece of mesh no link leaves) would hold the level forever. Such an agent is brought back to the mesh beside the
 // target, with a warning. An agent that waits its turn in the ring around the target is on the target's level with
-// a way to it, and a bottle thrower fights from where it stands (a roof or the street below alike): both are left
-// alone.
+// a way to it, and a bottle thrower fights from where it stands: both are left alone, the thrower unless it stands
+// above its target (a target can always come down to it, not always climb up).
 public partial class VantorAI
 {
     /// <summary>Metres closer to its target an agent must come for the stranded clock to start again.</summary>
@@ -34,7 +34,8 @@ public partial class VantorAI
         var target = enemyToAttack;
         var nav = navmeshAgent;
         _throws ??= GetComponent<BottleThrower>() is not null;
-        if (!(strandedSeconds > 0f) || _throws == true || !target.IsAlive() || !nav.IsAlive() || !nav.Enabled || state == State.hit)
+        bool throwsFromBelow = _throws == true && target.IsAlive() && Transform.Position.Y < target!.Transform.Position.Y + OtherLevel;
+        if (!(strandedSeconds > 0f) || throwsFromBelow || !target.IsAlive() || !nav.IsAlive() || !nav.Enabled || state == State.hit)
         {
             _strandedFor = 0f;
             _closestToTarget = float.MaxValue;

@@ -17,12 +17,15 @@ public sealed class AutoplaySkillTests
     public enum Skill { None, Heal, MagicShot, Ultimate }
 
     [Theory]
-    [InlineData(30f, 5, 0, 9f, Skill.Heal)]        // hurt and has milk: drinks first
-    [InlineData(30f, 0, 0, 9f, Skill.MagicShot)]   // hurt without milk: no drink, the enemy ahead gets a shot
-    [InlineData(100f, 5, 2, 2.5f, Skill.Ultimate)] // three enemies close: the burst
-    [InlineData(100f, 5, 1, 2.5f, Skill.MagicShot)] // two are no crowd
-    [InlineData(100f, 5, 0, 20f, Skill.None)]      // too far for the shot
-    public void The_bot_picks_its_skill_from_its_health_its_milk_and_the_enemies_around(float health, int milk, int thugsBeside, float distance, Skill expected)
+    [InlineData(30f, 5, 0, 9f, false, Skill.Heal)]        // hurt and has milk: drinks first
+    [InlineData(30f, 0, 0, 9f, false, Skill.MagicShot)]   // hurt without milk: no drink, the enemy ahead gets a shot
+    [InlineData(100f, 5, 2, 2.5f, false, Skill.Ultimate)] // three enemies close: the burst
+    [InlineData(100f, 5, 1, 4f, false, Skill.MagicShot)]  // two are no crowd
+    [InlineData(100f, 5, 1, 2f, false, Skill.None)]       // and one at its fists: no shot that roots it among them
+    [InlineData(100f, 5, 0, 20f, false, Skill.None)]      // too far for the shot
+    [InlineData(100f, 5, 2, 2.5f, true, Skill.None)]      // a thrower in sight: no burst that roots it for its bottles
+    [InlineData(30f, 5, 2, 2.5f, true, Skill.Heal)]       // but a drink leaves it free to walk
+    public void The_bot_picks_its_skill_from_its_health_its_milk_and_the_enemies_around(float health, int milk, int thugsBeside, float distance, bool thrower, Skill expected)
     {
         var host = LevelScene.Open(seed: 3, autoplay: true, firstFrame: false);
         var w = host.World;
@@ -45,6 +48,13 @@ public sealed class AutoplaySkillTests
             game.spawners[0]!.SpawnedObjects.Add(thug);
         }
 
+        if (thrower)
+        {
+            // Off to the side, out of the shot's cone, in its sights.
+            var t = w.Instantiate(EnemyTemplates.BottleThrower(catalog), player.Transform.Position + side * 10f, Rotations.LookRotation(-side));
+            game.spawners[0]!.SpawnedObjects.Add(t);
+        }
+
         Skill used = Skill.None;
         host.StepUntil(() =>
         {
@@ -54,5 +64,37 @@ public sealed class AutoplaySkillTests
             return used != Skill.None;
         }, 20);
         Assert.Equal(expected, used);
+    }
+
+    [Fact]
+    public void The_bot_rolls_through_a_bottle_about_to_strike_it_and_takes_no_harm()
+    {
+        var host = LevelScene.Open(seed: 3, autoplay: true, firstFrame: false);
+        var w = host.World;
+        foreach (var s in LevelScene.Game(w).spawners) s!.Templates.Clear();
+        host.Step(30);
+        var player = w.FindWithTag(KitTags.Player)!;
+        var health = player.GetComponent<CharacterHealth>()!;
+        var controller = player.GetComponent<MilkBrawl.Kit.Character.CharacterController>()!;
+        float before = health.Health;
+
+        // A bottle thrown from 7 m to the player's side, at chest height, as a thrower's.
+        var side = Vector3.Cross(Vector3.UnitY, player.Transform.Forward.Flat().Normalized());
+        var chest = player.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        var thrower = w.CreateObject("Thrower");
+        var bottle = w.CreateObject("Bottle");
+        bottle.Transform.Position = chest + side * 7f;
+        var shot = bottle.AddComponent<Projectile>();
+        shot.Owner = thrower;
+        shot.FinalPoint = chest - side * 3f;
+        shot.Speed = 14f;
+        shot.Radius = 0.1f;
+        shot.Damage = 8f;
+        shot.TagsToDamage.Add(KitTags.Player);
+
+        bool rolled = false;
+        host.StepUntil(() => { rolled |= controller.IsRolling; return !bottle.IsAlive() || shot.HasImpacted; }, 90);
+        Assert.True(rolled, "the bot did not roll");
+        Assert.Equal(before, health.Health);
     }
 }

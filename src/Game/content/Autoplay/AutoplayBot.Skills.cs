@@ -20,6 +20,10 @@ public sealed partial class AutoplayBot
     public float ultimateRange = 5f;
     /// <summary>Enemies that must be near for the bot to use its ultimate.</summary>
     public int ultimateCrowd = 3;
+    /// <summary>A thrower within this many metres keeps the bot from rooting itself in a skill (except a shot at that thrower).</summary>
+    public float safeFromThrowers = 16f;
+    /// <summary>The bot fires the shot at a brawler only with no enemy this close, metres.</summary>
+    public float shotClearance = 2.5f;
 
     private SkillOneAbility? _skills;
 
@@ -29,11 +33,16 @@ public sealed partial class AutoplayBot
         _skills ??= GetComponent<SkillOneAbility>();
         if (_skills is not { } s || s.IsActionPlaying || _health is null) return;
 
+        // The shot and the ultimate root the player for 1 s and 2.5 s: on level 17 four fifths of the harm the bot
+        // took landed then, mostly bottles. So it casts only while no thrower has it in its sights and, for the
+        // shot, no brawler is at its fists.
+        bool thrown = ThrowerWithin(me, safeFromThrowers);
         if (s.IsAvailableSkillHeal && _health.Health < _health.MaxHealth * healBelow && s.GetMilk() > 0)
             Press(input, Buttons.SkillOne);
-        else if (s.IsAvailableSkill2 && _controller!.IsGrounded && EnemiesWithin(me, ultimateRange) >= ultimateCrowd)
+        else if (s.IsAvailableSkill2 && !thrown && _controller!.IsGrounded && EnemiesWithin(me, ultimateRange) >= ultimateCrowd)
             Press(input, Buttons.SkillUltimate);
-        else if (s.IsAvailableSkill1 && target is not null && targetDistance <= magicShotRange && Ahead(me, target.Transform.Position))
+        else if (s.IsAvailableSkill1 && target is not null && targetDistance <= magicShotRange && Ahead(me, target.Transform.Position)
+                 && (IsThrowerObject(target) || (!thrown && EnemiesWithin(me, shotClearance) == 0)))
             Press(input, Buttons.SkillTwo);
     }
 

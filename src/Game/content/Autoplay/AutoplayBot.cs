@@ -108,7 +108,12 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         _scanTimer -= dt;
 
         var me = Transform.Position;
-        var target = NearestEnemy(me, out float targetDistance);
+        var target = ChooseTarget(me, out float targetDistance);
+        if (_rollTimer <= 0f && !_controller.IsRolling && IncomingBottle(me, out var along))
+        {
+            DodgeBottle(input, along);
+            return;
+        }
         if (_rollTimer <= 0f && IncomingStrike(me, out var from))
         {
             // Away from the striker, a little to the side so the roll does not run into the ring behind.
@@ -125,16 +130,16 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         if (target is not null) TurnCamera(input, target.Transform.Position - me);
         UseSkills(input, me, target, targetDistance);
         if (_scanTimer <= 0f) ScanPickups(me);
-        if (_pickup is { } p && (target is null || targetDistance > pickupSafeDistance))
+        if (_pickup is { } p && (target is null || targetDistance > pickupSafeDistance) && StillReachable(p, me, dt))
         {
-            Walk(input, p - me, run: true);
+            Walk(input, WayTo(me, p, dt) - me, run: true);
             return;
         }
         if (target is null) return;
         var to = target.Transform.Position - me;
         if (targetDistance > strikeDistance)
         {
-            Walk(input, to, run: targetDistance > runDistance);
+            Walk(input, WayTo(me, target.Transform.Position, dt) - me, run: targetDistance > runDistance);
             return;
         }
         // In reach: the controller turns to the nearest enemy while an attack button is held.
@@ -227,8 +232,11 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         float bestSq = float.MaxValue;
         foreach (var p in _pickups)
         {
-            float d = (p.Transform.Position - me).Flat().LengthSquared();
-            if (d < bestSq) { bestSq = d; _pickup = p.Transform.Position; }
+            var at = p.Transform.Position;
+            // One on a roof, or one the bot walked at without getting closer, is out of its reach.
+            if (MathF.Abs(at.Y - me.Y) > otherLevel || GaveUpOn(at)) continue;
+            float d = (at - me).Flat().LengthSquared();
+            if (d < bestSq) { bestSq = d; _pickup = at; }
         }
     }
 
@@ -241,6 +249,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
             if (h.IsAlive() && !h.isDead) continue;
             if (h.isDead) _kills++;
             _tracked.RemoveAt(i);
+            _throwers.Remove(h);
         }
         Track(_game!.bossSpawner);
         Track(_game.endlessBossSpawner);
@@ -254,6 +263,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         {
             if (!go.IsAlive() || go.GetComponent<EnemyHealth>() is not { isDead: false } h || _tracked.Contains(h)) continue;
             _tracked.Add(h);
+            NoteThrower(h);
         }
     }
 
