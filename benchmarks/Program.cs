@@ -18,6 +18,6 @@ if (selected.Count == 0)
     return 2;
 }
 
-var report = new Report(Console.Out);
+var report = new Report(Console.Out, Console.Error);
 foreach (var g in selected) g.Run(report);
-return 0;
+return report.Refused > 0 ? 3 : 0;

@@ -28,13 +28,13 @@ public sealed class AdsBenchmarks : IBenchmarkGroup
 
         void Frame() => host.Step();
         Measure.MeanMilliseconds(600, Frame);
-        report.Figure("ads banner frame", Measure.MeanMilliseconds(3000, Frame) * 1000.0, "us");
-        report.Figure("ads banner frame allocation", Measure.AllocatedBytesPerRun(3000, Frame), "bytes/frame");
+        report.Figure("ads-banner-frame-us", Measure.MeanMilliseconds(3000, Frame) * 1000.0, "us");
+        report.Figure("ads-banner-alloc-bytes-per-frame", Measure.AllocatedBytesPerRun(3000, Frame), "B");
 
         network.LoadInterstitialAd("interstitial", new AdRequest(), (ad, _) => ad?.Show());
         host.Step(5);
         Measure.MeanMilliseconds(600, Frame);
-        report.Figure("ads full-screen frame", Measure.MeanMilliseconds(3000, Frame) * 1000.0, "us");
-        report.Figure("ads full-screen frame allocation", Measure.AllocatedBytesPerRun(3000, Frame), "bytes/frame");
+        report.Figure("ads-full-screen-frame-us", Measure.MeanMilliseconds(3000, Frame) * 1000.0, "us");
+        report.Figure("ads-full-screen-alloc-bytes-per-frame", Measure.AllocatedBytesPerRun(3000, Frame), "B");
     }
 }

@@ -28,6 +28,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
 {
     private const float Delta = 1f / 60f;
     private const int WarmupFrames = 600;
+    private const double WarmupSeconds = 4.0;
     private const int MeasuredFrames = 1200;
     private const float SpawnRadius = 24f;
     private const int KnockOutFrames = 400;
@@ -41,13 +42,17 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         var catalog = new CharacterCatalog();
         var templates = EnemyTemplates.Thugs(catalog);
 
-        // A throw-away world brings every code path through the JIT before anything is timed.
-        Build(mesh, boxes, templates, 100).Step(WarmupFrames);
+        // A throw-away world brings every code path through the JIT before anything is timed. Frames alone are not
+        // enough: the runtime compiles its optimised code in the background, a while after the calls that ask for
+        // it, so the first size measured read up to half again as slow as the same size measured last.
+        var warm = Build(mesh, boxes, templates, 200);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int frames = 0; frames < 4 * WarmupFrames || clock.Elapsed.TotalSeconds < WarmupSeconds; frames++) warm.Step();
 
         // AI_SIZES=200 (comma separated) limits the run, e.g. under a profiler.
         var sizes = Environment.GetEnvironmentVariable("AI_SIZES") is { Length: > 0 } s
             ? s.Split(',').Select(int.Parse).ToArray()
-            : [50, 200, 500];
+            : [50, 100, 200, 500];
         double alloc = 0;
         foreach (int n in sizes)
         {

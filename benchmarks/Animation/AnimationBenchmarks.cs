@@ -47,10 +47,10 @@ public sealed class AnimationBenchmarks : IBenchmarkGroup
         double bytes = Measure.AllocatedBytesPerRun(frames, () => system.Step(Delta));
         double frameMs = Measure.MeanMilliseconds(500, () => host.Step());
 
-        report.Figure("animate-100-ms", ms, "ms");
-        report.Figure("alloc-bytes-per-frame", bytes, "B");
-        report.Figure("world-frame-100-ms", frameMs, "ms");
-        report.Figure("cross-fading-at-sample", crossFading, "characters");
+        report.Figure("animation-animate-100-ms", ms, "ms");
+        report.Figure("animation-alloc-bytes-per-frame", bytes, "B");
+        report.Figure("animation-world-frame-100-ms", frameMs, "ms");
+        report.Figure("animation-cross-fading-at-sample", crossFading, "characters");
     }
 
     private static AnimatorController Controller(ClipSet clips)

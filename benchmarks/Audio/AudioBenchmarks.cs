@@ -49,8 +49,8 @@ public sealed class AudioBenchmarks : IBenchmarkGroup
         for (int i = 0; i < blocks; i++) mixer.Render(block);
         sw.Stop();
         double audioSeconds = blocks * BlockFrames / 48000.0;
-        report.Figure("mix-32-voices-cpu-percent", sw.Elapsed.TotalSeconds / audioSeconds * 100.0, "%");
-        report.Figure("alloc-bytes-per-block", Measure.AllocatedBytesPerRun(1000, () => mixer.Render(block)), "B");
+        report.Figure("audio-mix-32-voices-cpu-percent", sw.Elapsed.TotalSeconds / audioSeconds * 100.0, "%");
+        report.Figure("audio-alloc-bytes-per-block", Measure.AllocatedBytesPerRun(1000, () => mixer.Render(block)), "B");
         if (mixer.ActiveVoiceCount != Voices) Console.Error.WriteLine($"audio: only {mixer.ActiveVoiceCount} voices were sounding");
 
         // The same mix recorded to a WAV file through the mixer's tap (--record-audio).
@@ -62,14 +62,14 @@ public sealed class AudioBenchmarks : IBenchmarkGroup
             sw.Restart();
             for (int i = 0; i < blocks; i++) mixer.Render(block);
             sw.Stop();
-            report.Figure("mix-32-voices-recorded-cpu-percent", sw.Elapsed.TotalSeconds / audioSeconds * 100.0, "%");
-            report.Figure("recorded-alloc-bytes-per-block", Measure.AllocatedBytesPerRun(1000, () => mixer.Render(block)), "B");
+            report.Figure("audio-mix-32-voices-recorded-cpu-percent", sw.Elapsed.TotalSeconds / audioSeconds * 100.0, "%");
+            report.Figure("audio-recorded-alloc-bytes-per-block", Measure.AllocatedBytesPerRun(1000, () => mixer.Render(block)), "B");
             mixer.Tap = null;
         }
 
         // The first run includes compiling the generator, as at the game's start-up; then the steady cost.
-        report.Figure("generate-all-sounds-first-ms", Measure.MeanMilliseconds(1, () => SoundLibrary.Generate(1)), "ms");
-        report.Figure("generate-all-sounds-ms", Measure.MeanMilliseconds(3, () => SoundLibrary.Generate(2)), "ms");
+        report.Figure("audio-generate-all-sounds-first-ms", Measure.MeanMilliseconds(1, () => SoundLibrary.Generate(1)), "ms");
+        report.Figure("audio-generate-all-sounds-ms", Measure.MeanMilliseconds(3, () => SoundLibrary.Generate(2)), "ms");
     }
 
     private static AudioClip Tone(string name, int rate, int channels, float hz)

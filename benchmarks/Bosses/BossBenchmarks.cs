@@ -15,7 +15,8 @@ namespace MilkBrawl.Benchmarks.Bosses;
 
 /// <summary>
 /// Both bosses at work on a player who stands still in "2. Gameplay" (its regular spawners emptied, so only the
-/// bosses act): they close in, circle, wind up and strike, stomp, swing, kick and buff, with the boss bar and
+/// bosses act, and attack orders given every 1.5 s): they close in, circle, wind up and strike, stomp, swing, kick
+/// and buff, with the boss bar and
 /// effects running. The player's health is made too deep to run out. Reports the bytes allocated per frame once
 /// warm (target 0), the frame time, and the stomps and buffs seen while measuring, so bosses that stop fighting show.
 /// </summary>
@@ -23,12 +24,16 @@ public sealed class BossBenchmarks : IBenchmarkGroup
 {
     private const int WarmupFrames = 60 * 30;
     private const int MeasuredFrames = 60 * 30;
+    private const float OrderSeconds = 1.5f;
 
     public string Name => "bosses";
 
     public void Run(Report report)
     {
         var (host, game, player, health) = Arena();
+        // Attack orders come every 1.5 s instead of every 5: the kicker, one of two bosses taking turns and choosing
+        // among four moves, otherwise reached its buff less than once in the measured minute.
+        player.GetComponent<Game.Ai.VantorAIEnemyManager>()!.attackTimer = OrderSeconds;
         var hammer = game.bossSpawner!.SpawnNow()!;
         var kicker = game.endlessBossSpawner!.Templates.Count > 1 ? Spawn(game.endlessBossSpawner, "KickBoss") : null;
         foreach (var boss in new[] { hammer, kicker })

@@ -53,7 +53,7 @@ public sealed class EngineBenchmarks : IBenchmarkGroup
         double frameMs = Measure.Samples(2000, () => host.Step()).Order().ElementAt(1000);
         double alloc = Measure.AllocatedBytesPerRun(1000, () => host.Step());
 
-        report.Figure("update-overhead-ns", frameMs * 1e6 / Behaviours, "ns");
-        report.Figure("alloc-bytes-per-frame", alloc, "B");
+        report.Figure("engine-update-overhead-ns", frameMs * 1e6 / Behaviours, "ns");
+        report.Figure("engine-alloc-bytes-per-frame", alloc, "B");
     }
 }

@@ -44,10 +44,39 @@ public sealed class CrowdBenchmarks : IBenchmarkGroup
             report.Figure($"crowd-{n}-mean-ms", samples.Average(), "ms");
             report.Figure($"crowd-{n}-p95-ms", Measure.Percentile(samples, 0.95), "ms");
             alloc = Math.Max(alloc, Measure.AllocatedBytesPerRun(300, () => host.Step()));
+            Sanity(report, host, n);
         }
         report.Figure("crowd-alloc-bytes-per-frame", alloc, "B");
 
         Converge(report, mesh, boxes, 200);
+    }
+
+    /// <summary>
+    /// What the crowd did over 120 more frames, so a scene that stopped doing its work shows: the share of vision
+    /// rays that reached the player, the mean colliders an agent's overlap found (itself, the floor and its
+    /// neighbours), and the agents' mean speed as a share of their set speed.
+    /// </summary>
+    private static void Sanity(Report report, HeadlessHost host, int n)
+    {
+        const int Frames = 120;
+        var chasers = new List<Chaser>();
+        host.World.Objects.FindAllOfType(chasers);
+        long rays = 0, seen = 0, found = 0;
+        double speedShare = 0;
+        for (int f = 0; f < Frames; f++)
+        {
+            host.Step();
+            foreach (var c in chasers)
+            {
+                rays++;
+                if (c.SeesPlayer) seen++;
+                found += c.Neighbours;
+                speedShare += c.Agent.Velocity.Length() / c.Agent.Speed;
+            }
+        }
+        report.Figure($"crowd-{n}-rays-reaching-player-percent", 100.0 * seen / rays, "%");
+        report.Figure($"crowd-{n}-overlap-found-mean", (double)found / rays, "colliders");
+        report.Figure($"crowd-{n}-speed-of-set-percent", 100.0 * speedShare / rays, "%");
     }
 
     /// <summary>
@@ -177,6 +206,7 @@ public sealed class CrowdBenchmarks : IBenchmarkGroup
 
         public bool SeesPlayer { get; private set; }
         public int Neighbours { get; private set; }
+        public NavMeshAgent Agent => _agent;
 
         protected override void Start()
         {

@@ -46,14 +46,14 @@ public sealed class NavigationBenchmarks : IBenchmarkGroup
 
         var excess = PathExcess(boxes, query, path, starts, goals, out int longBy5m, out double worstMetres);
 
-        report.Figure("path-query-median-us", Measure.Percentile(micros, 0.5), "us");
-        report.Figure("path-excess-mean-percent", excess.Average(), "%");
-        report.Figure("path-excess-p99-percent", Measure.Percentile(excess, 0.99), "%");
-        report.Figure("path-excess-max-m", worstMetres, "m");
-        report.Figure("path-over-5m-longer-pairs", longBy5m, "pairs");
-        report.Figure("navmesh-build-ms", Measure.Percentile(buildTimes, 0.5), "ms");
-        report.Figure("alloc-bytes-per-query", alloc, "B");
-        report.Figure("navmesh-polygons", mesh.PolygonCount, "polygons");
+        report.Figure("navigation-path-query-median-us", Measure.Percentile(micros, 0.5), "us");
+        report.Figure("navigation-path-excess-mean-percent", excess.Average(), "%");
+        report.Figure("navigation-path-excess-p99-percent", Measure.Percentile(excess, 0.99), "%");
+        report.Figure("navigation-path-excess-max-m", worstMetres, "m");
+        report.Figure("navigation-path-over-5m-longer-pairs", longBy5m, "pairs");
+        report.Figure("navigation-navmesh-build-ms", Measure.Percentile(buildTimes, 0.5), "ms");
+        report.Figure("navigation-alloc-bytes-per-query", alloc, "B");
+        report.Figure("navigation-navmesh-polygons", mesh.PolygonCount, "polygons");
     }
 
     /// <summary>

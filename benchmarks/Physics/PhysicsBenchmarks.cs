@@ -28,7 +28,7 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         host.Step(1000);
         double stepMs = Measure.MeanMilliseconds(500, () => host.Step());
         report.Figure("physics-step-ms", stepMs, "ms");
-        report.Figure("alloc-bytes-per-step", Measure.AllocatedBytesPerRun(1000, () => host.Step()), "B");
+        report.Figure("physics-alloc-bytes-per-step", Measure.AllocatedBytesPerRun(1000, () => host.Step()), "B");
 
         var physics = host.World.GetSystem<PhysicsWorld>();
         var rng = new Random(7);
@@ -48,11 +48,11 @@ public sealed class PhysicsBenchmarks : IBenchmarkGroup
         }
         // Enough passes for the query code to reach its optimised tier before it is timed.
         for (int i = 0; i < 5; i++) Rays();
-        report.Figure("rays-10k-ms", Measure.MeanMilliseconds(10, Rays), "ms");
+        report.Figure("physics-rays-10k-ms", Measure.MeanMilliseconds(10, Rays), "ms");
         var probe = host.World.Find("walker0")!.GetComponent<CharacterMover>()!;
         probe.Move(new Vector3(0.01f, -0.01f, 0));
-        report.Figure("mover-alloc-bytes-per-move", Measure.AllocatedBytesPerRun(100, () => probe.Move(new Vector3(0.01f, -0.01f, 0))), "B");
-        report.Figure("ray-alloc-bytes-per-query", Measure.AllocatedBytesPerRun(1, Rays) / origins.Length, "B");
+        report.Figure("physics-mover-alloc-bytes-per-move", Measure.AllocatedBytesPerRun(100, () => probe.Move(new Vector3(0.01f, -0.01f, 0))), "B");
+        report.Figure("physics-ray-alloc-bytes-per-query", Measure.AllocatedBytesPerRun(1, Rays) / origins.Length, "B");
         GC.KeepAlive(hits);
     }
 

@@ -70,7 +70,7 @@ public sealed class UiBenchmarks : IBenchmarkGroup
         double ms = Measure.MeanMilliseconds(5000, Frame);
         double bytes = Measure.AllocatedBytesPerRun(5000, Frame);
         report.Figure("ui-300-ms", ms, "ms");
-        report.Figure("alloc-bytes-per-frame", bytes, "B");
+        report.Figure("ui-alloc-bytes-per-frame", bytes, "B");
         GC.KeepAlive(labels);
     }
 }

@@ -97,14 +97,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Keeps room for as many trigger contacts as there are colliders taking part (and a little more), growing it
-    /// as colliders join, outside the step: a crowd pressing into a trigger deeper than ever before would
-    /// otherwise grow the contact stores in the middle of a step.
+    /// Keeps room for twice as many trigger contacts as there are colliders taking part (and a little more),
+    /// growing it as colliders join, outside the step: a crowd pressing into a trigger deeper than ever before,
+    /// or fighters whose fist triggers each touch a few neighbours, would otherwise grow the contact stores in
+    /// the middle of a step.
     /// </summary>
     private void ReserveTriggerRoom()
     {
         int room = _contacts.EnsureCapacity(0);
-        int want = _colliders.Count + TriggerRoomSlack;
+        int want = (2 * _colliders.Count) + TriggerRoomSlack;
         if (room >= want) return;
         want = Math.Max(want, room * 2);
         _contacts.EnsureCapacity(want);

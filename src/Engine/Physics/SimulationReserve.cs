@@ -95,13 +95,35 @@ internal static class SimulationReserve
         }
     }
 
-    /// <summary>Tops the pool of free contact records up to <paramref name="count"/>; false when not reachable.</summary>
+    // The index of live contact records is of a type the simulation keeps to itself, so its shards are reached
+    // by reflection: once per body added, never in a step.
+    private static readonly System.Reflection.FieldInfo? ArbiterIndexField = typeof(JWorld).GetField("arbiters", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+
+    private static readonly System.Reflection.FieldInfo? ArbiterShardsField = ArbiterIndexField?.FieldType.GetField("dictionaries", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+
+    private static Dictionary<ArbiterKey, Arbiter>[]? ArbiterShards(JWorld world)
+        => ArbiterShardsField?.GetValue(ArbiterIndexField!.GetValue(world)) as Dictionary<ArbiterKey, Arbiter>[];
+
+    /// <summary>
+    /// Tops the pool of free contact records up to <paramref name="count"/> and gives the index of live contact
+    /// records room for as many: the index is split into shards, each a table of its own that would otherwise grow
+    /// in the step in which its share of contacts first passes its size. False when the pool is not reachable.
+    /// </summary>
     public static bool Arbiters(JWorld world, int count)
     {
         try
         {
             var pool = ArbiterPool(world);
             while (pool.Count < count) pool.Push(new Arbiter());
+            // Keys spread unevenly over the shards: each gets twice its even share. Shards out of reach (a later
+            // version of the simulation) are left to grow as they need.
+            var shards = ArbiterShards(world) ?? [];
+            int share = (2 * count / Math.Max(1, shards.Length)) + 8;
+            foreach (var shard in shards)
+            {
+                int room = shard.EnsureCapacity(0);
+                if (room < share) shard.EnsureCapacity(Math.Max(share, 2 * room));
+            }
             return true;
         }
         catch (MissingFieldException)

@@ -56,9 +56,13 @@ public sealed class EnemyHealth : Behaviour, IDamageNotificationReceiver
     /// <inheritdoc />
     public void NotifyDamage(int amount, GameObject? attacker)
     {
-        if (attacker.IsAlive() && attacker.Transform.Root.GameObject.CompareTag(KitTags.Player))
-            amount = World.GetSystem<FightSettings>().Rules.PlayerBlow(amount);
+        var player = attacker.IsAlive() ? attacker.Transform.Root.GameObject : null;
+        if (player is not null && !player.CompareTag(KitTags.Player)) player = null;
+        if (player is not null) amount = World.GetSystem<FightSettings>().Rules.PlayerBlow(amount);
+        bool wasDead = isDead;
         onTakeDamage.Invoke(amount, attacker);
+        // The player's tally counts the blows that reached a living enemy: the combo, style and kills.
+        if (player is not null && !wasDead && player.GetComponent<FightTally>() is { } tally) tally.Landed(this, amount, isDead);
     }
 
     /// <summary>Takes <paramref name="amount"/> hit points from the enemy; a dead enemy ignores every hit.</summary>

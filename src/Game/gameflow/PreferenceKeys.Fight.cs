@@ -27,4 +27,9 @@ public static partial class PreferenceKeys
     public const string ShakeStrength = "MBSHAKESTRENGTH";
     /// <summary>Small health bars over enemies' heads: 1 on, 0 off; missing means off.</summary>
     public const string OverheadBars = "MBOVERHEADBARS";
+
+    /// <summary>Best rank of a level (1 D to 5 S; 0 none): the key is this followed by the level index.</summary>
+    public const string LevelRankPrefix = "MBLEVELRANK";
+    /// <summary>Fastest clear of a level in whole seconds (0 none): the key is this followed by the level index.</summary>
+    public const string LevelTimePrefix = "MBLEVELTIME";
 }

@@ -7,7 +7,7 @@ namespace MilkBrawl.Kit.Combat;
 /// Makes a struck body glow for a moment: while it flashes, every mesh below its object draws with a copy of its
 /// own material that adds the flash colour as emission; afterwards each gets its own material back. Copies are made
 /// once per renderer, so materials shared between characters are never changed. Added by <see cref="CombatFeel"/>
-/// to a body when it is first struck.
+/// to a body when it is first struck, unless the body was built with one (see <see cref="Prepare"/>).
 /// </summary>
 public sealed class HitFlash : Behaviour
 {
@@ -24,6 +24,19 @@ public sealed class HitFlash : Behaviour
 
     /// <summary>True while the body glows.</summary>
     public bool IsFlashing => _remaining > 0f;
+
+    /// <summary>
+    /// Makes the glow copies of the body's materials now, so that its first flash (the body's first hit, in the
+    /// middle of a fight) allocates nothing. Renderers added later get theirs at the flash that finds them.
+    /// </summary>
+    public void Prepare()
+    {
+        _scratch.Clear();
+        GameObject.GetComponentsInChildren(_scratch, includeInactive: true);
+        foreach (var renderer in _scratch)
+            if (IndexOf(renderer) < 0) _entries.Add(new Entry { Renderer = renderer, Original = renderer.Material, Glow = renderer.Material.Clone() });
+        _scratch.Clear();
+    }
 
     /// <summary>Starts or lengthens a flash of <paramref name="seconds"/> real seconds in <paramref name="color"/>.</summary>
     internal void Begin(float seconds, Color color)

@@ -86,4 +86,25 @@ public sealed class FightSettingsTests
         Assert.Equal(expected, again.Custom);
         Assert.Equal("BRUTAL", prefs.GetString(K.Difficulty));
     }
+
+    [Fact]
+    public void The_level_menus_difficulty_control_steps_through_the_presets_and_reads_the_one_in_force()
+    {
+        var prefs = new MemoryPreferences();
+        var host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs });
+        MilkBrawl.Game.Content.Scenes.GameScenes.RegisterAll(host.World);
+        host.World.Scenes.LoadImmediately(MilkBrawl.Game.Contracts.SceneNames.Menu);
+        host.Step();
+        host.World.Find("Play Button")!.GetComponent<MilkBrawl.Engine.UI.Button>()!.OnClick.Invoke();
+        var control = host.World.Find("Difficulty Button")!;
+        var caption = control.GetComponentInChildren<MilkBrawl.Engine.UI.Text>(includeInactive: true)!;
+        Assert.Equal("DIFFICULTY: NORMAL", caption.Value);
+
+        control.GetComponent<MilkBrawl.Engine.UI.Button>()!.OnClick.Invoke();
+        control.GetComponent<MilkBrawl.Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.Equal("BRUTAL", prefs.GetString(K.Difficulty));
+        Assert.Equal("DIFFICULTY: BRUTAL", caption.Value);
+        host.World.GetSystem<FightSettings>().SetPreset(DifficultyPreset.Story);
+        Assert.Equal("DIFFICULTY: STORY", caption.Value);
+    }
 }

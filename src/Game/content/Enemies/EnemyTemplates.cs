@@ -60,6 +60,8 @@ public static class EnemyTemplates
         var rig = HumanoidBuilder.Build(root, entry.Description, entry.Controller);
         root.Tag = KitTags.Enemy;
         ThugAi.Build(root, rig, ai);
+        // The glow copies of the body's materials are made now, not at the enemy's first hit in the fight.
+        root.AddComponent<HitFlash>().Prepare();
         root.AddComponent<KnockBack>();
 
         var health = root.AddComponent<EnemyHealth>();

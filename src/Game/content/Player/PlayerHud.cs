@@ -2,6 +2,7 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.UI;
+using MilkBrawl.Game.Combat;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Kit.Combat;
@@ -13,6 +14,8 @@ namespace MilkBrawl.Game.Content.Player;
 internal static class PlayerHud
 {
     public static readonly Color EnemyDot = Color.FromHex("#FF4A3D"), PlayerDotColor = Color.FromHex("#4FB3FF");
+    /// <summary>The fill of the struck enemy's bar: a warm red, apart from the player's green.</summary>
+    public static readonly Color EnemyBarColor = Color.FromHex("#E8573C");
 
     /// <summary>A health bar centred under the top edge.</summary>
     public static HealthBar AddHealthBar(GameObject canvas, CharacterHealth health, UiPlace place)
@@ -31,6 +34,37 @@ internal static class PlayerHud
         bar.Trail = trail;
         bar.Label = label;
         return bar;
+    }
+
+    /// <summary>
+    /// The combo and style to the right of the health bar at <paramref name="healthPlace"/>, and under it the bar
+    /// of the enemy struck last; every text at least 27 canvas units (18 pixels at 1280x720).
+    /// </summary>
+    public static ComboHud AddComboHud(GameObject canvas, FightTally tally, UiPlace healthPlace)
+    {
+        var art = SceneUi.Art(canvas);
+        float left = healthPlace.Offset.X, top = healthPlace.Offset.Y;
+        var combo = SceneUi.Panel(canvas, "Combo", UiPlace.At(0f, 1f, 320f, 96f, left + healthPlace.Size.X + 24f, top + 22f));
+        var count = SceneUi.Label(combo, "Combo Count", "", UiPlace.At(0f, 1f, 320f, 56f, 0f, 0f), 48f, UiStyle.Accent, align: TextAnchor.MiddleLeft);
+        var style = SceneUi.Label(combo, "Style Score", "", UiPlace.At(0f, 1f, 320f, 36f, 0f, -58f), 30f, UiStyle.Text, align: TextAnchor.MiddleLeft);
+        combo.SetActive(false);
+
+        var enemy = SceneUi.Panel(canvas, "Enemy Bar", UiPlace.At(0f, 1f, healthPlace.Size.X, 78f, left, top - healthPlace.Size.Y - 8f));
+        var name = SceneUi.Label(enemy, "Enemy Name", "", UiPlace.At(0f, 1f, healthPlace.Size.X, 36f, 8f, 0f), 30f, UiStyle.Text, align: TextAnchor.MiddleLeft);
+        var frame = SceneUi.Box(enemy, "Enemy Health", UiPlace.At(0f, 1f, healthPlace.Size.X * 0.8f, 34f, 0f, -40f), BoxKind.Pill, UiStyle.Hud);
+        frame.GetComponent<Image>()!.RaycastTarget = false;
+        var fill = Bar(frame, "Enemy Fill", new Vector2((healthPlace.Size.X * 0.8f) - 16f, 20f), EnemyBarColor, art);
+        enemy.SetActive(false);
+
+        var hud = canvas.AddComponent<ComboHud>();
+        hud.Tally = tally;
+        hud.ComboGroup = combo;
+        hud.ComboLabel = count;
+        hud.StyleLabel = style;
+        hud.EnemyGroup = enemy;
+        hud.EnemyName = name;
+        hud.EnemyFill = fill;
+        return hud;
     }
 
     /// <summary>A horizontal fill of <paramref name="size"/> centred in <paramref name="frame"/>, filling from the left.</summary>

@@ -48,6 +48,11 @@ internal static class GameplayHud
         SceneUi.Coin(dollars, "Dollar Icon", UiPlace.At(0f, 0.5f, 60f, 60f, 16f, 0f));
         game.ownedDolla = SceneUi.Label(dollars, "Dollar Text", "", UiPlace.At(0f, 0.5f, 170f, 70f, 88f, 0f), 50f, align: TextAnchor.MiddleLeft);
 
+        // Endless runs: the survival time against the record, under the counters and the health bar.
+        var clock = SceneUi.Label(canvas, "Survival Clock", "", UiPlace.At(0f, 1f, 560f, 48f, 53f, -440f), 36f, UiStyle.Accent, align: TextAnchor.MiddleLeft);
+        var survival = ((Component)clock).GameObject.AddComponent<SurvivalClock>();
+        survival.game = game;
+        survival.label = clock;
         SceneUi.Label(canvas, "Pause Hint", "ESC  PAUSE", UiPlace.At(1f, 1f, 320f, 50f, -60f, -60f), 28f, UiStyle.Text.WithAlpha(0.8f), align: TextAnchor.MiddleRight);
 
         var heal = SceneUi.Panel(canvas, "Heal Control", UiPlace.At(1f, 0f, 190f, 190f, -90f, 150f));
@@ -58,8 +63,11 @@ internal static class GameplayHud
 
         var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 600f), out var card);
         SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -110f), 88f, UiStyle.Accent);
-        for (int i = -1; i <= 1; i++)
-            SceneUi.Icon(card, $"Bottle {i + 2}", art.MilkBottle, UiPlace.At(0.5f, 0.52f, i == 0 ? 96f : 76f, i == 0 ? 144f : 114f, i * 150f, i == 0 ? 10f : 0f));
+        var levelRecap = card.AddComponent<ResultRecap>();
+        levelRecap.kind = ResultRecap.Kind.Level;
+        levelRecap.game = game;
+        levelRecap.lines = [.. RecapLines(card, "Result", 4, 0.70f, 720f, -110f)];
+        levelRecap.rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 20f), 150f, UiStyle.Accent);
         var next = SceneUi.Button(card, "Continue Button", "CONTINUE", Bottom(0f), game.NextLevel);
         Focus(finish, next);
         game.gameFinish = finish;
@@ -67,13 +75,19 @@ internal static class GameplayHud
         var over = SceneUi.Dialog(canvas, "Endless Over Panel", new Vector2(980f, 640f), out card);
         SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -100f), 80f, UiStyle.Accent);
         game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.55f, 800f, 110f), 88f);
+        var endlessRecap = card.AddComponent<ResultRecap>();
+        endlessRecap.kind = ResultRecap.Kind.Endless;
+        endlessRecap.lines = [.. RecapLines(card, "Record", 1, 0.36f, 860f, 0f)];
         Focus(over, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         game.goEndless = over;
 
         var retry = SceneUi.Dialog(canvas, "Retry Panel", new Vector2(1160f, 560f), out card);
         SceneUi.Label(card, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 1f, 1100f, 100f, 0f, -110f), 76f, UiStyle.Accent);
-        SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.55f, 1000f, 60f), 38f, UiStyle.Text.WithAlpha(0.85f));
+        SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.72f, 1000f, 50f), 32f, UiStyle.Text.WithAlpha(0.85f));
+        var knockOutRecap = card.AddComponent<ResultRecap>();
+        knockOutRecap.kind = ResultRecap.Kind.KnockOut;
+        knockOutRecap.lines = [.. RecapLines(card, "Last Blow", 3, 0.60f, 1000f, 0f)];
         Focus(retry, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         death.retryPanel = retry;
@@ -100,8 +114,18 @@ internal static class GameplayHud
         pause.blockers.Add(over);
         pause.blockers.Add(retry);
 
+        // The countdown stays on once the level-complete panel shows; it must not read "LEVEL COMPLETE IN 0" through it.
+        incoming.AddComponent<HiddenUnderPanels>().panels = [finish, over, retry];
+
         LoaderPanel.Build(canvas, loader);
         pause.blockers.Add(loader.loadingPanel!);
+    }
+
+    /// <summary><paramref name="count"/> lines of 34-unit text (23 pixels at 1280x720) down a result card from <paramref name="top"/> (a share of its height).</summary>
+    private static IEnumerable<ITextLabel> RecapLines(GameObject card, string name, int count, float top, float width, float dx)
+    {
+        for (int i = 0; i < count; i++)
+            yield return SceneUi.Label(card, $"{name} {i + 1}", "", UiPlace.At(0.5f, top - (i * 0.1f), width, 50f, dx, 0f), 34f);
     }
 
     private static GameObject Counter(GameObject canvas, string name, float y)
