@@ -33,8 +33,11 @@ public sealed class RenderBenchmarks : IBenchmarkGroup
         double allocated = 0;
         var crowd = new WalkersScene(QualityCrowd);
         RenderResult? crowdAtOne = null;
+        // RENDER_ONLY=NAME,NAME measures only those scenes at quality 1 (a quick before-and-after of one scene).
+        var only = Environment.GetEnvironmentVariable("RENDER_ONLY")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var scene in Scenes)
         {
+            if (only is { Length: > 0 } && !only.Contains(scene.Name)) continue;
             var r = RenderRun.Measure(scene, quality: 1, Shot(scene.Name));
             report.Figure($"{scene.Name}-mean-ms", r.MeanMilliseconds, "ms");
             report.Figure($"{scene.Name}-p95-ms", r.P95Milliseconds, "ms");
@@ -47,6 +50,7 @@ public sealed class RenderBenchmarks : IBenchmarkGroup
             if (scene.Name == crowd.Name) crowdAtOne = r;
         }
 
+        if (only is { Length: > 0 }) return;
         for (int quality = 0; quality <= 2; quality++)
         {
             var r = quality == 1 && crowdAtOne is { } known ? known : RenderRun.Measure(crowd, quality, Shot($"{crowd.Name}-quality{quality}"));

@@ -4,7 +4,6 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Ai;
-using MilkBrawl.Game.Ai.Lens;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
 
@@ -19,17 +18,10 @@ public static class AiArenaScene
 {
     public const string Name = "AI Arena";
 
-    /// <summary>Registers the scene, in which the AI lens starts shown.</summary>
-    public static void Register(World world)
-    {
-        world.Scenes.Register(Name, Build);
-        world.GetSystem<AiLens>().ShowByDefaultIn(Name);
-    }
+    public static void Register(World world) => AiSceneParts.Register(world, Name, ParkArena.Build, Cast);
 
-    public static void Build(World world)
+    private static void Cast(World world, CharacterCatalog catalog)
     {
-        ParkArena.Build(world);
-        var catalog = new CharacterCatalog();
 
         var player = AiSceneParts.StandIn(world, catalog, new Vector3(0f, 0f, 3f), Quaternion.Identity);
         player.AddComponent<SparringTarget>();

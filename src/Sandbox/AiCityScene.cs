@@ -4,7 +4,6 @@ using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Ai;
-using MilkBrawl.Game.Ai.Lens;
 using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Kit.Combat;
@@ -21,18 +20,11 @@ public static class AiCityScene
 {
     public const string Name = "AI City";
 
-    /// <summary>Registers the scene, in which the AI lens starts shown.</summary>
-    public static void Register(World world)
-    {
-        world.Scenes.Register(Name, Build);
-        world.GetSystem<AiLens>().ShowByDefaultIn(Name);
-    }
+    public static void Register(World world) => AiSceneParts.Register(world, Name, CityBlockArena.Build, Cast);
 
-    public static void Build(World world)
+    private static void Cast(World world, CharacterCatalog catalog)
     {
-        CityBlockArena.Build(world);
         world.CreateObject("AI Distance Culling").AddComponent<VantorAIDistanceCulling>();
-        var catalog = new CharacterCatalog();
 
         var player = AiSceneParts.StandIn(world, catalog, new Vector3(4.75f, CityBlockArena.PlatformHeight, 7.5f), Engine.Mathematics.Rotations.Euler(0f, 180f, 0f));
         player.AddComponent<CharacterHealth>();

@@ -173,7 +173,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             ["DIFFICULTY", "HIT-STOP STRENGTH", "SHAKE STRENGTH", "ENEMY HEALTH BARS", "Custom Note", "ATTACK EVERY (S)", "ATTACKERS AT ONCE", "WIND-UP LENGTH", "ENEMY DAMAGE", "ENEMY HEALTH", "YOUR DAMAGE", "MILK DROPS"],
             ["DISPLAY MODE", "VERTICAL SYNC", "FRAME CAP", "QUALITY", "RENDER SCALE", "SHOW FPS (F2)", "PAUSE WHEN UNFOCUSED"],
             ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MUSIC", "SOUND EFFECTS", "MUTE WHEN UNFOCUSED"],
-            ["RUN"],
+            ["RUN BUTTON", "Reset Bindings Button", "Binding Status", "Binding Columns", "RUN", "JUMP", "PUNCH", "ROLL", "KICK", "HEAL", "MAGIC SHOT", "ULTIMATE"],
             ["TEXT SIZE", "COLOUR-BLIND-SAFE COLOURS", "REDUCED MOTION"],
         ];
         for (int i = 0; i < sections.Length; i++)

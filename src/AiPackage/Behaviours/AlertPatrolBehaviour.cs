@@ -6,22 +6,22 @@ namespace MilkBrawl.AiPackage.Behaviours;
 
 /// <summary>
 /// The alert search: the agent hurries to points around where its target was last known (or around itself),
-/// stops at each to turn and look, and after <see cref="searchDuration"/> seconds gives up and returns to the
+/// stops at each to turn and look, and after <see cref="SearchDuration"/> seconds gives up and returns to the
 /// calm patrol. Carries out move orders, staying alert until it has arrived when the order asks it to.
 /// </summary>
 public sealed class AlertPatrolBehaviour : WalkingBehaviour
 {
-    public float searchSpeed = 1.6f;
+    public float SearchSpeed = 1.6f;
     /// <summary>The walk between searched points; named by the content that configures the agent.</summary>
-    public string walkAnim = "";
+    public string WalkAnim = "";
     /// <summary>The stand while looking at a point; named by the content that configures the agent.</summary>
-    public string idleAnim = "";
+    public string IdleAnim = "";
     /// <summary>Radius in metres of the points searched around the centre.</summary>
-    public float searchRadius = 5f;
+    public float SearchRadius = 5f;
     /// <summary>Seconds of searching before the agent calms down.</summary>
-    public float searchDuration = 12f;
+    public float SearchDuration = 12f;
     /// <summary>Seconds spent looking at each searched point, drawn between these.</summary>
-    public float minLookTime = 0.8f, maxLookTime = 2f;
+    public float MinLookTime = 0.8f, MaxLookTime = 2f;
 
     private enum Phase { Look, Walk }
 
@@ -29,7 +29,7 @@ public sealed class AlertPatrolBehaviour : WalkingBehaviour
     private float _elapsed, _timer;
     private Vector3 _centre, _destination, _lookAt;
 
-    public AlertPatrolBehaviour() => giveUpTime = 8f;
+    public AlertPatrolBehaviour() => GiveUpTime = 8f;
 
     protected override void OnEnable()
     {
@@ -53,13 +53,13 @@ public sealed class AlertPatrolBehaviour : WalkingBehaviour
         if (agent.stayIdle)
         {
             agent.isIdle = true;
-            agent.animManager!.Play(idleAnim, animT);
+            agent.animManager!.Play(IdleAnim, animT);
             return;
         }
         if (agent.movedToLocation)
         {
             agent.isIdle = false;
-            if (MoveTo(agent, agent.endDestination, searchSpeed, walkAnim))
+            if (MoveTo(agent, agent.endDestination, SearchSpeed, WalkAnim))
             {
                 agent.stayAlertUntilPos = false;
                 agent.isFleeing = false;
@@ -68,7 +68,7 @@ public sealed class AlertPatrolBehaviour : WalkingBehaviour
             }
             return;
         }
-        if (_elapsed >= searchDuration && !agent.stayAlertUntilPos)
+        if (_elapsed >= SearchDuration && !agent.stayAlertUntilPos)
         {
             agent.PlayAudio(AudioType.ReturnPatrol);
             agent.SetState(State.normal);
@@ -78,7 +78,7 @@ public sealed class AlertPatrolBehaviour : WalkingBehaviour
         {
             case Phase.Look:
                 agent.isIdle = true;
-                agent.animManager!.Play(idleAnim, animT);
+                agent.animManager!.Play(IdleAnim, animT);
                 agent.TurnTo(_lookAt, null, null, animT, turnSpeed, playAnims: false);
                 _timer -= dt;
                 if (_timer <= 0f) NextPoint(agent);
@@ -86,7 +86,7 @@ public sealed class AlertPatrolBehaviour : WalkingBehaviour
             case Phase.Walk:
                 agent.isIdle = false;
                 _timer += dt;
-                if (MoveTo(agent, _destination, searchSpeed, walkAnim) || _timer > giveUpTime) StartLook();
+                if (MoveTo(agent, _destination, SearchSpeed, WalkAnim) || _timer > GiveUpTime) StartLook();
                 break;
         }
     }
@@ -94,7 +94,7 @@ public sealed class AlertPatrolBehaviour : WalkingBehaviour
     private void StartLook()
     {
         _phase = Phase.Look;
-        _timer = RandomRange(minLookTime, maxLookTime);
+        _timer = RandomRange(MinLookTime, MaxLookTime);
         // Look off to one side of the way the agent came, as someone scanning a street would.
         float angle = RandomRange(60f, 150f) * (World.Random.Range(0, 2) == 0 ? -1f : 1f) * MathF.PI / 180f;
         var f = Transform.Forward;
@@ -104,7 +104,7 @@ public sealed class AlertPatrolBehaviour : WalkingBehaviour
 
     private void NextPoint(AIAgent agent)
     {
-        var p = agent.RandomSpherePoint(_centre, searchRadius);
+        var p = agent.RandomSpherePoint(_centre, SearchRadius);
         if (p == Vector3.Zero)
         {
             StartLook();

@@ -5,22 +5,22 @@ namespace MilkBrawl.AiPackage.Behaviours;
 
 /// <summary>
 /// The reaction to an alert-tag object (a knocked-out ally): the agent runs to where it lies
-/// (<see cref="AIAgent.sawAlertTagPos"/>), looks around there for <see cref="GoThenLookBehaviour.lookTime"/> seconds
+/// (<see cref="AIAgent.sawAlertTagPos"/>), looks around there for <see cref="GoThenLookBehaviour.LookTime"/> seconds
 /// and raises the alert: it goes on alert searching around that place. A run that gets nowhere for
-/// <see cref="WalkingBehaviour.giveUpTime"/> seconds ends in the look-around where the agent stands.
+/// <see cref="WalkingBehaviour.GiveUpTime"/> seconds ends in the look-around where the agent stands.
 /// </summary>
 public sealed class AlertTagBehaviour : GoThenLookBehaviour
 {
-    public float runSpeed = 3.2f;
+    public float RunSpeed = 3.2f;
     /// <summary>The animation of the run there; named by the content that configures the agent.</summary>
-    public string runAnim = "";
+    public string RunAnim = "";
     /// <summary>The agent stops this far (metres) from the object.</summary>
-    public float stopDistance = 1.4f;
+    public float StopDistance = 1.4f;
 
     public AlertTagBehaviour()
     {
         turnSpeed = 9f;
-        lookTime = 2.5f;
+        LookTime = 2.5f;
     }
 
     protected override void OnEnable()
@@ -30,7 +30,7 @@ public sealed class AlertTagBehaviour : GoThenLookBehaviour
     }
 
     protected override bool Go(AIAgent agent)
-        => FlatDistance(agent.sawAlertTagPos) <= stopDistance || MoveTo(agent, agent.sawAlertTagPos, runSpeed, runAnim);
+        => FlatDistance(agent.sawAlertTagPos) <= StopDistance || MoveTo(agent, agent.sawAlertTagPos, RunSpeed, RunAnim);
 
     protected override void Look(AIAgent agent) => agent.RotateTo(agent.sawAlertTagPos, turnSpeed);
 

@@ -11,7 +11,7 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// The brawler's fight: runs in to a ring around the target, circles it with side steps, pauses and feints at
 /// that readable distance while it waits for its turn, and when ordered (the target's attack scheduler, or its
 /// own interval) closes in, winds up with a held pose and a flash on the striking limb, strikes with one of its
-/// <see cref="moves"/> and backs off to the ring again. A target lost from sight is chased to where it was last
+/// <see cref="Moves"/> and backs off to the ring again. A target lost from sight is chased to where it was last
 /// known; then the agent looks around (<c>returningToAlert</c>) and goes on alert.
 /// </summary>
 /// <remarks>
@@ -19,44 +19,44 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </remarks>
 public sealed class AttackBehaviour : StateBehaviour
 {
-    public float runSpeed = 3.4f;
-    public string runAnim = "";
-    public float strafeSpeed = 1.1f;
-    public string strafeLeftAnim = "";
-    public string strafeRightAnim = "";
-    public float backSpeed = 1.5f;
-    public string backAnim = "";
-    public float feintSpeed = 2.6f;
-    public string feintAnim = "";
-    public string idleAnim = "";
-    public string lookAroundAnim = "";
+    public float RunSpeed = 3.4f;
+    public string RunAnim = "";
+    public float StrafeSpeed = 1.1f;
+    public string StrafeLeftAnim = "";
+    public string StrafeRightAnim = "";
+    public float BackSpeed = 1.5f;
+    public string BackAnim = "";
+    public float FeintSpeed = 2.6f;
+    public string FeintAnim = "";
+    public string IdleAnim = "";
+    public string LookAroundAnim = "";
     public float turnSpeed = 10f;
     public float animT = 0.15f;
     /// <summary>Radius in metres of the ring the agent circles on while it waits its turn.</summary>
-    public float engageDistance = 2.6f;
+    public float EngageDistance = 2.6f;
     /// <summary>How far (metres) the agent may drift off the ring before it corrects.</summary>
-    public float engageTolerance = 0.5f;
+    public float EngageTolerance = 0.5f;
     /// <summary>Seconds of each side step or pause while circling, drawn between these.</summary>
-    public float minCircleTime = 1.2f, maxCircleTime = 2.8f;
+    public float MinCircleTime = 1.2f, MaxCircleTime = 2.8f;
     /// <summary>Chance (0..1) that a change of step is a feint toward the target.</summary>
-    public float feintChance = 0.3f;
+    public float FeintChance = 0.3f;
     /// <summary>Chance (0..1) that a change of step is a pause in guard.</summary>
-    public float pauseChance = 0.25f;
+    public float PauseChance = 0.25f;
     /// <summary>Register with the target's attack scheduler and strike only when ordered; else strike at its own intervals.</summary>
-    public bool useEnemyManager = true;
+    public bool UseEnemyManager = true;
     /// <summary>Seconds between strikes of an agent that does not wait for orders, drawn between these.</summary>
-    public float minAttackInterval = 3f, maxAttackInterval = 6f;
+    public float MinAttackInterval = 3f, MaxAttackInterval = 6f;
     /// <summary>Seconds allowed to come within reach once ordered; the order is dropped after that.</summary>
-    public float closeInTimeout = 3f;
+    public float CloseInTimeout = 3f;
     /// <summary>Seconds spent looking around after the target was lost, before going on alert.</summary>
-    public float lookAroundTime = 2f;
+    public float LookAroundTime = 2f;
     /// <summary>Seconds of flash at the start of the wind-up.</summary>
-    public float flashTime = 0.2f;
-    public Color flashColor = new(1f, 0.85f, 0.3f);
+    public float FlashTime = 0.2f;
+    public Color FlashColor = new(1f, 0.85f, 0.3f);
     public float closestPointDistance = 3f;
 
     /// <summary>The strikes, set by the content that configures the agent; one is chosen at random for each order. An empty list never strikes.</summary>
-    public AttackMove[] moves = [];
+    public AttackMove[] Moves = [];
 
     private enum Phase { Approach, Circle, Feint, CloseIn, WindUp, Strike, BackOff }
 
@@ -88,9 +88,9 @@ public sealed class AttackBehaviour : StateBehaviour
     {
         base.Awake();
         // The flash material and each striking limb's renderers are gathered once, up front.
-        _flash = new LimbFlash(flashColor);
+        _flash = new LimbFlash(FlashColor);
         var animator = GameObject.GetComponent<Engine.Animation.Animator>();
-        foreach (var m in moves) _flash.Prepare(animator, m.limb);
+        foreach (var m in Moves) _flash.Prepare(animator, m.Limb);
     }
 
     protected override void OnEnable()
@@ -98,11 +98,11 @@ public sealed class AttackBehaviour : StateBehaviour
         _phase = Phase.Approach;
         _timer = _lookTimer = 0f;
         _side = World.Random.Range(0, 2) == 0 ? -1 : 1;
-        _ring = engageDistance + RandomRange(-0.2f, 0.5f);
+        _ring = EngageDistance + RandomRange(-0.2f, 0.5f);
         // Each agent prefers its own side of the target, so a crowd spreads around it instead of queueing.
         _bearing = RandomRange(0f, MathF.Tau);
-        _attackTimer = RandomRange(minAttackInterval, maxAttackInterval);
-        _stepTimer = RandomRange(minCircleTime, maxCircleTime);
+        _attackTimer = RandomRange(MinAttackInterval, MaxAttackInterval);
+        _stepTimer = RandomRange(MinCircleTime, MaxCircleTime);
     }
 
     protected override void OnDisable()
@@ -127,7 +127,7 @@ public sealed class AttackBehaviour : StateBehaviour
             return;
         }
         _lookTimer = 0f;
-        agent.AddEnemyManager(target!.Transform, useEnemyManager);
+        agent.AddEnemyManager(target!.Transform, UseEnemyManager);
         var at = target.Transform.Position;
         float d = FlatDistance(at);
         _timer += dt;
@@ -136,46 +136,46 @@ public sealed class AttackBehaviour : StateBehaviour
         {
             case Phase.Approach:
                 if (agent.isAttacking) { BeginCloseIn(agent); break; }
-                if (d <= _ring + engageTolerance) { BeginCircle(); break; }
-                agent.MoveTo(at, runSpeed, turnSpeed, runAnim, animT, MoveDirections.Front, closestPointDistance);
+                if (d <= _ring + EngageTolerance) { BeginCircle(); break; }
+                agent.MoveTo(at, RunSpeed, turnSpeed, RunAnim, animT, MoveDirections.Front, closestPointDistance);
                 break;
             case Phase.Circle:
                 Circle(agent, at, d, dt);
                 break;
             case Phase.Feint:
                 // A quick lunge of a step toward the target, then straight back to the ring.
-                if (_timer < 0.25f) agent.MoveTo(at, feintSpeed, turnSpeed, feintAnim, 0.05f, MoveDirections.Front, closestPointDistance);
-                else if (_timer < 0.6f) agent.MoveTo(at, backSpeed * 1.4f, turnSpeed, backAnim, 0.05f, MoveDirections.Backwards);
+                if (_timer < 0.25f) agent.MoveTo(at, FeintSpeed, turnSpeed, FeintAnim, 0.05f, MoveDirections.Front, closestPointDistance);
+                else if (_timer < 0.6f) agent.MoveTo(at, BackSpeed * 1.4f, turnSpeed, BackAnim, 0.05f, MoveDirections.Backwards);
                 else BeginCircle();
                 break;
             case Phase.CloseIn:
                 if (!agent.isAttacking) { BeginCircle(); break; }
-                if (d <= _move!.reach) { BeginWindUp(agent); break; }
-                if (_timer > closeInTimeout)
+                if (d <= _move!.Reach) { BeginWindUp(agent); break; }
+                if (_timer > CloseInTimeout)
                 {
                     agent.StopAttack();
                     BeginCircle();
                     break;
                 }
-                agent.MoveTo(at, runSpeed, turnSpeed, runAnim, animT, MoveDirections.Front, closestPointDistance);
+                agent.MoveTo(at, RunSpeed, turnSpeed, RunAnim, animT, MoveDirections.Front, closestPointDistance);
                 break;
             case Phase.WindUp:
                 // Tracks the target while it winds up; commits for the last tenth of a second.
                 if (_timer < _windUpLead - 0.1f) agent.RotateTo(at, turnSpeed);
-                if (_timer >= flashTime) _flash?.Restore();
+                if (_timer >= FlashTime) _flash?.Restore();
                 if (_timer >= _windUpLead) BeginStrike(agent);
                 break;
             case Phase.Strike:
-                if (_timer >= _move!.strikeDuration) Begin(Phase.BackOff);
+                if (_timer >= _move!.StrikeDuration) Begin(Phase.BackOff);
                 break;
             case Phase.BackOff:
-                if (d >= _ring - engageTolerance || _timer > 1.5f)
+                if (d >= _ring - EngageTolerance || _timer > 1.5f)
                 {
                     agent.StopAttack();
                     BeginCircle();
                     break;
                 }
-                agent.MoveTo(at, backSpeed, turnSpeed, backAnim, animT, MoveDirections.Backwards);
+                agent.MoveTo(at, BackSpeed, turnSpeed, BackAnim, animT, MoveDirections.Backwards);
                 break;
         }
     }
@@ -183,24 +183,24 @@ public sealed class AttackBehaviour : StateBehaviour
     private void Circle(AIAgent agent, Vector3 at, float d, float dt)
     {
         if (agent.isAttacking) { BeginCloseIn(agent); return; }
-        if (!useEnemyManager)
+        if (!UseEnemyManager)
         {
             _attackTimer -= dt;
             if (_attackTimer <= 0f)
             {
-                _attackTimer = RandomRange(minAttackInterval, maxAttackInterval);
+                _attackTimer = RandomRange(MinAttackInterval, MaxAttackInterval);
                 agent.Attack();
                 if (agent.isAttacking) { BeginCloseIn(agent); return; }
             }
         }
-        if (d > _ring + (engageTolerance * 2f)) { Begin(Phase.Approach); return; }
+        if (d > _ring + (EngageTolerance * 2f)) { Begin(Phase.Approach); return; }
         _stepTimer -= dt;
         if (_stepTimer <= 0f)
         {
-            _stepTimer = RandomRange(minCircleTime, maxCircleTime);
+            _stepTimer = RandomRange(MinCircleTime, MaxCircleTime);
             float roll = World.Random.Value;
-            if (roll < feintChance && d < _ring + engageTolerance) { Begin(Phase.Feint); return; }
-            _pausing = roll < feintChance + pauseChance;
+            if (roll < FeintChance && d < _ring + EngageTolerance) { Begin(Phase.Feint); return; }
+            _pausing = roll < FeintChance + PauseChance;
             _bearing += RandomRange(-0.9f, 0.9f);
         }
         // Side-step toward the preferred place on the ring; once there, sway from side to side.
@@ -209,17 +209,17 @@ public sealed class AttackBehaviour : StateBehaviour
         toSpot.Y = 0f;
         bool settled = toSpot.LengthSquared() <= 0.8f * 0.8f;
         if (!settled) _side = Vector3.Dot(Transform.Right, toSpot) >= 0f ? 1 : -1;
-        if (d < _ring - engageTolerance)
-            agent.MoveTo(at, backSpeed, turnSpeed, backAnim, animT, MoveDirections.Backwards);
-        else if (d > _ring + engageTolerance)
-            agent.MoveTo(at, strafeSpeed * 1.5f, turnSpeed, feintAnim, animT, MoveDirections.Front, closestPointDistance);
+        if (d < _ring - EngageTolerance)
+            agent.MoveTo(at, BackSpeed, turnSpeed, BackAnim, animT, MoveDirections.Backwards);
+        else if (d > _ring + EngageTolerance)
+            agent.MoveTo(at, StrafeSpeed * 1.5f, turnSpeed, FeintAnim, animT, MoveDirections.Front, closestPointDistance);
         else if (_pausing || settled)
         {
-            agent.animManager!.Play(idleAnim, animT);
+            agent.animManager!.Play(IdleAnim, animT);
             agent.RotateTo(at, turnSpeed);
         }
         else
-            agent.MoveTo(at, strafeSpeed, turnSpeed, _side < 0 ? strafeLeftAnim : strafeRightAnim, animT, _side < 0 ? MoveDirections.Left : MoveDirections.Right);
+            agent.MoveTo(at, StrafeSpeed, turnSpeed, _side < 0 ? StrafeLeftAnim : StrafeRightAnim, animT, _side < 0 ? MoveDirections.Left : MoveDirections.Right);
     }
 
     private void Chase(AIAgent agent)
@@ -227,7 +227,7 @@ public sealed class AttackBehaviour : StateBehaviour
         if (agent.isAttacking) agent.StopAttack();
         _flash?.Restore();
         var goal = agent.checkEnemyPosition != Vector3.Zero ? agent.checkEnemyPosition : agent.enemyColPoint;
-        if (goal == Vector3.Zero || agent.MoveTo(goal, runSpeed, turnSpeed, runAnim, animT, MoveDirections.Front, closestPointDistance))
+        if (goal == Vector3.Zero || agent.MoveTo(goal, RunSpeed, turnSpeed, RunAnim, animT, MoveDirections.Front, closestPointDistance))
         {
             agent.PlayAudio(AudioType.SearchStart);
             agent.SetState(State.returningToAlert);
@@ -236,9 +236,9 @@ public sealed class AttackBehaviour : StateBehaviour
 
     private void LookAround(AIAgent agent, float dt)
     {
-        if (_lookTimer == 0f) agent.animManager!.Play(lookAroundAnim, animT, overplay: true);
+        if (_lookTimer == 0f) agent.animManager!.Play(LookAroundAnim, animT, overplay: true);
         _lookTimer += dt;
-        if (_lookTimer >= lookAroundTime)
+        if (_lookTimer >= LookAroundTime)
         {
             _lookTimer = 0f;
             agent.SetState(State.alert);
@@ -259,35 +259,35 @@ public sealed class AttackBehaviour : StateBehaviour
 
     private void BeginCloseIn(AIAgent agent)
     {
-        if (moves.Length == 0)
+        if (Moves.Length == 0)
         {
             agent.StopAttack();
             BeginCircle();
             return;
         }
-        _move = moves[moves.Length == 1 ? 0 : World.Random.Range(0, moves.Length)];
-        if (_move.windUp < AttackMove.MinWindUp && _warnedShortWindUp.First())
+        _move = Moves[Moves.Length == 1 ? 0 : World.Random.Range(0, Moves.Length)];
+        if (_move.WindUp < AttackMove.MinWindUp && _warnedShortWindUp.First())
         {
-            World.Log.Warning($"AttackBehaviour on '{Name}': a wind-up of {_move.windUp} s is too short to read; {AttackMove.MinWindUp} s is used.");
+            World.Log.Warning($"AttackBehaviour on '{Name}': a wind-up of {_move.WindUp} s is too short to read; {AttackMove.MinWindUp} s is used.");
         }
         // Taken now, so a change of pace during the attack never stretches or cuts its wind-up.
-        _windUpLead = World.GetSystem<Settings.AttackPacing>().LeadFor(_move.windUp);
+        _windUpLead = World.GetSystem<Settings.AttackPacing>().LeadFor(_move.WindUp);
         Begin(Phase.CloseIn);
     }
 
     private void BeginWindUp(AIAgent agent)
     {
         Begin(Phase.WindUp);
-        agent.animManager!.Play(_move!.windUpAnim, 0.1f, overplay: true);
-        _flash ??= new LimbFlash(flashColor);
-        _flash.Light(agent.anim, _move.limb, World.GetSystem<Settings.AttackPacing>().TelegraphColor ?? flashColor);
+        agent.animManager!.Play(_move!.WindUpAnim, 0.1f, overplay: true);
+        _flash ??= new LimbFlash(FlashColor);
+        _flash.Light(agent.anim, _move.Limb, World.GetSystem<Settings.AttackPacing>().TelegraphColor ?? FlashColor);
     }
 
     private void BeginStrike(AIAgent agent)
     {
         _flash?.Restore();
         Begin(Phase.Strike);
-        agent.animManager!.Play(_move!.strikeAnim, 0.05f, overplay: true);
+        agent.animManager!.Play(_move!.StrikeAnim, 0.05f, overplay: true);
         agent.PlayAudio(AudioType.Attacks);
     }
 }

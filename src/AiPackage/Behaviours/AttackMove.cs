@@ -16,24 +16,24 @@ public sealed class AttackMove
 
     public AttackMove(string windUpAnim, string strikeAnim, HumanBone limb, float reach, float windUp, float strikeDuration)
     {
-        this.windUpAnim = windUpAnim;
-        this.strikeAnim = strikeAnim;
-        this.limb = limb;
-        this.reach = reach;
-        this.windUp = windUp;
-        this.strikeDuration = strikeDuration;
+        this.WindUpAnim = windUpAnim;
+        this.StrikeAnim = strikeAnim;
+        this.Limb = limb;
+        this.Reach = reach;
+        this.WindUp = windUp;
+        this.StrikeDuration = strikeDuration;
     }
 
     /// <summary>The state holding the wind-up pose.</summary>
-    public string windUpAnim = "";
+    public string WindUpAnim = "";
     /// <summary>The state that strikes.</summary>
-    public string strikeAnim = "";
+    public string StrikeAnim = "";
     /// <summary>The limb that flashes during the wind-up (its bone and what hangs below it).</summary>
-    public HumanBone limb = HumanBone.RightLowerArm;
+    public HumanBone Limb = HumanBone.RightLowerArm;
     /// <summary>Horizontal distance to the target from which the strike is thrown.</summary>
-    public float reach = 1.1f;
+    public float Reach = 1.1f;
     /// <summary>Seconds of wind-up before the strike; never shorter than <see cref="MinWindUp"/>.</summary>
-    public float windUp = 0.45f;
+    public float WindUp = 0.45f;
     /// <summary>Seconds from the start of the strike until the agent backs off.</summary>
-    public float strikeDuration = 0.7f;
+    public float StrikeDuration = 0.7f;
 }

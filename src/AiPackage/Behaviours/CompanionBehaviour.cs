@@ -5,26 +5,26 @@ using MilkBrawl.Engine.Core;
 namespace MilkBrawl.AiPackage.Behaviours;
 
 /// <summary>
-/// A companion's calm states: the agent keeps to a place <see cref="followDistance"/> metres behind its
+/// A companion's calm states: the agent keeps to a place <see cref="FollowDistance"/> metres behind its
 /// <see cref="AIAgent.companionTo"/> and off to one side, walking (or running when far behind) to it and idling
-/// there facing where the leader looks; when the leader comes toward it closer than <see cref="personalSpace"/>,
+/// there facing where the leader looks; when the leader comes toward it closer than <see cref="PersonalSpace"/>,
 /// it steps out of the way. When the leader, an agent itself, takes a target, the companion takes it too. A
 /// companion whose leader is gone stops being one and goes on alert.
 /// </summary>
 public sealed class CompanionBehaviour : StateBehaviour
 {
-    public float followDistance = 2.5f;
+    public float FollowDistance = 2.5f;
     /// <summary>How far (metres) to the side of the leader's track the companion keeps; the side is drawn when it starts.</summary>
-    public float sideOffset = 1.5f;
+    public float SideOffset = 1.5f;
     /// <summary>Closer than this (metres) to the leader the companion steps aside.</summary>
-    public float personalSpace = 1.2f;
+    public float PersonalSpace = 1.2f;
     /// <summary>How far from its place (metres) the companion may stand before it walks.</summary>
-    public float slack = 0.8f;
+    public float Slack = 0.8f;
     /// <summary>Farther than this (metres) from its place the companion runs.</summary>
-    public float runDistance = 6f;
-    public float walkSpeed = 1.6f, runSpeed = 3.4f;
+    public float RunDistance = 6f;
+    public float WalkSpeed = 1.6f, RunSpeed = 3.4f;
     public float turnSpeed = 8f;
-    public string walkAnim = "", runAnim = "", idleAnim = "";
+    public string WalkAnim = "", RunAnim = "", IdleAnim = "";
     public float animT = 0.2f;
 
     private float _side = 1f;
@@ -60,18 +60,18 @@ public sealed class CompanionBehaviour : StateBehaviour
         var toMe = Position - lp;
         toMe.Y = 0f;
         // In the leader's way (ahead of it and close): step to the side it is not heading for.
-        if (toMe.Length() < personalSpace && Vector3.Dot(toMe, forward) > 0f) _side = Vector3.Dot(toMe, right) >= 0f ? 1f : -1f;
-        Place = lp - (forward * followDistance) + (right * (_side * sideOffset));
+        if (toMe.Length() < PersonalSpace && Vector3.Dot(toMe, forward) > 0f) _side = Vector3.Dot(toMe, right) >= 0f ? 1f : -1f;
+        Place = lp - (forward * FollowDistance) + (right * (_side * SideOffset));
         float distance = FlatDistance(Place);
-        if (distance > slack + (_walking ? 0f : 0.4f) || toMe.Length() < personalSpace)
+        if (distance > Slack + (_walking ? 0f : 0.4f) || toMe.Length() < PersonalSpace)
         {
             _walking = true;
-            bool run = distance > runDistance;
-            if (agent.MoveTo(Place, run ? runSpeed : walkSpeed, turnSpeed, run ? runAnim : walkAnim, animT, MoveDirections.Front, 2f)) _walking = false;
+            bool run = distance > RunDistance;
+            if (agent.MoveTo(Place, run ? RunSpeed : WalkSpeed, turnSpeed, run ? RunAnim : WalkAnim, animT, MoveDirections.Front, 2f)) _walking = false;
             return;
         }
         _walking = false;
-        agent.animManager!.Play(idleAnim, animT);
+        agent.animManager!.Play(IdleAnim, animT);
         agent.RotateTo(Position + forward, turnSpeed);
     }
 }

@@ -4,15 +4,15 @@ namespace MilkBrawl.AiPackage.Behaviours;
 
 /// <summary>
 /// A calm agent drawn by a noise: it walks to the agent's <see cref="AIAgent.endDestination"/> (the sound's
-/// point on the mesh), looks around there for <see cref="GoThenLookBehaviour.lookTime"/> seconds and returns to the
+/// point on the mesh), looks around there for <see cref="GoThenLookBehaviour.LookTime"/> seconds and returns to the
 /// state it was in before (<see cref="AIAgent.previousState"/>). A walk that gets nowhere for
-/// <see cref="WalkingBehaviour.giveUpTime"/> seconds ends in the look-around where the agent stands.
+/// <see cref="WalkingBehaviour.GiveUpTime"/> seconds ends in the look-around where the agent stands.
 /// </summary>
 public sealed class DistractedBehaviour : GoThenLookBehaviour
 {
-    public float walkSpeed = 1.9f;
+    public float WalkSpeed = 1.9f;
     /// <summary>The animation of the walk there; named by the content that configures the agent.</summary>
-    public string walkAnim = "";
+    public string WalkAnim = "";
 
     protected override void OnDisable()
     {
@@ -22,7 +22,7 @@ public sealed class DistractedBehaviour : GoThenLookBehaviour
     protected override bool Go(AIAgent agent)
     {
         agent.isIdle = false;
-        return MoveTo(agent, agent.endDestination, walkSpeed, walkAnim);
+        return MoveTo(agent, agent.endDestination, WalkSpeed, WalkAnim);
     }
 
     protected override void Look(AIAgent agent) => agent.isIdle = true;

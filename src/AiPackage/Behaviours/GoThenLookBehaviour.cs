@@ -3,16 +3,16 @@ using MilkBrawl.AiPackage.Agent;
 namespace MilkBrawl.AiPackage.Behaviours;
 
 /// <summary>
-/// The shape of a visit: the agent goes to a point, looks around there for <see cref="lookTime"/> seconds and then
-/// ends the visit (<see cref="Done"/>). A trip that gets nowhere for <see cref="WalkingBehaviour.giveUpTime"/> seconds (the point
+/// The shape of a visit: the agent goes to a point, looks around there for <see cref="LookTime"/> seconds and then
+/// ends the visit (<see cref="Done"/>). A trip that gets nowhere for <see cref="WalkingBehaviour.GiveUpTime"/> seconds (the point
 /// became unreachable) ends in the look-around where the agent stands. Switched off and on again, it starts over.
 /// </summary>
 public abstract class GoThenLookBehaviour : WalkingBehaviour
 {
     /// <summary>The animation played while looking around; named by the content that configures the agent.</summary>
-    public string lookAnim = "";
+    public string LookAnim = "";
     /// <summary>Seconds spent looking around at the point.</summary>
-    public float lookTime = 3f;
+    public float LookTime = 3f;
 
     private bool _looking;
     private float _timer;
@@ -31,13 +31,13 @@ public abstract class GoThenLookBehaviour : WalkingBehaviour
         _timer += dt;
         if (!_looking)
         {
-            if (!Go(agent) && _timer < giveUpTime) return;
+            if (!Go(agent) && _timer < GiveUpTime) return;
             _looking = true;
             _timer = 0f;
         }
         Look(agent);
-        agent.animManager!.Play(lookAnim, animT);
-        if (_timer < lookTime) return;
+        agent.animManager!.Play(LookAnim, animT);
+        if (_timer < LookTime) return;
         Done(agent);
     }
 

@@ -8,7 +8,7 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// A cover fighter on its way to cover: it looks for cover from its target (<see cref="CoverSearch"/>), runs
 /// there and, arrived, marks <see cref="AIAgent.tookCover"/> and goes back to <c>attack</c>, where the cover-shooter
 /// behaviour fights from it. When there is no cover, or the cover point cannot be reached within
-/// <see cref="giveUpTime"/> seconds (with a warning once), it goes back to <c>attack</c> without cover and
+/// <see cref="GiveUpTime"/> seconds (with a warning once), it goes back to <c>attack</c> without cover and
 /// <see cref="LastFailure"/> tells the cover shooter to fight in the open for a while.
 /// </summary>
 public sealed class GoingToCoverBehaviour : StateBehaviour
@@ -16,17 +16,17 @@ public sealed class GoingToCoverBehaviour : StateBehaviour
     /// <summary>Logged once per agent when a cover point it chose could not be reached.</summary>
     public const string UnreachableCoverMessage = "could not reach its cover point; it fights in the open.";
 
-    public float runSpeed = 3.4f;
+    public float RunSpeed = 3.4f;
     public float turnSpeed = 10f;
-    public string runAnim = "";
+    public string RunAnim = "";
     public float animT = 0.2f;
     /// <summary>How far (metres) from the agent cover is looked for.</summary>
-    public float searchRadius = 8f;
+    public float SearchRadius = 8f;
     /// <summary>Cover farther than this (metres) from the target is not taken: the agent must still reach it with a throw.</summary>
-    public float maxTargetDistance = 13f;
+    public float MaxTargetDistance = 13f;
     /// <summary>Eye heights (metres) of a crouching and a standing agent.</summary>
-    public float crouchHeight = 0.8f, standHeight = 1.6f;
-    public float giveUpTime = 6f;
+    public float CrouchHeight = 0.8f, StandHeight = 1.6f;
+    public float GiveUpTime = 6f;
 
     private Vector3 _cover;
     private bool _hasCover;
@@ -48,7 +48,7 @@ public sealed class GoingToCoverBehaviour : StateBehaviour
         var target = ai.enemyToAttack;
         if (target is null || !target.IsAliveObject()) return;
         var point = target.Transform.Position + new Vector3(0f, 1.2f, 0f);
-        _hasCover = CoverSearch.Find(ai, target.Transform, point, searchRadius, maxTargetDistance, crouchHeight, standHeight, ai.vision.layersToDetect, out _cover);
+        _hasCover = CoverSearch.Find(ai, target.Transform, point, SearchRadius, MaxTargetDistance, CrouchHeight, StandHeight, ai.vision.layersToDetect, out _cover);
     }
 
     protected override void Tick(AIAgent agent, float dt)
@@ -64,13 +64,13 @@ public sealed class GoingToCoverBehaviour : StateBehaviour
             return;
         }
         _timer += dt;
-        if (agent.MoveTo(_cover, runSpeed, turnSpeed, runAnim, animT, MoveDirections.Front))
+        if (agent.MoveTo(_cover, RunSpeed, turnSpeed, RunAnim, animT, MoveDirections.Front))
         {
             agent.tookCover = true;
             agent.SetState(State.attack);
             return;
         }
-        if (_timer < giveUpTime) return;
+        if (_timer < GiveUpTime) return;
         if (_warnedUnreachable.First()) World.Log.Warning($"'{agent.Name}' {UnreachableCoverMessage}");
         Fail(agent);
     }

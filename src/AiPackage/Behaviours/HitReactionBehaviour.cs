@@ -11,28 +11,28 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// The agent's reaction to being struck. An ordinary hit plays a flinch (from the front or the back, by where
 /// the blow came from) and shoves the agent back a little. A knock-out drops the body as a ragdoll with a push
 /// away from the attacker (or plays the knock-down animation when the agent has no ragdoll), leaves it down for
-/// <see cref="knockedDownTime"/> seconds, then stands the agent up where its body lies. When the reaction ends
+/// <see cref="KnockedDownTime"/> seconds, then stands the agent up where its body lies. When the reaction ends
 /// the agent turns on its attacker, goes back to its fight, or goes on alert.
 /// </summary>
 public sealed class HitReactionBehaviour : StateBehaviour
 {
-    public string hitFrontAnim = "";
-    public string hitBackAnim = "";
-    public string knockOutAnim = "";
-    public string getUpAnim = "";
+    public string HitFrontAnim = "";
+    public string HitBackAnim = "";
+    public string KnockOutAnim = "";
+    public string GetUpAnim = "";
     public float animT = 0.08f;
     /// <summary>Seconds a flinch lasts.</summary>
-    public float flinchTime = 0.45f;
+    public float FlinchTime = 0.45f;
     /// <summary>Metres a flinch shoves the agent back.</summary>
-    public float flinchPush = 0.5f;
+    public float FlinchPush = 0.5f;
     /// <summary>Impulse (newton-seconds) that throws the ragdoll away from the attacker at a knock-out.</summary>
-    public float knockOutImpulse = 90f;
+    public float KnockOutImpulse = 90f;
     /// <summary>Use the ragdoll at a knock-out when the agent has one.</summary>
     public bool useRagdoll = true;
     /// <summary>Seconds the agent stays down.</summary>
-    public float knockedDownTime = 2.2f;
+    public float KnockedDownTime = 2.2f;
     /// <summary>Seconds the get-up takes.</summary>
-    public float getUpTime = 1.3f;
+    public float GetUpTime = 1.3f;
 
     private enum Phase { None, Flinch, Down, GettingUp }
 
@@ -86,15 +86,15 @@ public sealed class HitReactionBehaviour : StateBehaviour
                 Finish(agent);
                 break;
             case Phase.Flinch:
-                if (agent.navmeshAgent.IsAlive() && agent.navmeshAgent.Enabled && _timer < flinchTime * 0.6f)
-                    agent.navmeshAgent.Move(_pushDir * (flinchPush / (flinchTime * 0.6f) * dt));
-                if (_timer >= flinchTime) Finish(agent);
+                if (agent.navmeshAgent.IsAlive() && agent.navmeshAgent.Enabled && _timer < FlinchTime * 0.6f)
+                    agent.navmeshAgent.Move(_pushDir * (FlinchPush / (FlinchTime * 0.6f) * dt));
+                if (_timer >= FlinchTime) Finish(agent);
                 break;
             case Phase.Down:
-                if (_timer >= knockedDownTime) StandUp(agent);
+                if (_timer >= KnockedDownTime) StandUp(agent);
                 break;
             case Phase.GettingUp:
-                if (_timer >= getUpTime) Finish(agent);
+                if (_timer >= GetUpTime) Finish(agent);
                 break;
         }
     }
@@ -114,7 +114,7 @@ public sealed class HitReactionBehaviour : StateBehaviour
     {
         _pushDir = AwayFromAttacker(agent);
         bool fromBehind = Vector3.Dot(_pushDir, Transform.Forward) > 0.3f;
-        agent.animManager!.Play(fromBehind ? hitBackAnim : hitFrontAnim, animT, overplay: true);
+        agent.animManager!.Play(fromBehind ? HitBackAnim : HitFrontAnim, animT, overplay: true);
         agent.PlayAudio(AudioType.Hit);
         _phase = Phase.Flinch;
         _timer = 0f;
@@ -130,9 +130,9 @@ public sealed class HitReactionBehaviour : StateBehaviour
             agent.EnableRagdoll();
             _ragdolled = true;
             var hip = agent.RagdollHip?.GameObject.GetComponent<Rigidbody>();
-            hip?.AddImpulse((_pushDir + (Vector3.UnitY * 0.6f)) * knockOutImpulse);
+            hip?.AddImpulse((_pushDir + (Vector3.UnitY * 0.6f)) * KnockOutImpulse);
         }
-        else agent.animManager!.Play(knockOutAnim, animT, overplay: true);
+        else agent.animManager!.Play(KnockOutAnim, animT, overplay: true);
         _phase = Phase.Down;
         _timer = 0f;
     }
@@ -156,7 +156,7 @@ public sealed class HitReactionBehaviour : StateBehaviour
             _ragdolled = false;
         }
         else if (agent.navmeshAgent.IsAlive()) agent.navmeshAgent.Enabled = true;
-        agent.animManager!.Play(getUpAnim, 0.1f, overplay: true);
+        agent.animManager!.Play(GetUpAnim, 0.1f, overplay: true);
         _phase = Phase.GettingUp;
         _timer = 0f;
     }

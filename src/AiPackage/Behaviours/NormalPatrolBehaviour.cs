@@ -11,20 +11,20 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </summary>
 public sealed class NormalPatrolBehaviour : StateBehaviour
 {
-    public float walkSpeed = 1.4f;
+    public float WalkSpeed = 1.4f;
     public float turnSpeed = 5f;
-    public string walkAnim = "";
-    public string idleAnim = "";
-    public string lookAroundAnim = "";
+    public string WalkAnim = "";
+    public string IdleAnim = "";
+    public string LookAroundAnim = "";
     public float animT = 0.25f;
     /// <summary>Seconds lingered at a destination, drawn between these.</summary>
-    public float minIdleTime = 1.5f, maxIdleTime = 4f;
+    public float MinIdleTime = 1.5f, MaxIdleTime = 4f;
     /// <summary>Chance (0..1) of looking around while lingering.</summary>
-    public float lookAroundChance = 0.35f;
+    public float LookAroundChance = 0.35f;
     /// <summary>How far (metres) to look for a reachable point near an unreachable destination.</summary>
     public float closestPointDistance = 3f;
     /// <summary>Seconds after which a walk that gets nowhere is given up for another destination.</summary>
-    public float giveUpTime = 15f;
+    public float GiveUpTime = 15f;
 
     private enum Phase { Linger, Walk, Face }
 
@@ -38,7 +38,7 @@ public sealed class NormalPatrolBehaviour : StateBehaviour
     {
         _phase = Phase.Linger;
         _looking = false;
-        _timer = ai is null ? 0f : RandomRange(0.2f, minIdleTime);
+        _timer = ai is null ? 0f : RandomRange(0.2f, MinIdleTime);
         ai?.PlayAudio(AudioType.NormalState);
     }
 
@@ -57,7 +57,7 @@ public sealed class NormalPatrolBehaviour : StateBehaviour
         if (agent.movedToLocation)
         {
             agent.isIdle = false;
-            if (agent.MoveTo(agent.endDestination, walkSpeed, turnSpeed, walkAnim, animT, MoveDirections.Front, closestPointDistance)) StartLinger(agent);
+            if (agent.MoveTo(agent.endDestination, WalkSpeed, turnSpeed, WalkAnim, animT, MoveDirections.Front, closestPointDistance)) StartLinger(agent);
             return;
         }
         switch (_phase)
@@ -70,11 +70,11 @@ public sealed class NormalPatrolBehaviour : StateBehaviour
             case Phase.Walk:
                 agent.isIdle = false;
                 _timer += dt;
-                if (agent.MoveTo(_destination, walkSpeed, turnSpeed, walkAnim, animT, MoveDirections.Front, closestPointDistance))
+                if (agent.MoveTo(_destination, WalkSpeed, turnSpeed, WalkAnim, animT, MoveDirections.Front, closestPointDistance))
                 {
                     _phase = Phase.Face;
                 }
-                else if (_timer > giveUpTime) StartLinger(agent);
+                else if (_timer > GiveUpTime) StartLinger(agent);
                 break;
             case Phase.Face:
                 Idle(agent);
@@ -86,15 +86,15 @@ public sealed class NormalPatrolBehaviour : StateBehaviour
     private void Idle(AIAgent agent)
     {
         agent.isIdle = true;
-        if (!_looking) agent.animManager!.Play(idleAnim, animT);
+        if (!_looking) agent.animManager!.Play(IdleAnim, animT);
     }
 
     private void StartLinger(AIAgent agent)
     {
         _phase = Phase.Linger;
-        _timer = RandomRange(minIdleTime, maxIdleTime);
-        _looking = World.Random.Value < lookAroundChance;
-        if (_looking) agent.animManager!.Play(lookAroundAnim, animT, overplay: true);
+        _timer = RandomRange(MinIdleTime, MaxIdleTime);
+        _looking = World.Random.Value < LookAroundChance;
+        if (_looking) agent.animManager!.Play(LookAroundAnim, animT, overplay: true);
     }
 
     private void NextDestination(AIAgent agent)

@@ -10,7 +10,7 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </summary>
 public sealed class SurprisedBehaviour : StateBehaviour
 {
-    public string surprisedAnim = "";
+    public string SurprisedAnim = "";
     public float animT = 0.1f;
     public float duration = 0.9f;
     public float turnSpeed = 10f;
@@ -21,14 +21,14 @@ public sealed class SurprisedBehaviour : StateBehaviour
     {
         _timer = 0f;
         if (ai is null || ai.animManager is null) return;
-        ai.animManager.Play(surprisedAnim, animT, overplay: true);
+        ai.animManager.Play(SurprisedAnim, animT, overplay: true);
         ai.PlayAudio(AudioType.SurprisedState);
     }
 
     protected override void Tick(AIAgent agent, float dt)
     {
         // Started before the agent had its animation player: play the reaction now.
-        if (_timer == 0f) agent.animManager!.Play(surprisedAnim, animT, overplay: true);
+        if (_timer == 0f) agent.animManager!.Play(SurprisedAnim, animT, overplay: true);
         var look = agent.enemyToAttack.IsAliveObject() ? agent.enemyToAttack!.Transform.Position : agent.enemyPosOnSurprised;
         if (look != Vector3.Zero) agent.RotateTo(look, turnSpeed);
         _timer += dt;

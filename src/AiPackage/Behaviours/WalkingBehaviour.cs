@@ -14,7 +14,7 @@ public abstract class WalkingBehaviour : StateBehaviour
     /// <summary>How far (metres) from an unreachable point the agent may stop instead.</summary>
     public float closestPointDistance = 3f;
     /// <summary>Seconds after which a walk that gets nowhere is given up.</summary>
-    public float giveUpTime = 10f;
+    public float GiveUpTime = 10f;
 
     /// <summary>Moves the agent toward <paramref name="target"/> at <paramref name="speed"/> with <paramref name="anim"/>; true once there.</summary>
     protected bool MoveTo(AIAgent agent, Vector3 target, float speed, string anim)

@@ -11,7 +11,7 @@ public sealed class AttackPacing : EngineSystem
 {
     private float _windUpScale = 1f;
 
-    /// <summary>Factor on each <see cref="Behaviours.AttackMove.windUp"/>, above 0 (1: as authored). Values that are not positive and finite are refused.</summary>
+    /// <summary>Factor on each <see cref="Behaviours.AttackMove.WindUp"/>, above 0 (1: as authored). Values that are not positive and finite are refused.</summary>
     public float WindUpScale
     {
         get => _windUpScale;

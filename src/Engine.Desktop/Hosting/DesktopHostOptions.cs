@@ -48,4 +48,7 @@ public sealed class DesktopHostOptions
     /// window run is repeatable (tests and screenshots). Null: real time.
     /// </summary>
     public float? FixedDeltaSeconds { get; init; }
+
+    /// <summary>Driver failures to act out (tests of the renderer's fall-backs).</summary>
+    internal Rendering.RendererFaults Faults { get; init; }
 }

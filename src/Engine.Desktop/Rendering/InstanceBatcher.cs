@@ -4,27 +4,35 @@ using MilkBrawl.Engine.Rendering;
 namespace MilkBrawl.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Sorts the frame's visible mesh renderers into groups by primitive shape, level of detail and whether they are
-/// see-through, as instance data that carries each one's material. However many materials a crowd brings, the
+/// Sorts the frame's visible mesh renderers into groups by primitive shape, level of detail and kind (opaque,
+/// see-through, or opaque with an outline), as instance data that carries each one's material. However many materials a crowd brings, the
 /// scene is then drawn with a few calls per shape. Meshes wholly outside the view are left out, and each round
 /// one gets the level of detail its size on screen needs. The groups keep their storage between frames, so a
 /// steady scene allocates nothing.
 /// </summary>
 internal sealed class InstanceBatcher
 {
+    /// <summary>
+    /// The kinds of group: opaque, see-through (drawn after the opaque ones without writing depth), outlined
+    /// opaque, and opaque meshes that cast no sun shadow (ground). The opaque and outlined kinds cast.
+    /// </summary>
+    public const int Opaque = 0, Transparent = 1, Outlined = 2, Receiver = 3, Kinds = 4;
     private const int Shapes = PrimitiveMeshes.ShapeCount, Levels = PrimitiveMeshes.Levels;
     // Half-extents of each unit primitive's box: a linear map takes the box inside a sphere of radius
     // sum(half-extent * axis length), whatever its rotation, scale or shear.
     private static readonly Vector3[] HalfExtents = [new(0.5f), new(0.5f), new(0.5f, 1f, 0.5f), new(0.5f, 1f, 0.5f), new(5f, 0f, 5f)];
-    private readonly InstanceList[] _groups = new InstanceList[Shapes * Levels * 2];
+    private readonly InstanceList[] _groups = new InstanceList[Shapes * Levels * Kinds];
 
     public InstanceBatcher()
     {
         for (int i = 0; i < _groups.Length; i++) _groups[i] = new InstanceList();
     }
 
-    /// <summary>This frame's instances of one shape at one level of detail, opaque or see-through.</summary>
-    public ReadOnlySpan<MeshInstance> Group(PrimitiveShape shape, int level, bool transparent) => _groups[Index((int)shape, level, transparent)].Span;
+    /// <summary>This frame's instances of one shape at one level of detail and of one kind (<see cref="Opaque"/>, ...).</summary>
+    public ReadOnlySpan<MeshInstance> Group(PrimitiveShape shape, int level, int kind) => _groups[Index((int)shape, level, kind)].Span;
+
+    /// <summary>Whether any outlined mesh is in view this frame.</summary>
+    public bool HasOutlined { get; private set; }
 
     /// <summary>Whether a material draws see-through (after the opaque meshes, without writing depth).</summary>
     public static bool IsTransparent(Material material) => material.Color.A < 0.999f;
@@ -32,6 +40,7 @@ internal sealed class InstanceBatcher
     public void Build(RenderRegistry registry, in ViewVolume view, int quality)
     {
         foreach (var g in _groups) g.Count = 0;
+        HasOutlined = false;
         foreach (var mesh in registry.Meshes)
         {
             var material = mesh.Material;
@@ -54,12 +63,15 @@ internal sealed class InstanceBatcher
             }
             var c = material.Color;
             var e = material.Emission;
-            _groups[Index(shape, level, IsTransparent(material))]
-                .Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, material.Unlit ? 1f : 0f)));
+            int kind = IsTransparent(material) ? Transparent : mesh.Outlined && !material.Unlit ? Outlined : mesh.CastsShadow ? Opaque : Receiver;
+            HasOutlined |= kind == Outlined;
+            // The shader reads the fourth emission component as 0 lit, 1 unlit, 2 lit with a rim.
+            float flag = material.Unlit ? 1f : kind == Outlined ? 2f : 0f;
+            _groups[Index(shape, level, kind)].Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, flag)));
         }
     }
 
-    private static int Index(int shape, int level, bool transparent) => (((shape * 2) + (transparent ? 1 : 0)) * Levels) + level;
+    private static int Index(int shape, int level, int kind) => (((shape * Kinds) + kind) * Levels) + level;
 
     private sealed class InstanceList
     {

@@ -9,7 +9,7 @@ namespace MilkBrawl.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class InstanceBuffers : IDisposable
 {
-    private const int Slots = PrimitiveMeshes.Levels * 2;
+    private const int Slots = PrimitiveMeshes.Levels * InstanceBatcher.Kinds;
     private readonly InstanceStream[] _streams = new InstanceStream[PrimitiveMeshes.ShapeCount];
     private readonly int[] _first = new int[PrimitiveMeshes.ShapeCount * Slots];
 
@@ -19,7 +19,7 @@ internal sealed class InstanceBuffers : IDisposable
     }
 
     /// <summary>
-    /// Writes every group of a shape (opaque ones first, then see-through ones, each from the coarsest level) into
+    /// Writes every group of a shape (by kind, each from the coarsest level) into
     /// the shape's buffer, one after the other, and remembers where each group starts for <see cref="Draw"/>.
     /// </summary>
     public void Upload(PrimitiveShape shape, InstanceBatcher batcher)
@@ -40,15 +40,15 @@ internal sealed class InstanceBuffers : IDisposable
     }
 
     /// <summary>
-    /// Draws the group uploaded last for (<paramref name="shape"/>, <paramref name="level"/>, <paramref name="transparent"/>)
+    /// Draws the group uploaded last for (<paramref name="shape"/>, <paramref name="level"/>, <paramref name="kind"/>)
     /// as <paramref name="count"/> instances of <paramref name="mesh"/>, with the shader already bound. The mesh's
     /// vertex array is pointed at the group's range of the buffer each time.
     /// </summary>
-    public unsafe void Draw(PrimitiveShape shape, int level, bool transparent, Mesh mesh, int count, in LitShader.InstanceAttributes at)
+    public unsafe void Draw(PrimitiveShape shape, int level, int kind, Mesh mesh, int count, in LitShader.InstanceAttributes at)
     {
         if (count <= 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
         Rlgl.EnableVertexBuffer(_streams[(int)shape].Id);
-        int start = _first[((int)shape * Slots) + SlotOf(level, transparent)] * MeshInstance.Stride;
+        int start = _first[((int)shape * Slots) + SlotOf(level, kind)] * MeshInstance.Stride;
         for (uint column = 0; column < 4; column++) InstanceStream.PerInstance(at.Transform + column, 4, MeshInstance.Stride, start + ((int)column * 16));
         InstanceStream.PerInstance(at.Color, 4, MeshInstance.Stride, start + MeshInstance.ColorOffset);
         InstanceStream.PerInstance(at.Emission, 4, MeshInstance.Stride, start + MeshInstance.EmissionOffset);
@@ -57,10 +57,10 @@ internal sealed class InstanceBuffers : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    private static int SlotOf(int level, bool transparent) => ((transparent ? 1 : 0) * PrimitiveMeshes.Levels) + level;
+    private static int SlotOf(int level, int kind) => (kind * PrimitiveMeshes.Levels) + level;
 
     private static ReadOnlySpan<MeshInstance> Group(InstanceBatcher batcher, PrimitiveShape shape, int slot)
-        => batcher.Group(shape, slot % PrimitiveMeshes.Levels, slot >= PrimitiveMeshes.Levels);
+        => batcher.Group(shape, slot % PrimitiveMeshes.Levels, slot / PrimitiveMeshes.Levels);
 
     public void Dispose()
     {

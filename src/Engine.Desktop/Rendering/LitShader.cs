@@ -6,22 +6,29 @@ namespace MilkBrawl.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The scene's own shader: instanced meshes, each with its own colour and emission, lit by one directional
-/// light and a sky-tinted ambient term, with linear distance fog. Lighting is computed in world space; the view
+/// light through a soft-banded ramp, shadowed by the sun's shadow map when there is one, with a sky-tinted
+/// ambient term, a rim on characters and distance haze. Lighting is computed in world space; the view
 /// matrix carries the change of handedness. When it does not compile the renderer falls back to flat colours,
 /// logged once.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    /// <summary>
+    /// The start of every instanced vertex shader: the mesh's position and the per-instance inputs from the
+    /// renderer's instance buffers (see MeshInstance), at fixed locations that never fall on a mesh's own.
+    /// </summary>
+    public const string InstanceInputs = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        // Per instance, from the renderer's instance buffers (see MeshInstance); the locations are fixed so they
-        // never fall on a mesh's own attributes.
         layout(location = 8) in vec4 instanceColor;
         layout(location = 9) in vec4 instanceEmission;
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
+
+        """;
+
+    private const string VertexSource = InstanceInputs + """
+        in vec3 vertexNormal;
         out vec3 worldPosition;
         out vec3 worldNormal;
         flat out vec4 baseColor;
@@ -45,7 +52,7 @@ internal sealed class LitShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         flat in vec4 baseColor;
-        // Emission in rgb; w is 1 for an unlit surface.
+        // Emission in rgb; w is 0 for a lit surface, 1 for an unlit one, 2 for a lit one with a rim (characters).
         flat in vec4 emission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -53,36 +60,82 @@ internal sealed class LitShader : IDisposable
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform mat4 lightMatrix;
+        // Compares depth itself: one lookup blends the lit share of the 2x2 texels round the point.
+        uniform sampler2DShadow shadowMap;
+        // x: the map's texels per side (0: no map); y: world metres per texel.
+        uniform vec2 shadowSize;
+        // 1: one filtered lookup; 2: four, a texel apart (softer edges).
+        uniform int shadowTaps;
         out vec4 finalColor;
+
+        // How much sun reaches p: 1 in full light, 0 in full shadow.
+        float sunlight(vec3 p, vec3 n, float facing)
+        {
+            if (shadowSize.x <= 0.0) return 1.0;
+            // The point moves off its surface by about a texel, more where the sun grazes it, so no surface
+            // shadows itself in stripes; the depth bias left is a few centimetres, so shadows stay on their feet.
+            vec3 offset = n * shadowSize.y * (0.6 + 1.4 * (1.0 - facing));
+            vec3 q = (lightMatrix * vec4(p + offset, 1.0)).xyz * 0.5 + 0.5;
+            q.z = min(q.z - 0.0004, 1.0);
+            float sun;
+            if (shadowTaps >= 2)
+            {
+                float t = 1.0 / shadowSize.x;
+                sun = 0.25 * (texture(shadowMap, q + vec3(-t, -0.4 * t, 0.0)) + texture(shadowMap, q + vec3(t, 0.4 * t, 0.0))
+                    + texture(shadowMap, q + vec3(-0.4 * t, t, 0.0)) + texture(shadowMap, q + vec3(0.4 * t, -t, 0.0)));
+            }
+            else sun = texture(shadowMap, q);
+            // Toward the map's border the shadow fades out, so its end is never a line across the ground.
+            vec2 edge = abs(q.xy * 2.0 - 1.0);
+            return mix(sun, 1.0, smoothstep(0.8, 1.0, max(edge.x, edge.y)));
+        }
+
         void main()
         {
             vec3 n = normalize(worldNormal);
             vec3 color = baseColor.rgb;
-            if (emission.w < 0.5)
+            vec3 toEye = cameraPosition - worldPosition;
+            float distanceToEye = length(toEye);
+            if (emission.w < 0.5 || emission.w > 1.5)
             {
-                // Ambient is brightest from the sky above; ambient plus a full sun stays near 1 so colours keep their hue.
-                float direct = max(dot(n, -lightDirection), 0.0) * 0.75;
-                float sky = 0.7 + 0.3 * n.y;
-                color = baseColor.rgb * (ambientColor * sky + lightColor * direct);
+                float facing = dot(n, -lightDirection);
+                // A face turned from the sun is in the ramp's shade already: only lit faces look the shadow up.
+                float sun = facing > 0.0 ? sunlight(worldPosition, n, facing) : 1.0;
+                // A soft-banded ramp: a shade side, a lit side and a brighter crest, each edge a short blend.
+                float ramp = 0.55 * smoothstep(0.0, 0.1, facing) + 0.45 * smoothstep(0.38, 0.5, facing);
+                float sky = 0.72 + 0.28 * n.y;
+                color = baseColor.rgb * (ambientColor * sky + lightColor * (ramp * sun * 0.52));
+                if (emission.w > 1.5)
+                {
+                    // A rim where the surface turns away from the eye: it lifts a character off the ground behind it.
+                    float rim = 1.0 - clamp(dot(n, toEye / max(distanceToEye, 1e-4)), 0.0, 1.0);
+                    color += (lightColor * 0.35 + ambientColor * 0.25) * (rim * rim * rim) * (0.45 + 0.55 * sun);
+                }
             }
             color += emission.rgb;
             if (fogRange.y > fogRange.x)
             {
-                float f = clamp((distance(worldPosition, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                // Haze thickens smoothly with distance and never quite hides the far side of the arena.
+                float f = smoothstep(fogRange.x, fogRange.y, distanceToEye) * 0.88;
                 color = mix(color, fogColor, f);
             }
             finalColor = vec4(color, baseColor.a);
         }
         """;
 
-    private readonly int _mvp, _lightDirection, _lightColor, _ambient, _camera, _fogColor, _fogRange;
+    private readonly int _mvp, _lightDirection, _lightColor, _ambient, _camera, _fogColor, _fogRange, _lightMatrix, _shadowMap, _shadowSize, _shadowTaps;
 
     /// <summary>Where the per-instance inputs are: the matrix's first column (the next three follow), colour and emission.</summary>
     public readonly record struct InstanceAttributes(uint Transform, uint Color, uint Emission);
 
-    public LitShader(Log log)
+    /// <summary>Texture unit the shadow map is bound to while the scene draws.</summary>
+    public const int ShadowUnit = 1;
+
+    /// <param name="forceFailure">Set by tests: behave as a driver that cannot compile the shader.</param>
+    public LitShader(Log log, bool forceFailure = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = forceFailure ? default : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         bool compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         int transform = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         int color = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceColor") : -1;
@@ -101,6 +154,10 @@ internal sealed class LitShader : IDisposable
         _camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _lightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _shadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
+        _shadowTaps = Raylib.GetShaderLocation(Shader, "shadowTaps");
     }
 
     public Shader Shader { get; }
@@ -119,6 +176,22 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _camera, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>
+    /// The sun's shadow map for this frame: <paramref name="size"/> texels per side (0: none, every surface in
+    /// full sun), <paramref name="texelMetres"/> world metres per texel, and 1 or 2 for a sharp or a soft filter.
+    /// The map itself is bound to <see cref="ShadowUnit"/> by the caller.
+    /// </summary>
+    public void SetShadow(in Matrix4x4 lightMatrix, int size, float texelMetres, int taps)
+    {
+        // The window library uploads a matrix transposed from the engine's row-vector layout.
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_lightMatrix, Matrix4x4.Transpose(lightMatrix));
+        Rlgl.DisableShader();
+        Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowSize, new Vector2(size, texelMetres), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _shadowTaps, taps, ShaderUniformDataType.Int);
     }
 
     /// <summary>

@@ -99,6 +99,20 @@ public readonly struct InputBinding
         return best;
     }
 
+    /// <summary>The binding path of <paramref name="key"/> ("&lt;Keyboard&gt;/space"), the name a parse accepts first.</summary>
+    public static string PathOf(Key key)
+    {
+        foreach (var (name, k) in KeyNames) if (k == key) return "<Keyboard>/" + name;
+        return "<Keyboard>/" + key;
+    }
+
+    /// <summary>The binding path of <paramref name="button"/> ("&lt;Gamepad&gt;/buttonSouth").</summary>
+    public static string PathOf(GamepadButton button)
+    {
+        foreach (var (name, b) in GamepadButtons) if (b == button) return "<Gamepad>/" + name;
+        return "<Gamepad>/" + button;
+    }
+
     private static readonly Dictionary<string, GamepadButton> GamepadButtons = new(StringComparer.Ordinal)
     {
         ["buttonSouth"] = GamepadButton.South, ["buttonEast"] = GamepadButton.East,

@@ -24,6 +24,18 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether the mesh receives a blob shadow beneath it (characters) — a hint to the renderer.</summary>
     public bool CastsBlobShadow { get; set; }
 
+    /// <summary>
+    /// Whether the mesh casts a sun shadow (on by default). Ground slabs and flat markings turn it off: they only
+    /// receive shadows, and leaving them out of the sun's depth picture saves most of its cost.
+    /// </summary>
+    public bool CastsShadow { get; set; } = true;
+
+    /// <summary>
+    /// Whether the mesh gets an ink outline and a rim light (characters): the renderer draws these at the
+    /// qualities that have outlines.
+    /// </summary>
+    public bool Outlined { get; set; }
+
     /// <summary>The matrix that takes the unit primitive to world space.</summary>
     public Matrix4x4 WorldMatrix
         => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalOffset) * Transform.LocalToWorldMatrix;

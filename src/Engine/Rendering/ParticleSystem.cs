@@ -82,6 +82,21 @@ public sealed class ParticleSystem : Behaviour, IPoolReset
     /// <summary>Adds light instead of covering what is behind (sparks, magic).</summary>
     public bool Additive { get; set; }
 
+    /// <summary>How each particle is drawn: a soft dot, a streak, a ring facing the camera or one lying on the ground.</summary>
+    public ParticleLook Look { get; set; }
+
+    /// <summary>For <see cref="ParticleLook.Streak"/>: seconds of motion a streak spans beyond its size (metres per m/s).</summary>
+    public float StreakSeconds { get; set; } = 0.04f;
+
+    /// <summary>
+    /// When set, particles move with the system's object: positions are kept relative to it and drawn at its
+    /// current position, so a glow stays on a walking character instead of trailing behind.
+    /// </summary>
+    public bool FollowsEmitter { get; set; }
+
+    /// <summary>Where particle positions are measured from: the object's position when they follow it, else the world origin.</summary>
+    public Vector3 DrawOrigin => FollowsEmitter ? Transform.Position : Vector3.Zero;
+
     /// <summary>Destroys the object once a non-looping system has finished and its last particle died.</summary>
     public bool DestroyWhenFinished { get; set; }
 
@@ -127,7 +142,7 @@ public sealed class ParticleSystem : Behaviour, IPoolReset
         if (count > room) count = room;
         if (count <= 0) return;
         if (_count + count > _particles.Length) Array.Resize(ref _particles, Math.Max(_count + count, _particles.Length * 2));
-        var origin = Transform.Position;
+        var origin = FollowsEmitter ? Vector3.Zero : Transform.Position;
         var rotation = Transform.Rotation;
         var direction = Vector3.Transform(Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : Vector3.UnitY, rotation);
         var random = World.Random;

@@ -15,7 +15,7 @@ namespace MilkBrawl.Game.Ai;
 public sealed class BottleThrower : Behaviour
 {
     /// <summary>Damage of a bottle that strikes the player.</summary>
-    public float damage = 8f;
+    public float Damage = 8f;
     /// <summary>Flight speed, metres per second.</summary>
     public float speed = 14f;
 
@@ -30,10 +30,10 @@ public sealed class BottleThrower : Behaviour
     {
         _hand = GameObject.GetComponent<Engine.Animation.Animator>()?.GetBoneTransform(Engine.Animation.HumanBone.RightHand);
         _shooter = GameObject.GetComponent<CoverShooterBehaviour>();
-        _shooter?.onThrow.AddListener(Throw);
+        _shooter?.OnThrow.AddListener(Throw);
     }
 
-    protected override void OnDestroy() => _shooter?.onThrow.RemoveListener(Throw);
+    protected override void OnDestroy() => _shooter?.OnThrow.RemoveListener(Throw);
 
     private void Throw(Vector3 aim)
     {
@@ -50,7 +50,7 @@ public sealed class BottleThrower : Behaviour
         shot.FinalPoint = aim + ((aim - from) * 0.5f); // flies on past the aim point until it strikes something
         shot.Speed = speed;
         shot.Radius = 0.1f;
-        shot.Damage = damage;
+        shot.Damage = Damage;
         shot.LifeTime = 3f;
         shot.LayerMask = ~((1 << ThugAi.EnemyLayer) | (1 << ThugAi.AlertTagLayer) | (1 << Content.Arenas.ArenaPhysics.LadderLayer) | (1 << Content.Arenas.ArenaPhysics.TriggerLayer));
         shot.TagsToDamage.Add(KitTags.Player);

@@ -68,45 +68,45 @@ public static class ThugAi
         // The package names no animator state of its own: every state it plays is named here, from the
         // controller's contract, so a renamed state is one change in EnemyStates.
         var normal = Add<NormalPatrolBehaviour>(root);
-        normal.walkSpeed = profile.WalkSpeed;
-        (normal.walkAnim, normal.idleAnim, normal.lookAroundAnim) = (EnemyStates.Walk, EnemyStates.Idle, EnemyStates.LookAround);
+        normal.WalkSpeed = profile.WalkSpeed;
+        (normal.WalkAnim, normal.IdleAnim, normal.LookAroundAnim) = (EnemyStates.Walk, EnemyStates.Idle, EnemyStates.LookAround);
         var alert = Add<AlertPatrolBehaviour>(root);
-        alert.searchSpeed = profile.WalkSpeed * 1.15f;
-        (alert.walkAnim, alert.idleAnim) = (EnemyStates.Walk, EnemyStates.AlertIdle);
+        alert.SearchSpeed = profile.WalkSpeed * 1.15f;
+        (alert.WalkAnim, alert.IdleAnim) = (EnemyStates.Walk, EnemyStates.AlertIdle);
         var attack = Add<AttackBehaviour>(root);
-        (attack.runAnim, attack.strafeLeftAnim, attack.strafeRightAnim, attack.backAnim) = (EnemyStates.Run, EnemyStates.StrafeLeft, EnemyStates.StrafeRight, EnemyStates.WalkBack);
-        (attack.feintAnim, attack.idleAnim, attack.lookAroundAnim) = (EnemyStates.Walk, EnemyStates.AlertIdle, EnemyStates.LookAround);
-        attack.moves = profile.Moves ?? StreetMoves();
-        attack.runSpeed = profile.RunSpeed;
-        attack.strafeSpeed = profile.StrafeSpeed;
-        attack.engageDistance = profile.EngageDistance;
-        attack.feintChance = profile.FeintChance;
+        (attack.RunAnim, attack.StrafeLeftAnim, attack.StrafeRightAnim, attack.BackAnim) = (EnemyStates.Run, EnemyStates.StrafeLeft, EnemyStates.StrafeRight, EnemyStates.WalkBack);
+        (attack.FeintAnim, attack.IdleAnim, attack.LookAroundAnim) = (EnemyStates.Walk, EnemyStates.AlertIdle, EnemyStates.LookAround);
+        attack.Moves = profile.Moves ?? StreetMoves();
+        attack.RunSpeed = profile.RunSpeed;
+        attack.StrafeSpeed = profile.StrafeSpeed;
+        attack.EngageDistance = profile.EngageDistance;
+        attack.FeintChance = profile.FeintChance;
         var surprised = Add<SurprisedBehaviour>(root);
-        surprised.surprisedAnim = EnemyStates.Surprised;
+        surprised.SurprisedAnim = EnemyStates.Surprised;
         var hit = Add<HitReactionBehaviour>(root);
-        (hit.hitFrontAnim, hit.hitBackAnim, hit.knockOutAnim, hit.getUpAnim) = (EnemyStates.HitFront, EnemyStates.HitBack, EnemyStates.KnockOut, EnemyStates.GetUp);
-        hit.knockedDownTime = profile.KnockedDownTime;
+        (hit.HitFrontAnim, hit.HitBackAnim, hit.KnockOutAnim, hit.GetUpAnim) = (EnemyStates.HitFront, EnemyStates.HitBack, EnemyStates.KnockOut, EnemyStates.GetUp);
+        hit.KnockedDownTime = profile.KnockedDownTime;
         var distracted = Add<DistractedBehaviour>(root);
-        distracted.walkSpeed = profile.WalkSpeed * 1.3f;
-        (distracted.walkAnim, distracted.lookAnim) = (EnemyStates.Walk, EnemyStates.LookAround);
+        distracted.WalkSpeed = profile.WalkSpeed * 1.3f;
+        (distracted.WalkAnim, distracted.LookAnim) = (EnemyStates.Walk, EnemyStates.LookAround);
         root.AddComponent<VantorAISpareState>().spareStates =
         [
             new SpareState { stateName = TauntState, animsToPlay = [EnemyStates.Taunt], animT = 0.15f, exitTimer = TauntSeconds },
         ];
         if (profile.Taunts) root.AddComponent<ThugTaunt>();
         var alertTag = Add<AlertTagBehaviour>(root);
-        alertTag.runSpeed = profile.RunSpeed;
-        (alertTag.runAnim, alertTag.lookAnim) = (EnemyStates.Run, EnemyStates.LookAround);
+        alertTag.RunSpeed = profile.RunSpeed;
+        (alertTag.RunAnim, alertTag.LookAnim) = (EnemyStates.Run, EnemyStates.LookAround);
         root.AddComponent<KnockedOutAlertTag>();
         var goingToCover = Add<GoingToCoverBehaviour>(root);
-        goingToCover.runSpeed = profile.RunSpeed;
-        goingToCover.runAnim = EnemyStates.Run;
+        goingToCover.RunSpeed = profile.RunSpeed;
+        goingToCover.RunAnim = EnemyStates.Run;
         var coverShooter = Add<CoverShooterBehaviour>(root);
-        (coverShooter.duckAnim, coverShooter.peekAnim, coverShooter.throwAnim) = (EnemyStates.Duck, EnemyStates.AlertIdle, EnemyStates.Throw);
+        (coverShooter.DuckAnim, coverShooter.PeekAnim, coverShooter.ThrowAnim) = (EnemyStates.Duck, EnemyStates.AlertIdle, EnemyStates.Throw);
         var companion = Add<CompanionBehaviour>(root);
-        companion.walkSpeed = profile.WalkSpeed * 1.2f;
-        companion.runSpeed = profile.RunSpeed;
-        (companion.walkAnim, companion.runAnim, companion.idleAnim) = (EnemyStates.Walk, EnemyStates.Run, EnemyStates.Idle);
+        companion.WalkSpeed = profile.WalkSpeed * 1.2f;
+        companion.RunSpeed = profile.RunSpeed;
+        (companion.WalkAnim, companion.RunAnim, companion.IdleAnim) = (EnemyStates.Walk, EnemyStates.Run, EnemyStates.Idle);
 
         var ai = root.AddComponent<VantorAI>();
         ai.normalStateBehaviour = normal;

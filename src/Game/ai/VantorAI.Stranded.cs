@@ -24,7 +24,7 @@ public partial class VantorAI
     /// Game seconds an agent may hold a target it comes no closer to while that target is on another level or has
     /// no path to it, before it is put back on the mesh near the target (20). 0 or less: never.
     /// </summary>
-    public float strandedSeconds = 20f;
+    public float StrandedSeconds = 20f;
 
     private float _strandedFor, _closestToTarget = float.MaxValue;
     private bool? _throws;
@@ -35,7 +35,7 @@ public partial class VantorAI
         var nav = navmeshAgent;
         _throws ??= GetComponent<BottleThrower>() is not null;
         bool throwsFromBelow = _throws == true && target.IsAlive() && Transform.Position.Y < target!.Transform.Position.Y + OtherLevel;
-        if (!(strandedSeconds > 0f) || throwsFromBelow || !target.IsAlive() || !nav.IsAlive() || !nav.Enabled || state == State.hit)
+        if (!(StrandedSeconds > 0f) || throwsFromBelow || !target.IsAlive() || !nav.IsAlive() || !nav.Enabled || state == State.hit)
         {
             _strandedFor = 0f;
             _closestToTarget = float.MaxValue;
@@ -49,7 +49,7 @@ public partial class VantorAI
             return;
         }
         _strandedFor += DeltaTime;
-        if (_strandedFor < strandedSeconds) return;
+        if (_strandedFor < StrandedSeconds) return;
         _strandedFor = 0f;
         _closestToTarget = distance;
         var goal = target.Transform.Position;
@@ -69,7 +69,7 @@ public partial class VantorAI
             var candidate = goal + new Vector3(MathF.Cos(angle) * BringBackDistance, 0f, MathF.Sin(angle) * BringBackDistance);
             if (!Navigation.SamplePosition(candidate, 2f, NavMeshAreas.WalkableMask, out var hit)) continue;
             if (MathF.Abs(hit.Position.Y - goal.Y) >= OtherLevel || !navmeshAgent!.Warp(hit.Position)) continue;
-            World.Log.Warning($"VantorAI on '{Name}' was stranded at {from} out of reach of '{target.Name}' for {strandedSeconds:0} s; brought back to the mesh at {hit.Position}.");
+            World.Log.Warning($"VantorAI on '{Name}' was stranded at {from} out of reach of '{target.Name}' for {StrandedSeconds:0} s; brought back to the mesh at {hit.Position}.");
             _closestToTarget = float.MaxValue;
             return;
         }

@@ -10,7 +10,7 @@ namespace MilkBrawl.Game.Ai;
 /// again. Added by the first agent that registers with the target when none is placed there.
 /// </summary>
 /// <remarks>
-/// A manager placed in advance may let more than one agent strike at a time (<see cref="attackersAtOnce"/>): the
+/// A manager placed in advance may let more than one agent strike at a time (<see cref="AttackersAtOnce"/>): the
 /// interval then starts again only while that many are attacking, and an order goes to an agent that is not already
 /// attacking. With the default of one this is exactly the one-at-a-time rule above.
 /// </remarks>
@@ -21,7 +21,7 @@ public class VantorAIEnemyManager : Behaviour
     /// <summary>Give attack orders at all (the lists are kept clean either way).</summary>
     public bool callEnemies = true;
     /// <summary>Scheduled agents that may be attacking at the same time (1 or more; below 1 counts as 1).</summary>
-    public int attackersAtOnce = 1;
+    public int AttackersAtOnce = 1;
     /// <summary>Seconds counted toward the next order.</summary>
     public float _timer;
     /// <summary>The agent that got the last order.</summary>
@@ -96,7 +96,7 @@ public class VantorAIEnemyManager : Behaviour
         int attacking = 0;
         foreach (var ai in enemiesScheduled)
             if (ai.isAttacking) attacking++;
-        if (attacking >= Math.Max(1, attackersAtOnce))
+        if (attacking >= Math.Max(1, AttackersAtOnce))
         {
             _timer = 0f;
             return;

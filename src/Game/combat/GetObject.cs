@@ -20,13 +20,13 @@ public sealed class GetObject : Behaviour, ITriggerHandler
     public bool isMilk;
 
     /// <summary>The sparkle shown where the pickup was taken (optional).</summary>
-    public ObjectTemplate? collectEffect;
+    public ObjectTemplate? CollectEffect;
 
-    /// <summary>The sound played when taken (optional), on <see cref="soundSource"/>.</summary>
-    public AudioClip? collectSound;
+    /// <summary>The sound played when taken (optional), on <see cref="SoundSource"/>.</summary>
+    public AudioClip? CollectSound;
 
     /// <summary>A source that outlives the pickup, so its sound is not cut short (optional; without one a short-lived source plays it).</summary>
-    public AudioSource? soundSource;
+    public AudioSource? SoundSource;
 
     private bool _taken;
     private WarnOnce _warnedNoManager;
@@ -47,16 +47,16 @@ public sealed class GetObject : Behaviour, ITriggerHandler
         _taken = true;
         if (isMilk) gameManager.AddMilk();
         else gameManager.AddDolla();
-        if (collectEffect is not null) World.Pool.Spawn(collectEffect, Transform.Position, System.Numerics.Quaternion.Identity);
-        if (collectSound is not null) PlaySound(collectSound);
+        if (CollectEffect is not null) World.Pool.Spawn(CollectEffect, Transform.Position, System.Numerics.Quaternion.Identity);
+        if (CollectSound is not null) PlaySound(CollectSound);
         World.Destroy(GameObject);
     }
 
     private void PlaySound(AudioClip clip)
     {
-        if (soundSource.IsAlive())
+        if (SoundSource.IsAlive())
         {
-            soundSource.PlayOneShot(clip, 1f);
+            SoundSource.PlayOneShot(clip, 1f);
             return;
         }
         // The pickup goes at the end of this frame; the sound plays on from where it was taken.

@@ -38,7 +38,7 @@ public sealed class FightRulesDirector : Behaviour
         {
             // The scheduler reads both at its next expiry: an attack already ordered runs on as it was.
             _manager.attackTimer = rules.AttackInterval;
-            _manager.attackersAtOnce = rules.AttackersAtOnce;
+            _manager.AttackersAtOnce = rules.AttackersAtOnce;
         }
         if (_health.IsAlive()) _health.DamageTakenScale = rules.EnemyDamage;
         World.GetSystem<AttackPacing>().WindUpScale = rules.WindUp;

@@ -39,7 +39,7 @@ public class Popup : Behaviour
     public GameObject? m_background;
 
     /// <summary>Whether the back input (Escape, gamepad east) closes this popup when it is the newest shown.</summary>
-    public bool closeOnBack = true;
+    public bool CloseOnBack = true;
 
     private readonly WaitForSeconds _removeWait = new(RemoveAfterSeconds);
     private bool _closing, _removed;

@@ -33,7 +33,7 @@ public sealed class PopupStack : EngineSystem
         for (int i = _shown.Count - 1; i >= 0; i--)
         {
             var p = _shown[i];
-            if (p.IsClosing || !p.closeOnBack) continue;
+            if (p.IsClosing || !p.CloseOnBack) continue;
             p.Close();
             return;
         }

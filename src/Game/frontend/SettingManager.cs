@@ -117,17 +117,17 @@ public sealed class SettingManager : StoredSettingsBehaviour
     }
 
     /// <summary>Shows an address no browser could open, so the player can read or copy it; set by the screen that builds this manager.</summary>
-    public Action<string>? showAddress;
+    public Action<string>? ShowAddress;
 
     /// <summary>
     /// Opens the privacy-policy page in the system browser; an address that is not http or https is refused and
-    /// logged. When the address is sound but no browser opened, <see cref="showAddress"/> shows it instead.
+    /// logged. When the address is sound but no browser opened, <see cref="ShowAddress"/> shows it instead.
     /// </summary>
     public void OpenPP()
     {
         if (World.Application.OpenUrl(pp)) return;
         World.Log.Warning($"SettingManager: the privacy-policy address \"{pp}\" was not opened.");
-        if (UrlPolicy.IsAllowed(pp, out var uri)) showAddress?.Invoke(uri!.AbsoluteUri);
+        if (UrlPolicy.IsAllowed(pp, out var uri)) ShowAddress?.Invoke(uri!.AbsoluteUri);
     }
 
     /// <summary>Ends the application after this frame.</summary>

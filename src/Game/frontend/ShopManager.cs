@@ -28,7 +28,7 @@ public sealed class ShopManager : Behaviour
     /// <summary>Tells the player the dollars do not suffice: shown while they do not, unless something covers the shop.</summary>
     public GameObject? notEnoughMone;
     /// <summary>The buy button: interactable only while the dollars cover the price.</summary>
-    public IClickControl? buyButton;
+    public IClickControl? BuyButton;
 
     private Action? _refresh;
     private bool _canAfford = true;
@@ -89,7 +89,7 @@ public sealed class ShopManager : Behaviour
         if (txtMone is not null) txtMone.Text = Number(dollars);
         if (txtOwnedMilk is not null) txtOwnedMilk.Text = Number(GetMilk());
         _canAfford = dollars >= priceNow;
-        if (buyButton is not null) buyButton.Interactable = _canAfford;
+        if (BuyButton is not null) BuyButton.Interactable = _canAfford;
         ShowMessage();
     }
 

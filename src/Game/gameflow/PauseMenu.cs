@@ -13,13 +13,13 @@ namespace MilkBrawl.Game.Gameflow;
 public sealed class PauseMenu : Behaviour
 {
     /// <summary>The pause panel; shown while paused.</summary>
-    public GameObject? panel;
+    public GameObject? Panel;
 
     /// <summary>Pausing is refused while this object is shown (for example a game-over panel).</summary>
-    public List<GameObject> blockers = new();
+    public List<GameObject> Blockers = new();
 
     /// <summary>The options screen opened from the pause panel: while it shows, Esc is its own (back to the panel).</summary>
-    public GameObject? optionsScreen;
+    public GameObject? OptionsScreen;
 
     /// <summary>True from <see cref="Pause"/> until <see cref="Resume"/> (or leaving the scene).</summary>
     public bool IsPaused { get; private set; }
@@ -34,7 +34,7 @@ public sealed class PauseMenu : Behaviour
         var input = World.Input;
         if (Frontend.AdScreen.OwnsBackInput(World)) return;
         if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
-        if (optionsScreen.IsAlive() && optionsScreen!.ActiveInHierarchy) return;
+        if (OptionsScreen.IsAlive() && OptionsScreen!.ActiveInHierarchy) return;
         // Over a popup, Esc closes the popup rather than pausing.
         if (!IsPaused && World.GetSystem<Frontend.PopupStack>().AnyShown) return;
         if (IsPaused) Resume();
@@ -46,23 +46,23 @@ public sealed class PauseMenu : Behaviour
         if (IsPaused) World.Time.TimeScale = 1f;
     }
 
-    /// <summary>Sets the time scale to 0 and shows the panel; does nothing while one of <see cref="blockers"/> is shown.</summary>
+    /// <summary>Sets the time scale to 0 and shows the panel; does nothing while one of <see cref="Blockers"/> is shown.</summary>
     public void Pause()
     {
-        foreach (var b in blockers)
+        foreach (var b in Blockers)
             if (b.IsAlive() && b.ActiveInHierarchy) return;
         IsPaused = true;
         World.Time.TimeScale = 0f;
-        panel?.SetActive(true);
+        Panel?.SetActive(true);
     }
 
     /// <summary>Sets the time scale back to 1 and hides the panel.</summary>
     public void Resume()
     {
-        if (optionsScreen.IsAlive()) optionsScreen!.SetActive(false);
+        if (OptionsScreen.IsAlive()) OptionsScreen!.SetActive(false);
         IsPaused = false;
         World.Time.TimeScale = 1f;
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
     }
 
     /// <summary>Plays the current scene again from its start.</summary>

@@ -11,13 +11,13 @@ public sealed class PlayerDeathFlow : Behaviour
     public QorGameManager? gameManager;
 
     /// <summary>Level mode's retry panel (Retry, Menu).</summary>
-    public GameObject? retryPanel;
+    public GameObject? RetryPanel;
 
     /// <summary>Wired to the player's death event.</summary>
     public void OnPlayerDeath()
     {
         if (!gameManager.IsAlive()) return;
         gameManager.StopTimerNow();
-        if (!gameManager.isEndless) retryPanel?.SetActive(true);
+        if (!gameManager.isEndless) RetryPanel?.SetActive(true);
     }
 }

@@ -55,7 +55,7 @@ public sealed class QorGameManager : Behaviour, IWaveField
     public Spawner?[] spawners = [];
     public Spawner? bossSpawner;
     /// <summary>Invoked at the kill that clears a wave of a level (the last wave's too), before its countdown starts.</summary>
-    public readonly EngineEvent onWaveCleared = new();
+    public readonly EngineEvent OnWaveCleared = new();
     public bool isBossSpawned { get => Director.BossSpawned; set => Director.BossSpawned = value; }
     public bool isBoss { get => Director.IsBossLevel; set => Director.IsBossLevel = value; }
     /// <summary>Enemies spawned at the start of each wave (level mode: the stored value).</summary>
@@ -219,7 +219,7 @@ public sealed class QorGameManager : Behaviour, IWaveField
 
     void IWaveField.WaveWon()
     {
-        onWaveCleared.Invoke();
+        OnWaveCleared.Invoke();
         Hud.ShowIncoming(true);
     }
 

@@ -48,6 +48,7 @@ public sealed class OptionsApplier : EngineSystem
         ApplyDisplayMode(store.Get(OptionValues.DisplayMode));
         ApplyVolumes();
         World.GetSystem<Kit.Input.InputManager>().RunToggles = store.Get(OptionValues.ToggleRun);
+        ApplyBindings();
         ApplyAccessibility();
         var render = World.GetSystem<RenderRegistry>().Settings;
         render.QualityLevel = SettingValues.QualityOf(store.Get(StoredValues.Graphic)) ?? 1;
@@ -89,6 +90,7 @@ public sealed class OptionsApplier : EngineSystem
         else if (value == OptionValues.DisplayMode) ApplyDisplayMode(store.Get(OptionValues.DisplayMode));
         else if (value == OptionValues.MusicVolume || value == OptionValues.EffectsVolume || value == StoredValues.Music || value == StoredValues.Sfx) ApplyVolumes();
         else if (value == OptionValues.SafePalette || value == OptionValues.ReducedMotion || value == OptionValues.TextSize) ApplyAccessibility();
+        else if (value == BindingStore.Bindings) ApplyBindings();
         else if (value == OptionValues.ToggleRun) World.GetSystem<Kit.Input.InputManager>().RunToggles = store.Get(OptionValues.ToggleRun);
         else if (value == StoredValues.Graphic) World.GetSystem<RenderRegistry>().Settings.QualityLevel = SettingValues.QualityOf(store.Get(StoredValues.Graphic)) ?? 1;
         else if (value == StoredValues.Resolution) World.GetSystem<RenderRegistry>().Settings.RenderScale = SettingValues.ScaleOf(store.Get(StoredValues.Resolution)) ?? 1f;
@@ -116,6 +118,10 @@ public sealed class OptionsApplier : EngineSystem
         World.Log.Warning("The display refused borderless full screen; the game stays in a window.");
         store.Set(OptionValues.DisplayMode, OptionValues.Windowed);
     }
+
+    /// <summary>The stored bindings, read tolerantly over the defaults, replace the input layer's table.</summary>
+    private void ApplyBindings()
+        => World.GetSystem<Kit.Input.InputManager>().ApplyBindings(BindingStore.Read(World.Progress().Get(BindingStore.Bindings), World.Log));
 
     private void ApplyAccessibility()
     {

@@ -62,7 +62,7 @@ public sealed class EnemyManagerTests
     public void A_scheduler_allowed_two_attackers_orders_a_second_while_one_is_busy_and_waits_once_two_are()
     {
         var (rig, agents, manager) = Scheduled(3);
-        manager.attackersAtOnce = 2;
+        manager.AttackersAtOnce = 2;
         var orders = Orders(rig, agents, 10.1f, finishAtOnce: false);
         Assert.Equal(2, orders.Count);
         Assert.NotEqual(orders[0].Agent, orders[1].Agent);

@@ -44,7 +44,7 @@ public sealed class ThugCalmScenarioTests
         Assert.True(rig.StepUntil(() => distracted.IsLooking, 15f), $"never arrived: at {thug.Transform.Position}\n{rig.Problems}");
         Assert.True(Vector3.Distance(thug.Transform.Position, car) < 4f);
         Assert.Equal(EnemyStates.LookAround, thug.animManager!.LastState);
-        Assert.True(rig.StepUntil(() => thug.state != State.distracted, distracted.lookTime + 1f));
+        Assert.True(rig.StepUntil(() => thug.state != State.distracted, distracted.LookTime + 1f));
         Assert.Equal(State.normal, thug.state);
         // The alarm stops after its time and can go off again.
         Assert.False(alarm.IsRinging);

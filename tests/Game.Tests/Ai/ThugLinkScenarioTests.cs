@@ -109,7 +109,7 @@ public sealed class ThugLinkScenarioTests
         var player = new Vector3(playerX, playerY, playerZ);
         rig.PlacePlayer(player);
         ai.SetEnemy(rig.Player, true);
-        rig.StepSeconds(ai.strandedSeconds - 2f);
+        rig.StepSeconds(ai.StrandedSeconds - 2f);
         Assert.True(ai.Transform.Position.Y > CityBlockArena.PlatformHeight - 0.1f && ai.Transform.Position.X > 1.2f, $"left the island by itself: at {ai.Transform.Position}");
         Assert.Equal(0, rig.Warnings("stranded"));
 

@@ -47,7 +47,7 @@ public sealed class ThugScenarioTests
             if (attack.PhaseName == "WindUp" && windUpStart < 0f)
             {
                 windUpStart = rig.World.Time.Time;
-                var limb = ai.anim!.GetBoneTransform(attack.CurrentMove!.limb)!;
+                var limb = ai.anim!.GetBoneTransform(attack.CurrentMove!.Limb)!;
                 limbMaterialsChanged = limb.GameObject.GetComponent<MeshRenderer>()!.Material.Unlit;
             }
             if (attack.IsFlashing && flashSeenAt < 0f) flashSeenAt = rig.World.Time.Time;
@@ -94,7 +94,7 @@ public sealed class ThugScenarioTests
         pacing.WindUpScale = 2f;
         Assert.True(rig.StepUntil(() => attack.PhaseName == "WindUp", 20f), rig.Problems);
         float start = rig.World.Time.Time, lead = attack.WindUpLead;
-        Assert.Equal(attack.CurrentMove!.windUp * 2f, lead, 3);
+        Assert.Equal(attack.CurrentMove!.WindUp * 2f, lead, 3);
         pacing.WindUpScale = 0.1f;
         Assert.True(rig.StepUntil(() => attack.PhaseName == "Strike", 3f));
         Assert.InRange(rig.World.Time.Time - start, lead - 0.02f, lead + 0.05f);

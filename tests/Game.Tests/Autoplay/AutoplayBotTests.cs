@@ -32,8 +32,8 @@ public sealed class AutoplayBotTests
         var health = thug.GetComponent<MilkBrawl.Game.Enemies.EnemyHealth>()!;
 
         // First the bot only dodges (a thug that is being hit flinches and never gets to strike).
-        float interval = bot.attackInterval;
-        bot.attackInterval = 1e6f;
+        float interval = bot.AttackInterval;
+        bot.AttackInterval = 1e6f;
         bool wasRolling = false;
         Assert.True(host.StepUntil(() =>
         {
@@ -43,7 +43,7 @@ public sealed class AutoplayBotTests
         }, 60 * 30), "The bot never rolled from a wind-up.");
 
         // Then it fights: it walks up and hits until the thug falls.
-        bot.attackInterval = interval;
+        bot.AttackInterval = interval;
         float closest = float.MaxValue;
         Assert.True(host.StepUntil(() =>
         {

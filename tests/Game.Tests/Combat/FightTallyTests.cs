@@ -93,12 +93,12 @@ public sealed class FightTallyTests
         Assert.All(graphics, g => Assert.Equal(0f, g.RenderedAlpha));
 
         var recap = game.gameFinish.GetComponentInChildren<ResultRecap>()!;
-        Assert.StartsWith("TIME 0:1", recap.lines[0]!.Text, StringComparison.Ordinal);
-        Assert.Contains("KILLS 0", recap.lines[0]!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("TIME 0:1", recap.Lines[0]!.Text, StringComparison.Ordinal);
+        Assert.Contains("KILLS 0", recap.Lines[0]!.Text, StringComparison.Ordinal);
         // An untouched player keeps all its health: better than the stored D, slower than the stored 9 s.
         Assert.True(prefs.GetInt(PreferenceKeys.LevelRankPrefix + "2") > 1);
         Assert.Equal(9, prefs.GetInt(PreferenceKeys.LevelTimePrefix + "2"));
-        Assert.Equal(LevelRank.Letter(prefs.GetInt(PreferenceKeys.LevelRankPrefix + "2")), recap.rank!.Text);
-        Assert.StartsWith("RECORD", recap.lines[3]!.Text, StringComparison.Ordinal);
+        Assert.Equal(LevelRank.Letter(prefs.GetInt(PreferenceKeys.LevelRankPrefix + "2")), recap.Rank!.Text);
+        Assert.StartsWith("RECORD", recap.Lines[3]!.Text, StringComparison.Ordinal);
     }
 }

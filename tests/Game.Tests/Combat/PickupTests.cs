@@ -83,15 +83,15 @@ public class PickupTests
     {
         var f = new Fixture();
         var dropper = f.Game!.GameObject.AddComponent<PickupDropper>();
-        dropper.dropChance = chance;
-        dropper.milkShare = milkShare;
-        dropper.dollarPickup = PickupTemplates.Dollar;
-        dropper.milkPickup = PickupTemplates.Milk;
+        dropper.DropChance = chance;
+        dropper.MilkShare = milkShare;
+        dropper.DollarPickup = PickupTemplates.Dollar;
+        dropper.MilkPickup = PickupTemplates.Milk;
         var enemy = f.World.CreateObject("Enemy");
         enemy.Transform.Position = new Vector3(2f, 0f, 3f);
         enemy.AddComponent<AIDeathManager>().OnDeathEnemy();
         var pickup = f.World.Find(dropped ?? "none");
         Assert.Equal(dropped is not null, pickup is not null);
-        if (pickup is not null) Assert.Equal(new Vector3(2f, dropper.dropHeight, 3f), pickup.Transform.Position);
+        if (pickup is not null) Assert.Equal(new Vector3(2f, dropper.DropHeight, 3f), pickup.Transform.Position);
     }
 }

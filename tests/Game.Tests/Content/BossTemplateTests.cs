@@ -44,13 +44,13 @@ public sealed class BossTemplateTests
         Assert.Equal(0, rig.Warnings("AttackBehaviour"));
 
         var animator = boss.GetComponent<Animator>()!;
-        var moves = boss.GetComponent<AttackBehaviour>()!.moves;
+        var moves = boss.GetComponent<AttackBehaviour>()!.Moves;
         Assert.NotEmpty(moves);
         Assert.All(moves, m =>
         {
-            Assert.True(m.windUp >= AttackMove.MinWindUp, $"{m.strikeAnim} winds up for {m.windUp} s");
-            Assert.True(animator.HasState(0, m.windUpAnim), m.windUpAnim);
-            Assert.True(animator.HasState(0, m.strikeAnim), m.strikeAnim);
+            Assert.True(m.WindUp >= AttackMove.MinWindUp, $"{m.StrikeAnim} winds up for {m.WindUp} s");
+            Assert.True(animator.HasState(0, m.WindUpAnim), m.WindUpAnim);
+            Assert.True(animator.HasState(0, m.StrikeAnim), m.StrikeAnim);
         });
         Assert.Same(boss.GetComponent<BossPresence>(), rig.Host.World.GetSystem<BossRoster>().FirstAlive());
     }

@@ -34,7 +34,7 @@ public sealed class FightRulesInPlayTests
     {
         var manager = player.GetComponent<VantorAIEnemyManager>()!;
         Assert.Equal(rules.AttackInterval, manager.attackTimer);
-        Assert.Equal(rules.AttackersAtOnce, manager.attackersAtOnce);
+        Assert.Equal(rules.AttackersAtOnce, manager.AttackersAtOnce);
         Assert.Equal(rules.EnemyDamage, player.GetComponent<CharacterHealth>()!.DamageTakenScale);
         Assert.Equal(rules.WindUp, world.GetSystem<AttackPacing>().WindUpScale);
     }
@@ -77,7 +77,7 @@ public sealed class FightRulesInPlayTests
         Assert.Equal(0.25f, host.World.GetSystem<CombatFeel>().ShakeStrength);
 
         // The kill that clears a wave slows time for a moment.
-        host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!.onWaveCleared.Invoke();
+        host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!.OnWaveCleared.Invoke();
         Assert.Equal(FightRulesDirector.WaveClearTimeScale, host.World.Time.TimeScale);
     }
 }

@@ -75,6 +75,7 @@ public class OptionsApplierTests
     [InlineData("OPTFRAMECAP", null, "0", "60")]
     [InlineData("OPTDISPLAYMODE", null, "FULLSCREEN 8K", "WINDOWED")]
     [InlineData("OPTVSYNC", 5f, null, "True")]
+    [InlineData("OPTBINDINGS", null, "Jump=<Keyboard>/nokey", "<Keyboard>/space")]
     public void A_bad_stored_option_warns_and_falls_back_and_the_rest_of_the_store_is_kept(string key, float? number, string? text, string used)
     {
         var (host, prefs, log) = Start(p =>
@@ -94,6 +95,7 @@ public class OptionsApplierTests
             "OPTMUSICVOLUME" => store.Get(OptionValues.MusicVolume).ToString(System.Globalization.CultureInfo.InvariantCulture),
             "OPTFRAMECAP" => store.Get(OptionValues.FrameCap),
             "OPTDISPLAYMODE" => store.Get(OptionValues.DisplayMode),
+            "OPTBINDINGS" => world.GetSystem<MilkBrawl.Kit.Input.InputManager>().Bindings["Jump"].Paths[0],
             _ => store.Get(OptionValues.VSync).ToString(),
         };
         Assert.Equal(used, read);

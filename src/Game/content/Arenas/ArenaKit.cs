@@ -49,13 +49,18 @@ internal sealed class ArenaKit
         mesh.Shape = shape;
         mesh.Size = size;
         mesh.Material = material;
+        // Markings a few centimetres tall lie on the ground: their shadow would fall only on themselves.
+        mesh.CastsShadow = size.Y > FlatHeight;
         return go;
     }
 
-    /// <summary>The ground: a slab whose top is at height 0, walkable over its whole square.</summary>
+    /// <summary>Props no taller than this (metres) are flat markings that cast no sun shadow.</summary>
+    private const float FlatHeight = 0.12f;
+
+    /// <summary>The ground: a slab whose top is at height 0, walkable over its whole square; it receives shadows and casts none.</summary>
     public void Ground(float size, Material material)
     {
-        Prop("Ground", PrimitiveShape.Box, new Vector3(0f, -0.25f, 0f), new Vector3(size, 0.5f, size), material);
+        Prop("Ground", PrimitiveShape.Box, new Vector3(0f, -0.25f, 0f), new Vector3(size, 0.5f, size), material).GetComponent<MeshRenderer>()!.CastsShadow = false;
         Layout.Walkables.Add(WalkableSurface.Rectangle("Ground", 0f, 0f, size, size, 0f));
     }
 

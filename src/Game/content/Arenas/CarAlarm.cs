@@ -9,7 +9,7 @@ namespace MilkBrawl.Game.Content.Arenas;
 
 /// <summary>
 /// A parked car's alarm: a trigger over the car's body that goes off when an open hit-box of the player touches it
-/// (a kick or a punch lands on the car). It wails for <see cref="ringSeconds"/> seconds and is a distraction that
+/// (a kick or a punch lands on the car). It wails for <see cref="RingSeconds"/> seconds and is a distraction that
 /// sends the calm thugs within <see cref="Radius"/> metres to look; it cannot go off again while it rings.
 /// </summary>
 public sealed class CarAlarm : Behaviour, ITriggerHandler
@@ -20,7 +20,7 @@ public sealed class CarAlarm : Behaviour, ITriggerHandler
     private const float ToneSeconds = 0.3f;
 
     /// <summary>Seconds the alarm rings once set off.</summary>
-    public float ringSeconds = 4f;
+    public float RingSeconds = 4f;
 
     private VantorAIDistraction? _distraction;
     private AudioSource? _siren;
@@ -64,7 +64,7 @@ public sealed class CarAlarm : Behaviour, ITriggerHandler
     public void SetOff()
     {
         if (IsRinging) return;
-        _ringing = ringSeconds;
+        _ringing = RingSeconds;
         Alarms++;
         _siren?.Play();
         _distraction?.TriggerDistraction();

@@ -12,9 +12,9 @@ namespace MilkBrawl.Game.Content.Autoplay;
 public sealed partial class AutoplayBot
 {
     /// <summary>Whether the bot presses through the panels between fights (on by default).</summary>
-    public bool pressesPanels = true;
+    public bool PressesPanels = true;
     /// <summary>Real seconds a control must be on offer before the bot presses it, as a person reads the panel first.</summary>
-    public float panelPause = 1f;
+    public float PanelPause = 1f;
 
     private readonly List<Button> _buttons = new(8);
     private PlayerDeathFlow? _deathFlow;
@@ -24,13 +24,13 @@ public sealed partial class AutoplayBot
     /// <summary>Looks at what is on screen every frame, paused or not, and presses its control when its moment has come.</summary>
     protected override void Update()
     {
-        if (!pressesPanels || _game is null) return;
+        if (!PressesPanels || _game is null) return;
         if (World.FindSystem<AdNetworkSystem>() is { ShowingAd: not null } ads)
         {
             // A full-screen ad covers everything: wait out its countdown, then close it.
             _offered = null;
             _adFor += Time.UnscaledDeltaTime;
-            if (_adFor >= panelPause && ads.CloseShowingAd())
+            if (_adFor >= PanelPause && ads.CloseShowingAd())
             {
                 World.Log.Info("Autoplay: closing the full-screen ad.");
                 _adFor = 0f;
@@ -48,7 +48,7 @@ public sealed partial class AutoplayBot
         if (offered is null) return;
         // Real time: an ad and a pause stop the game clock.
         _offeredFor += Time.UnscaledDeltaTime;
-        if (_offeredFor < panelPause) return;
+        if (_offeredFor < PanelPause) return;
         _offeredFor = 0f;
         World.Log.Info($"Autoplay: pressing '{offered.Name}'.");
         offered.Click();
@@ -63,7 +63,7 @@ public sealed partial class AutoplayBot
         if (game.gameFinish is { ActiveInHierarchy: true } finish)
             return Control(finish, "Continue Button");
         _deathFlow ??= game.GetComponent<PlayerDeathFlow>();
-        if (_deathFlow?.retryPanel is { ActiveInHierarchy: true } retry)
+        if (_deathFlow?.RetryPanel is { ActiveInHierarchy: true } retry)
             return Control(retry, "Retry Button");
         return null;
     }

@@ -15,20 +15,20 @@ namespace MilkBrawl.Game.Content.Autoplay;
 public sealed partial class AutoplayBot
 {
     /// <summary>Seconds before a bottle strikes within which the bot rolls through it.</summary>
-    public float dodgeLead = 0.45f;
+    public float DodgeLead = 0.45f;
     /// <summary>Game seconds after a roll through a bottle before the bot rolls again (a roll lasts 0.55 s).</summary>
-    public float dodgeCooldown = 0.6f;
+    public float DodgeCooldown = 0.6f;
     /// <summary>Distance in metres from the bottle's line within which it counts as coming at the player.</summary>
-    public float dodgeWidth = 1.1f;
+    public float DodgeWidth = 1.1f;
     /// <summary>A thrower at most this much farther than the nearest thug is gone for first (a share: 2 = twice as far).</summary>
-    public float throwerPreference = 2.5f;
+    public float ThrowerPreference = 2.5f;
     /// <summary>Height difference in metres beyond which an enemy is on another level (a container top) and is not walked at.</summary>
-    public float otherLevel = 1.5f;
+    public float OtherLevel = 1.5f;
 
     private readonly List<Projectile> _projectiles = new(16);
     private readonly HashSet<EnemyHealth> _throwers = new();
 
-    /// <summary>A bottle (any projectile not the player's own) that will strike within <see cref="dodgeLead"/>: its flight direction in <paramref name="along"/>.</summary>
+    /// <summary>A bottle (any projectile not the player's own) that will strike within <see cref="DodgeLead"/>: its flight direction in <paramref name="along"/>.</summary>
     private bool IncomingBottle(Vector3 me, out Vector3 along)
     {
         _projectiles.Clear();
@@ -40,8 +40,8 @@ public sealed partial class AutoplayBot
             var dir = p.Direction;
             var rel = chest - p.Transform.Position;
             float ahead = Vector3.Dot(rel, dir);
-            if (ahead <= 0f || ahead > p.Speed * dodgeLead) continue;
-            if ((rel - (dir * ahead)).Length() > dodgeWidth) continue;
+            if (ahead <= 0f || ahead > p.Speed * DodgeLead) continue;
+            if ((rel - (dir * ahead)).Length() > DodgeWidth) continue;
             along = dir;
             return true;
         }
@@ -70,7 +70,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>
     /// The enemy to go for: the nearest on the player's level, or a thrower instead when it is no more than
-    /// <see cref="throwerPreference"/> times as far and no other thug is already within reach.
+    /// <see cref="ThrowerPreference"/> times as far and no other thug is already within reach.
     /// </summary>
     private GameObject? ChooseTarget(Vector3 me, out float distance)
     {
@@ -80,7 +80,7 @@ public sealed partial class AutoplayBot
         {
             if (!health.IsAlive() || health.isDead || !health.GameObject.ActiveInHierarchy) continue;
             var pos = health.Transform.Position;
-            if (MathF.Abs(pos.Y - me.Y) > otherLevel) continue;
+            if (MathF.Abs(pos.Y - me.Y) > OtherLevel) continue;
             float d = (pos - me).Flat().LengthSquared();
             if (d < nearestSq) { nearestSq = d; nearest = health; }
             if (IsThrower(health) && d < throwerSq) { throwerSq = d; thrower = health; }
@@ -90,9 +90,9 @@ public sealed partial class AutoplayBot
             // Everything left is on a roof: stand by the nearest so the fight comes down to the player.
             return NearestEnemy(me, out distance);
         }
-        float reach = strikeDistance + 0.5f;
+        float reach = StrikeDistance + 0.5f;
         if (thrower is not null && !ReferenceEquals(thrower, nearest) && nearestSq > reach * reach
-            && throwerSq <= nearestSq * throwerPreference * throwerPreference)
+            && throwerSq <= nearestSq * ThrowerPreference * ThrowerPreference)
         {
             distance = MathF.Sqrt(throwerSq);
             return thrower.GameObject;
@@ -110,11 +110,11 @@ public sealed partial class AutoplayBot
         input.RewriteMove(ToStick(side));
         input.RewriteInputButtonPressed(Kit.Input.Buttons.RollButton, true);
         input.RewriteInputButtonPressedDown(Kit.Input.Buttons.RollButton, true);
-        _rollTimer = dodgeCooldown;
+        _rollTimer = DodgeCooldown;
     }
 
     /// <summary>Game seconds the bot walks at a pickup without getting closer before it gives that pickup up.</summary>
-    public float pickupPatience = 3f;
+    public float PickupPatience = 3f;
 
     private readonly List<Vector3> _givenUp = new(8);
     private Vector3 _chasedPickup;
@@ -127,7 +127,7 @@ public sealed partial class AutoplayBot
         return false;
     }
 
-    /// <summary>Whether the walk to the pickup at <paramref name="at"/> still gets closer; one that does not for <see cref="pickupPatience"/> seconds is given up.</summary>
+    /// <summary>Whether the walk to the pickup at <paramref name="at"/> still gets closer; one that does not for <see cref="PickupPatience"/> seconds is given up.</summary>
     private bool StillReachable(Vector3 at, Vector3 me, float dt)
     {
         float d = (at - me).Flat().Length();
@@ -145,7 +145,7 @@ public sealed partial class AutoplayBot
             return true;
         }
         _chasedFor += dt;
-        if (_chasedFor < pickupPatience) return true;
+        if (_chasedFor < PickupPatience) return true;
         if (_givenUp.Count == _givenUp.Capacity) _givenUp.RemoveAt(0);
         _givenUp.Add(at);
         _pickup = null;
@@ -153,7 +153,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>Game seconds between two plans of the walk to the bot's goal.</summary>
-    public float replanInterval = 0.4f;
+    public float ReplanInterval = 0.4f;
 
     private readonly Engine.Navigation.NavMeshPath _walkPath = new();
     private Vector3 _planGoal;
@@ -169,7 +169,7 @@ public sealed partial class AutoplayBot
         _planTimer -= dt;
         if (_planTimer <= 0f || Vector3.DistanceSquared(goal, _planGoal) > 1f)
         {
-            _planTimer = replanInterval;
+            _planTimer = ReplanInterval;
             _planGoal = goal;
             _planCorner = 0;
             var nav = World.GetSystem<Engine.Navigation.NavigationSystem>();

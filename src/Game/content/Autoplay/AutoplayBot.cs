@@ -26,25 +26,25 @@ namespace MilkBrawl.Game.Content.Autoplay;
 public sealed partial class AutoplayBot : Behaviour, IInputDriver
 {
     /// <summary>Distance in metres at which the bot stops walking and starts hitting.</summary>
-    public float strikeDistance = 1.25f;
+    public float StrikeDistance = 1.25f;
     /// <summary>Distance beyond which the bot runs to its target.</summary>
-    public float runDistance = 5f;
+    public float RunDistance = 5f;
     /// <summary>Game seconds between two attack presses.</summary>
-    public float attackInterval = 0.32f;
+    public float AttackInterval = 0.32f;
     /// <summary>Every how many attacks one is a kick (the rest are punches).</summary>
-    public int kickEvery = 3;
+    public int KickEvery = 3;
     /// <summary>Game seconds after a roll before the bot rolls again.</summary>
-    public float rollCooldown = 0.9f;
+    public float RollCooldown = 0.9f;
     /// <summary>Extra metres beyond a move's reach in which a wind-up counts as a threat.</summary>
-    public float threatMargin = 0.9f;
+    public float ThreatMargin = 0.9f;
     /// <summary>Enemies closer than this keep the bot from going for pickups, metres.</summary>
-    public float pickupSafeDistance = 6f;
+    public float PickupSafeDistance = 6f;
     /// <summary>Angle in radians between the view and the target below which the bot leaves the camera alone.</summary>
-    public float cameraDeadZone = 0.6f;
+    public float CameraDeadZone = 0.6f;
     /// <summary>Largest look-stick deflection the bot uses to turn the camera (0..1).</summary>
-    public float cameraTurnRate = 0.6f;
+    public float CameraTurnRate = 0.6f;
     /// <summary>Game seconds between two scans for pickups.</summary>
-    public float pickupScanInterval = 0.5f;
+    public float PickupScanInterval = 0.5f;
 
     private readonly List<EnemyHealth> _tracked = new(64);
     private readonly List<GetObject> _pickups = new(16);
@@ -103,7 +103,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         TrackHealth();
         if (ReportIfOver() || _controller.IsDead) return;
         // A changed interval takes effect at once.
-        _attackTimer = MathF.Min(_attackTimer, attackInterval) - dt;
+        _attackTimer = MathF.Min(_attackTimer, AttackInterval) - dt;
         _rollTimer -= dt;
         _scanTimer -= dt;
 
@@ -123,29 +123,29 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
             input.RewriteMove(ToStick(away + side));
             input.RewriteInputButtonPressed(Buttons.RollButton, true);
             input.RewriteInputButtonPressedDown(Buttons.RollButton, true);
-            _rollTimer = rollCooldown;
+            _rollTimer = RollCooldown;
             return;
         }
 
         if (target is not null) TurnCamera(input, target.Transform.Position - me);
         UseSkills(input, me, target, targetDistance);
         if (_scanTimer <= 0f) ScanPickups(me);
-        if (_pickup is { } p && (target is null || targetDistance > pickupSafeDistance) && StillReachable(p, me, dt))
+        if (_pickup is { } p && (target is null || targetDistance > PickupSafeDistance) && StillReachable(p, me, dt))
         {
             Walk(input, WayTo(me, p, dt) - me, run: true);
             return;
         }
         if (target is null) return;
         var to = target.Transform.Position - me;
-        if (targetDistance > strikeDistance)
+        if (targetDistance > StrikeDistance)
         {
-            Walk(input, WayTo(me, target.Transform.Position, dt) - me, run: targetDistance > runDistance);
+            Walk(input, WayTo(me, target.Transform.Position, dt) - me, run: targetDistance > RunDistance);
             return;
         }
         // In reach: the controller turns to the nearest enemy while an attack button is held.
         if (_attackTimer > 0f || _controller.IsAttacking) return;
-        _attackTimer = attackInterval;
-        var button = ++_attacks % kickEvery == 0 ? Buttons.KickButton : Buttons.ShotButton;
+        _attackTimer = AttackInterval;
+        var button = ++_attacks % KickEvery == 0 ? Buttons.KickButton : Buttons.ShotButton;
         input.RewriteInputButtonPressed(button, true);
         input.RewriteInputButtonPressedDown(button, true);
     }
@@ -168,9 +168,9 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         forward = Vector3.Normalize(forward);
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, toward), -1f, 1f));
         // Small errors are left alone, so the view does not hunt while the bot trades blows.
-        if (angle < cameraDeadZone) return;
+        if (angle < CameraDeadZone) return;
         float side = Vector3.Dot(toward, cam.Right.Flat()) >= 0f ? 1f : -1f;
-        input.RewriteLook(new Vector2(side * MathF.Min(1f, angle / MathF.PI * 2f) * cameraTurnRate, 0f));
+        input.RewriteLook(new Vector2(side * MathF.Min(1f, angle / MathF.PI * 2f) * CameraTurnRate, 0f));
     }
 
     private Engine.Core.Transform? CameraView()
@@ -215,7 +215,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
             // Late enough in the wind-up that the strike is committed, early enough to get clear.
             if (attack.WindUpElapsed < attack.WindUpLead * 0.35f) continue;
             var pos = health.Transform.Position;
-            if ((pos - me).Flat().Length() > move.reach + threatMargin) continue;
+            if ((pos - me).Flat().Length() > move.Reach + ThreatMargin) continue;
             from = pos;
             return true;
         }
@@ -225,7 +225,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
 
     private void ScanPickups(Vector3 me)
     {
-        _scanTimer = pickupScanInterval;
+        _scanTimer = PickupScanInterval;
         _pickups.Clear();
         World.Objects.FindAllOfType(_pickups);
         _pickup = null;
@@ -234,7 +234,7 @@ public sealed partial class AutoplayBot : Behaviour, IInputDriver
         {
             var at = p.Transform.Position;
             // One on a roof, or one the bot walked at without getting closer, is out of its reach.
-            if (MathF.Abs(at.Y - me.Y) > otherLevel || GaveUpOn(at)) continue;
+            if (MathF.Abs(at.Y - me.Y) > OtherLevel || GaveUpOn(at)) continue;
             float d = (at - me).Flat().LengthSquared();
             if (d < bestSq) { bestSq = d; _pickup = at; }
         }

@@ -171,6 +171,7 @@ public static class HumanoidBuilder
         r.LocalOffset = offset;
         r.Size = size;
         r.LocalRotation = rotation ?? Quaternion.Identity;
+        r.Outlined = true;
         return r;
     }
 }

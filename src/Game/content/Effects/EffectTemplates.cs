@@ -19,13 +19,13 @@ public static class EffectTemplates
     private static readonly Vector3 Chest = new(0f, 1f, 0f);
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
-    /// <summary>A punch or kick landing: a small spray of white-hot sparks and a quick flash. About 0.4 s.</summary>
+    /// <summary>A punch or kick landing: a small spray of white-hot spark streaks, a quick flash and an impact ring. About 0.4 s.</summary>
     public static readonly ObjectTemplate HitSpark = new("Hit Spark", BuildHitSpark);
 
     /// <summary>A heavy blow: a bigger orange spray, a ring around the blow's line, a flash and a camera jolt. About 0.6 s.</summary>
     public static readonly ObjectTemplate HeavyHit = new("Heavy Hit", BuildHeavyHit);
 
-    /// <summary>The heal: green-white sparkles rising around a character for about two seconds; spawn it as the character's child.</summary>
+    /// <summary>The heal: green-white sparkles rising around a character and a glow at its feet that moves with it, for about two seconds; spawn it as the character's child.</summary>
     public static readonly ObjectTemplate Heal = new("Heal Effect", BuildHeal);
 
     /// <summary>
@@ -37,7 +37,7 @@ public static class EffectTemplates
     /// <summary>The magic shot hitting something: a round cyan-violet splash and flash. About 0.5 s.</summary>
     public static readonly ObjectTemplate MagicImpact = new("Magic Impact", BuildMagicImpact);
 
-    /// <summary>The ultimate: a large flat gold shockwave ring fading to magenta, a radial burst, a bright core and a camera jolt. About 1.2 s.</summary>
+    /// <summary>The ultimate: a thin gold shock-wave ring rolling out along the ground, fading to magenta, a radial burst of streaks, a small bright core and a camera jolt. About 1.2 s.</summary>
     public static readonly ObjectTemplate UltimateBurst = new("Ultimate Burst", BuildUltimateBurst);
 
     /// <summary>A boss stomping: a ring of dust rolling out along the ground, flying grit and a strong camera jolt. About 1.2 s.</summary>
@@ -68,9 +68,11 @@ public static class EffectTemplates
             MinLifetime = 0.15f, MaxLifetime = 0.3f, MinSpeed = 3f, MaxSpeed = 6f,
             Direction = Vector3.UnitZ, SpreadAngle = 65f, Gravity = Gravity * 0.6f, Drag = 3f,
             StartColor = EffectPalette.HitSpark, EndColor = new Color(1f, 0.75f, 0.2f, 0f),
-            StartSize = 0.12f, EndSize = 0.03f, Additive = true,
+            StartSize = 0.07f, EndSize = 0.02f, Additive = true, Look = ParticleLook.Streak,
         });
-        Emitter(root, "Flash", Vector3.Zero, Flash(0.09f, 0.55f, 0.8f, EffectPalette.HitSpark.WithAlpha(0.9f), new Color(1f, 0.9f, 0.5f, 0f)));
+        Emitter(root, "Flash", Vector3.Zero, Flash(0.07f, 0.28f, 0.4f, EffectPalette.HitSpark.WithAlpha(0.9f), new Color(1f, 0.9f, 0.5f, 0f)));
+        var ring = Emitter(root, "Impact Ring", Vector3.Zero, Flash(0.14f, 0.15f, 0.7f, EffectPalette.HitSpark.WithAlpha(0.8f), new Color(1f, 0.85f, 0.4f, 0f)));
+        ring.Look = ParticleLook.Ring;
     }
 
     private static void BuildHeavyHit(GameObject root)
@@ -83,7 +85,7 @@ public static class EffectTemplates
             MinLifetime = 0.25f, MaxLifetime = 0.45f, MinSpeed = 5f, MaxSpeed = 9f,
             Direction = Vector3.UnitZ, SpreadAngle = 80f, Gravity = Gravity * 0.8f, Drag = 2.5f,
             StartColor = EffectPalette.HeavyHit, EndColor = new Color(0.9f, 0.2f, 0.05f, 0f),
-            StartSize = 0.22f, EndSize = 0.05f, Additive = true,
+            StartSize = 0.1f, EndSize = 0.03f, Additive = true, Look = ParticleLook.Streak,
         });
         // A ring square to the blow's line reads as the air being pushed aside.
         Emitter(root, "Ring", Vector3.Zero, new ParticleSystem
@@ -92,9 +94,10 @@ public static class EffectTemplates
             MinLifetime = 0.25f, MaxLifetime = 0.3f, MinSpeed = 4f, MaxSpeed = 4.5f,
             Direction = Vector3.UnitZ, SpreadAngle = 90f, InnerSpreadAngle = 90f, Drag = 6f,
             StartColor = new Color(1f, 0.75f, 0.4f, 0.8f), EndColor = EffectPalette.HeavyHit.WithAlpha(0f),
-            StartSize = 0.25f, EndSize = 0.1f, Additive = true,
+            StartSize = 0.09f, EndSize = 0.03f, Additive = true, Look = ParticleLook.Streak, StreakSeconds = 0.03f,
         });
-        Emitter(root, "Flash", Vector3.Zero, Flash(0.14f, 1.1f, 1.6f, new Color(1f, 0.85f, 0.6f, 0.95f), new Color(1f, 0.45f, 0.1f, 0f)));
+        Emitter(root, "Flash", Vector3.Zero, Flash(0.1f, 0.4f, 0.6f, new Color(1f, 0.85f, 0.6f, 0.95f), new Color(1f, 0.45f, 0.1f, 0f)));
+        Emitter(root, "Impact Ring", Vector3.Zero, Flash(0.2f, 0.2f, 1.1f, new Color(1f, 0.8f, 0.5f, 0.85f), EffectPalette.HeavyHit.WithAlpha(0f))).Look = ParticleLook.Ring;
     }
 
     private static void BuildHeal(GameObject root)
@@ -114,8 +117,12 @@ public static class EffectTemplates
             MinLifetime = 1.1f, MaxLifetime = 1.4f, MinSpeed = 0.4f, MaxSpeed = 0.8f,
             Direction = Vector3.UnitY, SpreadAngle = 20f, EmitRadius = 0.45f,
             StartColor = EffectPalette.Heal.WithAlpha(0.55f), EndColor = EffectPalette.HealWhite.WithAlpha(0f),
-            StartSize = 0.7f, EndSize = 0.2f, Additive = true,
+            StartSize = 0.35f, EndSize = 0.12f, Additive = true, FollowsEmitter = true,
         });
+        // A soft green glow round the feet that moves with the character for as long as the heal lasts.
+        var glow = Emitter(root, "Glow", new Vector3(0f, 0.05f, 0f), Flash(1.8f, 1.1f, 1.3f, EffectPalette.Heal.WithAlpha(0.5f), EffectPalette.Heal.WithAlpha(0f)));
+        glow.Look = ParticleLook.GroundRing;
+        glow.FollowsEmitter = true;
     }
 
     private static void BuildMagicShot(GameObject root)
@@ -166,7 +173,8 @@ public static class EffectTemplates
             StartColor = new Color(0.75f, 0.95f, 1f), EndColor = EffectPalette.MagicDeep.WithAlpha(0f),
             StartSize = 0.18f, EndSize = 0.04f, Additive = true,
         });
-        Emitter(root, "Flash", Vector3.Zero, Flash(0.15f, 1f, 1.5f, EffectPalette.Magic.WithAlpha(0.9f), EffectPalette.MagicDeep.WithAlpha(0f)));
+        Emitter(root, "Flash", Vector3.Zero, Flash(0.12f, 0.45f, 0.7f, EffectPalette.Magic.WithAlpha(0.9f), EffectPalette.MagicDeep.WithAlpha(0f)));
+        Emitter(root, "Impact Ring", Vector3.Zero, Flash(0.2f, 0.2f, 1f, EffectPalette.Magic.WithAlpha(0.8f), EffectPalette.MagicDeep.WithAlpha(0f))).Look = ParticleLook.Ring;
     }
 
     private static void BuildUltimateBurst(GameObject root)
@@ -179,17 +187,19 @@ public static class EffectTemplates
             MinLifetime = 0.55f, MaxLifetime = 0.7f, MinSpeed = 9.5f, MaxSpeed = 10f,
             Direction = Vector3.UnitY, SpreadAngle = 90f, InnerSpreadAngle = 90f, Drag = 2.2f,
             StartColor = EffectPalette.Ultimate.WithAlpha(0.7f), EndColor = EffectPalette.UltimateFade.WithAlpha(0f),
-            StartSize = 0.55f, EndSize = 0.95f, Additive = true,
+            StartSize = 0.12f, EndSize = 0.05f, Additive = true, Look = ParticleLook.Streak, StreakSeconds = 0.05f,
         });
+        // One thin ring rolling out along the ground to the burst's reach: it marks the area without hiding anyone.
+        Emitter(root, "Wave", new Vector3(0f, 0.08f, 0f), Flash(0.5f, 1f, 11f, EffectPalette.Ultimate.WithAlpha(0.9f), EffectPalette.UltimateFade.WithAlpha(0f))).Look = ParticleLook.GroundRing;
         Emitter(root, "Burst", Chest, new ParticleSystem
         {
             Looping = false, Duration = 0.05f, EmissionRate = 0f, Bursts = { new ParticleBurst(0f, 40) }, MaxParticles = 40,
             MinLifetime = 0.5f, MaxLifetime = 0.9f, MinSpeed = 4f, MaxSpeed = 8f,
             SpreadAngle = 180f, Drag = 2f,
             StartColor = new Color(1f, 0.95f, 0.75f), EndColor = EffectPalette.UltimateFade.WithAlpha(0f),
-            StartSize = 0.3f, EndSize = 0.05f, Additive = true,
+            StartSize = 0.1f, EndSize = 0.03f, Additive = true, Look = ParticleLook.Streak,
         });
-        Emitter(root, "Core", Chest, Flash(0.25f, 2.5f, 4f, new Color(1f, 0.95f, 0.8f, 0.9f), EffectPalette.UltimateFade.WithAlpha(0f)));
+        Emitter(root, "Core", Chest, Flash(0.2f, 0.6f, 0.9f, new Color(1f, 0.95f, 0.8f, 0.9f), EffectPalette.UltimateFade.WithAlpha(0f)));
     }
 
     private static void BuildBossStomp(GameObject root)
@@ -255,7 +265,7 @@ public static class EffectTemplates
             Direction = Vector3.UnitY, SpreadAngle = 50f, Gravity = Gravity * 0.3f, Drag = 1.5f,
             StartColor = start, EndColor = end, StartSize = 0.22f, EndSize = 0.05f,
         });
-        Emitter(root, "Glint", rise, Flash(0.2f, 0.7f, 0.1f, start.WithAlpha(0.9f), end));
+        Emitter(root, "Glint", rise, Flash(0.2f, 0.6f, 0.1f, start.WithAlpha(0.9f), end));
     }
 
     private static void BuildDeathPoof(GameObject root)

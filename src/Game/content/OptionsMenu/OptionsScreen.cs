@@ -7,6 +7,7 @@ using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Game.Frontend;
 using MilkBrawl.Game.Options;
 using MilkBrawl.Game.Progress;
+using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Game.Content.OptionsMenu;
 
@@ -89,7 +90,20 @@ public static class OptionsScreen
 
         // CONTROLS
         var controls = panels[3];
-        rows.Stepper(controls, 0, 0, "RUN", ["HOLD", "TOGGLE"], () => store.Get(OptionValues.ToggleRun) ? 1 : 0, i => store.Set(OptionValues.ToggleRun, i == 1));
+        rows.Stepper(controls, 0, 0, "RUN BUTTON", ["HOLD", "TOGGLE"], () => store.Get(OptionValues.ToggleRun) ? 1 : 0, i => store.Set(OptionValues.ToggleRun, i == 1));
+        var capture = screen.AddComponent<BindingCapture>();
+        var reset = SceneUi.Button(controls, "Reset Bindings Button", "RESET BINDINGS", UiPlace.At(0.5f, 1f, 340f, 64f, -210f, -90f), capture.ResetDefaults, UiStyle.Secondary);
+        reset.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 28f;
+        tabs.Register(controls, reset.GetComponent<Button>()!);
+        capture.Status = SceneUi.Label(controls, "Binding Status", "PRESS A BINDING TO CHANGE IT", UiPlace.At(0.5f, 1f, 760f, 120f, -400f, -170f), 26f, UiStyle.Accent);
+        SceneUi.Label(controls, "Binding Columns", "KEYBOARD / MOUSE          PAD", UiPlace.At(0.5f, 1f, 760f, 44f, 400f, -8f), 26f, UiStyle.Accent, align: TextAnchor.MiddleRight);
+        (string Caption, string Key, string Pad)[] actions =
+        [
+            ("RUN", KitActions.Run, KitActions.Run), ("JUMP", KitActions.Jump, KitActions.Jump), ("PUNCH", KitActions.Punch, KitActions.Punch),
+            ("ROLL", KitActions.Roll, KitActions.Roll), ("KICK", KitActions.Kick, KitActions.GamepadKick), ("HEAL", KitActions.SkillOne, KitActions.GamepadSkillOne),
+            ("MAGIC SHOT", KitActions.SkillTwo, KitActions.GamepadSkillTwo), ("ULTIMATE", KitActions.SkillUltimate, KitActions.GamepadSkillUltimate),
+        ];
+        for (int i = 0; i < actions.Length; i++) rows.Binding(controls, i, actions[i].Caption, actions[i].Key, actions[i].Pad, capture);
 
         // ACCESSIBILITY
         var access = panels[4];
@@ -100,7 +114,12 @@ public static class OptionsScreen
         SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), back, UiStyle.Secondary);
         SceneUi.Label(card, "Hint", "TAB / LB RB  SECTION      ARROWS / D-PAD  CHOOSE AND CHANGE      ESC / B  BACK",
             UiPlace.At(0.5f, 0f, 1600f, 44f, 0f, 34f), 24f, UiStyle.Text.WithAlpha(0.8f));
-        screen.AddComponent<BackAction>().OnBack = back;
+        // While a binding waits for its press the veil covers the card, so Esc cancels it instead of leaving.
+        var veil = SceneUi.Panel(card, "Binding Veil", UiPlace.Fill, UiStyle.Veil.WithAlpha(0.25f), shown: false);
+        capture.Veil = veil;
+        var backAction = screen.AddComponent<BackAction>();
+        backAction.OnBack = back;
+        backAction.Blocker = veil;
         return screen;
     }
 
@@ -200,6 +219,32 @@ public static class OptionsScreen
             });
             tabs.Register(section, slider);
             return slider;
+        }
+
+        /// <summary>A row of two press-to-bind controls: the keyboard-and-mouse binding of one action and the pad binding of another (often the same).</summary>
+        public void Binding(GameObject section, int row, string caption, string keyAction, string padAction, BindingCapture capture)
+        {
+            var line = Line(section, 1, row, caption);
+            Button Control(string name, float x, string action, bool pad)
+            {
+                var go = SceneUi.Button(line, name, "", UiPlace.At(1f, 0.5f, 180f, RowHeight - 10f, x), colour: UiStyle.Secondary);
+                var label = go.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+                label.FontSize = 22f;
+                var button = go.GetComponent<Button>()!;
+                button.OnClick.AddListener(() => capture.Begin(action, pad, caption));
+                void Show()
+                {
+                    var paths = section.World.GetSystem<Kit.Input.InputManager>().Bindings[action].Paths;
+                    string? path = paths.FirstOrDefault(p => BindingStore.IsPad(p) == pad);
+                    label.Value = path is null ? "-" : BindingLabels.Name(path);
+                }
+                refresh.Refreshers.Add(Show);
+                capture.Refreshers.Add(Show);
+                tabs.Register(section, button);
+                return button;
+            }
+            Control("Key", -200f, keyAction, pad: false);
+            Control("Pad", -10f, padAction, pad: true);
         }
 
         private static GameObject Line(GameObject section, int column, int row, string caption)

@@ -30,8 +30,8 @@ public static class PickupTemplates
         trigger.Center = new Vector3(0f, 0.7f, 0f);
         var pickup = root.AddComponent<GetObject>();
         pickup.isMilk = milk;
-        pickup.collectEffect = milk ? EffectTemplates.MilkPickup : EffectTemplates.CoinPickup;
-        pickup.collectSound = world.GetSystem<GameSounds>().Get(milk ? SoundNames.MilkPickup : SoundNames.CoinPickup);
+        pickup.CollectEffect = milk ? EffectTemplates.MilkPickup : EffectTemplates.CoinPickup;
+        pickup.CollectSound = world.GetSystem<GameSounds>().Get(milk ? SoundNames.MilkPickup : SoundNames.CoinPickup);
 
         var visual = world.CreateObject("Visual", root.Transform);
         visual.AddComponent<PickupSpin>();

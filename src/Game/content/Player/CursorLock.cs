@@ -13,7 +13,7 @@ namespace MilkBrawl.Game.Content.Player;
 /// </summary>
 public sealed class CursorLock : Behaviour
 {
-    public QorGameManager? game;
+    public QorGameManager? Game;
 
     private KitContext? _kit;
     private PopupStack? _popups;
@@ -33,7 +33,7 @@ public sealed class CursorLock : Behaviour
     {
         if (World.Time.TimeScale <= 0f) return false;
         if (_kit is { IsMobile: true } || _popups is { AnyShown: true }) return false;
-        if (game.IsAlive() && (game.isPlayerDead || game.gameFinish is { ActiveSelf: true })) return false;
+        if (Game.IsAlive() && (Game.isPlayerDead || Game.gameFinish is { ActiveSelf: true })) return false;
         return true;
     }
 }

@@ -39,7 +39,7 @@ public static class GameplayPlayer
         var health = player.GetComponent<CharacterHealth>()!;
         // The player's attack scheduler is placed with it, so the difficulty sets its pace.
         player.AddComponent<VantorAIEnemyManager>();
-        game.onWaveCleared.AddListener(player.AddComponent<FightRulesDirector>().WaveCleared);
+        game.OnWaveCleared.AddListener(player.AddComponent<FightRulesDirector>().WaveCleared);
         health.OnDeath.AddListener(death.OnPlayerDeath);
         player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
 
@@ -47,7 +47,7 @@ public static class GameplayPlayer
         view.Target = player.Transform;
         // Fighters never pull the camera in: only the arena blocks it.
         view.ObstacleMask = ~((1 << ThugAi.PlayerLayer) | (1 << ThugAi.EnemyLayer));
-        camera.GameObject.AddComponent<CursorLock>().game = game;
+        camera.GameObject.AddComponent<CursorLock>().Game = game;
         CombatContent.Apply(world, camera);
 
         var overheadObject = world.CreateObject("Minimap Camera");
@@ -64,9 +64,9 @@ public static class GameplayPlayer
 
         game.GameObject.AddComponent<CaptureMe>();
         var dropper = game.GameObject.AddComponent<PickupDropper>();
-        dropper.dropChance = look.PickupDropChance;
-        dropper.dollarPickup = PickupTemplates.Dollar;
-        dropper.milkPickup = PickupTemplates.Milk;
+        dropper.DropChance = look.PickupDropChance;
+        dropper.DollarPickup = PickupTemplates.Dollar;
+        dropper.MilkPickup = PickupTemplates.Milk;
         foreach (var at in look.DollarSpots) world.Instantiate(PickupTemplates.Dollar, at, Quaternion.Identity);
         foreach (var at in look.MilkSpots) world.Instantiate(PickupTemplates.Milk, at, Quaternion.Identity);
         if (world.GetSystem<AutoplaySwitch>().Enabled) player.AddComponent<AutoplayBot>();

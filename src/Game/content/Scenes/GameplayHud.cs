@@ -51,8 +51,8 @@ internal static class GameplayHud
         // Endless runs: the survival time against the record, under the counters and the health bar.
         var clock = SceneUi.Label(canvas, "Survival Clock", "", UiPlace.At(0f, 1f, 560f, 48f, 53f, -440f), 36f, UiStyle.Accent, align: TextAnchor.MiddleLeft);
         var survival = ((Component)clock).GameObject.AddComponent<SurvivalClock>();
-        survival.game = game;
-        survival.label = clock;
+        survival.Game = game;
+        survival.Label = clock;
         SceneUi.Label(canvas, "Pause Hint", "ESC  PAUSE", UiPlace.At(1f, 1f, 320f, 50f, -60f, -60f), 28f, UiStyle.Text.WithAlpha(0.8f), align: TextAnchor.MiddleRight);
 
         var heal = SceneUi.Panel(canvas, "Heal Control", UiPlace.At(1f, 0f, 190f, 190f, -90f, 150f));
@@ -65,9 +65,9 @@ internal static class GameplayHud
         SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -110f), 88f, UiStyle.Accent);
         var levelRecap = card.AddComponent<ResultRecap>();
         levelRecap.kind = ResultRecap.Kind.Level;
-        levelRecap.game = game;
-        levelRecap.lines = [.. RecapLines(card, "Result", 4, 0.70f, 720f, -110f)];
-        levelRecap.rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 20f), 150f, UiStyle.Accent);
+        levelRecap.Game = game;
+        levelRecap.Lines = [.. RecapLines(card, "Result", 4, 0.70f, 720f, -110f)];
+        levelRecap.Rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 20f), 150f, UiStyle.Accent);
         var next = SceneUi.Button(card, "Continue Button", "CONTINUE", Bottom(0f), game.NextLevel);
         Focus(finish, next);
         game.gameFinish = finish;
@@ -77,7 +77,7 @@ internal static class GameplayHud
         game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.55f, 800f, 110f), 88f);
         var endlessRecap = card.AddComponent<ResultRecap>();
         endlessRecap.kind = ResultRecap.Kind.Endless;
-        endlessRecap.lines = [.. RecapLines(card, "Record", 1, 0.36f, 860f, 0f)];
+        endlessRecap.Lines = [.. RecapLines(card, "Record", 1, 0.36f, 860f, 0f)];
         Focus(over, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         game.goEndless = over;
@@ -87,20 +87,20 @@ internal static class GameplayHud
         SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.72f, 1000f, 50f), 32f, UiStyle.Text.WithAlpha(0.85f));
         var knockOutRecap = card.AddComponent<ResultRecap>();
         knockOutRecap.kind = ResultRecap.Kind.KnockOut;
-        knockOutRecap.lines = [.. RecapLines(card, "Last Blow", 3, 0.60f, 1000f, 0f)];
+        knockOutRecap.Lines = [.. RecapLines(card, "Last Blow", 3, 0.60f, 1000f, 0f)];
         Focus(retry, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
-        death.retryPanel = retry;
+        death.RetryPanel = retry;
 
         var paused = SceneUi.Dialog(canvas, "Pause Panel", new Vector2(700f, 860f), out card);
         SceneUi.Label(card, "Title", "PAUSED", UiPlace.At(0.5f, 1f, 600f, 110f, 0f, -100f), 90f);
         Focus(paused, SceneUi.Button(card, "Resume Button", "RESUME", UiPlace.At(0.5f, 0.68f, 420f, 90f), pause.Resume));
         var options = OptionsMenu.OptionsScreen.Build(canvas, () =>
         {
-            pause.optionsScreen!.SetActive(false);
+            pause.OptionsScreen!.SetActive(false);
             paused.SetActive(true);
         });
-        pause.optionsScreen = options;
+        pause.OptionsScreen = options;
         SceneUi.Button(card, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.54f, 420f, 90f), () =>
         {
             paused.SetActive(false);
@@ -109,16 +109,16 @@ internal static class GameplayHud
         SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.40f, 420f, 90f), pause.Restart);
         SceneUi.Button(card, "Menu Button", "MENU", UiPlace.At(0.5f, 0.26f, 420f, 90f), pause.ToMenu, UiStyle.Secondary);
         SceneUi.Label(card, "Hint", "ESC TO RESUME", UiPlace.At(0.5f, 0f, 600f, 50f, 0f, 55f), 28f, UiStyle.Text.WithAlpha(0.75f));
-        pause.panel = paused;
-        pause.blockers.Add(finish);
-        pause.blockers.Add(over);
-        pause.blockers.Add(retry);
+        pause.Panel = paused;
+        pause.Blockers.Add(finish);
+        pause.Blockers.Add(over);
+        pause.Blockers.Add(retry);
 
         // The countdown stays on once the level-complete panel shows; it must not read "LEVEL COMPLETE IN 0" through it.
-        incoming.AddComponent<HiddenUnderPanels>().panels = [finish, over, retry];
+        incoming.AddComponent<HiddenUnderPanels>().Panels = [finish, over, retry];
 
         LoaderPanel.Build(canvas, loader);
-        pause.blockers.Add(loader.loadingPanel!);
+        pause.Blockers.Add(loader.loadingPanel!);
     }
 
     /// <summary><paramref name="count"/> lines of 34-unit text (23 pixels at 1280x720) down a result card from <paramref name="top"/> (a share of its height).</summary>

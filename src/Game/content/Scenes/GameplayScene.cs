@@ -76,7 +76,7 @@ public static class GameplayScene
         GameplayHud.Build(world, game, loader, pause, death);
         GameplayPlayer.Add(world, camera, world.Find(GameTags.MainCanvasName)!, game, death, look);
         // The player's HUD (health bar, minimap, skill buttons) is built after the panels; a panel shows over it.
-        foreach (var panel in (ReadOnlySpan<GameObject?>)[game.gameFinish, game.goEndless, death.retryPanel, pause.panel])
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[game.gameFinish, game.goEndless, death.RetryPanel, pause.Panel])
             panel?.Transform.SetAsLastSibling();
         AdsObject.Build(world, gameMode: true);
     }

@@ -4,13 +4,13 @@ using MilkBrawl.Engine.UI;
 namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
-/// Keeps a HUD element from showing through the veil of a result panel: while any of <see cref="panels"/> is shown,
+/// Keeps a HUD element from showing through the veil of a result panel: while any of <see cref="Panels"/> is shown,
 /// every graphic of this object and below it draws fully transparent; the element itself stays active, so whatever
 /// reads or writes it (the wave countdown, which stays on after the level-complete panel shows) is unaffected.
 /// </summary>
 public sealed class HiddenUnderPanels : Behaviour
 {
-    public GameObject?[] panels = [];
+    public GameObject?[] Panels = [];
 
     private readonly List<Graphic> _graphics = new(4);
     private bool _hidden;
@@ -26,7 +26,7 @@ public sealed class HiddenUnderPanels : Behaviour
     protected override void LateUpdate()
     {
         bool covered = false;
-        foreach (var panel in panels)
+        foreach (var panel in Panels)
             if (panel.IsAlive() && panel.ActiveInHierarchy) covered = true;
         if (covered == _hidden) return;
         _hidden = covered;

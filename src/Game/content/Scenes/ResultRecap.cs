@@ -20,11 +20,11 @@ public sealed class ResultRecap : Behaviour
     public enum Kind { Level, Endless, KnockOut }
 
     public Kind kind;
-    public QorGameManager? game;
+    public QorGameManager? Game;
     /// <summary>The lines the panel shows, top to bottom; missing ones are skipped.</summary>
-    public ITextLabel?[] lines = [];
+    public ITextLabel?[] Lines = [];
     /// <summary>The rank letter of a level result.</summary>
-    public ITextLabel? rank;
+    public ITextLabel? Rank;
 
     protected override void OnEnable()
     {
@@ -43,7 +43,7 @@ public sealed class ResultRecap : Behaviour
     {
         var store = World.Progress();
         float seconds = Time.Time - tally.StartTime;
-        int waves = game is null ? 1 : game.totalWave;
+        int waves = Game is null ? 1 : Game.totalWave;
         int earned = LevelRank.Of(LevelRank.Score(seconds, waves, tally.HealthLost, health?.MaxHealth ?? 100f, tally.BestCombo));
         int level = store.Get(StoredValues.Level);
         string rankKey = K.LevelRankPrefix + level.ToString(CultureInfo.InvariantCulture);
@@ -56,7 +56,7 @@ public sealed class ResultRecap : Behaviour
         Set(1, $"HEALTH LOST {MathF.Round(tally.HealthLost):0}     BEST COMBO {tally.BestCombo}");
         Set(2, $"DOLLARS {Signed(store.Get(StoredValues.Dollars) - tally.StartDollars)}     MILK {Signed(store.Get(StoredValues.Milk) - tally.StartMilk)}");
         Set(3, bestRank == 0 ? "FIRST CLEAR" : $"RECORD  {LevelRank.Letter(Math.Max(bestRank, earned))}  {Clock(Math.Min(bestTime, whole))}");
-        if (rank is not null) rank.Text = LevelRank.Letter(earned);
+        if (Rank is not null) Rank.Text = LevelRank.Letter(earned);
     }
 
     private void ShowEndless(FightTally tally)
@@ -70,7 +70,7 @@ public sealed class ResultRecap : Behaviour
     {
         var blows = new TakenBlow[FightTally.KeptBlows];
         int n = tally.LastBlows(blows);
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < Lines.Length; i++)
         {
             // Newest first: the blow that put the player down heads the list.
             if (i >= n) { Set(i, ""); continue; }
@@ -84,7 +84,7 @@ public sealed class ResultRecap : Behaviour
 
     private void Set(int line, string text)
     {
-        if (line < lines.Length && lines[line] is { } label) label.Text = text;
+        if (line < Lines.Length && Lines[line] is { } label) label.Text = text;
     }
 
     private static string Clock(float seconds)

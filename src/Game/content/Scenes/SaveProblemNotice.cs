@@ -16,9 +16,9 @@ public sealed class SaveProblemNotice : Behaviour
     public const int MaxReasonLength = 110;
 
     /// <summary>The notice's box; shown while there is a problem.</summary>
-    public GameObject? panel;
+    public GameObject? Panel;
     /// <summary>The line that says why.</summary>
-    public ITextLabel? reason;
+    public ITextLabel? Reason;
 
     private string? _shown;
 
@@ -28,8 +28,8 @@ public sealed class SaveProblemNotice : Behaviour
         var box = SceneUi.Box(parent, "Save Problem", UiPlace.At(0.5f, 0f, 1560f, 100f, 0f, 114f), BoxKind.Card, UiStyle.Hud, shown: false);
         SceneUi.Label(box, "Title", Title, UiPlace.At(0.5f, 1f, 1500f, 44f, 0f, -6f), 30f, UiStyle.Accent);
         var notice = parent.AddComponent<SaveProblemNotice>();
-        notice.panel = box;
-        notice.reason = SceneUi.Label(box, "Reason", "", UiPlace.At(0.5f, 0f, 1500f, 36f, 0f, 10f), 24f, UiStyle.Text, shadow: false);
+        notice.Panel = box;
+        notice.Reason = SceneUi.Label(box, "Reason", "", UiPlace.At(0.5f, 0f, 1500f, 36f, 0f, 10f), 24f, UiStyle.Text, shadow: false);
         return notice;
     }
 
@@ -44,9 +44,9 @@ public sealed class SaveProblemNotice : Behaviour
     private void Refresh()
     {
         _shown = World.Preferences.SaveProblem;
-        panel?.SetActive(_shown is not null);
-        if (_shown is null || reason is null) return;
+        Panel?.SetActive(_shown is not null);
+        if (_shown is null || Reason is null) return;
         string why = _shown.Length <= MaxReasonLength ? _shown : _shown[..(MaxReasonLength - 3)] + "...";
-        reason.Text = why;
+        Reason.Text = why;
     }
 }

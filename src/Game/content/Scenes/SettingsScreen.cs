@@ -25,7 +25,7 @@ internal static class SettingsScreen
         var world = canvas.World;
         var settings = world.CreateObject("Settings Manager").AddComponent<SettingManager>();
         settings.pp = PrivacyPolicyUrl;
-        settings.showAddress = address => AddressPopup.Open(world, "PRIVACY POLICY", address);
+        settings.ShowAddress = address => AddressPopup.Open(world, "PRIVACY POLICY", address);
 
         var screen = SceneUi.Panel(canvas, "Settings Screen", UiPlace.Fill, UiStyle.Veil, shown: false);
         var card = SceneUi.Box(screen, "Card", UiPlace.At(0.5f, 0.5f, 1240f, 900f), BoxKind.Card, UiStyle.Card);

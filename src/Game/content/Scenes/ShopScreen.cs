@@ -49,7 +49,7 @@ internal static class ShopScreen
 
         var buy = SceneUi.Button(card, "Buy Button", "BUY", UiPlace.At(0.5f, 0f, 440f, 100f, -250f, 170f), shop.BuyMilk);
         buy.AddComponent<DisabledLook>();
-        shop.buyButton = buy.GetComponent<IClickControl>();
+        shop.BuyButton = buy.GetComponent<IClickControl>();
         var watch = SceneUi.Button(card, "Watch Ad Button", "WATCH AN AD FOR MILK", UiPlace.At(0.5f, 0f, 440f, 100f, 250f, 170f), () => ShopAds.WatchForMilk(world), UiStyle.Secondary);
         watch.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 32f;
         var message = SceneUi.Label(card, "Not Enough Money", "NOT ENOUGH DOLLARS: PICK SOME UP IN THE FIGHT", UiPlace.At(0.5f, 0f, 1100f, 60f, 0f, 70f), 36f, Warning);

@@ -11,15 +11,15 @@ namespace MilkBrawl.Game.Content.Scenes;
 /// </summary>
 public sealed class SurvivalClock : Behaviour
 {
-    public QorGameManager? game;
-    public ITextLabel? label;
+    public QorGameManager? Game;
+    public ITextLabel? Label;
 
     private float _start;
     private int _record, _shown = -1;
 
     protected override void Start()
     {
-        if (game is null || !game.isEndless)
+        if (Game is null || !Game.isEndless)
         {
             GameObject.SetActive(false);
             return;
@@ -30,11 +30,11 @@ public sealed class SurvivalClock : Behaviour
 
     protected override void LateUpdate()
     {
-        if (game is null || game.isPlayerDead || label is null) return;
+        if (Game is null || Game.isPlayerDead || Label is null) return;
         int seconds = (int)(Time.Time - _start);
         if (seconds == _shown) return;
         _shown = seconds;
-        label.Text = string.Format(CultureInfo.InvariantCulture, "TIME {0}:{1:00}   BEST {2}:{3:00}",
+        Label.Text = string.Format(CultureInfo.InvariantCulture, "TIME {0}:{1:00}   BEST {2}:{3:00}",
             seconds / 60, seconds % 60, Math.Max(seconds, _record) / 60, Math.Max(seconds, _record) % 60);
     }
 }

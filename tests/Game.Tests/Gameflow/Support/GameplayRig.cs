@@ -167,12 +167,12 @@ public sealed class GameplayRig
         PausePanel = Panel("Pause", canvas);
         RetryPanel = Panel("Retry", canvas);
         Pause = controller.AddComponent<PauseMenu>();
-        Pause.panel = PausePanel;
-        Pause.blockers.Add(GoEndless);
-        Pause.blockers.Add(RetryPanel);
+        Pause.Panel = PausePanel;
+        Pause.Blockers.Add(GoEndless);
+        Pause.Blockers.Add(RetryPanel);
         Death = controller.AddComponent<PlayerDeathFlow>();
         Death.gameManager = Game;
-        Death.retryPanel = RetryPanel;
+        Death.RetryPanel = RetryPanel;
 
         Spawners = Enumerable.Range(0, _spawnerCount).Select(i => Spawn($"Spawner {i}", RegularTemplate)).ToArray();
         Boss = Spawn("Boss Spawner", BossTemplate);
