@@ -99,7 +99,7 @@ public sealed class SparringRules : Behaviour
         if (!_manager.IsAlive()) return;
         // The scheduler reads both at its next order; a strike under way keeps the wind-up it started with.
         _manager.attackTimer = Interval.Value;
-        _manager.attackersAtOnce = AttackersAtOnce;
+        _manager.AttackersAtOnce = AttackersAtOnce;
     }
 
     /// <summary>Gives the world's attack pacing back (the station was left).</summary>

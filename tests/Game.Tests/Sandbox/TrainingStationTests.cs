@@ -87,7 +87,7 @@ public class TrainingSparringTests
         rules.Attackers.Value = 2f;
         rules.WindUp.Value = 1.5f;
         var manager = station.Player!.GetComponent<Game.Ai.VantorAIEnemyManager>()!;
-        Assert.Equal((2f, 2), (manager.attackTimer, manager.attackersAtOnce));
+        Assert.Equal((2f, 2), (manager.attackTimer, manager.AttackersAtOnce));
         Assert.Equal(1.5f, pacing.WindUpScale);
 
         // The player walks up to the thugs: they see it, join its scheduler and one is ordered to strike.
