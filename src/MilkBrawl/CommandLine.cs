@@ -19,6 +19,10 @@ internal sealed record CommandLine
     public string? DataDirectory { get; init; }
     /// <summary>Where to write the run's final mix as a 48 kHz stereo 16-bit WAV file, or null.</summary>
     public string? RecordAudioPath { get; init; }
+    /// <summary>A replay file to play instead of a new run, or null.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Where to write the whole run as a replay when it stops, or null.</summary>
+    public string? SaveReplayPath { get; init; }
     /// <summary>Print the usage and exit with 0.</summary>
     public bool ShowHelp { get; init; }
     /// <summary>Print the version and exit with 0.</summary>
@@ -31,7 +35,7 @@ internal sealed record CommandLine
     public bool Autoplay { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--version] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--replay FILE] [--save-replay FILE] [--version] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -93,6 +97,16 @@ internal sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
                     result = result with { DataDirectory = dir };
                     break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a replay file"; return null; }
+                    result = result with { ReplayPath = replay };
+                    break;
+                case "--save-replay":
+                    var keep = Value();
+                    if (string.IsNullOrWhiteSpace(keep)) { error = "--save-replay needs a file path"; return null; }
+                    result = result with { SaveReplayPath = keep };
+                    break;
                 case "--record-audio":
                     var wav = Value();
                     if (string.IsNullOrWhiteSpace(wav)) { error = "--record-audio needs a file path"; return null; }
@@ -106,6 +120,11 @@ internal sealed record CommandLine
         if (result.Headless && result.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless";
+            return null;
+        }
+        if (result.ReplayPath is not null && (result.Scene is not null || result.Seed is not null || result.Autoplay || result.Touch || result.SaveReplayPath is not null))
+        {
+            error = "--replay plays the recorded run as it was; it cannot be combined with --scene, --seed, --autoplay, --touch or --save-replay";
             return null;
         }
         return result;

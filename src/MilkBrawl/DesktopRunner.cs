@@ -21,4 +21,15 @@ internal static class DesktopRunner
         DesktopModules.AddAll(host);
         return host.Run(cmd.Frames, cmd.ScreenshotPath);
     }
+
+    /// <summary>Watches the loaded replay in a window (see <see cref="ReplayViewer"/>); 0 when it ended where the recording did.</summary>
+    public static int RunReplay(World world, CommandLine cmd)
+    {
+        var viewer = new ReplayViewer(world, world.GetSystem<Engine.Replays.ReplayPlayback>());
+        var host = new DesktopHost(world, new DesktopHostOptions { OpenAudio = false, FollowsPlayerSettings = true, FrameStepper = viewer.Step });
+        DesktopModules.AddAll(host);
+        host.AddModule(viewer);
+        int code = host.Run(cmd.Frames, cmd.ScreenshotPath);
+        return code != 0 ? code : viewer.ExitCode;
+    }
 }

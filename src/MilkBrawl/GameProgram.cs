@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Replays;
 using MilkBrawl.Engine.Runtime;
 
 namespace MilkBrawl;
@@ -8,15 +9,7 @@ internal static class GameProgram
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
     /// <summary>The build's version (the project's Version, without any source-revision suffix).</summary>
-    public static string Version
-    {
-        get
-        {
-            var asm = typeof(GameProgram).Assembly;
-            string? info = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(asm)?.InformationalVersion;
-            return (info ?? asm.GetName().Version?.ToString() ?? "0").Split('+')[0];
-        }
-    }
+    public static string Version => BuildInfo.Version.Split('+')[0];
 
     public static int Main(string[] args)
     {
@@ -65,9 +58,27 @@ internal static class GameProgram
             Console.Error.WriteLine($"MilkBrawl: --record-audio: {error}");
             return ExitUsage;
         }
-        using var session = GameSession.Open(cmd);
+        ReplayData? replay = null;
+        if (cmd.ReplayPath is not null)
+        {
+            replay = ReplayFile.TryRead(cmd.ReplayPath, BuildInfo.Version, out error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"MilkBrawl: --replay: {error}");
+                return ExitUsage;
+            }
+        }
+        using var session = GameSession.Open(cmd, replay);
+        if (session.ReplayRefused is not null)
+        {
+            Console.Error.WriteLine($"MilkBrawl: --replay: {session.ReplayRefused}");
+            return ExitUsage;
+        }
         recording?.Attach(session.World);
-        int code = cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        int code = replay is not null
+            ? (cmd.Headless ? ReplayRunner.RunHeadless(session.World) : DesktopRunner.RunReplay(session.World, cmd))
+            : cmd.Headless ? RunHeadless(session.World, cmd) : DesktopRunner.Run(session.World, cmd);
+        if (replay is null) session.World.FindSystem<ReplayRecorder>()?.SaveNow(cmd.SaveReplayPath);
         if (recording is not null && !recording.Finish(session.World, out error) && code == ExitOk)
         {
             Console.Error.WriteLine($"MilkBrawl: {error}");

@@ -137,7 +137,9 @@ public sealed class DesktopHost
             UpdateScreen();
             _runner.BeforeFrame(_modules);
             // The first frame has no previous one to measure; it counts as one nominal frame.
-            _world.Frame(_options.FixedDeltaSeconds ?? (frame == 0 ? 1f / 60f : Raylib.GetFrameTime()));
+            float delta = _options.FixedDeltaSeconds ?? (frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            if (_options.FrameStepper is { } step) step(delta);
+            else _world.Frame(delta);
 
             bool capture = screenshotPath is not null && maxFrames > 0 && frame == maxFrames - 1;
             Raylib.BeginDrawing();

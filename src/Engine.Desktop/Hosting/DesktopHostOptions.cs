@@ -49,6 +49,13 @@ public sealed class DesktopHostOptions
     /// </summary>
     public float? FixedDeltaSeconds { get; init; }
 
+    /// <summary>
+    /// When set, runs the world's frames for each displayed frame instead of one world frame, given the real seconds
+    /// the host measured (or <see cref="FixedDeltaSeconds"/>): a replay viewer runs several, one or none. It is
+    /// called where the host would run the world's frame.
+    /// </summary>
+    public Action<float>? FrameStepper { get; init; }
+
     /// <summary>Driver failures to act out (tests of the renderer's fall-backs).</summary>
     internal Rendering.RendererFaults Faults { get; init; }
 }

@@ -72,3 +72,10 @@ public interface IInputSource
     /// <summary>Overwrites <paramref name="frame"/> with the devices' state now; called on the main thread at the start of each frame.</summary>
     void Sample(InputFrame frame);
 }
+
+/// <summary>Sees each frame's device sample as it is taken (see <see cref="InputState.Tap"/>).</summary>
+public interface IInputTap
+{
+    /// <summary>Called once per frame, right after <paramref name="frame"/> was filled; the frame must be read, not kept or changed.</summary>
+    void Sampled(InputFrame frame);
+}

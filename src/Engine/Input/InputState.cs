@@ -33,11 +33,21 @@ public sealed class InputState
     /// <summary>Replaces the device source (the desktop host installs its own).</summary>
     public void SetSource(IInputSource source) => _source = source;
 
+    /// <summary>
+    /// While set, replaces the device source: a replay feeds its recorded frames through it, and the devices the host
+    /// installed are not read.
+    /// </summary>
+    public IInputSource? PlaybackSource { get; set; }
+
+    /// <summary>While set, sees every frame's sample once it is taken (a replay recorder); it must not change it.</summary>
+    public IInputTap? Tap { get; set; }
+
     /// <summary>Takes a new sample of every device. Called by the world at the start of each frame.</summary>
     public void Sample()
     {
         (_previous, _current) = (_current, _previous);
-        _source.Sample(_current);
+        (PlaybackSource ?? _source).Sample(_current);
+        Tap?.Sampled(_current);
         _mouseDelta = SampleCount == 0 ? Vector2.Zero : _current.MousePosition - _previous.MousePosition;
         SampleCount++;
     }

@@ -26,6 +26,9 @@ public sealed class GameTime
     /// <summary>Game seconds at the start of this frame.</summary>
     public float FrameTime { get; private set; }
 
+    /// <summary>The real seconds the host gave this frame, before the clamp to <see cref="MaximumDeltaTime"/> (0 for a bad value); what a replay must give again.</summary>
+    public float RealDeltaTime { get; private set; }
+
     /// <summary>Real seconds since the world started, not scaled.</summary>
     public float UnscaledTime { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class GameTime
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         FrameCount++;
+        RealDeltaTime = realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, _maximumDeltaTime);
         UnscaledTime += realDelta;
         FrameDeltaTime = UnscaledDeltaTime * _timeScale;

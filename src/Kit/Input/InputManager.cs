@@ -14,7 +14,7 @@ namespace MilkBrawl.Kit.Input;
 /// write their buttons through the Rewrite operations. The skill buttons have a held state only. Reading
 /// allocates nothing.
 /// </summary>
-public sealed class InputManager : EngineSystem
+public sealed partial class InputManager : EngineSystem
 {
     private const int ButtonCount = (int)Buttons.SkillUltimate + 1;
     private const float WarpShare = 0.3f;
@@ -209,6 +209,7 @@ public sealed class InputManager : EngineSystem
             SampleDevices();
         }
         for (int i = 0; i < _drivers.Count; i++) _drivers[i].Drive(this);
+        if (_replay is not null) _replay.Apply(this);
     }
 
     private void SampleDevices()

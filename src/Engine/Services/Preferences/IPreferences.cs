@@ -29,4 +29,6 @@ public interface IPreferences
     /// null while they are. Values are still kept in memory for the rest of the run.
     /// </summary>
     string? SaveProblem => null;
+    /// <summary>Every stored entry in ordinal key order, as a new list the caller owns (for snapshots, not per frame).</summary>
+    IReadOnlyList<PreferenceEntry> Entries();
 }

@@ -81,6 +81,8 @@ public sealed class JsonFilePreferences : IPreferences
     public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
     /// <inheritdoc/>
     public bool HasKey(string key) => _values.Has(key);
+    /// <inheritdoc/>
+    public IReadOnlyList<PreferenceEntry> Entries() => _values.Entries();
     /// <summary>Stores an int; the file is rewritten only when the value changed.</summary>
     public void SetInt(string key, int value) { if (IsText(key, key)) Persist(_values.Set(key, new(value, null, null))); }
     /// <summary>Stores a float; the file is rewritten only when the value changed. NaN and infinities are refused with a warning.</summary>

@@ -16,6 +16,8 @@ public sealed class MemoryPreferences : IPreferences
     public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
     /// <inheritdoc/>
     public bool HasKey(string key) => _values.Has(key);
+    /// <inheritdoc/>
+    public IReadOnlyList<PreferenceEntry> Entries() => _values.Entries();
     /// <summary>Stores an int; counts a write only when the value changed.</summary>
     public void SetInt(string key, int value) => Count(_values.Set(key, new(value, null, null)));
     /// <summary>Stores a float; counts a write only when the value changed.</summary>

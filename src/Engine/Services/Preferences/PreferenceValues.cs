@@ -29,6 +29,9 @@ internal sealed class PreferenceValues
         return true;
     }
 
+    /// <summary>Every entry as public records, in ordinal key order.</summary>
+    public IReadOnlyList<PreferenceEntry> Entries() => [.. Sorted.Select(p => new PreferenceEntry(p.Key, p.Value.Int, p.Value.Float, p.Value.String))];
+
     public bool Remove(string key) => _values.Remove(key);
     public void Clear() => _values.Clear();
 

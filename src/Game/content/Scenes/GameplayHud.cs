@@ -114,6 +114,10 @@ internal static class GameplayHud
         pause.Blockers.Add(over);
         pause.Blockers.Add(retry);
 
+        RunReplayControls.Attach(finish, "complete");
+        RunReplayControls.Attach(over, "endless");
+        RunReplayControls.Attach(retry, "knocked-out");
+
         // The countdown stays on once the level-complete panel shows; it must not read "LEVEL COMPLETE IN 0" through it.
         incoming.AddComponent<HiddenUnderPanels>().Panels = [finish, over, retry];
 

@@ -156,7 +156,7 @@ public static class MenuScene
             title.SetActive(true);
         }
         SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), Back, UiStyle.Secondary);
-        SceneUi.Button(card, "Difficulty Button", "DIFFICULTY: NORMAL", UiPlace.At(1f, 1f, 470f, 80f, -40f, -40f), colour: UiStyle.Secondary).AddComponent<DifficultyButton>();
+        SceneUi.Button(card, "Difficulty Button", "DIFFICULTY: NORMAL", UiPlace.At(0f, 0f, 360f, 70f, 40f, 130f), colour: UiStyle.Secondary).AddComponent<DifficultyButton>();
         levelMenu.AddComponent<BackAction>().OnBack = Back;
         levelMenu.AddComponent<FocusOnShow>().Target = first;
     }
