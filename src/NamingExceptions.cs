@@ -396,4 +396,3 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:MilkBrawl.Game.Gameflow.QorGameManager.waveTxt")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:MilkBrawl.Kit.Combat.Damager.isHeavyAttack")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:MilkBrawl.Kit.Combat.Projectile.isHeavyAttack")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:MilkBrawl.Game.Content.Scenes.ResultRecap.kind")]

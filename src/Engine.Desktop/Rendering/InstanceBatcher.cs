@@ -65,8 +65,8 @@ internal sealed class InstanceBatcher
             var e = material.Emission;
             int kind = IsTransparent(material) ? Transparent : mesh.Outlined && !material.Unlit ? Outlined : mesh.CastsShadow ? Opaque : Receiver;
             HasOutlined |= kind == Outlined;
-            // The shader reads the fourth emission component as 0 lit, 1 unlit, 2 lit with a rim.
-            float flag = material.Unlit ? 1f : kind == Outlined ? 2f : 0f;
+            // The shader reads the fourth emission component as 0 lit, 1 unlit, 2 lit with a rim, 3 rippling water.
+            float flag = material.Unlit ? 1f : kind == Outlined ? 2f : material.Rippling ? 3f : 0f;
             _groups[Index(shape, level, kind)].Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, flag)));
         }
     }

@@ -52,7 +52,8 @@ internal sealed class LitShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         flat in vec4 baseColor;
-        // Emission in rgb; w is 0 for a lit surface, 1 for an unlit one, 2 for a lit one with a rim (characters).
+        // Emission in rgb; w is 0 for a lit surface, 1 for an unlit one, 2 for a lit one with a rim (characters),
+        // 3 for water.
         flat in vec4 emission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -60,6 +61,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        // Seconds of game time, for the water's ripples.
+        uniform float time;
         uniform mat4 lightMatrix;
         // Compares depth itself: one lookup blends the lit share of the 2x2 texels round the point.
         uniform sampler2DShadow shadowMap;
@@ -97,7 +100,19 @@ internal sealed class LitShader : IDisposable
             vec3 color = baseColor.rgb;
             vec3 toEye = cameraPosition - worldPosition;
             float distanceToEye = length(toEye);
-            if (emission.w < 0.5 || emission.w > 1.5)
+            bool water = emission.w > 2.5;
+            if (water)
+            {
+                // Two sets of crossing ripples drift over the water; where they crest together they catch the sun.
+                vec2 p = worldPosition.xz;
+                float a = sin(dot(p, vec2(1.9, 1.2)) + time * 1.7);
+                float b = sin(dot(p, vec2(-1.1, 2.3)) * 1.3 - time * 1.3);
+                float c = sin(dot(p, vec2(0.6, -0.4)) * 3.1 + time * 2.3);
+                float crest = a * b * 0.7 + c * 0.3;
+                n = normalize(n + vec3(a * 0.08, 0.0, b * 0.08));
+                color = baseColor.rgb * (0.92 + 0.16 * crest) + lightColor * (0.45 * smoothstep(0.55, 0.95, crest));
+            }
+            if (!water && (emission.w < 0.5 || emission.w > 1.5))
             {
                 float facing = dot(n, -lightDirection);
                 // A face turned from the sun is in the ramp's shade already: only lit faces look the shadow up.
@@ -124,7 +139,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _mvp, _lightDirection, _lightColor, _ambient, _camera, _fogColor, _fogRange, _lightMatrix, _shadowMap, _shadowSize, _shadowTaps;
+    private readonly int _mvp, _lightDirection, _lightColor, _ambient, _camera, _fogColor, _fogRange, _lightMatrix, _shadowMap, _shadowSize, _shadowTaps, _time;
 
     /// <summary>Where the per-instance inputs are: the matrix's first column (the next three follow), colour and emission.</summary>
     public readonly record struct InstanceAttributes(uint Transform, uint Color, uint Emission);
@@ -158,6 +173,7 @@ internal sealed class LitShader : IDisposable
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         _shadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
         _shadowTaps = Raylib.GetShaderLocation(Shader, "shadowTaps");
+        _time = Raylib.GetShaderLocation(Shader, "time");
     }
 
     public Shader Shader { get; }
@@ -168,8 +184,10 @@ internal sealed class LitShader : IDisposable
     /// <summary>The per-instance input locations (meaningful only when <see cref="Valid"/>).</summary>
     public InstanceAttributes Attributes { get; }
 
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPosition, Vector3 fogColor, Vector2 fogRange)
+    /// <param name="seconds">Game time in seconds, for moving surfaces (kept below a day's worth so it stays precise).</param>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPosition, Vector3 fogColor, Vector2 fogRange, float seconds)
     {
+        Raylib.SetShaderValue(Shader, _time, seconds % 3600f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);

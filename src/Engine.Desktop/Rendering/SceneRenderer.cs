@@ -130,12 +130,10 @@ public sealed class SceneRenderer : IDisposable
         {
             // The ground plane receives shadows but never casts one on anything.
             if (shape == PrimitiveShape.Plane) continue;
-            // A shadow's outline is soft and small on screen: the coarsest mesh casts it, which spares the driver
-            // most of the vertices (its vertex work, not the map's size, is what the pass costs).
-            var coarse = _meshes.Get(shape, 0);
+            // Each caster uses the mesh it is drawn with, so its shadow has the outline it shows on screen.
             for (int level = 0; level < PrimitiveMeshes.Levels; level++)
                 foreach (int kind in (ReadOnlySpan<int>)[InstanceBatcher.Opaque, InstanceBatcher.Outlined])
-                    _instances.Draw(shape, level, kind, coarse, _batcher.Group(shape, level, kind).Length, _shader.Attributes);
+                    _instances.Draw(shape, level, kind, _meshes.Get(shape, level), _batcher.Group(shape, level, kind).Length, _shader.Attributes);
         }
         ShadowMap.End(0, windowWidth, windowHeight);
         DrewShadowMap = true;
@@ -241,7 +239,7 @@ public sealed class SceneRenderer : IDisposable
         var direction = SunDirection(registry, out var lightColor);
         bool haze = RenderQuality.Haze(quality) && settings.FogEnd > 0f && settings.FogEnd > settings.FogStart;
         var fog = haze ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        _shader.SetScene(direction, lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog);
+        _shader.SetScene(direction, lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog, (float)_world.Time.Time);
         if (DrewShadowMap) _shader.SetShadow(_shadowMap.LightMatrix, _shadowMap.Size, _shadowMap.TexelMetres, RenderQuality.ShadowFilter(quality));
         else _shader.SetShadow(Matrix4x4.Identity, 0, 0f, 0);
     }

@@ -22,6 +22,9 @@ public sealed class Material
     /// <summary>Set for surfaces that should not be lit at all (sky, effects, markers).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Set for water: the renderer moves ripples and glints over the lit surface as time passes.</summary>
+    public bool Rippling { get; set; }
+
     /// <summary>A copy that can be changed without affecting renderers sharing this one.</summary>
-    public Material Clone() => new(Color, Emission) { Unlit = Unlit };
+    public Material Clone() => new(Color, Emission) { Unlit = Unlit, Rippling = Rippling };
 }

@@ -25,7 +25,8 @@ public static class ParkArena
         var stone = new Material(Color.FromHex("#B8B4AC"));
         var wood = new Material(Color.FromHex("#A0673A"));
         var metal = new Material(Color.FromHex("#3A3F47"));
-        var water = new Material(Color.FromHex("#4FA3D9CC"), Color.FromHex("#0A2030"));
+        var water = new Material(Color.FromHex("#4FA3D9CC"), Color.FromHex("#0A2030")) { Rippling = true };
+        var shore = new Material(Color.FromHex("#B7A27A"));
         var glow = new Material(Color.FromHex("#FFF2C0"), new Color(0.9f, 0.8f, 0.45f));
 
         kit.Sky(new Vector3(52f, -35f, 0f), new Color(1f, 0.95f, 0.85f), new Color(0.45f, 0.5f, 0.58f), Color.FromHex("#A9CCE8"), 35f, 110f);
@@ -51,9 +52,13 @@ public static class ParkArena
         kit.Layout.Obstacles.Add(new ObstacleBox("Fountain Pillar", new Vector3(0, 1.55f, 0), new Vector3(0.5f, 0.7f, 0.5f)));
         kit.Layout.Obstacles.Add(new ObstacleBox("Fountain Bowl", new Vector3(0, 2.1f, 0), new Vector3(1.3f, 0.4f, 1.3f)));
 
-        // The pond in the north-west quarter cannot be walked through.
-        kit.Prop("Pond", PrimitiveShape.Cylinder, new Vector3(-10f, 0.02f, 10f), new Vector3(6f, 0.02f, 4.5f), water);
-        kit.Layout.Obstacles.Add(new ObstacleBox("Pond", new Vector3(-10f, 0.25f, 10f), new Vector3(5.2f, 0.5f, 3.8f)));
+        // The pond in the north-west quarter, an ellipse 6 m by 4.5 m, cannot be walked through: its box covers the
+        // whole ellipse, so no character stands in the water, and the sandy shore round it reaches past the box's
+        // corners, so where a character stops is always dry land.
+        var pond = new Vector3(-10f, 0f, 10f);
+        kit.Prop("Pond Shore", PrimitiveShape.Cylinder, pond + new Vector3(0f, 0.012f, 0f), new Vector3(8.6f, 0.012f, 6.5f), shore);
+        kit.Prop("Pond", PrimitiveShape.Cylinder, pond + new Vector3(0f, 0.03f, 0f), new Vector3(6f, 0.02f, 4.5f), water);
+        kit.Layout.Obstacles.Add(new ObstacleBox("Pond", pond + new Vector3(0f, 0.25f, 0f), new Vector3(6f, 0.5f, 4.5f)));
 
         ReadOnlySpan<Vector3> trees = [new(-14, 0, -14), new(-6, 0, -15), new(8, 0, -13), new(15, 0, -6), new(14, 0, 9), new(6, 0, 15), new(-15, 0, 2), new(-4, 0, 14.5f), new(11, 0, 15)];
         for (int i = 0; i < trees.Length; i++) kit.Tree($"Tree {i + 1}", trees[i], 4.2f + (0.4f * (i % 3)), trunk, i % 2 == 0 ? leaves : leavesDark);

@@ -64,7 +64,7 @@ internal static class GameplayHud
         var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 600f), out var card);
         SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -110f), 88f, UiStyle.Accent);
         var levelRecap = card.AddComponent<ResultRecap>();
-        levelRecap.kind = ResultRecap.Kind.Level;
+        levelRecap.Showing = ResultRecap.Kind.Level;
         levelRecap.Game = game;
         levelRecap.Lines = [.. RecapLines(card, "Result", 4, 0.70f, 720f, -110f)];
         levelRecap.Rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 20f), 150f, UiStyle.Accent);
@@ -76,7 +76,7 @@ internal static class GameplayHud
         SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -100f), 80f, UiStyle.Accent);
         game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.55f, 800f, 110f), 88f);
         var endlessRecap = card.AddComponent<ResultRecap>();
-        endlessRecap.kind = ResultRecap.Kind.Endless;
+        endlessRecap.Showing = ResultRecap.Kind.Endless;
         endlessRecap.Lines = [.. RecapLines(card, "Record", 1, 0.36f, 860f, 0f)];
         Focus(over, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
@@ -86,7 +86,7 @@ internal static class GameplayHud
         SceneUi.Label(card, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 1f, 1100f, 100f, 0f, -110f), 76f, UiStyle.Accent);
         SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.72f, 1000f, 50f), 32f, UiStyle.Text.WithAlpha(0.85f));
         var knockOutRecap = card.AddComponent<ResultRecap>();
-        knockOutRecap.kind = ResultRecap.Kind.KnockOut;
+        knockOutRecap.Showing = ResultRecap.Kind.KnockOut;
         knockOutRecap.Lines = [.. RecapLines(card, "Last Blow", 3, 0.60f, 1000f, 0f)];
         Focus(retry, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);

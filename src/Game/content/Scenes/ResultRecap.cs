@@ -19,7 +19,7 @@ public sealed class ResultRecap : Behaviour
 {
     public enum Kind { Level, Endless, KnockOut }
 
-    public Kind kind;
+    public Kind Showing;
     public QorGameManager? Game;
     /// <summary>The lines the panel shows, top to bottom; missing ones are skipped.</summary>
     public ITextLabel?[] Lines = [];
@@ -31,7 +31,7 @@ public sealed class ResultRecap : Behaviour
         var player = World.GetSystem<KitContext>().Player;
         var tally = player.IsAlive() ? player.GetComponent<FightTally>() : null;
         if (tally is null) return;
-        switch (kind)
+        switch (Showing)
         {
             case Kind.Level: ShowLevel(tally, player!.GetComponent<CharacterHealth>()); break;
             case Kind.Endless: ShowEndless(tally); break;
