@@ -3,6 +3,7 @@ using MilkBrawl.AiPackage.Agent;
 using MilkBrawl.AiPackage.Audio;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
+using MilkBrawl.Engine.Navigation;
 using MilkBrawl.Engine.Physics;
 
 namespace MilkBrawl.AiPackage.Behaviours;
@@ -16,6 +17,9 @@ namespace MilkBrawl.AiPackage.Behaviours;
 /// </summary>
 public sealed class HitReactionBehaviour : StateBehaviour
 {
+    // How far (metres) a body that stands up looks for walkable ground round where it lies.
+    private const float StandUpSearch = 6f;
+
     public string HitFrontAnim = "";
     public string HitBackAnim = "";
     public string KnockOutAnim = "";
@@ -149,6 +153,10 @@ public sealed class HitReactionBehaviour : StateBehaviour
             {
                 nav.Enabled = true;
                 // The hips lie a hand's width above the ground; the mesh point nearest them is the ground under them.
+                // A body that came down in a hole of the mesh (the middle of the fountain) gets up at the nearest
+                // walkable point round it instead.
+                var navigation = World.GetSystem<NavigationSystem>();
+                if (navigation.SamplePosition(lie, StandUpSearch, nav.AreaMask, out var ground)) lie = ground.Position;
                 if (!nav.Warp(lie)) nav.Warp(new Vector3(lie.X, Position.Y, lie.Z));
             }
             else Transform.Position = new Vector3(lie.X, MathF.Min(Position.Y, lie.Y), lie.Z);

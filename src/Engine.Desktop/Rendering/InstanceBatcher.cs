@@ -67,7 +67,7 @@ internal sealed class InstanceBatcher
             HasOutlined |= kind == Outlined;
             // The shader reads the fourth emission component as 0 lit, 1 unlit, 2 lit with a rim, 3 rippling water.
             float flag = material.Unlit ? 1f : kind == Outlined ? 2f : material.Rippling ? 3f : 0f;
-            _groups[Index(shape, level, kind)].Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, flag)));
+            _groups[Index(shape, level, kind)].Add(new MeshInstance(world, new(c.R, c.G, c.B, c.A), new(e.R, e.G, e.B, flag), mesh.SeeThrough));
         }
     }
 

@@ -52,6 +52,7 @@ internal sealed class InstanceBuffers : IDisposable
         for (uint column = 0; column < 4; column++) InstanceStream.PerInstance(at.Transform + column, 4, MeshInstance.Stride, start + ((int)column * 16));
         InstanceStream.PerInstance(at.Color, 4, MeshInstance.Stride, start + MeshInstance.ColorOffset);
         InstanceStream.PerInstance(at.Emission, 4, MeshInstance.Stride, start + MeshInstance.EmissionOffset);
+        InstanceStream.PerInstance(at.SeeThrough, 4, MeshInstance.Stride, start + MeshInstance.SeeThroughOffset);
         Rlgl.DisableVertexBuffer();
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         Rlgl.DisableVertexArray();

@@ -27,7 +27,7 @@ internal sealed class LitShader : IDisposable
 
         """;
 
-    private const string VertexSource = InstanceInputs + """
+    private const string VertexSource = InstanceInputs + SeeThroughDither.VertexDeclarations + $$"""
         in vec3 vertexNormal;
         out vec3 worldPosition;
         out vec3 worldNormal;
@@ -43,11 +43,12 @@ internal sealed class LitShader : IDisposable
             worldNormal = cofactor * vertexNormal;
             baseColor = instanceColor;
             emission = instanceEmission;
+            {{SeeThroughDither.VertexPass}}
             gl_Position = mvp * world;
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentSource = $$"""
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -71,6 +72,7 @@ internal sealed class LitShader : IDisposable
         // 1: one filtered lookup; 2: four, a texel apart (softer edges).
         uniform int shadowTaps;
         out vec4 finalColor;
+        {{SeeThroughDither.FragmentDeclarations}}
 
         // How much sun reaches p: 1 in full light, 0 in full shadow.
         float sunlight(vec3 p, vec3 n, float facing)
@@ -96,6 +98,8 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+            // The see-through pass for occluders of the player: its own piece (SeeThroughDither), keep it first.
+            {{SeeThroughDither.FragmentCall}}
             vec3 n = normalize(worldNormal);
             vec3 color = baseColor.rgb;
             vec3 toEye = cameraPosition - worldPosition;
@@ -142,7 +146,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _mvp, _lightDirection, _lightColor, _ambient, _camera, _fogColor, _fogRange, _lightMatrix, _shadowMap, _shadowSize, _shadowTaps, _time;
 
     /// <summary>Where the per-instance inputs are: the matrix's first column (the next three follow), colour and emission.</summary>
-    public readonly record struct InstanceAttributes(uint Transform, uint Color, uint Emission);
+    public readonly record struct InstanceAttributes(uint Transform, uint Color, uint Emission, uint SeeThrough);
 
     /// <summary>Texture unit the shadow map is bound to while the scene draws.</summary>
     public const int ShadowUnit = 1;
@@ -155,13 +159,14 @@ internal sealed class LitShader : IDisposable
         int transform = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         int color = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceColor") : -1;
         int emission = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceEmission") : -1;
-        Valid = transform >= 0 && color >= 0 && emission >= 0;
+        int seeThrough = compiled ? Raylib.GetShaderLocationAttrib(Shader, SeeThroughDither.AttributeName) : -1;
+        Valid = transform >= 0 && color >= 0 && emission >= 0 && seeThrough >= 0;
         if (!Valid)
         {
             log.Warning("The scene shader did not compile (needs OpenGL 3.3); drawing flat colours instead.");
             return;
         }
-        Attributes = new InstanceAttributes((uint)transform, (uint)color, (uint)emission);
+        Attributes = new InstanceAttributes((uint)transform, (uint)color, (uint)emission, (uint)seeThrough);
         _mvp = Raylib.GetShaderLocation(Shader, "mvp");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

@@ -12,7 +12,7 @@ namespace MilkBrawl.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class OutlineShader : IDisposable
 {
-    private const string VertexSource = LitShader.InstanceInputs + """
+    private const string VertexSource = LitShader.InstanceInputs + SeeThroughDither.VertexDeclarations + $$"""
         // Half the outline's width in pixels, over the picture's size: x and y in clip units per pixel.
         uniform vec2 pixelSize;
         uniform float widthPixels;
@@ -26,15 +26,22 @@ internal sealed class OutlineShader : IDisposable
             float len = length(d);
             if (len > 1e-7 && clip.w > 0.0) clip.xy += (d / len) * pixelSize * widthPixels * clip.w;
             ink = vec4(instanceColor.rgb * 0.16 + vec3(0.015), 1.0);
+            {{SeeThroughDither.VertexPass}}
             gl_Position = clip;
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentSource = $$"""
         #version 330
         flat in vec4 ink;
         out vec4 finalColor;
-        void main() { finalColor = ink; }
+        {{SeeThroughDither.FragmentDeclarations}}
+        void main()
+        {
+            // A character drawn see-through drops the same pixels of its outline (SeeThroughDither).
+            {{SeeThroughDither.FragmentCall}}
+            finalColor = ink;
+        }
         """;
 
     private readonly int _mvp, _pixelSize, _width;

@@ -105,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
     private static FrameView ViewOf(EngineCamera camera, int width, int height)
     {
         var pose = camera.Transform;
-        var eye = pose.Position + (float.IsFinite(camera.ShakeOffset.X + camera.ShakeOffset.Y + camera.ShakeOffset.Z) ? camera.ShakeOffset : Vector3.Zero);
+        var eye = pose.Position + camera.DrawnOffset;
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 0.1f, camera.FarClip);
         return new FrameView(eye, pose.Forward, pose.Right, pose.Up, camera.FieldOfView, near, far,
             new ViewVolume(eye, pose.Forward, pose.Right, pose.Up, camera.FieldOfView, near, far, width, height));

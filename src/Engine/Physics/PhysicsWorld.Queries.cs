@@ -7,7 +7,9 @@ namespace MilkBrawl.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private int[] _stack = new int[128];
+    // Deep enough for a long cast through a whole arena's tree (the gameplay camera probes up to 8 m every
+    // frame), so steady queries never grow it.
+    private int[] _stack = new int[512];
 
     // Every query takes its inputs first, then the layer mask and the trigger option, then its outputs (an out
     // hit or the caller's buffer). Shorter overloads query every layer and follow QueriesHitTriggers. Queries

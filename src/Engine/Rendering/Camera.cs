@@ -20,6 +20,22 @@ public sealed class Camera : Behaviour
     /// <summary>A world-space offset added to the drawn position only (camera shake); gameplay reads the true pose.</summary>
     public Vector3 ShakeOffset { get; set; }
 
+    /// <summary>
+    /// A second world-space offset added to the drawn position only: the gameplay camera's kick on hits, kept apart
+    /// from <see cref="ShakeOffset"/> so a shake and a kick add up instead of overwriting each other.
+    /// </summary>
+    public Vector3 KickOffset { get; set; }
+
+    /// <summary>What the renderer adds to the camera's position: <see cref="ShakeOffset"/> plus <see cref="KickOffset"/>, or zero when that is not finite.</summary>
+    public Vector3 DrawnOffset
+    {
+        get
+        {
+            var o = ShakeOffset + KickOffset;
+            return float.IsFinite(o.X + o.Y + o.Z) ? o : Vector3.Zero;
+        }
+    }
+
     /// <summary>The enabled camera with the highest depth in the world, or null.</summary>
     public static Camera? Main(Runtime.World world)
     {

@@ -36,6 +36,26 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public bool Outlined { get; set; }
 
+    /// <summary>
+    /// Whether the gameplay camera may draw this mesh see-through while it stands between the lens and the player
+    /// (true, the default: props, trees, cars, characters). Content sets it false on what bounds the arena (walls,
+    /// hedges, buildings), which the camera stays in front of instead.
+    /// </summary>
+    public bool FadesWhenBlocking { get; set; } = true;
+
+    /// <summary>
+    /// How see-through the mesh draws, from 0 (solid) to 1 (only a sparse screen-door pattern of it is left).
+    /// Written each frame by whoever fades it (the gameplay camera); a value outside 0..1 is clamped and a
+    /// non-finite one reads as 0. Drawing only: it changes nothing in physics or gameplay.
+    /// </summary>
+    public float SeeThrough
+    {
+        get => _seeThrough;
+        set => _seeThrough = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    private float _seeThrough;
+
     /// <summary>The matrix that takes the unit primitive to world space.</summary>
     public Matrix4x4 WorldMatrix
         => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalOffset) * Transform.LocalToWorldMatrix;
@@ -43,5 +63,10 @@ public sealed class MeshRenderer : Behaviour
     /// <inheritdoc/>
     protected override void OnEnable() => World.GetSystem<RenderRegistry>().Meshes.Add(this);
     /// <inheritdoc/>
-    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Meshes.Remove(this);
+    protected override void OnDisable()
+    {
+        // A pooled or hidden mesh comes back solid.
+        _seeThrough = 0f;
+        World.GetSystem<RenderRegistry>().Meshes.Remove(this);
+    }
 }

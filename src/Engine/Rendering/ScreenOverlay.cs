@@ -9,7 +9,8 @@ namespace MilkBrawl.Engine.Rendering;
 /// </summary>
 public sealed class ScreenOverlay : EngineSystem
 {
-    private OverlayCommand[] _commands = new OverlayCommand[64];
+    // Room for a busy frame (HUD panels, debug text, edge markers) from the start, so steady play never grows it.
+    private OverlayCommand[] _commands = new OverlayCommand[256];
     private int _count;
     private int _frame = -1;
 

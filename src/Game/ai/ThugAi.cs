@@ -145,6 +145,7 @@ public static class ThugAi
         ai.climbToTopAnim = EnemyStates.ClimbOverTop;
         ai.vision = Vision(rig, height, profile);
         ai.vision.alertTags = [new AlertTagEntry { alertTag = KnockedOutTag, behaviourScript = alertTag }];
+        root.AddComponent<EnemyCameraThreat>();
         return ai;
     }
 

@@ -1,72 +1,117 @@
 using System.Numerics;
+using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Physics;
+using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Kit.Cameras;
 
 /// <summary>
-/// The third-person view: orbits a pivot above <see cref="Target"/>, turned by the mouse and the right stick
-/// (or the touch layout's camera stick) through the kit's input layer, and never passes through walls: a sphere
-/// cast from the pivot pulls the camera in front of whatever static or kinematic collider is in the way, at
-/// once, and lets it out again gently. Characters, triggers, dynamic bodies and the target's own colliders do
-/// not block. Runs in LateUpdate on unscaled time, so the view stays responsive through hit-stops, and holds
-/// still while the game is paused (time scale 0). Allocates nothing per frame.
+/// The third-person view of a brawler. A spring arm from an orbit point above <see cref="Target"/>, turned by the
+/// mouse and the right stick (or the touch layout's camera stick) through the kit's input layer, at the
+/// <see cref="CameraSettings"/> of the world (sensitivity, inversion of either axis, distance):
+/// <list type="bullet">
+/// <item>Only what bounds the arena (colliders marked with <see cref="CameraBounds"/>) pulls the arm in; it eases
+/// in ahead of a bound it is about to meet and eases out again. Where the arm would come closer than
+/// <see cref="MinHeadDistance"/> to the head, the camera rises over the player and looks down instead.</item>
+/// <item>The lens is never left inside a collider nor closer than <see cref="MinHeadDistance"/> to the head.</item>
+/// <item>Every other mesh between the lens and the player's head or chest that may fade
+/// (<see cref="MeshRenderer.FadesWhenBlocking"/>) is drawn see-through, eased in and out.</item>
+/// <item>While <see cref="CameraThreats"/> engage the player, the heading and the distance are biased, within
+/// limits and eased, so the nearest attackers (above all one winding up) are in view; the bias gives way at once
+/// to the player's own turning. A threat that winds up out of view gets an edge marker for its tell.</item>
+/// <item>The recentre button swings the view behind the player.</item>
+/// </list>
+/// Runs in LateUpdate on unscaled time, so the view stays responsive through hit-stops, and holds still while the
+/// game is paused (time scale 0). Bad input never makes a bad pose: a lost target, a non-finite turn or pose hold
+/// the last good pose, each with one warning. Allocates nothing per frame.
 /// </summary>
-public sealed class ThirdPersonCamera : Behaviour
+public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
 {
-    private const int MaxHits = 16;
-    private readonly RaycastHit[] _hits = new RaycastHit[MaxHits];
     private InputManager? _input;
-    private PhysicsWorld? _physics;
-    private Vector3 _pivot;
-    private float _distance;
-    private bool _placed;
-    private float _sinceLook;
-    private Vector3 _lastTarget;
+    private CameraSettings? _settings;
+    private Camera? _lens;
+    private Transform? _head, _chest;
+    private Vector3 _pivot, _lastTarget, _goodPosition = new(0f, 3f, -5f);
+    private Quaternion _goodRotation = Quaternion.Identity;
+    private float _goodYaw, _goodPitch = DefaultPitch;
+    private bool _placed, _warnedTarget, _warnedOrbit, _warnedPose;
+    private float _sinceLook = float.MaxValue;
+    private bool _recentring;
+    private float _recentreFrom, _recentreTo, _recentreT;
+    private Vector3 _kick, _kickVelocity;
+
+    private const float DefaultPitch = 20f;
 
     /// <summary>What the camera follows (the player's root).</summary>
     public Transform? Target;
-    /// <summary>Height of the orbit pivot above the target's origin, metres.</summary>
-    public float PivotHeight = 1.5f;
-    /// <summary>Wanted distance from the pivot, metres.</summary>
-    public float Distance = 5.4f;
-    /// <summary>Closest the camera comes to the pivot when a wall is in the way, metres.</summary>
-    public float MinDistance = 0.8f;
-    /// <summary>Heading around the pivot, degrees (0 looks along +Z).</summary>
+    /// <summary>Height of the orbit point above the target's origin, metres.</summary>
+    public float PivotHeight = 1.45f;
+    /// <summary>Height of the head above the target's origin, metres, used when the target has no head bone.</summary>
+    public float HeadHeight = 1.65f;
+    /// <summary>Height of the chest above the target's origin, metres, used when the target has no chest bone.</summary>
+    public float ChestHeight = 1.25f;
+    /// <summary>Closest the lens comes to the target's head, metres.</summary>
+    public float MinHeadDistance = 1.5f;
+    /// <summary>Heading around the orbit point, degrees (0 looks along +Z), without the fight framing's bias.</summary>
     public float Yaw;
-    /// <summary>Elevation, degrees (positive looks down on the target).</summary>
-    public float Pitch = 18f;
-    /// <summary>Lowest and highest elevation, degrees.</summary>
-    public float MinPitch = -20f, MaxPitch = 65f;
-    /// <summary>Degrees per pixel of mouse movement.</summary>
+    /// <summary>Elevation, degrees (positive looks down on the target), without the rise over a close wall.</summary>
+    public float Pitch = DefaultPitch;
+    /// <summary>Lowest and highest elevation the player can turn to, degrees.</summary>
+    public float MinPitch = -15f, MaxPitch = 60f;
+    /// <summary>Highest elevation the camera rises to when a wall leaves it no room behind the player, degrees.</summary>
+    public float MaxRisePitch = 85f;
+    /// <summary>Degrees per pixel of mouse movement at a sensitivity of 1.</summary>
     public float MouseSensitivity = 0.2f;
-    /// <summary>Degrees per second at full stick: heading and elevation.</summary>
+    /// <summary>Degrees per second at full stick, heading and elevation, at a sensitivity of 1.</summary>
     public float StickYawSpeed = 200f, StickPitchSpeed = 120f;
-    /// <summary>Turn mouse and stick elevation the other way.</summary>
-    public bool InvertY;
-    /// <summary>How quickly the pivot catches up with the target, per second (higher is tighter).</summary>
+    /// <summary>How quickly the orbit point catches up with the target, per second (higher is tighter).</summary>
     public float FollowSharpness = 14f;
-    /// <summary>Metres per second at which the camera moves back out once a wall is out of the way.</summary>
-    public float ReturnSpeed = 5f;
-    /// <summary>Radius of the sphere that keeps the camera off walls, metres.</summary>
+    /// <summary>Fastest the orbit point moves, metres per second (a target thrown faster is caught up with after).</summary>
+    public float MaxFollowSpeed = 12f;
+    /// <summary>Metres per second at which the arm lengthens again once a bound is out of the way.</summary>
+    public float ReturnSpeed = 3f;
+    /// <summary>Metres per second at which the arm shortens, ahead of a bound it is about to meet or at one it has met.</summary>
+    public float EaseInSpeed = 10f;
+    /// <summary>Radius of the sphere that keeps the lens off walls, metres.</summary>
     public float CollisionRadius = 0.25f;
-    /// <summary>Layers that block the camera (scenes leave the characters' layers out, so a crowd never pulls it in).</summary>
+    /// <summary>Layers whose colliders can block the arm or push the lens (scenes leave the characters' layers out).</summary>
     public int ObstacleMask = -1;
+    /// <summary>
+    /// True (the default): only colliders marked with <see cref="CameraBounds"/> pull the arm in. False: every static
+    /// or kinematic collider on <see cref="ObstacleMask"/> does (for scenes without marked bounds).
+    /// </summary>
+    public bool BoundsOnly = true;
     /// <summary>Seconds without look input after which the camera swings round behind a moving target; 0 or less never.</summary>
     public float AutoFollowDelay = 1.2f;
     /// <summary>Most degrees per second of that swing.</summary>
-    public float AutoFollowSpeed = 100f;
+    public float AutoFollowSpeed = 60f;
+    /// <summary>Seconds the recentre swing takes.</summary>
+    public float RecentreSeconds = 0.3f;
 
-    /// <summary>The distance from the pivot after the last update, metres (shorter than <see cref="Distance"/> behind a wall).</summary>
-    public float CurrentDistance => _distance;
+    /// <summary>The arm's length after the last update, metres (shorter than <see cref="Distance"/> in front of a bound).</summary>
+    public float CurrentDistance => _arm;
+
+    /// <summary>The wanted arm length, metres: the world's <see cref="CameraSettings.Distance"/>.</summary>
+    public float Distance => _settings?.Distance ?? CameraSettings.DefaultDistance;
+
+    /// <summary>The world-space kick offset drawn this frame, metres (see <see cref="Kick"/>).</summary>
+    public Vector3 KickOffset => _kick;
 
     /// <summary>Starts behind the target, facing where it faces.</summary>
     protected override void Start()
     {
         _input = World.GetSystem<InputManager>();
         _physics = World.GetSystem<PhysicsWorld>();
+        _settings = World.GetSystem<CameraSettings>();
+        _threats = World.GetSystem<CameraThreats>();
+        _registry = World.GetSystem<RenderRegistry>();
+        _overlay = World.GetSystem<ScreenOverlay>();
+        _lens = GameObject.GetComponent<Camera>();
+        World.GetSystem<DebugDraw>().AddSource(this);
+        FindBones();
         if (Target.IsAlive())
         {
             var f = Target.Forward.Flat();
@@ -75,40 +120,139 @@ public sealed class ThirdPersonCamera : Behaviour
         Snap();
     }
 
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        World.GetSystem<DebugDraw>().RemoveSource(this);
+        _fade.Clear();
+        _markerCount = 0;
+    }
+
     /// <summary>Puts the camera at its resting place behind the target at once (after a teleport or a scene start).</summary>
     public void Snap()
     {
         if (!Target.IsAlive()) return;
+        FindBones();
         _pivot = Target.Position + new Vector3(0f, PivotHeight, 0f);
         _lastTarget = Target.Position;
-        _distance = Distance;
+        _arm = Distance;
+        _rise = 0f;
+        _yawBias = _distanceBias = 0f;
+        _recentring = false;
         _placed = true;
         Place(0f);
     }
 
-    /// <summary>Turns, follows and places the camera.</summary>
-    protected override void LateUpdate()
+    /// <summary>Swings the view round behind the target over <see cref="RecentreSeconds"/> (what the recentre button does).</summary>
+    public void Recentre()
     {
-        if (!Target.IsAlive() || World.Time.TimeScale <= 0f) return;
+        if (!Target.IsAlive()) return;
+        var f = Target.Forward.Flat();
+        if (f.LengthSquared() < 1e-6f) return;
+        _recentreFrom = Yaw + _yawBias;
+        _recentreTo = _recentreFrom + Mathf.DeltaAngle(_recentreFrom, MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg);
+        _yawBias = 0f;
+        _recentreT = 0f;
+        _recentring = true;
+    }
+
+    /// <summary>
+    /// Turns the camera by <paramref name="degrees"/> (x heading, y elevation, positive turns right and up) as the
+    /// player's own input, on top of the mouse and stick. A non-finite value is ignored, with one warning.
+    /// </summary>
+    public void Orbit(Vector2 degrees)
+    {
+        if (!float.IsFinite(degrees.X) || !float.IsFinite(degrees.Y))
+        {
+            if (!_warnedOrbit) World.Log.Warning($"ThirdPersonCamera on '{Name}' was given a non-finite turn {degrees}; it is ignored.");
+            _warnedOrbit = true;
+            return;
+        }
+        if (degrees == Vector2.Zero) return;
+        PlayerTurned();
+        Yaw += degrees.X;
+        Pitch += degrees.Y;
+    }
+
+    /// <summary>
+    /// Kicks the drawn view (a hit's jolt): adds <paramref name="velocity"/> (world metres per second) to a stiff
+    /// spring that carries the view off and back within about a fifth of a second. The kick is drawn only
+    /// (<see cref="Camera.KickOffset"/>): the camera's pose, its framing and everything that reads it are untouched.
+    /// A non-finite velocity is ignored.
+    /// </summary>
+    public void Kick(Vector3 velocity)
+    {
+        if (!float.IsFinite(velocity.X + velocity.Y + velocity.Z)) return;
+        _kickVelocity += velocity;
+    }
+
+    /// <summary>Turns, follows and places the camera.</summary>
+    protected override void LateUpdate() => Advance();
+
+    /// <summary>One frame of the camera (what LateUpdate runs), for a harness that steps the camera itself.</summary>
+    public void Advance()
+    {
+        if (World.Time.TimeScale <= 0f) return;
+        if (!Target.IsAlive())
+        {
+            if (!_warnedTarget && _placed) World.Log.Warning($"ThirdPersonCamera on '{Name}' lost its target; it holds its last pose.");
+            _warnedTarget = _placed || _warnedTarget;
+            _fade.Update(_registry, default, default, default, null, World.Time.UnscaledDeltaTime);
+            _markerCount = 0;
+            return;
+        }
         if (!_placed) Snap();
         float dt = World.Time.UnscaledDeltaTime;
-        if (_input is not null)
-        {
-            var mouse = _input.MouseLook;
-            var stick = _input.Look;
-            float invert = InvertY ? -1f : 1f;
-            Yaw += (mouse.X * MouseSensitivity) + (stick.X * StickYawSpeed * dt);
-            Pitch += invert * ((mouse.Y * MouseSensitivity) - (stick.Y * StickPitchSpeed * dt));
-            _sinceLook = mouse == Vector2.Zero && stick == Vector2.Zero ? _sinceLook + dt : 0f;
-        }
-        FollowHeading(dt);
-        if (!float.IsFinite(Yaw)) Yaw = 0f;
-        if (!float.IsFinite(Pitch)) Pitch = 18f;
-        Yaw = Mathf.Repeat(Yaw, 360f);
-        Pitch = Mathf.Clamp(Pitch, MinPitch, MaxPitch);
+        if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
+        ReadInput(dt);
+        AdvanceRecentre(dt);
+        if (!Engaging) FollowHeading(dt);
+        KeepAnglesValid();
+        Frame(dt);
         var goal = Target.Position + new Vector3(0f, PivotHeight, 0f);
-        _pivot = Vector3.Lerp(_pivot, goal, 1f - MathF.Exp(-FollowSharpness * dt));
+        // Eased, and no faster than a run: a blow that throws the target back is followed smoothly, not in jumps.
+        var step = (goal - _pivot) * (1f - MathF.Exp(-FollowSharpness * dt));
+        float most = MaxFollowSpeed * dt;
+        if (step.LengthSquared() > most * most) step *= most / step.Length();
+        _pivot += step;
+        if (!float.IsFinite(_pivot.X + _pivot.Y + _pivot.Z) || Vector3.DistanceSquared(_pivot, goal) > 25f) _pivot = goal;
         Place(dt);
+        AdvanceKick(dt);
+        _fade.Update(_registry, Transform.Position, HeadPoint, ChestPoint, Target, dt);
+        UpdateMarkers();
+    }
+
+    private void ReadInput(float dt)
+    {
+        if (_input is null) return;
+        var mouse = _input.MouseLook;
+        var stick = _input.Look;
+        float sensitivity = _settings?.Sensitivity ?? CameraSettings.DefaultSensitivity;
+        float x = _settings is { InvertX: true } ? -1f : 1f, y = _settings is { InvertY: true } ? -1f : 1f;
+        var turn = new Vector2(
+            x * sensitivity * ((mouse.X * MouseSensitivity) + (stick.X * StickYawSpeed * dt)),
+            y * sensitivity * ((mouse.Y * MouseSensitivity) - (stick.Y * StickPitchSpeed * dt)));
+        _sinceLook += dt;
+        Orbit(turn);
+        if (_input.RecenterCameraDown) Recentre();
+    }
+
+    /// <summary>The player turned the camera: the fight framing's bias becomes part of the heading, so nothing jumps, and rests a while.</summary>
+    private void PlayerTurned()
+    {
+        _sinceLook = 0f;
+        _recentring = false;
+        Yaw += _yawBias;
+        _yawBias = 0f;
+    }
+
+    private void AdvanceRecentre(float dt)
+    {
+        if (!_recentring) return;
+        _recentreT = RecentreSeconds > 0f ? MathF.Min(1f, _recentreT + (dt / RecentreSeconds)) : 1f;
+        float s = _recentreT * _recentreT * (3f - (2f * _recentreT));
+        Yaw = _recentreFrom + ((_recentreTo - _recentreFrom) * s);
+        if (_recentreT >= 1f) _recentring = false;
     }
 
     /// <summary>
@@ -119,35 +263,53 @@ public sealed class ThirdPersonCamera : Behaviour
     {
         var moved = (Target!.Position - _lastTarget).Flat();
         _lastTarget = Target.Position;
-        if (AutoFollowDelay <= 0f || _sinceLook < AutoFollowDelay || dt <= 0f || moved.LengthSquared() < 0.25f * dt * dt) return;
-        float delta = Mathf.DeltaAngle(Yaw, MathF.Atan2(moved.X, moved.Z) * Mathf.Rad2Deg);
+        if (_recentring || AutoFollowDelay <= 0f || _sinceLook < AutoFollowDelay || dt <= 0f || moved.LengthSquared() < 0.25f * dt * dt) return;
+        float delta = Mathf.DeltaAngle(Yaw + _yawBias, MathF.Atan2(moved.X, moved.Z) * Mathf.Rad2Deg);
         if (MathF.Abs(delta) > 135f) return;
         float step = AutoFollowSpeed * dt;
         Yaw += Mathf.Clamp(delta * (1f - MathF.Exp(-2f * dt)), -step, step);
     }
 
-    private void Place(float dt)
+    /// <summary>Angles set to something non-finite from outside fall back to the last good ones; the rest are wrapped and clamped.</summary>
+    private void KeepAnglesValid()
     {
-        var rotation = Rotations.Euler(Pitch, Yaw, 0f);
-        var back = -Vector3.Transform(Vectors.Forward, rotation);
-        float free = FreeDistance(back);
-        _distance = free < _distance || dt <= 0f ? free : MathF.Min(free, _distance + (ReturnSpeed * dt));
-        Transform.SetPositionAndRotation(_pivot + (back * _distance), rotation);
+        if (!float.IsFinite(Yaw) || !float.IsFinite(Pitch))
+        {
+            if (!_warnedOrbit) World.Log.Warning($"ThirdPersonCamera on '{Name}' had a non-finite heading or elevation; it goes back to the last good one.");
+            _warnedOrbit = true;
+            Yaw = _goodYaw;
+            Pitch = _goodPitch;
+        }
+        Yaw = Mathf.Repeat(Yaw, 360f);
+        Pitch = Mathf.Clamp(Pitch, MinPitch, MaxPitch);
+        _goodYaw = Yaw;
+        _goodPitch = Pitch;
     }
 
-    private float FreeDistance(Vector3 back)
+    private void AdvanceKick(float dt)
     {
-        if (_physics is null) return Distance;
-        int n = _physics.SphereCastAll(_pivot, CollisionRadius, back, Distance, ObstacleMask, QueryTriggerInteraction.Ignore, _hits).Count;
-        float free = Distance;
-        for (int i = 0; i < n; i++)
+        // A stiff, slightly underdamped spring: a kick overshoots a little and settles in about 0.2 s.
+        const float stiffness = 320f, damping = 26f;
+        if (dt > 0f)
         {
-            var c = _hits[i].Collider;
-            if (c is CharacterMover || c.AttachedRigidbody is { IsKinematic: false }) continue;
-            if (Target is not null && c.Transform.IsChildOf(Target)) continue;
-            if (_hits[i].Distance <= 0f) continue;
-            free = MathF.Min(free, _hits[i].Distance);
+            _kickVelocity += ((-stiffness * _kick) - (damping * _kickVelocity)) * dt;
+            _kick += _kickVelocity * dt;
         }
-        return MathF.Max(MinDistance, free);
+        if (_kick.LengthSquared() < 1e-8f && _kickVelocity.LengthSquared() < 1e-6f) _kick = _kickVelocity = Vector3.Zero;
+        if (!float.IsFinite(_kick.X + _kick.Y + _kick.Z)) _kick = _kickVelocity = Vector3.Zero;
+        if (_lens is not null) _lens.KickOffset = _kick;
     }
+
+    private void FindBones()
+    {
+        var animator = Target.IsAlive() ? Target.GameObject.GetComponent<Animator>() : null;
+        _head = animator?.GetBoneTransform(HumanBone.Head);
+        _chest = animator?.GetBoneTransform(HumanBone.Chest);
+    }
+
+    /// <summary>The target's head, world metres.</summary>
+    private Vector3 HeadPoint => _head.IsAlive() && _head.IsChildOf(Target) ? _head.Position : Target!.Position + new Vector3(0f, HeadHeight, 0f);
+
+    /// <summary>The target's chest, world metres.</summary>
+    private Vector3 ChestPoint => _chest.IsAlive() && _chest.IsChildOf(Target) ? _chest.Position : Target!.Position + new Vector3(0f, ChestHeight, 0f);
 }

@@ -57,7 +57,8 @@ public sealed class InputBindingTable
     /// The desktop defaults: WASD, arrows or the left stick move; the right stick turns the camera (the mouse too,
     /// read directly); Shift or the left bumper runs; Space or south jumps; the left mouse button, K or west
     /// punches; J or east kicks; Ctrl, C or the right bumper rolls; U or north heals, I or the left trigger fires
-    /// the magic shot, O or the right trigger the ultimate; F4 shows or hides the AI lens.
+    /// the magic shot, O or the right trigger the ultimate; R or a press of the right stick swings the camera
+    /// behind the player; F4 shows or hides the AI lens.
     /// </summary>
     public static InputBindingTable CreateDefault()
     {
@@ -67,6 +68,7 @@ public sealed class InputBindingTable
         move.Composites.Add(new("<Keyboard>/upArrow", "<Keyboard>/downArrow", "<Keyboard>/leftArrow", "<Keyboard>/rightArrow"));
         move.Paths.Add("<Gamepad>/leftStick");
         t[KitActions.Look].Paths.Add("<Gamepad>/rightStick");
+        t[KitActions.RecenterCamera].Paths.AddRange(["<Keyboard>/r", "<Gamepad>/rightStickPress"]);
         t[KitActions.Run].Paths.AddRange(["<Keyboard>/leftShift", "<Keyboard>/rightShift", "<Gamepad>/leftShoulder"]);
         t[KitActions.Jump].Paths.AddRange(["<Keyboard>/space", "<Gamepad>/buttonSouth"]);
         t[KitActions.Punch].Paths.AddRange(["<Mouse>/leftButton", "<Keyboard>/k", "<Gamepad>/buttonWest"]);

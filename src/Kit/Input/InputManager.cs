@@ -28,10 +28,12 @@ public sealed partial class InputManager : EngineSystem
     private int _sampledAt = -1;
     private WarnOnce _warnedMove, _warnedLook;
     private Vector2 _move, _look, _mouse;
+    private bool _recenterDown;
     private Vector2 _lastPointer = new(-1f, -1f);
     private int _lastPointerFrame = -1;
     private InputAction _moveAction = null!, _lookAction = null!, _run = null!, _jump = null!, _punch = null!, _roll = null!;
     private InputAction _kick = null!, _skillOne = null!, _skillTwo = null!, _skillUlt = null!;
+    private InputAction _recenter = null!;
     private InputAction _padKick = null!, _padSkillOne = null!, _padSkillTwo = null!, _padSkillUlt = null!;
 
     /// <summary>The bindings the actions were made from; edit and call <see cref="ApplyBindings"/> to rebind.</summary>
@@ -65,6 +67,9 @@ public sealed partial class InputManager : EngineSystem
     /// <summary>Pointer movement this frame in pixels (+Y down) for turning the camera; zero in touch mode.</summary>
     public Vector2 MouseLook { get { Sample(); return _mouse; } }
 
+    /// <summary>The recentre-camera button went down this frame (keyboard or gamepad; never in touch mode).</summary>
+    public bool RecenterCameraDown { get { Sample(); return _recenterDown; } }
+
     /// <summary>Whether keyboard and gamepad are sampled this frame (false in touch mode).</summary>
     public bool KeyboardAndGamepadSampling { get { Sample(); return !_kit.IsMobile; } }
 
@@ -83,6 +88,7 @@ public sealed partial class InputManager : EngineSystem
         Bindings.Apply(map);
         _moveAction = map.Get(KitActions.Move);
         _lookAction = map.Get(KitActions.Look);
+        _recenter = map.Get(KitActions.RecenterCamera);
         _run = map.Get(KitActions.Run);
         _jump = map.Get(KitActions.Jump);
         _punch = map.Get(KitActions.Punch);
@@ -200,6 +206,7 @@ public sealed partial class InputManager : EngineSystem
         Array.Clear(_up);
         PressedKick = PressedKickDown = PressedKickUp = SkillOne = SkillTwo = SkillUlt = false;
         _move = _look = _mouse = Vector2.Zero;
+        _recenterDown = false;
         if (_kit.IsMobile)
         {
             foreach (var t in _touch) t.WriteTouch(this);
@@ -217,6 +224,7 @@ public sealed partial class InputManager : EngineSystem
         _move = Sanitize(_moveAction.ReadVector2(), ref _warnedMove, "movement");
         _look = Sanitize(_lookAction.ReadVector2(), ref _warnedLook, "camera");
         SamplePointer();
+        _recenterDown = _recenter.WasPressedThisFrame;
         SampleRun();
         SampleButton(Buttons.JumpButton, _jump);
         SampleButton(Buttons.ShotButton, _punch);

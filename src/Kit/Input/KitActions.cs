@@ -10,6 +10,8 @@ public static class KitActions
     public const string Move = "Move";
     /// <summary>Camera turning from a stick: a two-dimensional rate, +X right, +Y up.</summary>
     public const string Look = "Look";
+    /// <summary>Swings the camera round behind the player (a button).</summary>
+    public const string RecenterCamera = "Recenter Camera";
     /// <summary>Run while held.</summary>
     public const string Run = "Run";
     /// <summary>Jump.</summary>

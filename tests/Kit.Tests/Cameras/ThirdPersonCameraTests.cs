@@ -33,12 +33,13 @@ public class ThirdPersonCameraTests
         var wall = rig.World.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0f, 1.5f, -2.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 0.4f);
-        rig.Step();
+        wall.AddComponent<CameraBounds>();
+        rig.Step(30);
         Assert.True(view.CurrentDistance < 2.5f, $"distance {view.CurrentDistance}");
         Assert.True(view.Transform.Position.Z > -2.3f, $"camera at {view.Transform.Position} behind the wall");
 
         rig.World.Destroy(wall);
-        rig.Step(120);
+        rig.Step(240);
         Assert.Equal(view.Distance, view.CurrentDistance, 2); // it eases back out once the wall is gone
     }
 

@@ -26,11 +26,16 @@ internal sealed class ArenaKit
     public GameObject Root { get; }
     public ArenaLayout Layout { get; }
 
-    /// <summary>A drawn box that is also an obstacle; <paramref name="walkableTop"/> records its top as a walkable surface.</summary>
-    public GameObject SolidBox(string name, Vector3 centre, Vector3 size, Material material, float yaw = 0f, bool walkableTop = false)
+    /// <summary>
+    /// A drawn box that is also an obstacle; <paramref name="walkableTop"/> records its top as a walkable surface.
+    /// One that <paramref name="bounds"/> the arena (a wall, a hedge, a building, a container) stops the gameplay
+    /// camera and is never drawn see-through; any other is seen through when it stands in front of the player.
+    /// </summary>
+    public GameObject SolidBox(string name, Vector3 centre, Vector3 size, Material material, float yaw = 0f, bool walkableTop = false, bool bounds = false)
     {
         var go = Prop(name, PrimitiveShape.Box, centre, size, material, yaw);
-        Layout.Obstacles.Add(new ObstacleBox(name, centre, size, yaw));
+        go.GetComponent<MeshRenderer>()!.FadesWhenBlocking = !bounds;
+        Layout.Obstacles.Add(new ObstacleBox(name, centre, size, yaw, bounds));
         if (walkableTop)
         {
             if (yaw != 0f) throw new ArgumentException("Walkable tops are axis-aligned rectangles.", nameof(yaw));
@@ -39,8 +44,11 @@ internal sealed class ArenaKit
         return go;
     }
 
-    /// <summary>A drawn shape with no collision of its own (or covered by a separate obstacle).</summary>
-    public GameObject Prop(string name, PrimitiveShape shape, Vector3 centre, Vector3 size, Material material, float yaw = 0f, Transform? parent = null)
+    /// <summary>
+    /// A drawn shape with no collision of its own (or covered by a separate obstacle). Props fade when they stand
+    /// between the camera and the player; a detail on a wall (<paramref name="onBounds"/>) stays solid with its wall.
+    /// </summary>
+    public GameObject Prop(string name, PrimitiveShape shape, Vector3 centre, Vector3 size, Material material, float yaw = 0f, Transform? parent = null, bool onBounds = false)
     {
         var go = _world.CreateObject(name, parent ?? Root.Transform);
         go.Transform.Position = centre;
@@ -49,6 +57,7 @@ internal sealed class ArenaKit
         mesh.Shape = shape;
         mesh.Size = size;
         mesh.Material = material;
+        mesh.FadesWhenBlocking = !onBounds;
         // Markings a few centimetres tall lie on the ground: their shadow would fall only on themselves.
         mesh.CastsShadow = size.Y > FlatHeight;
         return go;

@@ -2,13 +2,14 @@ using System.Numerics;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Physics;
+using MilkBrawl.Kit.Cameras;
 
 namespace MilkBrawl.Game.Content.Arenas;
 
 /// <summary>
 /// Gives an arena static box colliders from its layout, so what blocks a body matches what blocks a path: one
 /// box per obstacle (platforms included, their tops being the boxes' tops) and a slab under each walkable
-/// surface that no obstacle carries (the ground).
+/// surface that no obstacle carries (the ground). The boxes of what bounds the arena are marked as camera bounds.
 /// </summary>
 public static class ArenaPhysics
 {
@@ -59,6 +60,7 @@ public static class ArenaPhysics
             var go = world.CreateObject(box.Name + " Collider", parent.Transform);
             go.Transform.SetPositionAndRotation(box.Centre, Rotations.Euler(0f, box.YawDegrees, 0f));
             go.AddComponent<BoxCollider>().Size = box.Size;
+            if (box.Bounds) go.AddComponent<CameraBounds>();
         }
 
         foreach (var surface in layout.Walkables)

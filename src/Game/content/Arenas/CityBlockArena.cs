@@ -43,27 +43,27 @@ public static class CityBlockArena
 
         // Buildings close the block on all sides; their lit windows glow.
         float h = (Size * 0.5f) - 1.5f;
-        kit.SolidBox("Building North", new Vector3(0, 6f, h), new Vector3(Size, 12f, 3f), brick);
-        kit.SolidBox("Building South", new Vector3(0, 4f, -h), new Vector3(Size, 8f, 3f), stucco);
-        kit.SolidBox("Building East", new Vector3(h, 5f, 0), new Vector3(3f, 10f, Size - 6f), concrete);
-        kit.SolidBox("Building West", new Vector3(-h, 7f, 0), new Vector3(3f, 14f, Size - 6f), brick);
+        kit.SolidBox("Building North", new Vector3(0, 6f, h), new Vector3(Size, 12f, 3f), brick, bounds: true);
+        kit.SolidBox("Building South", new Vector3(0, 4f, -h), new Vector3(Size, 8f, 3f), stucco, bounds: true);
+        kit.SolidBox("Building East", new Vector3(h, 5f, 0), new Vector3(3f, 10f, Size - 6f), concrete, bounds: true);
+        kit.SolidBox("Building West", new Vector3(-h, 7f, 0), new Vector3(3f, 14f, Size - 6f), brick, bounds: true);
         for (int i = -3; i <= 3; i++)
         {
-            kit.Prop("Window N", PrimitiveShape.Box, new Vector3(i * 4.5f, 7.5f, h - 1.55f), new Vector3(1.4f, 1.8f, 0.1f), window);
-            kit.Prop("Window N", PrimitiveShape.Box, new Vector3(i * 4.5f, 3.5f, h - 1.55f), new Vector3(1.4f, 1.8f, 0.1f), window);
-            kit.Prop("Window W", PrimitiveShape.Box, new Vector3(-h + 1.55f, 9f, i * 4f), new Vector3(0.1f, 1.8f, 1.4f), window);
+            kit.Prop("Window N", PrimitiveShape.Box, new Vector3(i * 4.5f, 7.5f, h - 1.55f), new Vector3(1.4f, 1.8f, 0.1f), window, onBounds: true);
+            kit.Prop("Window N", PrimitiveShape.Box, new Vector3(i * 4.5f, 3.5f, h - 1.55f), new Vector3(1.4f, 1.8f, 0.1f), window, onBounds: true);
+            kit.Prop("Window W", PrimitiveShape.Box, new Vector3(-h + 1.55f, 9f, i * 4f), new Vector3(0.1f, 1.8f, 1.4f), window, onBounds: true);
         }
 
         // Two containers 3 m tall in the north half, side by side with a gap between them.
         var westCentre = new Vector3(-4.75f, PlatformHeight * 0.5f, 7f);
         var eastCentre = new Vector3(4.75f, PlatformHeight * 0.5f, 7f);
         var platformSize = new Vector3(7f, PlatformHeight, 5f);
-        kit.SolidBox("Platform West", westCentre, platformSize, containerRed, walkableTop: true);
-        kit.SolidBox("Platform East", eastCentre, platformSize, containerBlue, walkableTop: true);
+        kit.SolidBox("Platform West", westCentre, platformSize, containerRed, walkableTop: true, bounds: true);
+        kit.SolidBox("Platform East", eastCentre, platformSize, containerBlue, walkableTop: true, bounds: true);
         for (int i = -3; i <= 3; i++)
         {
-            kit.Prop("Container Rib", PrimitiveShape.Box, westCentre + new Vector3(i, 0, -2.52f), new Vector3(0.12f, PlatformHeight, 0.06f), steel);
-            kit.Prop("Container Rib", PrimitiveShape.Box, eastCentre + new Vector3(i, 0, -2.52f), new Vector3(0.12f, PlatformHeight, 0.06f), steel);
+            kit.Prop("Container Rib", PrimitiveShape.Box, westCentre + new Vector3(i, 0, -2.52f), new Vector3(0.12f, PlatformHeight, 0.06f), steel, onBounds: true);
+            kit.Prop("Container Rib", PrimitiveShape.Box, eastCentre + new Vector3(i, 0, -2.52f), new Vector3(0.12f, PlatformHeight, 0.06f), steel, onBounds: true);
         }
 
         // The ladder stands against the street side (-Z) of the west platform and lands on its top.

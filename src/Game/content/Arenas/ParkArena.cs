@@ -36,10 +36,10 @@ public static class ParkArena
 
         // Hedges close the park; each side leaves no opening so fights stay inside.
         float h = (Size * 0.5f) - 0.5f;
-        kit.SolidBox("Hedge North", new Vector3(0, 0.75f, h), new Vector3(Size, 1.5f, 1f), hedge);
-        kit.SolidBox("Hedge South", new Vector3(0, 0.75f, -h), new Vector3(Size, 1.5f, 1f), hedge);
-        kit.SolidBox("Hedge East", new Vector3(h, 0.75f, 0), new Vector3(1f, 1.5f, Size - 2f), hedge);
-        kit.SolidBox("Hedge West", new Vector3(-h, 0.75f, 0), new Vector3(1f, 1.5f, Size - 2f), hedge);
+        kit.SolidBox("Hedge North", new Vector3(0, 0.75f, h), new Vector3(Size, 1.5f, 1f), hedge, bounds: true);
+        kit.SolidBox("Hedge South", new Vector3(0, 0.75f, -h), new Vector3(Size, 1.5f, 1f), hedge, bounds: true);
+        kit.SolidBox("Hedge East", new Vector3(h, 0.75f, 0), new Vector3(1f, 1.5f, Size - 2f), hedge, bounds: true);
+        kit.SolidBox("Hedge West", new Vector3(-h, 0.75f, 0), new Vector3(1f, 1.5f, Size - 2f), hedge, bounds: true);
 
         // The fountain: a round basin (blocking box around it), a pillar and a glowing water top.
         kit.Prop("Fountain Basin", PrimitiveShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(4f, 0.3f, 4f), stone);

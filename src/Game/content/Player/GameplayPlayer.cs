@@ -12,6 +12,7 @@ using MilkBrawl.Game.Content.Pickups;
 using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Difficulty;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Options;
 using MilkBrawl.Kit.Cameras;
 using MilkBrawl.Kit.Character;
 using MilkBrawl.Kit.Combat;
@@ -43,9 +44,10 @@ public static class GameplayPlayer
         health.OnDeath.AddListener(death.OnPlayerDeath);
         player.GetComponent<CharacterController>()!.CameraTransform = camera.Transform;
 
+        world.GetSystem<CameraOptions>().Bind();
         var view = camera.GameObject.AddComponent<ThirdPersonCamera>();
         view.Target = player.Transform;
-        // Fighters never pull the camera in: only the arena blocks it.
+        // Fighters never pull the camera in (they fade): only the arena's bounds block it.
         view.ObstacleMask = ~((1 << ThugAi.PlayerLayer) | (1 << ThugAi.EnemyLayer));
         camera.GameObject.AddComponent<CursorLock>().Game = game;
         CombatContent.Apply(world, camera);
