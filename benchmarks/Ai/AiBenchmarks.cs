@@ -22,7 +22,7 @@ namespace MilkBrawl.Benchmarks.Ai;
 /// thugs have deep pockets of hit points), so the fight stays the same size. Whole world frames at 60 Hz,
 /// single-threaded, after a warm-up in which the thugs find the player and surround it. Beside the frame figures:
 /// the cost per thug, how many thugs were attacking and near the player (so a fight that stopped shows), the
-/// bytes allocated per frame and what one knock-out allocates.
+/// bytes allocated per frame and what one knock-out allocates; then the culled crowd and the AI lens over the fight.
 /// </summary>
 public sealed class AiBenchmarks : IBenchmarkGroup
 {
@@ -73,6 +73,7 @@ public sealed class AiBenchmarks : IBenchmarkGroup
         report.Figure("ai-alloc-bytes-per-frame", alloc, "B");
         KnockOutCost(report, mesh, boxes, templates);
         AiCullingBenchmarks.Run(report, mesh, boxes, templates);
+        AiLensBenchmarks.Run(report, mesh, boxes, templates);
         if (Environment.GetEnvironmentVariable("AI_PROBE") is { Length: > 0 })
         {
             var host = Build(mesh, boxes, templates, 50);

@@ -17,6 +17,8 @@ internal static class SceneCatalog
         GameScenes.RegisterAll(world);
         // The player's options are in force from the first scene on.
         world.GetSystem<Game.Options.OptionsApplier>();
+        // The AI lens's key works in every scene, levels included.
+        world.GetSystem<Game.Ai.Lens.AiLens>();
     }
 
     /// <summary>The scene a plain start opens.</summary>

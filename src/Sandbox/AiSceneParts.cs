@@ -4,6 +4,7 @@ using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Scenes;
 using MilkBrawl.Game.Ai;
+using MilkBrawl.Game.Ai.Lens;
 using MilkBrawl.Game.Content.Characters;
 using MilkBrawl.Kit;
 
@@ -73,9 +74,13 @@ internal static class AiSceneParts
     /// <paramref name="cast"/> places the stand-in, the camera and the thugs from one character catalogue.
     /// </summary>
     public static void Register(World world, string name, Action<World> arena, Action<World, CharacterCatalog> cast)
-        => world.Scenes.Register(name, w =>
+    {
+        world.Scenes.Register(name, w =>
         {
             arena(w);
             cast(w, new CharacterCatalog());
         });
+        // The show scenes are where the AI is watched: the lens starts shown in them.
+        world.GetSystem<AiLens>().ShowByDefaultIn(name);
+    }
 }

@@ -4,8 +4,13 @@ using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Physics;
 using MilkBrawl.Engine.Rendering;
 using MilkBrawl.Engine.Runtime;
+using MilkBrawl.Game.Ai;
+using MilkBrawl.Game.Ai.Lens;
+using MilkBrawl.Game.Content.Arenas;
 using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Enemies;
 using MilkBrawl.Game.Content.Player;
+using MilkBrawl.Game.Enemies;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Cameras;
 using MilkBrawl.Kit.Character;
@@ -19,13 +24,22 @@ namespace MilkBrawl.Sandbox;
 /// the player's kicks are heavy, so they shake the camera and knock the dummy down, and a dummy out of health falls too;
 /// each stands up again after a moment.
 /// </summary>
+/// <remarks>
+/// Beyond the dummies, sparring thugs with the full AI wait at the far side of
+/// the mat: they notice the player who comes near, take turns to strike under the fight rules of the station's
+/// panel (<see cref="SparringRules"/>), and the AI lens shows how they decide. Nobody is knocked out for good: the
+/// thugs' hit points run deep and the player is topped up below half health.
+/// </remarks>
 public sealed class TrainingStation : SandboxStation
 {
     public const int DummyCount = 4;
     public const float DummyHealth = 60f;
     public const float MatHalfSize = 9f;
+    public const int SparringCount = 3;
 
     private readonly List<TrainingDummy> _dummies = new();
+    private readonly List<GameObject> _sparring = new();
+    private CharacterHealth? _playerHealth;
     private CharacterController? _player;
     private ThirdPersonCamera? _view;
     private string _status = "";
@@ -38,6 +52,10 @@ public sealed class TrainingStation : SandboxStation
         => _view is null ? (Vector3.Zero, Vectors.Forward) : (_view.Transform.Position, _view.Transform.Position + _view.Transform.Forward);
 
     public IReadOnlyList<TrainingDummy> Dummies => _dummies;
+    /// <summary>The sparring thugs (active only while the station is current).</summary>
+    public IReadOnlyList<GameObject> Sparring => _sparring;
+    /// <summary>The panel of fight rules the sparring thugs follow.</summary>
+    public SparringRules? Rules { get; private set; }
     public CharacterController? Player => _player;
 
     public override string Status
@@ -93,8 +111,32 @@ public sealed class TrainingStation : SandboxStation
             var facing = Rotations.LookRotation(Vector3.Normalize((origin + new Vector3(0f, 0f, -3f) - at).Flat()));
             station._dummies.Add(Dummy(world, thugs[i].Template, at, facing));
         }
+        station._playerHealth = player.GetComponent<CharacterHealth>();
+        station.AddSparring(world, catalog, origin, player);
         station.SetPlaying(false);
         return station;
+    }
+
+    /// <summary>The mat as walkable ground, the player's attack scheduler with its panel, and the thugs at the far side.</summary>
+    private void AddSparring(World world, CharacterCatalog catalog, Vector3 origin, GameObject player)
+    {
+        var layout = new ArenaLayout("Training Mat");
+        layout.Walkables.Add(WalkableSurface.Rectangle("Mat", origin.X, origin.Z, 22f, 22f, origin.Y));
+        ArenaNavigation.Build(GameObject, layout);
+        var manager = player.AddComponent<VantorAIEnemyManager>();
+        Rules = SparringRules.Build(world, GameObject, manager);
+        Interface = Rules.Canvas;
+        var templates = EnemyTemplates.Thugs(catalog);
+        for (int i = 0; i < SparringCount; i++)
+        {
+            // Facing away from the player's start, so they notice the player only when it comes to them.
+            var at = origin + new Vector3((i - 1) * 3.5f, 0f, 8f);
+            var go = world.Instantiate(templates[i % templates.Length], at, Quaternion.Identity);
+            var health = go.GetComponent<EnemyHealth>()!;
+            health.startingHealth = health.currentHealth = int.MaxValue / 2;
+            go.SetActive(false);
+            _sparring.Add(go);
+        }
     }
 
     private static TrainingDummy Dummy(World world, Engine.Scenes.ObjectTemplate template, Vector3 at, Quaternion facing)
@@ -110,13 +152,34 @@ public sealed class TrainingStation : SandboxStation
         return go.AddComponent<TrainingDummy>();
     }
 
-    protected override void Entered() => SetPlaying(true);
+    private bool _lensBefore;
 
-    protected override void Left() => SetPlaying(false);
+    // The lens is on while the station is current, so a player sees how the sparring thugs decide.
+    protected override void Entered()
+    {
+        var lens = World.GetSystem<AiLens>();
+        (_lensBefore, lens.Shown) = (lens.Shown, true);
+        Rules?.Apply();
+        SetPlaying(true);
+    }
 
-    /// <summary>The player moves and the view follows only while the station is current.</summary>
+    protected override void Left()
+    {
+        World.GetSystem<AiLens>().Shown = _lensBefore;
+        Rules?.Withdraw();
+        SetPlaying(false);
+    }
+
+    // Sparring: the player is topped up before the thugs can knock it out.
+    protected override void Update()
+    {
+        if (IsCurrent && _playerHealth.IsAlive() && _playerHealth.Health < _playerHealth.MaxHealth * 0.5f) _playerHealth.Heal(_playerHealth.MaxHealth);
+    }
+
+    /// <summary>The player moves, the view follows and the thugs spar only while the station is current.</summary>
     private void SetPlaying(bool on)
     {
+        foreach (var go in _sparring) if (go.IsAlive()) go.SetActive(on);
         if (_player.IsAlive()) _player.Enabled = on;
         if (_view.IsAlive())
         {

@@ -288,7 +288,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawDebugLines()
     {
         var debug = _world.GetSystem<DebugDraw>();
-        if (!debug.Visible) return;
+        if (!debug.AnyShown) return;
         debug.Collect();
         foreach (ref readonly var line in debug.Lines) Raylib.DrawLine3D(line.From, line.To, line.Color.ToRaylib());
     }

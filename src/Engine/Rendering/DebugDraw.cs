@@ -10,16 +10,28 @@ public interface IDebugDrawSource
     void DrawDebug(DebugDraw draw);
 }
 
+/// <summary>
+/// A source with a switch of its own (a lens over the world that players may turn on): its lines are gathered
+/// whenever <see cref="Shown"/> is true, with or without the debug overlay.
+/// </summary>
+public interface IDebugDrawLayer : IDebugDrawSource
+{
+    /// <summary>Whether this layer's lines are drawn this frame.</summary>
+    bool Shown { get; }
+}
+
 /// <summary>One coloured world-space line segment of the debug overlay.</summary>
 public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);
 
 /// <summary>
 /// The debug overlay's world-space lines. Sources register once; when the overlay is visible the renderer calls
-/// <see cref="Collect"/> each frame, which asks every source for its lines. Hidden, it costs nothing.
+/// <see cref="Collect"/> each frame, which asks every source for its lines; layers (<see cref="IDebugDrawLayer"/>)
+/// are asked whenever they are shown. With the overlay hidden and no layer shown, it costs nothing.
 /// </summary>
 public sealed class DebugDraw : EngineSystem
 {
     private readonly List<IDebugDrawSource> _sources = new();
+    private readonly List<IDebugDrawLayer> _layers = new(2);
     private DebugLine[] _lines = new DebugLine[1024];
     private int _count;
 
@@ -31,14 +43,31 @@ public sealed class DebugDraw : EngineSystem
     /// <summary>Unregisters a source; unknown sources are ignored.</summary>
     public void RemoveSource(IDebugDrawSource source) => _sources.Remove(source);
 
+    /// <summary>Registers a layer drawn whenever it is shown, independently of <see cref="Visible"/> (once; again does nothing).</summary>
+    public void AddLayer(IDebugDrawLayer layer) { if (!_layers.Contains(layer)) _layers.Add(layer); }
+    /// <summary>Unregisters a layer; unknown layers are ignored.</summary>
+    public void RemoveLayer(IDebugDrawLayer layer) => _layers.Remove(layer);
+
+    /// <summary>Whether anything is to be drawn this frame: the overlay is visible or a layer is shown.</summary>
+    public bool AnyShown
+    {
+        get
+        {
+            if (Visible) return true;
+            foreach (var l in _layers) if (l.Shown) return true;
+            return false;
+        }
+    }
+
     /// <summary>The lines gathered by the last <see cref="Collect"/>.</summary>
     public ReadOnlySpan<DebugLine> Lines => _lines.AsSpan(0, _count);
 
-    /// <summary>Clears the lines and asks every source for this frame's.</summary>
+    /// <summary>Clears the lines and asks every source (when the overlay is visible) and every shown layer for this frame's.</summary>
     public void Collect()
     {
         _count = 0;
-        foreach (var s in _sources) s.DrawDebug(this);
+        if (Visible) foreach (var s in _sources) s.DrawDebug(this);
+        foreach (var l in _layers) if (l.Shown) l.DrawDebug(this);
     }
 
     /// <summary>Adds a world-space segment (metres) to this frame's lines; sources call it from <see cref="IDebugDrawSource.DrawDebug"/>. Grows its buffer when full.</summary>

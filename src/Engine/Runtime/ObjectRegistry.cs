@@ -85,12 +85,14 @@ public sealed class ObjectRegistry
         return null;
     }
 
-    /// <summary>Appends every component of type <typeparamref name="T"/> in the loaded scenes; returns how many.</summary>
+    /// <summary>Appends every component of type <typeparamref name="T"/> in the loaded scenes; returns how many. Allocates nothing beyond the list's growth.</summary>
     public int FindAllOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
         int n = 0;
-        foreach (var scene in _world.Scenes.LoadedScenes)
-            foreach (var root in scene.RootList)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call.
+        var scenes = _world.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+            foreach (var root in scenes[i].RootList)
                 n += root.GameObject.GetComponentsInChildren(results, includeInactive);
         return n;
     }

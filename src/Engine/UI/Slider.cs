@@ -104,6 +104,8 @@ public sealed class Slider : Selectable
         _min = min;
         _max = max;
         Set(_value, notify: true);
+        // The value may stay where it was while its place on the new range moved.
+        ShowValue();
     }
 
     private void Set(float value, bool notify)

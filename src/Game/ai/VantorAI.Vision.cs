@@ -52,7 +52,7 @@ public partial class VantorAI
         bool held = enemyToAttack is not null;
         var pos = Transform.Position;
         var eye = EyePoint;
-        var axis = visionT.IsAlive() ? visionT.Forward : Transform.Forward;
+        var axis = VisionForward;
         float halfAngle = cone.coneAngle * 0.5f;
 
         int found = Overlap(pos, cone.sightRange, vision.hostileAndAlertLayers, visionHitArr);

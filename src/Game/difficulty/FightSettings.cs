@@ -9,8 +9,8 @@ namespace MilkBrawl.Game.Difficulty;
 
 /// <summary>
 /// The player's fight settings, one per world (<c>World.GetSystem&lt;FightSettings&gt;()</c>): the difficulty
-/// preset, the custom rules behind its sliders, the strength of hit-stops and of camera shakes and kicks, and
-/// whether enemies carry small health bars over their heads. Read from the preferences on first use; every setter
+/// preset, the custom rules behind its sliders, the strength of hit-stops and of camera shakes and kicks,
+/// whether enemies carry small health bars over their heads and whether the AI lens shows in levels. Read from the preferences on first use; every setter
 /// stores its value at once and raises <see cref="Changed"/>. The level menu, the settings screen and the fight
 /// read and write only through here.
 /// </summary>
@@ -25,6 +25,8 @@ public sealed class FightSettings : EngineSystem
     /// <summary>Hit-stop and shake strengths: 0 (none) to 1.5 (half as strong again), normally 1.</summary>
     public static readonly FightRuleRange StrengthRange = new(0f, 1.5f, 1f);
 
+    private static readonly FightRuleRange OffOrOn = new(0f, 1f, 0f);
+
     private static readonly (DifficultyPreset Preset, string Stored)[] PresetNames =
     [
         (DifficultyPreset.Story, "STORY"), (DifficultyPreset.Normal, "NORMAL"), (DifficultyPreset.Hard, "HARD"),
@@ -36,6 +38,7 @@ public sealed class FightSettings : EngineSystem
     private FightRules _custom = FightRules.Normal;
     private float _hitStop = StrengthRange.Normal, _shake = StrengthRange.Normal;
     private bool _overheadBars;
+    private bool _aiLens;
 
     /// <summary>Raised after any setting changed (also after <see cref="Reload"/>).</summary>
     public EngineEvent Changed { get; } = new();
@@ -57,6 +60,9 @@ public sealed class FightSettings : EngineSystem
 
     /// <summary>Whether enemies show small health bars over their heads.</summary>
     public bool OverheadBars { get { Load(); return _overheadBars; } }
+
+    /// <summary>Whether the AI lens is shown from the start of every level (it is always on in the show scenes and training).</summary>
+    public bool AiLensInLevels { get { Load(); return _aiLens; } }
 
     /// <summary>The stored name of <paramref name="preset"/> ("STORY", "NORMAL", ...).</summary>
     public static string StoredName(DifficultyPreset preset)
@@ -122,6 +128,15 @@ public sealed class FightSettings : EngineSystem
         Changed.Invoke();
     }
 
+    /// <summary>Stores whether the AI lens is shown from the start of every level.</summary>
+    public void SetAiLensInLevels(bool on)
+    {
+        Load();
+        _aiLens = on;
+        World.Preferences.SetInt(K.AiLensInLevels, on ? 1 : 0);
+        Changed.Invoke();
+    }
+
     /// <summary>Reads every setting from the store again (the store changed beneath, as when a test fills it).</summary>
     public void Reload()
     {
@@ -149,7 +164,8 @@ public sealed class FightSettings : EngineSystem
         };
         _hitStop = ReadFloat(p, log, K.HitStopStrength, StrengthRange);
         _shake = ReadFloat(p, log, K.ShakeStrength, StrengthRange);
-        _overheadBars = ReadWhole(p, log, K.OverheadBars, new FightRuleRange(0f, 1f, 0f)) == 1;
+        _overheadBars = ReadWhole(p, log, K.OverheadBars, OffOrOn) == 1;
+        _aiLens = ReadWhole(p, log, K.AiLensInLevels, OffOrOn) == 1;
     }
 
     private static DifficultyPreset ReadPreset(IPreferences p, Log log)

@@ -36,4 +36,6 @@ public static class KitActions
     public const string GamepadSkillTwo = "Gamepad SkillTwo";
     /// <summary>Ultimate on the gamepad.</summary>
     public const string GamepadSkillUltimate = "Gamepad SKillUltimate";
+    /// <summary>Shows or hides the AI lens over the world (a toggle, read as a press).</summary>
+    public const string AiLens = "AI Lens";
 }

@@ -249,6 +249,7 @@ public class NavMeshAgentTests
         agent.SetDestination(new Vector3(7, 2, -1));
         _host.Step();
         var draw = _host.World.GetSystem<DebugDraw>();
+        draw.Visible = true;
         draw.Collect();
         var lines = draw.Lines.ToArray();
         var mesh = Navigation.Mesh;

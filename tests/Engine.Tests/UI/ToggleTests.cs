@@ -81,4 +81,17 @@ public class ToggleTests
         f.Step();
         Assert.Equal(r.Right, slider.HandleRect!.ScreenRect.Center.X, 2);
     }
+
+    [Fact]
+    public void A_new_range_moves_the_fill_and_handle_of_a_value_that_stays()
+    {
+        var f = new UiFixture();
+        var slider = UiFactory.Slider(f.Canvas, "Attackers", 1f);
+        slider.MaxValue = 4f;
+        Assert.Equal(1f, slider.Value);
+        Assert.Equal(0.25f, slider.FillRect!.AnchorMax.X);
+        Assert.Equal(0.25f, slider.HandleRect!.AnchorMin.X);
+        slider.MinValue = 1f;
+        Assert.Equal(0f, slider.FillRect.AnchorMax.X);
+    }
 }

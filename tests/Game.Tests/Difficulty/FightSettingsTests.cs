@@ -31,6 +31,7 @@ public sealed class FightSettingsTests
         { K.HitStopStrength, 2f },
         { K.ShakeStrength, 7 },
         { K.OverheadBars, 3 },
+        { K.AiLensInLevels, "on" },
     };
 
     [Theory]
@@ -52,6 +53,7 @@ public sealed class FightSettingsTests
         Assert.Equal(1f, settings.HitStopStrength);
         Assert.Equal(1f, settings.ShakeStrength);
         Assert.False(settings.OverheadBars);
+        Assert.False(settings.AiLensInLevels);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal));
     }
 
@@ -66,6 +68,7 @@ public sealed class FightSettingsTests
         first.SetHitStopStrength(0.4f);
         first.SetShakeStrength(3f);
         first.SetOverheadBars(true);
+        first.SetAiLensInLevels(true);
 
         var (again, log) = Open(prefs);
         Assert.Equal(DifficultyPreset.Custom, again.Preset);
@@ -74,6 +77,7 @@ public sealed class FightSettingsTests
         Assert.Equal(0.4f, again.HitStopStrength);
         Assert.Equal(1.5f, again.ShakeStrength);
         Assert.True(again.OverheadBars);
+        Assert.True(again.AiLensInLevels);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
 
         // Another preset plays its own rules and keeps the custom ones for when Custom comes back.

@@ -62,3 +62,43 @@ public class TrainingStationTests
         Assert.Equal(TrainingStation.DummyHealth, health.Health);
     }
 }
+
+public class TrainingSparringTests
+{
+    [Fact]
+    public void Sparring_thugs_fight_under_the_panel_rules_with_the_lens_on_only_while_the_station_is_current()
+    {
+        var rig = new SandboxRig();
+        var station = rig.Station<TrainingStation>();
+        var lens = rig.World.GetSystem<Game.Ai.Lens.AiLens>();
+        var pacing = rig.World.GetSystem<AiPackage.Settings.AttackPacing>();
+        Assert.All(station.Sparring, t => Assert.False(t.ActiveSelf));
+        Assert.False(lens.Shown);
+
+        int index = 0;
+        for (int i = 0; i < rig.Stations.Stations.Count; i++) if (rig.Stations.Stations[i] == station) index = i;
+        rig.Stations.Select(index, snap: true);
+        rig.Host.Step(3);
+        Assert.True(lens.Shown);
+        Assert.All(station.Sparring, t => Assert.True(t.ActiveSelf));
+
+        var rules = station.Rules!;
+        rules.Interval.Value = 2f;
+        rules.Attackers.Value = 2f;
+        rules.WindUp.Value = 1.5f;
+        var manager = station.Player!.GetComponent<Game.Ai.VantorAIEnemyManager>()!;
+        Assert.Equal((2f, 2), (manager.attackTimer, manager.AttackersAtOnce));
+        Assert.Equal(1.5f, pacing.WindUpScale);
+
+        // The player walks up to the thugs: they see it, join its scheduler and one is ordered to strike.
+        station.Player.Transform.Position = station.Sparring[1].Transform.Position + new Vector3(0f, 0f, 3f);
+        Assert.True(rig.Host.StepUntil(() => lens.Entries.ToArray().Any(e => e.Order == Game.Ai.Lens.AiLensOrder.Holder), 60 * 15),
+            "no sparring thug got the order to attack");
+
+        rig.Stations.Select(0, snap: true);
+        rig.Host.Step(2);
+        Assert.False(lens.Shown);
+        Assert.Equal(1f, pacing.WindUpScale);
+        Assert.All(station.Sparring, t => Assert.False(t.ActiveSelf));
+    }
+}
