@@ -1,5 +1,6 @@
 using System.Numerics;
 using MilkBrawl.Engine.Desktop.Hosting;
+using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Replays;
 using MilkBrawl.Engine.Runtime;
 using Raylib_cs;
@@ -102,7 +103,7 @@ internal sealed class ReplayViewer : IDesktopModule
         var focus = player.Transform.Position + new Vector3(0f, 1.4f, 0f);
         var offset = new Vector3(MathF.Sin(_yaw) * MathF.Cos(_pitch), MathF.Sin(_pitch), MathF.Cos(_yaw) * MathF.Cos(_pitch)) * _distance;
         t.Position = focus + offset;
-        t.Rotation = LookRotation(focus - t.Position);
+        t.Rotation = Rotations.LookRotation(Vector3.Normalize(focus - t.Position));
     }
 
     private void PutCameraBack()
@@ -114,14 +115,6 @@ internal sealed class ReplayViewer : IDesktopModule
             _moved.Transform.Rotation = _savedRotation;
         }
         _moved = null;
-    }
-
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        forward = Vector3.Normalize(forward);
-        float yaw = MathF.Atan2(forward.X, forward.Z);
-        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     public void Start(World world) { }
