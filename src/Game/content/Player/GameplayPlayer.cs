@@ -62,7 +62,7 @@ public static class GameplayPlayer
         PlayerHud.AddComboHud(canvas, player.AddComponent<FightTally>(), HealthBarPlace);
         PlayerHud.AddMinimap(canvas, overhead, player.Transform, MinimapPlace);
         var skillButtons = SkillHud.Add(canvas, player.GetComponent<SkillOneAbility>()!, game);
-        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate).KeyboardHints.AddRange(skillButtons.KeyCaps);
+        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate);
 
         game.GameObject.AddComponent<CaptureMe>();
         var dropper = game.GameObject.AddComponent<PickupDropper>();
