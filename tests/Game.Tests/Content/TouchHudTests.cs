@@ -88,11 +88,11 @@ public class TouchHudTests
         host.Step();
         var row = host.World.Find(GameTags.MainCanvasName)!.Transform.Find("Skill Row")!;
         Assert.Equal("Q", KeyText(row, "Magic Skill"));
-        // With no keyboard key left the cap goes.
+        // With no keyboard key left the cap shows nothing.
         paths.RemoveAll(p => p.StartsWith("<Keyboard>/", StringComparison.Ordinal));
         input.ApplyBindings();
         host.Step();
-        Assert.False(row.Find("Magic Skill")!.Find("Key Cap")!.GameObject.ActiveSelf);
+        Assert.Equal("", KeyText(row, "Magic Skill"));
     }
 
     private static string KeyText(Transform row, string slot)

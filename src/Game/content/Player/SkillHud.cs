@@ -95,9 +95,8 @@ public static class SkillHud
         if (seconds is Component c) c.GameObject.SetActive(false);
         // The caption sits above the slot, so it never covers the icon or the countdown.
         SceneUi.Label(slot, "Caption", caption, UiPlace.At(0.5f, 1f, s + SlotGap, 36f, 0f, 44f), 30f, UiStyle.Text);
-        var cap = SceneUi.Box(slot, "Key Cap", UiPlace.At(0.5f, 0f, SkillRow.CapMinWidth, 44f, 0f, -22f), BoxKind.Raised, UiStyle.Secondary);
-        cap.GetComponent<Image>()!.RaycastTarget = false;
-        var key = SceneUi.Label(cap, "Key", "", UiPlace.Fill, 30f, UiStyle.Ink, shadow: false);
+        // The cap hangs under the slot's foot; its letter is 27.5 canvas units (18 pixels at 1280x720).
+        var cap = OptionsMenu.BindingCap.Add(slot, "Key Cap", UiPlace.At(0.5f, 0f, 72f, 50f, 0f, -25f), action);
         var images = new List<Image>();
         slot.GetComponentsInChildren(images, includeInactive: true);
         foreach (var img in images) img.RaycastTarget = false;
@@ -109,8 +108,7 @@ public static class SkillHud
             Sweep = sweep,
             Rim = rim,
             Seconds = seconds,
-            Key = key,
-            KeyCap = cap.GetComponent<RectTransform>(),
+            KeyCap = cap,
             Colour = colour,
         };
     }

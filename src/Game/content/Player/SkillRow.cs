@@ -30,14 +30,13 @@ public sealed class SkillRow : Behaviour
         public Image? Sweep;
         public Image? Rim;
         public ITextLabel? Seconds;
-        public ITextLabel? Key;
-        public RectTransform? KeyCap;
+        /// <summary>The binding of <see cref="Action"/> for the device used last, drawn as a key or a pad glyph.</summary>
+        public OptionsMenu.BindingCap? KeyCap;
         public Color Colour = Color.White;
 
         internal bool WasReady = true;
         internal float PulseLeft;
         internal int ShownSeconds = -1;
-        internal string? ShownKey;
         internal bool? ShownReady;
     }
 
@@ -48,22 +47,12 @@ public sealed class SkillRow : Behaviour
     public GameObject? Row;
     /// <summary>What shows instead in touch mode.</summary>
     public readonly List<GameObject> TouchOnly = new();
-    /// <summary>Where the key caps' labels come from; the keyboard's bindings unless set.</summary>
-    public IActionLabels? Labels;
-
-    /// <summary>Canvas units of a key cap per label character, and its narrowest width.</summary>
-    public const float CapPerChar = 20f, CapMinWidth = 54f;
-
     /// <summary>The rim's colour while a skill cannot be used: a dim grey.</summary>
     private static readonly Color SpentRim = new(0.45f, 0.47f, 0.55f, 0.6f);
 
     private KitContext? _kit;
 
-    protected override void Start()
-    {
-        _kit = World.GetSystem<KitContext>();
-        Labels ??= new KeyboardActionLabels(World.GetSystem<Kit.Input.InputManager>());
-    }
+    protected override void Start() => _kit = World.GetSystem<KitContext>();
 
     protected override void LateUpdate()
     {
@@ -126,19 +115,5 @@ public sealed class SkillRow : Behaviour
             }
             slot.Root.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
-        ShowKey(slot);
-    }
-
-    private void ShowKey(Slot slot)
-    {
-        string key = Labels?.LabelFor(slot.Action) ?? "";
-        if (ReferenceEquals(key, slot.ShownKey)) return;
-        slot.ShownKey = key;
-        if (slot.KeyCap is not null)
-        {
-            slot.KeyCap.GameObject.SetActive(key.Length > 0);
-            slot.KeyCap.SizeDelta = slot.KeyCap.SizeDelta with { X = MathF.Max(CapMinWidth, 22f + (CapPerChar * key.Length)) };
-        }
-        if (slot.Key is not null) slot.Key.Text = key;
     }
 }
