@@ -26,7 +26,7 @@ public sealed partial class ThirdPersonCamera
     private readonly Vector3[] _blocked = new Vector3[BlockedPointCount];
     private int _blockedCount;
     private PhysicsWorld? _physics;
-    private float _arm, _rise;
+    private float _arm, _rise, _baseFree = float.MaxValue;
     private Vector3 _probe;
 
     /// <summary>Degrees the camera has risen over its elevation because a bound left no room behind the player.</summary>
@@ -35,14 +35,12 @@ public sealed partial class ThirdPersonCamera
     private void Place(float dt)
     {
         _blockedCount = 0;
-        float yaw = Yaw + _yawBias;
+        float yaw = Yaw + _yawBias + _clearYaw;
+        float basePitch = Pitch + _clearPitch;
         float wanted = MathF.Max(0.5f, Distance + _distanceBias);
         float minArm = MinHeadDistance + 0.15f;
-        // The arm is probed from the target's own orbit point, not the eased one: the target's body keeps that
-        // point off every wall, so a probe never starts inside one.
-        _probe = Target!.Position + new Vector3(0f, PivotHeight, 0f);
-
-        float free = FreeDistance(Back(Pitch, yaw), wanted, record: true);
+        float free = FreeDistance(Back(basePitch, yaw), wanted, record: true);
+        _baseFree = free;
         float riseGoal = 0f;
         float comfort = MathF.Max(minArm, wanted * ComfortShare);
         if (free < comfort)
@@ -50,18 +48,18 @@ public sealed partial class ThirdPersonCamera
             // Rise to the lowest elevation that gives a comfortable arm (over a hedge); where none does (a tall
             // wall), to the lowest that keeps the lens far enough from the head; failing that, all the way.
             float firstFit = float.NaN;
-            riseGoal = free >= minArm ? 0f : MaxRisePitch - Pitch;
-            for (float p = Pitch + RiseStepDegrees; p < MaxRisePitch; p += RiseStepDegrees)
+            riseGoal = free >= minArm ? 0f : MaxRisePitch - basePitch;
+            for (float p = basePitch + RiseStepDegrees; p < MaxRisePitch; p += RiseStepDegrees)
             {
                 float f = FreeDistance(Back(p, yaw), comfort, record: false);
-                if (f >= comfort && p <= MaxComfortPitch) { riseGoal = p - Pitch; firstFit = p; break; }
-                if (free < minArm && f >= minArm && riseGoal >= MaxRisePitch - Pitch) riseGoal = p - Pitch;
+                if (f >= comfort && p <= MaxComfortPitch) { riseGoal = p - basePitch; firstFit = p; break; }
+                if (free < minArm && f >= minArm && riseGoal >= MaxRisePitch - basePitch) riseGoal = p - basePitch;
             }
             if (float.IsNaN(firstFit) && free >= minArm) riseGoal = 0f;
         }
         riseGoal = MathF.Max(0f, riseGoal);
         _rise = dt <= 0f ? riseGoal : Mathf.MoveTowards(_rise, riseGoal, (riseGoal > _rise ? RiseUpSpeed : RiseDownSpeed) * dt);
-        float pitch = MathF.Min(Pitch + _rise, MaxRisePitch);
+        float pitch = MathF.Min(basePitch + _rise, MaxRisePitch);
         var back = Back(pitch, yaw);
         if (_rise > 0f) free = FreeDistance(back, wanted, record: true);
 
