@@ -29,6 +29,9 @@ public sealed partial class ThirdPersonCamera
     private float _arm, _rise, _baseFree = float.MaxValue;
     private Vector3 _probe;
 
+    /// <summary>Steepest the view looks down, degrees below level (the lens may rise higher over the player than this).</summary>
+    public float MaxLookDown = 65f;
+
     /// <summary>Degrees the camera has risen over its elevation because a bound left no room behind the player.</summary>
     public float Rise => _rise;
 
@@ -87,8 +90,8 @@ public sealed partial class ThirdPersonCamera
         PushOutOfColliders(ref lens, overHead);
         if (Vector3.Distance(lens, head) < MinHeadDistance - 0.01f) lens = overHead;
 
-        var look = _pivot - lens;
-        var rotation = look.LengthSquared() > 1e-6f ? Rotations.LookRotation(Vector3.Normalize(look)) : Rotations.Euler(pitch, yaw, 0f);
+        var look = LookDirection(_pivot - lens, yaw);
+        var rotation = look.LengthSquared() > 1e-6f ? Rotations.LookRotation(look) : Rotations.Euler(pitch, yaw, 0f);
         if (!float.IsFinite(lens.X + lens.Y + lens.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
         {
             if (!_warnedPose) World.Log.Warning($"ThirdPersonCamera on '{Name}' worked out a non-finite pose; it holds its last good one.");
@@ -100,6 +103,25 @@ public sealed partial class ThirdPersonCamera
         _goodPosition = lens;
         _goodRotation = rotation;
         Transform.SetPositionAndRotation(lens, rotation);
+    }
+
+    /// <summary>
+    /// Where the lens looks: at the orbit point, but never steeper than <see cref="MaxLookDown"/>. Risen nearly over
+    /// the player (its back to a wall), the view then looks a little ahead of them into the fight, instead of
+    /// straight down with the bottom of the view turned back onto the roof of what stands behind. The player
+    /// stays in the upper-middle of the lower half. Zero when <paramref name="toPivot"/> is.
+    /// </summary>
+    private Vector3 LookDirection(Vector3 toPivot, float yaw)
+    {
+        float length = toPivot.Length();
+        if (length < 1e-3f) return Vector3.Zero;
+        var dir = toPivot / length;
+        float most = MathF.Sin(MaxLookDown * Mathf.Deg2Rad);
+        if (-dir.Y <= most) return dir;
+        var flat = new Vector3(dir.X, 0f, dir.Z);
+        // Straight above the player the heading decides which way is ahead.
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Normalize(-Back(0f, yaw));
+        return (flat * MathF.Cos(MaxLookDown * Mathf.Deg2Rad)) - (Vector3.UnitY * most);
     }
 
     /// <summary>The unit vector from the orbit point out to the lens at <paramref name="pitch"/> and <paramref name="yaw"/> degrees.</summary>
