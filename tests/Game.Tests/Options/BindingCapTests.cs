@@ -37,4 +37,29 @@ public class BindingCapTests
         host.Step();
         Assert.Equal(Color.Clear, follow.Face.Color); // nothing bound on the pad: no cap
     }
+
+    [Fact]
+    public void The_pause_panels_controls_help_and_the_touch_buttons_read_the_live_bindings()
+    {
+        var (host, pause) = OptionsScreenTests.Gameplay();
+        var world = host.World;
+        pause.Pause();
+        host.Step();
+        var help = world.Find("Controls Help")!.Transform;
+        string Help(string item) => help.Find(item)!.Find("Cap")!.GameObject.GetComponent<BindingCap>()!.Caption.Value;
+        var caps = new List<BindingCap>();
+        world.Objects.FindAllOfType(caps, includeInactive: true);
+        var jumpCap = caps.Single(c => c.Action == KitActions.Jump && c.Transform.Parent!.GameObject.Name == "Jump Button Face");
+        Assert.Equal(("WASD", "LMB", "U", "Space"), (Help("MOVE"), Help("PUNCH"), Help("HEAL"), jumpCap.Caption.Value));
+
+        var table = InputBindingTable.CreateDefault();
+        table[KitActions.Jump].Paths[0] = "<Keyboard>/e";
+        world.GetSystem<InputManager>().ApplyBindings(table);
+        host.Step();
+        Assert.Equal("E", Help("JUMP"));
+
+        host.Input!.ConnectGamepad(0).SetGamepadButton(0, GamepadButton.DpadDown, true);
+        host.Step();
+        Assert.Equal(("LS", "X", "Y", "A"), (Help("MOVE"), Help("PUNCH"), Help("HEAL"), Help("JUMP")));
+    }
 }

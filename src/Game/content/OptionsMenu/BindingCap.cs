@@ -13,8 +13,9 @@ namespace MilkBrawl.Game.Content.OptionsMenu;
 /// keyboard and mouse, and for the pad its glyph, drawn here from shapes: the four face buttons as coloured discs
 /// with their letters (A green, B red, X blue, Y yellow), the bumpers as flat bars and the triggers as taller
 /// rounded bars with their names, the sticks as dark discs ("LS", "L3"), the d-pad and the small buttons as
-/// dark pads. Following an action (<see cref="Action"/>) it shows the device used last, or always one device
-/// (<see cref="Device"/>), and changes only when the input layer's labels do, so a frame costs a number compare.
+/// dark pads. Following an action (<see cref="Action"/>) it shows the device used last (nothing after a touch),
+/// or always one device (<see cref="Device"/>), and changes only when the input layer's labels do, so a frame
+/// costs a number compare.
 /// </summary>
 public sealed class BindingCap : Behaviour
 {
@@ -73,10 +74,10 @@ public sealed class BindingCap : Behaviour
             PadGlyph.East => (art.Disc, East, UiStyle.Text, new Vector2(d)),
             PadGlyph.West => (art.Disc, West, UiStyle.Text, new Vector2(d)),
             PadGlyph.North => (art.Disc, North, UiStyle.Ink, new Vector2(d)),
-            PadGlyph.LeftShoulder or PadGlyph.RightShoulder => (art.Box(BoxKind.Flat, new Vector2(w, h * 0.6f)), PadDark, UiStyle.Text, new Vector2(w, h * 0.6f)),
-            PadGlyph.LeftTrigger or PadGlyph.RightTrigger => (art.Box(BoxKind.Raised, new Vector2(w * 0.8f, h)), PadDark, UiStyle.Text, new Vector2(w * 0.8f, h)),
+            PadGlyph.LeftShoulder or PadGlyph.RightShoulder => Bar(art, new Vector2(MathF.Min(w, d * 1.8f), d * 0.62f), BoxKind.Flat),
+            PadGlyph.LeftTrigger or PadGlyph.RightTrigger => Bar(art, new Vector2(MathF.Min(w, d * 1.4f), d), BoxKind.Raised),
             PadGlyph.LeftStick or PadGlyph.RightStick or PadGlyph.LeftStickPress or PadGlyph.RightStickPress => (art.Disc, PadDark, UiStyle.Text, new Vector2(d)),
-            _ => (art.Box(BoxKind.Flat, new Vector2(w, h * 0.7f)), PadDark, UiStyle.Text, new Vector2(w, h * 0.7f)),
+            _ => Bar(art, new Vector2(MathF.Min(w, d * 2f), d * 0.7f), BoxKind.Flat),
         };
         bool shown = label.Text.Length > 0;
         _face.Texture = shape;
@@ -86,8 +87,10 @@ public sealed class BindingCap : Behaviour
         _text.Color = ink;
         // About 0.6 of a font size per letter: long names ("Shift", "Space") get a smaller size to stay on the cap.
         float fit = size.X * 0.82f / (0.6f * Math.Max(1, label.Text.Length));
-        _text.FontSize = MathF.Min(size.Y * 0.55f, fit);
+        _text.FontSize = MathF.Min(size.Y * (label.Glyph is PadGlyph.None or PadGlyph.LeftTrigger or PadGlyph.RightTrigger ? 0.55f : 0.75f), fit);
     }
+
+    private static (UiTexture, Color, Color, Vector2) Bar(UiArt art, Vector2 size, BoxKind kind) => (art.Box(kind, size), PadDark, UiStyle.Text, size);
 
     protected override void LateUpdate() => Follow();
 
@@ -97,6 +100,7 @@ public sealed class BindingCap : Behaviour
         var labels = World.GetSystem<InputManager>().Labels;
         if (labels.Version == _seen) return;
         _seen = labels.Version;
-        Show(Device is { } device ? labels.Of(Action, device) : labels.Of(Action));
+        // On a touch screen there is no key or button to name.
+        Show(Device is { } device ? labels.Of(Action, device) : labels.LastDevice == InputDevice.Touch ? ActionLabel.Empty : labels.Of(Action));
     }
 }

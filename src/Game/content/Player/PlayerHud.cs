@@ -120,13 +120,13 @@ internal static class PlayerHud
         layout.Panel = panel;
         layout.MoveStick = Stick(panel, "Move Stick", UiPlace.At(0f, 0f, 320f, 320f, 250f, 250f));
         layout.LookStick = Stick(panel, "Look Stick", UiPlace.At(1f, 1f, 200f, 200f, -500f, -230f));
-        layout.PunchButton = Button(panel, "Punch Button", "PUNCH", UiPlace.At(1f, 0f, 190f, 190f, -300f, 130f), UiStyle.Accent);
-        layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent);
-        layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -650f, 320f), UiStyle.Secondary);
-        layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary);
+        layout.PunchButton = Button(panel, "Punch Button", "PUNCH", UiPlace.At(1f, 0f, 190f, 190f, -300f, 130f), UiStyle.Accent, KitActions.Punch);
+        layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent, KitActions.Kick);
+        layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -650f, 320f), UiStyle.Secondary, KitActions.Jump);
+        layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary, KitActions.Roll);
         layout.SkillOneButton = skillOneButton;
         layout.SKillUltimateButton = ultimateButton;
-        layout.RunButton = Button(panel, "Run Button", "RUN", UiPlace.At(0f, 0f, 130f, 130f, 480f, 120f), UiStyle.Secondary);
+        layout.RunButton = Button(panel, "Run Button", "RUN", UiPlace.At(0f, 0f, 130f, 130f, 480f, 120f), UiStyle.Secondary, KitActions.Run);
         layout.MilkButton = milkButton;
         panel.SetActive(false);
         return layout;
@@ -148,11 +148,14 @@ internal static class PlayerHud
         return stick;
     }
 
-    private static VirtualButton Button(GameObject panel, string name, string text, UiPlace place, Color colour)
+    private static VirtualButton Button(GameObject panel, string name, string text, UiPlace place, Color colour, string action)
     {
         var holder = SceneUi.Panel(panel, name + " Face", place);
         SceneUi.Icon(holder, "Backdrop", SceneUi.Art(panel).Disc, UiPlace.Fill, colour.WithAlpha(0.75f));
         SceneUi.Label(holder, "Caption", text, UiPlace.Fill, place.Size.Y * 0.22f, UiStyle.Ink, shadow: false);
+        // The live binding under the caption, for whoever plays the touch controls with a mouse beside a keyboard or pad.
+        float s = place.Size.Y;
+        OptionsMenu.BindingCap.Add(holder, "Key Cap", UiPlace.At(0.5f, 0.5f, s * 0.5f, s * 0.2f, 0f, -s * 0.26f), action);
         return (VirtualButton)SceneUi.TouchButton(holder, name, UiPlace.Fill);
     }
 }
