@@ -91,10 +91,10 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
     }
 
     [SkippableTheory]
-    [InlineData("city-alley", 0f, 6.2f, 0f)]         // between the two containers, looking down the alley
-    [InlineData("city-container", -4.75f, 3.9f, 180f)] // back to a container's side, facing the street
-    [InlineData("city-thrower", -3.2f, 1.2f, 0f)]     // under the bottle thrower on the red container's roof
-    public void ThePlayerShowsAmongTheCityBlocksContainersAndWalls(string place, float x, float z, float facing)
+    [InlineData("city-alley", 0f, 6.2f, 0f, 1500)]          // between the two containers, looking down the alley
+    [InlineData("city-container", -4.75f, 3.9f, 180f, 1000)] // back to a container's side: risen over the player, the shirt shows from above
+    [InlineData("city-thrower", -3.2f, 1.2f, 0f, 1500)]      // under the bottle thrower on the red container's roof
+    public void ThePlayerShowsAmongTheCityBlocksContainersAndWalls(string place, float x, float z, float facing, int shirtPixels)
     {
         WindowFixture.RequireDisplay(output);
         Open(SceneNames.GameplayCity, level: LevelRules.CityFromIndex);
@@ -120,7 +120,7 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
         var head = player.Transform.Position + new Vector3(0f, view.HeadHeight, 0f);
         float distance = Vector3.Distance(view.Transform.Position, head);
         output.WriteLine($"{place}: {shirt.Count} shirt pixels, lens {view.Transform.Position} {distance:0.##} m from the head, arm {view.CurrentDistance:0.##} m, rise {view.Rise:0.#}°");
-        Assert.True(shirt.Count > 1500, $"{place}: only {shirt.Count} shirt pixels show");
+        Assert.True(shirt.Count > shirtPixels, $"{place}: only {shirt.Count} shirt pixels show");
         Assert.True(distance > 1.4f, $"{place}: the lens is {distance:0.##} m from the head");
     }
 
