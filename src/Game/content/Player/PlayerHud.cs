@@ -78,30 +78,35 @@ internal static class PlayerHud
         return image;
     }
 
-    /// <summary>The minimap in a corner: a dark card with a dot per enemy and one for the player.</summary>
-    public static Minimap AddMinimap(GameObject canvas, Camera overhead, Transform player, UiPlace place)
+    /// <summary>
+    /// The minimap in a corner: a dark card holding the painted arena and, over it, the pickup dots, the enemy dots,
+    /// the boss's dot and the player's arrow (drawn in that order, so the player is never hidden).
+    /// </summary>
+    public static Minimap AddMinimap(GameObject canvas, Transform player, UiPlace place)
     {
         var art = SceneUi.Art(canvas);
-        var frame = SceneUi.Box(canvas, "Minimap", place, BoxKind.Card, UiStyle.Hud.WithAlpha(0.7f));
+        var frame = SceneUi.Box(canvas, "Minimap", place, BoxKind.Card, UiStyle.Hud.WithAlpha(0.9f));
         frame.GetComponent<Image>()!.RaycastTarget = false;
+        var inner = place.Size - new Vector2(16f);
+        var picture = UiFactory.Image(frame.Transform, "Map", inner, Color.White, null);
+        picture.RaycastTarget = false;
+        SceneUi.Apply(picture.Rect(), UiPlace.At(0.5f, 0.5f, inner.X, inner.Y));
         var map = frame.AddComponent<Minimap>();
-        map.Overhead = overhead;
         map.Player = player;
-        for (int i = 0; i < Minimap.MaxEnemyDots; i++)
-        {
-            var dot = Dot(frame, $"Enemy Dot {i + 1}", 14f, EnemyDot, art);
-            dot.GameObject.SetActive(false);
-            map.EnemyDots[i] = dot;
-        }
-        map.PlayerDot = Dot(frame, "Player Dot", 18f, PlayerDotColor, art);
+        map.MapImage = picture;
+        for (int i = 0; i < Minimap.MaxPickupDots; i++) map.PickupDots[i] = Dot(picture.GameObject, $"Pickup Dot {i + 1}", Minimap.PickupSize, Minimap.Normal.Coin, art, shown: false);
+        for (int i = 0; i < Minimap.MaxEnemyDots; i++) map.EnemyDots[i] = Dot(picture.GameObject, $"Enemy Dot {i + 1}", Minimap.EnemySize, Minimap.Normal.Enemy, art, shown: false);
+        map.BossDot = Dot(picture.GameObject, "Boss Dot", Minimap.BossSize, Minimap.Normal.Boss, art, shown: false);
+        map.PlayerDot = Dot(picture.GameObject, "Player Dot", Minimap.PlayerSize, Minimap.Normal.Player, art, shown: true);
         return map;
     }
 
-    private static RectTransform Dot(GameObject frame, string name, float size, Color colour, UiArt art)
+    private static RectTransform Dot(GameObject frame, string name, float size, Color colour, UiArt art, bool shown)
     {
         var image = UiFactory.Image(frame.Transform, name, new Vector2(size), colour, art.Disc);
         image.RaycastTarget = false;
         SceneUi.Apply(image.Rect(), UiPlace.At(0.5f, 0.5f, size, size));
+        image.GameObject.SetActive(shown);
         return image.Rect();
     }
 
