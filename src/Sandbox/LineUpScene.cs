@@ -26,7 +26,7 @@ public static class LineUpScene
     {
         // In front of the characters station's row, clear of the lamp posts beside the path.
         var row = CharacterStation.RowCentre + new Vector3(0f, 0f, -3f);
-        world.Scenes.Register(Name, w => Build(w, row, new Vector3(0f, 1.45f, -6.4f), new Vector3(0f, 1.05f, 0f), 44f, false));
+        world.Scenes.Register(Name, w => Build(w, row, new Vector3(0f, 1.35f, -7.6f), new Vector3(0f, 1.12f, 0f), 37f, false));
         // Far: on the east lawn, seen across the park with the fountain off to the side, at the gameplay camera's field of view.
         world.Scenes.Register(FarName, w => Build(w, new Vector3(8.5f, 0f, 7f), new Vector3(0f, 3.5f, -20f), new Vector3(0f, 1.1f, 0f), 60f, false));
         world.Scenes.Register(FacesName, w => Build(w, row, new Vector3(-Spacing * 1.5f, 1.75f, -2.6f), new Vector3(-Spacing * 1.5f, 1.55f, 0f), 40f, true));

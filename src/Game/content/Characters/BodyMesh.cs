@@ -114,7 +114,7 @@ public static class BodyMesh
             b.Tube(belt, Round, c.Accent, trunk, capScale: 0.15f);
 
             // The neck, from inside the shoulders up into the head.
-            float nr = 0.028f * H * l.Bulk;
+            float nr = 0.032f * H * l.Bulk;
             Ring[] neckRings = [new(new(0, neck - (0.01f * H), 0), nr * 1.3f, nr * 1.2f), new(new(0, neck + (0.5f * l.Neck), 0.002f), nr, nr), new(new(0, head + (0.25f * l.Head), 0.01f * H), nr * 0.95f, nr * 0.95f)];
             b.Tube(neckRings, Limb, c.Skin, trunk);
 
@@ -172,7 +172,7 @@ public static class BodyMesh
             var c = d.Colors;
             var (upper, lower, foot) = LimbBones(side, leg: true);
             var hip = At(upper);
-            float knee = At(lower).Y, ankle = At(foot).Y, r = l.LegWidth * 0.62f;
+            float knee = At(lower).Y, ankle = At(foot).Y, r = l.LegWidth * 0.72f;
             var weigh = Chain((hip.Y + (0.02f * H), HumanBone.Hips), (hip.Y - (0.07f * H), upper), (knee + (0.035f * H), upper), (knee - (0.035f * H), lower), (ankle + (0.03f * H), lower), (ankle - (0.01f * H), foot));
             float x = hip.X;
             // The thigh leans in a little toward the knee, as legs do.
@@ -192,9 +192,9 @@ public static class BodyMesh
             float f = l.Foot;
             Ring[] shoe =
             [
-                new(new(x * 0.92f, f * 0.62f, -0.035f * H), r * 0.78f, f * 0.66f, 3f),
-                new(new(x * 0.92f, f * 0.66f, 0.02f * H), r * 0.86f, f * 0.72f, 3f),
-                new(new(x * 0.92f, f * 0.5f, 0.085f * H), r * 0.8f, f * 0.52f, 3f),
+                new(new(x * 0.92f, f * 0.66f, -0.035f * H), r * 0.8f, f * 0.7f, 3f),
+                new(new(x * 0.92f, f * 0.7f, 0.025f * H), r * 0.9f, f * 0.76f, 3f),
+                new(new(x * 0.92f, f * 0.52f, 0.095f * H), r * 0.84f, f * 0.55f, 3f),
             ];
             b.Tube(shoe, Limb, c.Shoes, On(foot), capScale: 0.6f);
             Ring[] ankleCuff = [new(new(x * 0.92f, f * 0.9f, -0.004f * H), r * 0.78f, r * 0.8f), new(new(x * 0.92f, f * 1.6f, -0.004f * H), r * 0.7f, r * 0.72f)];
@@ -206,7 +206,7 @@ public static class BodyMesh
             var c = d.Colors;
             var (upper, lower, hand) = LimbBones(side, leg: false);
             var shoulder = At(upper);
-            float elbow = At(lower).Y, wrist = At(hand).Y, r = l.ArmWidth * 0.62f, x = shoulder.X * 1.02f;
+            float elbow = At(lower).Y, wrist = At(hand).Y, r = l.ArmWidth * 0.7f, x = shoulder.X * 1.04f;
             var weigh = Chain((shoulder.Y + (0.03f * H), HumanBone.Chest), (shoulder.Y - (0.05f * H), upper), (elbow + (0.03f * H), upper), (elbow - (0.03f * H), lower), (wrist + (0.02f * H), lower), (wrist - (0.01f * H), hand));
             Ring[] arm =
             [
@@ -238,7 +238,7 @@ public static class BodyMesh
             // A mitten of a hand with a thumb on its front.
             var handColour = _armor ? c.Accent : c.Skin;
             float hs = l.Hand;
-            b.Ellipsoid(new(x, wrist - (hs * 0.5f), 0.002f * H), new(r * 0.78f, hs * 0.62f, r * 1.05f), Small, handColour, On(hand));
+            b.Ellipsoid(new(x, wrist - (hs * 0.5f), 0.002f * H), new(r * 0.85f, hs * 0.7f, r * 1.1f), Small, handColour, On(hand));
             b.Ellipsoid(new(x - (side * r * 0.25f), wrist - (hs * 0.3f), r * 0.85f), new(r * 0.34f, hs * 0.36f, r * 0.34f), Small, handColour, On(hand), Rotations.Euler(25f, 0f, 0f));
         }
 
@@ -266,7 +266,7 @@ public static class BodyMesh
             foreach (int side in (ReadOnlySpan<int>)[-1, 1])
                 b.Ellipsoid(P(side * 0.445f, 0.48f, -0.02f), new(0.04f * s, 0.1f * s, 0.07f * s), Small, c.Skin, onHead);
             if (_outfit.Beard)
-                b.Ellipsoid(P(0f, 0.06f, 0.2f), new(0.36f * s, 0.17f * s, 0.27f * s), Round, c.Hair, onHead, Rotations.Euler(25f, 0f, 0f));
+                b.Ellipsoid(P(0f, 0.12f, 0.25f), new(0.34f * s, 0.17f * s, 0.24f * s), Round, c.Hair, onHead, Rotations.Euler(30f, 0f, 0f));
             Headwear(P, onHead);
         }
 
