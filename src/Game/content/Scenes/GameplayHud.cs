@@ -124,6 +124,7 @@ internal static class GameplayHud
 
         LoaderPanel.Build(canvas, loader);
         pause.Blockers.Add(loader.loadingPanel!);
+        Player.PlayerHud.AddOverheadBars(canvas, [finish, over, retry, paused, options, loader.loadingPanel!]);
     }
 
     /// <summary><paramref name="count"/> lines of 34-unit text (23 pixels at 1280x720) down a result card from <paramref name="top"/> (a share of its height).</summary>
