@@ -82,12 +82,13 @@ internal static class GameplayHud
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         game.goEndless = over;
 
-        var retry = SceneUi.Dialog(canvas, "Retry Panel", new Vector2(1160f, 560f), out card);
-        SceneUi.Label(card, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 1f, 1100f, 100f, 0f, -110f), 76f, UiStyle.Accent);
-        SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.72f, 1000f, 50f), 32f, UiStyle.Text.WithAlpha(0.85f));
+        // Title, subtitle, the three last blows and the buttons, each in a band of its own down the card.
+        var retry = SceneUi.Dialog(canvas, "Retry Panel", new Vector2(1160f, 620f), out card);
+        SceneUi.Label(card, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 1f, 1100f, 100f, 0f, -30f), 76f, UiStyle.Accent);
+        SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 1f, 1000f, 50f, 0f, -135f), 32f, UiStyle.Text.WithAlpha(0.85f));
         var knockOutRecap = card.AddComponent<ResultRecap>();
         knockOutRecap.Showing = ResultRecap.Kind.KnockOut;
-        knockOutRecap.Lines = [.. RecapLines(card, "Last Blow", 3, 0.60f, 1000f, 0f)];
+        knockOutRecap.Lines = [.. RecapLines(card, "Last Blow", 3, 0.62f, 1000f, 0f)];
         Focus(retry, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         death.RetryPanel = retry;
