@@ -61,8 +61,9 @@ internal static class GameplayHud
         game.btnSkillHeal = SceneUi.TouchButton(heal, "Heal Button", UiPlace.Fill);
         SceneUi.Label(heal, "Heal Caption", "HEAL", UiPlace.At(0.5f, 0f, 190f, 50f, 0f, -56f), 34f);
 
-        var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 600f), out var card);
-        SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -110f), 88f, UiStyle.Accent);
+        // Title, the four result lines beside the rank, and the button, each in a band of its own down the card.
+        var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 660f), out var card);
+        SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -30f), 88f, UiStyle.Accent);
         var levelRecap = card.AddComponent<ResultRecap>();
         levelRecap.Showing = ResultRecap.Kind.Level;
         levelRecap.Game = game;
@@ -73,7 +74,7 @@ internal static class GameplayHud
         game.gameFinish = finish;
 
         var over = SceneUi.Dialog(canvas, "Endless Over Panel", new Vector2(980f, 640f), out card);
-        SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -100f), 80f, UiStyle.Accent);
+        SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -50f), 80f, UiStyle.Accent);
         game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.55f, 800f, 110f), 88f);
         var endlessRecap = card.AddComponent<ResultRecap>();
         endlessRecap.Showing = ResultRecap.Kind.Endless;
