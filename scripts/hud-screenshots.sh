@@ -3,10 +3,13 @@
 # panels, each at 1280x720 and 1920x1080 (borderless over a 1920x1080 screen). Result panels are taken the moment
 # they show (--screenshot-when), so no picture depends on how fast the window ran. Each run gets a fresh data
 # folder; rules that shorten a run (custom difficulty) are set in its preferences. Runs under its own Xvfb screens.
-# Usage: scripts/hud-screenshots.sh [OUTPUT_FOLDER]
+# Usage: scripts/hud-screenshots.sh [OUTPUT_FOLDER [NAME...]]   (names: hud-fight touch knocked-out endless-result
+# level-complete; all when none is given)
 set -eu
 cd "$(dirname "$0")/.."
 out="${1:-docs/screenshots/hud}"
+[ $# -gt 0 ] && shift
+only="$*"
 mkdir -p "$out"
 dotnet build src/MilkBrawl -c Release -v quiet -nologo >/dev/null
 game="dotnet run --no-build -c Release --project src/MilkBrawl --"
@@ -33,6 +36,9 @@ shot() {
     echo "$out/$name.png"
 }
 
+# want NAME: whether NAME was asked for.
+want() { [ -z "$only" ] || case " $only " in *" $1 "*) true ;; *) false ;; esac; }
+
 both() {
     name="$1"; prefs="$2"; shift 2
     shot "$name-1280" 1280x720 "$prefs" "$@" &
@@ -40,8 +46,9 @@ both() {
     wait
 }
 
-both hud-fight "$level,$bars" --scene "2. Gameplay" --autoplay --frames 1500
-shot touch-1280 1280x720 "$level" --scene "2. Gameplay" --touch --frames 600
-both knocked-out "$level,$harsh" --scene "2. Gameplay" --frames 36000 --screenshot-when "Retry Panel"
-both endless-result "$endless,$harsh" --scene "2. Gameplay" --frames 36000 --screenshot-when "Endless Over Panel"
-both level-complete "$level,$quick" --scene "2. Gameplay" --autoplay --frames 72000 --screenshot-when "Level Complete Panel"
+want hud-fight && both hud-fight "$level,$bars" --scene "2. Gameplay" --autoplay --frames 1500
+want touch && shot touch-1280 1280x720 "$level" --scene "2. Gameplay" --touch --frames 600
+want knocked-out && both knocked-out "$level,$harsh" --scene "2. Gameplay" --frames 36000 --screenshot-when "Retry Panel"
+want endless-result && both endless-result "$endless,$harsh" --scene "2. Gameplay" --frames 36000 --screenshot-when "Endless Over Panel"
+want level-complete && both level-complete "$level,$quick" --scene "2. Gameplay" --autoplay --frames 72000 --screenshot-when "Level Complete Panel"
+true

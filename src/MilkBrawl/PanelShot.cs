@@ -6,7 +6,9 @@ namespace MilkBrawl;
 /// <summary>
 /// A screenshot taken when a named object (a result panel, say) first shows rather than after a number of frames,
 /// so the picture does not depend on how fast the window ran: <see cref="SettleFrames"/> frames after the object
-/// is first active the next drawn frame is saved to <see cref="Path"/> and the game quits a frame later.
+/// is first active the next drawn frame is saved to <see cref="Path"/> and the game quits a frame later. From the
+/// moment it shows the autoplay bot presses no panel control, so it cannot move past the panel before the picture
+/// (on a slow frame its real-time wait can pass within a frame or two).
 /// </summary>
 internal sealed class PanelShot : EngineSystem
 {
@@ -22,6 +24,7 @@ internal sealed class PanelShot : EngineSystem
     /// <summary>True once the picture was asked for.</summary>
     public bool Taken { get; private set; }
 
+    private readonly List<Game.Content.Autoplay.AutoplayBot> _bots = new();
     private int _shownFor = -1;
 
     /// <inheritdoc/>
@@ -35,7 +38,10 @@ internal sealed class PanelShot : EngineSystem
         }
         if (_shownFor < 0)
         {
-            if (World.Find(Target) is { ActiveInHierarchy: true }) _shownFor = 0;
+            if (World.Find(Target) is not { ActiveInHierarchy: true }) return;
+            _shownFor = 0;
+            World.Objects.FindAllOfType(_bots);
+            foreach (var bot in _bots) bot.PressesPanels = false;
             return;
         }
         if (++_shownFor < SettleFrames) return;
