@@ -68,17 +68,18 @@ internal static class GameplayHud
         levelRecap.Showing = ResultRecap.Kind.Level;
         levelRecap.Game = game;
         levelRecap.Lines = [.. RecapLines(card, "Result", 4, 0.70f, 720f, -110f)];
-        levelRecap.Rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 20f), 150f, UiStyle.Accent);
+        levelRecap.Rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 10f), 150f, UiStyle.Accent);
+        SceneUi.Label(card, "Rank Caption", "RANK", UiPlace.At(0.5f, 0.5f, 200f, 40f, 360f, 130f), 30f, UiStyle.Text.WithAlpha(0.85f));
         var next = SceneUi.Button(card, "Continue Button", "CONTINUE", Bottom(0f), game.NextLevel);
         Focus(finish, next);
         game.gameFinish = finish;
 
         var over = SceneUi.Dialog(canvas, "Endless Over Panel", new Vector2(980f, 640f), out card);
         SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -50f), 80f, UiStyle.Accent);
-        game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.55f, 800f, 110f), 88f);
+        game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.62f, 800f, 110f), 88f);
         var endlessRecap = card.AddComponent<ResultRecap>();
         endlessRecap.Showing = ResultRecap.Kind.Endless;
-        endlessRecap.Lines = [.. RecapLines(card, "Record", 1, 0.36f, 860f, 0f)];
+        endlessRecap.Lines = [.. RecapLines(card, "Record", 1, 0.45f, 860f, 0f)];
         Focus(over, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         game.goEndless = over;
