@@ -175,8 +175,8 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             ["DIFFICULTY", "HIT-STOP STRENGTH", "SHAKE STRENGTH", "ENEMY HEALTH BARS", "Custom Note", "ATTACK EVERY (S)", "ATTACKERS AT ONCE", "WIND-UP LENGTH", "ENEMY DAMAGE", "ENEMY HEALTH", "YOUR DAMAGE", "MILK DROPS"],
             ["DISPLAY MODE", "VERTICAL SYNC", "FRAME CAP", "QUALITY", "RENDER SCALE", "SHOW FPS (F2)", "PAUSE WHEN UNFOCUSED"],
             ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MUSIC", "SOUND EFFECTS", "MUTE WHEN UNFOCUSED"],
-            ["RUN BUTTON", "Reset Bindings Button", "Binding Status", "Binding Columns", "RUN", "JUMP", "PUNCH", "ROLL", "KICK", "HEAL", "MAGIC SHOT", "ULTIMATE"],
-            ["TEXT SIZE", "COLOUR-BLIND-SAFE COLOURS", "REDUCED MOTION"],
+            ["RUN BUTTON", "TAKEN KEY", "Reset Bindings Button", "Binding Status", "Binding Columns", "MOVE", "LOOK", "RUN", "JUMP", "PUNCH", "ROLL", "KICK", "HEAL", "MAGIC SHOT", "ULTIMATE"],
+            ["TEXT SIZE", "COLOUR-BLIND PALETTE", "REDUCED MOTION"],
         ];
         for (int i = 0; i < sections.Length; i++)
         {
@@ -190,7 +190,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         AssertApart("Banner Slot", "Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Health Bar", "Minimap", "Skill Row");
         _rig.World.FindWithTag("GameController")!.GetComponent<PauseMenu>()!.Pause();
         host.Step();
-        AssertApart("Resume Button", "Options Button", "Restart Button", "Menu Button", "Hint");
+        AssertApart("Resume Button", "Options Button", "Restart Button", "Menu Button", "Hint", "Controls Help");
     }
 
     [Theory]

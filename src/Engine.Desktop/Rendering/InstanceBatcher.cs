@@ -37,7 +37,8 @@ internal sealed class InstanceBatcher
     /// <summary>Whether a material draws see-through (after the opaque meshes, without writing depth).</summary>
     public static bool IsTransparent(Material material) => material.Color.A < 0.999f;
 
-    public void Build(RenderRegistry registry, in ViewVolume view, int quality)
+    /// <param name="skinning">Whether skinned characters are drawn this frame: their rigid stand-ins are then left out.</param>
+    public void Build(RenderRegistry registry, in ViewVolume view, int quality, bool skinning)
     {
         foreach (var g in _groups) g.Count = 0;
         HasOutlined = false;
@@ -46,6 +47,7 @@ internal sealed class InstanceBatcher
             var material = mesh.Material;
             int shape = (int)mesh.Shape;
             if (material is null || material.Color.A <= 0f || (uint)shape >= Shapes) continue;
+            if (skinning && mesh.StandsInFor is { } skinned && skinned.IsActiveAndEnabled && skinned.MeshFor(quality) is not null) continue;
             var world = mesh.WorldMatrix;
             var centre = world.Translation;
             float ax = new Vector3(world.M11, world.M12, world.M13).Length();

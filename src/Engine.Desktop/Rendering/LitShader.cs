@@ -48,7 +48,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = $$"""
+    /// <summary>The lighting, shared by every vertex path that feeds it the same inputs.</summary>
+    internal const string FragmentSource = $$"""
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -152,10 +153,9 @@ internal sealed class LitShader : IDisposable
     public const int ShadowUnit = 1;
 
     /// <param name="forceFailure">Set by tests: behave as a driver that cannot compile the shader.</param>
-    public LitShader(Log log, bool forceFailure = false)
+    public LitShader(Log log, bool forceFailure = false) : this(VertexSource, forceFailure)
     {
-        Shader = forceFailure ? default : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        bool compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        bool compiled = Valid;
         int transform = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         int color = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceColor") : -1;
         int emission = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceEmission") : -1;
@@ -167,6 +167,18 @@ internal sealed class LitShader : IDisposable
             return;
         }
         Attributes = new InstanceAttributes((uint)transform, (uint)color, (uint)emission, (uint)seeThrough);
+    }
+
+    /// <summary>
+    /// The same lighting behind another vertex path (skinned characters): <paramref name="vertexSource"/> hands
+    /// the fragment shader the inputs the instanced path does. <see cref="Valid"/> says whether it compiled;
+    /// the caller warns.
+    /// </summary>
+    internal LitShader(string vertexSource, bool forceFailure)
+    {
+        Shader = forceFailure ? default : Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+        Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Valid) return;
         _mvp = Raylib.GetShaderLocation(Shader, "mvp");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

@@ -31,7 +31,8 @@ internal sealed class OutlineShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = $$"""
+    /// <summary>The ink, shared with the skinned characters' outline.</summary>
+    internal const string FragmentSource = $$"""
         #version 330
         flat in vec4 ink;
         out vec4 finalColor;

@@ -91,11 +91,18 @@ public class BindingScreenTests
         rig.Host.Step(2);
         Assert.NotNull(world.Find(OptionsScreen.Name));
         Assert.Equal(("B", "Y"), (Label("HEAL", "Pad"), Label("KICK", "Pad")));
+        // The screen's help line names the pad's controls once the pad was used.
+        Assert.StartsWith("LB / RB", world.Find(OptionsScreen.Name)!.Transform.Find("Card")!.Find("Hint")!.GameObject.GetComponent<Text>()!.Value);
 
         world.Find("Reset Bindings Button")!.GetComponent<Button>()!.Click();
         rig.Host.Step();
         Assert.Equal(("Space", "Y", "B"), (Label("JUMP", "Key"), Label("HEAL", "Pad"), Label("KICK", "Pad")));
         Assert.Equal("", rig.Prefs.GetString("OPTBINDINGS", "x"));
+
+        // East goes back to the title, whose help line names the pad's buttons too.
+        rig.Tap(GamepadButton.East);
+        rig.Host.Step();
+        Assert.StartsWith("D-PAD", world.Find("Title Screen")!.Transform.Find("Controls")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -50,7 +50,6 @@ public sealed class BindingCap : Behaviour
         var face = UiFactory.Image(holder.Transform, "Face", place.Size, UiStyle.Secondary);
         face.RaycastTarget = false;
         var text = UiFactory.Label(holder.Transform, "Text", "", place.Size.Y * 0.5f, TextAnchor.MiddleCenter, UiStyle.Ink);
-        text.Rect().Stretch();
         var cap = holder.AddComponent<BindingCap>();
         cap._face = face;
         cap._text = text;
@@ -74,7 +73,7 @@ public sealed class BindingCap : Behaviour
             PadGlyph.East => (art.Disc, East, UiStyle.Text, new Vector2(d)),
             PadGlyph.West => (art.Disc, West, UiStyle.Text, new Vector2(d)),
             PadGlyph.North => (art.Disc, North, UiStyle.Ink, new Vector2(d)),
-            PadGlyph.LeftShoulder or PadGlyph.RightShoulder => Bar(art, new Vector2(MathF.Min(w, d * 1.8f), d * 0.62f), BoxKind.Flat),
+            PadGlyph.LeftShoulder or PadGlyph.RightShoulder => Bar(art, new Vector2(MathF.Min(w, d * 1.8f), d * 0.72f), BoxKind.Flat),
             PadGlyph.LeftTrigger or PadGlyph.RightTrigger => Bar(art, new Vector2(MathF.Min(w, d * 1.4f), d), BoxKind.Raised),
             PadGlyph.LeftStick or PadGlyph.RightStick or PadGlyph.LeftStickPress or PadGlyph.RightStickPress => (art.Disc, PadDark, UiStyle.Text, new Vector2(d)),
             _ => Bar(art, new Vector2(MathF.Min(w, d * 2f), d * 0.7f), BoxKind.Flat),
@@ -83,6 +82,8 @@ public sealed class BindingCap : Behaviour
         _face.Texture = shape;
         _face.Color = shown ? colour : Color.Clear;
         RectTransform.Of(_face.GameObject).Place(new Vector2(0.5f, 0.5f), size);
+        // The text's box is the shape, so enlarged text is fitted to the disc or bar, not to the whole cap.
+        RectTransform.Of(_text.GameObject).Place(new Vector2(0.5f, 0.5f), size * 0.9f);
         _text.Value = label.Text;
         _text.Color = ink;
         // About 0.6 of a font size per letter: long names ("Shift", "Space") get a smaller size to stay on the cap.

@@ -108,7 +108,7 @@ public static class OptionsScreen
         reset.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 28f;
         tabs.Register(controls, reset.GetComponent<Button>()!);
         capture.Status = SceneUi.Label(controls, "Binding Status", "PRESS A BINDING TO CHANGE IT", UiPlace.At(0.5f, 1f, 760f, 70f, -400f, -10f - 3 * RowStep), 26f, UiStyle.Accent);
-        SceneUi.Label(controls, "Binding Columns", "KEYBOARD / MOUSE          PAD", UiPlace.At(0.5f, 1f, 760f, 40f, 400f, -4f), 26f, UiStyle.Accent, align: TextAnchor.MiddleRight);
+        SceneUi.Label(controls, "Binding Columns", "KEYBOARD / MOUSE          PAD", UiPlace.At(0.5f, 1f, 760f, 36f, 400f, -2f), 26f, UiStyle.Accent, align: TextAnchor.MiddleRight);
         for (int i = 0; i < BindingRows.Length; i++)
         {
             var (caption, key, pad) = BindingRows[i];
@@ -127,12 +127,14 @@ public static class OptionsScreen
         // ACCESSIBILITY
         var access = panels[4];
         Choice(rows, access, 0, 0, "TEXT SIZE", OptionValues.TextSize, ["100%", "125%", "150%"]);
-        Switch(rows, access, 0, 1, "COLOUR-BLIND-SAFE COLOURS", OptionValues.SafePalette);
+        Switch(rows, access, 0, 1, "COLOUR-BLIND PALETTE", OptionValues.SafePalette);
         Switch(rows, access, 0, 2, "REDUCED MOTION", OptionValues.ReducedMotion);
 
         SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), back, UiStyle.Secondary);
-        SceneUi.Label(card, "Hint", "TAB / LB RB  SECTION      ARROWS / D-PAD  CHOOSE AND CHANGE      ESC / B  BACK",
-            UiPlace.At(0.5f, 0f, 1600f, 44f, 0f, 34f), 24f, UiStyle.Text.WithAlpha(0.8f));
+        var hint = card.AddComponent<DeviceHint>();
+        hint.Keys = "TAB / SHIFT+TAB  SECTION      ARROWS  CHOOSE AND CHANGE      ESC  BACK";
+        hint.Pad = "LB / RB  SECTION      D-PAD  CHOOSE AND CHANGE      B  BACK";
+        hint.Label = SceneUi.Label(card, "Hint", hint.Keys, UiPlace.At(0.5f, 0f, 1600f, 44f, 0f, 34f), 24f, UiStyle.Text.WithAlpha(0.8f));
         // While a binding waits for its press the veil covers the card, so Esc cancels it instead of leaving.
         var veil = SceneUi.Panel(card, "Binding Veil", UiPlace.Fill, UiStyle.Veil.WithAlpha(0.25f), shown: false);
         capture.Veil = veil;
