@@ -103,12 +103,14 @@ public sealed class PlayerBenchmarks : IBenchmarkGroup
     /// The fighting HUD at work: the level with its thugs, the bars over their heads switched on, the skill row and
     /// the minimap marking everyone, while the bot fights, measured once the first wave is in. The fight itself
     /// (thugs, bot, physics) allocates on its own, so the same seeded fight runs twice, once with those HUD pieces
-    /// switched off, and the figure is what the HUD adds.
+    /// switched off, and the figure is what the HUD adds (after a first, discarded fight).
     /// </summary>
     private static void HudFight(Report report)
     {
-        var (with, bars, dots) = HudFightBytes(hud: true);
+        // A first fight in the process pays one-off costs (static caches, first-use paths) whichever run it is.
+        HudFightBytes(hud: true);
         var (without, _, _) = HudFightBytes(hud: false);
+        var (with, bars, dots) = HudFightBytes(hud: true);
         report.Figure("player-hud-fight-alloc-bytes-per-frame", with - without, "B");
         report.Figure("player-hud-fight-most-bars", bars, "bars");
         report.Figure("player-hud-fight-most-enemy-dots", dots, "dots");
