@@ -57,11 +57,11 @@ public sealed partial class ThirdPersonCamera
             var head = HeadPoint;
             var chest = ChestPoint;
             float yaw = Yaw + _yawBias, arm = MathF.Max(_arm, MinHeadDistance + 0.15f);
-            bool baseClear = !SightBlocked(probe + (Back(Pitch, yaw) * arm), head, chest);
+            bool baseClear = !SightBlocked(probe + (Back(ViewPitch, yaw) * arm), head, chest);
             _baseClearFor = baseClear ? _baseClearFor + dt : 0f;
             if (_baseClearFor >= ReturnAfter) _clearYawGoal = _clearPitchGoal = 0f;
             bool steering = _clearYawGoal != 0f || _clearPitchGoal != 0f;
-            bool goalClear = steering ? !SightBlocked(probe + (Back(Pitch + _clearPitchGoal, yaw + _clearYawGoal) * arm), head, chest) : baseClear;
+            bool goalClear = steering ? !SightBlocked(probe + (Back(ViewPitch + _clearPitchGoal, yaw + _clearYawGoal) * arm), head, chest) : baseClear;
             if (!goalClear && _sinceSearch >= SearchEvery)
             {
                 _sinceSearch = 0f;
@@ -92,10 +92,10 @@ public sealed partial class ThirdPersonCamera
         float side = _clearYaw < 0f ? -1f : 1f;
         foreach (var (tryYaw, tryPitch) in ClearViewTries)
         {
-            if (tryYaw > MaxClearYaw || Pitch + tryPitch > MaxClearPitch) continue;
+            if (tryYaw > MaxClearYaw || ViewPitch + tryPitch > MaxClearPitch) continue;
             for (int s = 0; s < (tryYaw == 0f ? 1 : 2); s++)
             {
-                float dy = (s == 0 ? side : -side) * tryYaw, pitch = Pitch + tryPitch;
+                float dy = (s == 0 ? side : -side) * tryYaw, pitch = ViewPitch + tryPitch;
                 var back = Back(pitch, yaw + dy);
                 // Cheapest first: the sight at today's arm, then the room for the arm, then the arm it would have.
                 if (SightBlocked(probe + (back * MathF.Max(_arm, enough)), head, chest)) continue;

@@ -74,6 +74,27 @@ public class CameraFramingTests
     }
 
     [Theory]
+    [InlineData(0f, false)] // on the ground ahead: already in view, the elevation stays the player's
+    [InlineData(3f, true)]  // on a roof 3 m up: above the view, which lowers until its head is in
+    public void AnAttackerUpHighLowersTheViewUntilItIsInView(float height, bool lowers)
+    {
+        var cam = new CameraRig();
+        var threat = cam.Threat(new Vector3(1f, height, 6.5f));
+        cam.Rig.Step(120);
+        var pose = cam.View.Transform;
+        var d = threat.Body!.Position + new Vector3(0f, 1.8f, 0f) - pose.Position;
+        float above = MathF.Atan2(Vector3.Dot(d, pose.Up), Vector3.Dot(d, pose.Forward)) * Mathf.Rad2Deg;
+        Assert.True(above < 30f * cam.View.FramingMargin + 1f, $"the threat's head is {above:0.#}° above the middle of the view");
+        Assert.Equal(lowers, cam.View.PitchBias < -1f);
+        Assert.True(cam.View.Pitch + cam.View.PitchBias >= cam.View.MinFramingPitch - 0.01f);
+
+        // Once the fight is over the view goes back up to the player's own elevation.
+        threat.Engaged = false;
+        cam.Rig.Step(150);
+        Assert.Equal(0f, cam.View.PitchBias);
+    }
+
+    [Theory]
     [InlineData("open", 1.7f, true)]    // room either side and above: the view swings round the boss
     [InlineData("alley", 2.2f, true)]   // walls close either side: little swing, so the view rises over the boss
     [InlineData("boxed", 2.2f, false)]  // walls either side and a roof: no clear angle, so the boss fades instead
