@@ -76,7 +76,8 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
         var view = _world.Objects.FindFirstOfType<ThirdPersonCamera>()!;
         view.Yaw = 0f;
         view.Snap();
-        Step(40);
+        // The view swings round the boss over about a second.
+        Step(place == "boss" ? 90 : 40);
 
         var picture = Shot(place);
         var shirt = picture.Find(Shirt);

@@ -26,6 +26,18 @@ public class CameraFramingTests
         Assert.Equal(0f, prop.SeeThrough);
     }
 
+    [Theory]
+    [InlineData(0.9f, true)]  // a post just beside the lens would fill a side of the view: it fades
+    [InlineData(2.5f, false)] // further off, off the sight lines: it stays solid
+    public void APostBesideTheLensFadesOnlyWhenTheLensPassesCloseBy(float across, bool fades)
+    {
+        var cam = new CameraRig();
+        var lens = cam.View.Transform.Position;
+        var post = cam.Box(new Vector3(lens.X + across, 2f, lens.Z), new Vector3(0.2f, 4f, 0.2f));
+        cam.Rig.Step(10);
+        Assert.Equal(fades ? 1f : 0f, post.SeeThrough);
+    }
+
     [Fact]
     public void ABoundBehindThePlayerPullsTheLensInFrontOfItAndStaysSolid()
     {
