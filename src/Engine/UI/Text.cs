@@ -12,8 +12,8 @@ namespace MilkBrawl.Engine.UI;
 /// When the player enlarges the text (<see cref="UiDrawList.TextScale"/> above 1), a label that would no longer fit
 /// its element is laid out again for that size: first broken into lines at spaces when the element is tall enough
 /// for them, otherwise drawn at the largest size between its unscaled one and the enlarged one that fits. A label
-/// that did not fit at its unscaled size is left as it is. The result is kept until something changes again, so a
-/// frame costs nothing.
+/// that did not fit even at its unscaled size is drawn at that size, as it was. The result is kept until something
+/// changes again, so a frame costs nothing.
 /// </para>
 /// </summary>
 public sealed class Text : Graphic
@@ -129,7 +129,14 @@ public sealed class Text : Graphic
         _drawnSize = px;
         _measured = measurer.Measure(_value, px);
         if (px <= unscaled || box.X <= 0f || box.Y <= 0f || Fits(_measured, box)) return;
-        if (!Fits(measurer.Measure(_value, unscaled), box)) return;
+        var atUnscaled = measurer.Measure(_value, unscaled);
+        if (!Fits(atUnscaled, box))
+        {
+            // It overflowed before it was enlarged: it is drawn as it was, no worse.
+            _drawnSize = unscaled;
+            _measured = atUnscaled;
+            return;
+        }
         // Lines first, when the box has the height for them: the text keeps the size the player asked for.
         if (box.Y >= 2f * px && _value.IndexOf('\n') < 0 && _value.IndexOf(' ') > 0)
         {

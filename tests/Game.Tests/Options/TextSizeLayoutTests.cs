@@ -42,13 +42,16 @@ public class TextSizeLayoutTests
 
     private static string Path(Transform t) => t.Parent is null ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
 
+    public static TheoryData<string, float> ScreensAndSizes()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var scene in (string[])[SceneNames.Menu, SceneNames.Gameplay, SceneNames.GameplayCity])
+            foreach (float scale in (float[])[1f, 1.25f, 1.5f]) data.Add(scene, scale);
+        return data;
+    }
+
     [Theory]
-    [InlineData(SceneNames.Menu, 1f)]
-    [InlineData(SceneNames.Menu, 1.25f)]
-    [InlineData(SceneNames.Menu, 1.5f)]
-    [InlineData(SceneNames.Gameplay, 1f)]
-    [InlineData(SceneNames.Gameplay, 1.25f)]
-    [InlineData(SceneNames.Gameplay, 1.5f)]
+    [MemberData(nameof(ScreensAndSizes))]
     public void No_caption_of_any_screen_overflows_its_box_at_any_text_size(string scene, float scale)
     {
         var bad = Overflowing(scene, scale);
