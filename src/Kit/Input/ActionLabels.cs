@@ -62,6 +62,7 @@ public sealed class ActionLabels
     private readonly Dictionary<string, (ActionLabel Keyboard, ActionLabel Pad)> _labels = new(StringComparer.Ordinal);
     private readonly bool[] _leaning = new bool[(int)GamepadAxis.Count];
     private int _detectedAt = -1;
+    private bool _touchMode;
 
     internal ActionLabels(InputDevice first) => LastDevice = first;
 
@@ -104,10 +105,13 @@ public sealed class ActionLabels
         if (_detectedAt == input.SampleCount) return;
         _detectedAt = input.SampleCount;
         InputDevice? used = null;
+        // Touch mode starting means a touch screen until a key or pad says otherwise.
+        if (touchMode && !_touchMode) used = InputDevice.Touch;
+        _touchMode = touchMode;
         // The pad first: its sticks are read every frame to keep their lean, whatever else was used.
         if (PadUsed(input) && input.TouchCount == 0) used = InputDevice.Gamepad;
         else if (input.TouchCount > 0) used = InputDevice.Touch;
-        else if (KeyboardOrMouseUsed(input)) used = touchMode && !input.AnyKeyDown ? InputDevice.Touch : InputDevice.KeyboardMouse;
+        else if (KeyboardOrMouseUsed(input) && used is null) used = touchMode && !input.AnyKeyDown ? InputDevice.Touch : InputDevice.KeyboardMouse;
         if (used is { } d && d != LastDevice)
         {
             LastDevice = d;

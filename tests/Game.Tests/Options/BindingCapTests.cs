@@ -36,6 +36,16 @@ public class BindingCapTests
         world.GetSystem<InputManager>().ApplyBindings(table);
         host.Step();
         Assert.Equal(Color.Clear, follow.Face.Color); // nothing bound on the pad: no cap
+
+        // Between changes a frame of the caps, drawn, costs no allocation.
+        long fewest = long.MaxValue;
+        for (int i = 0; i < 3 && fewest > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(10);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 
     [Fact]

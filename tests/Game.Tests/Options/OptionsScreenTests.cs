@@ -91,6 +91,8 @@ public class BindingScreenTests
         rig.Host.Step(2);
         Assert.NotNull(world.Find(OptionsScreen.Name));
         Assert.Equal(("B", "Y"), (Label("HEAL", "Pad"), Label("KICK", "Pad")));
+        // The screen's help line names the pad's controls once the pad was used.
+        Assert.StartsWith("LB / RB", world.Find(OptionsScreen.Name)!.Transform.Find("Card")!.Find("Hint")!.GameObject.GetComponent<Text>()!.Value);
 
         world.Find("Reset Bindings Button")!.GetComponent<Button>()!.Click();
         rig.Host.Step();

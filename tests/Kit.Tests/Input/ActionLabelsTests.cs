@@ -68,6 +68,26 @@ public class ActionLabelsTests
     }
 
     [Fact]
+    public void In_touch_mode_the_mouse_plays_the_touch_controls_and_only_a_key_or_pad_brings_their_labels_back()
+    {
+        var (host, input) = Rig();
+        var s = host.Input!;
+        host.World.GetSystem<KitContext>().IsMobile = true;
+        var seen = new List<InputDevice>();
+        void Frame(Action act)
+        {
+            act();
+            host.Step();
+            seen.Add(input.Labels.LastDevice);
+        }
+        Frame(() => { });
+        Frame(() => s.Press(Key.Space));
+        Frame(() => s.Release(Key.Space).Press(MouseButton.Left));
+        Frame(() => s.Release(MouseButton.Left).ConnectGamepad(0).SetGamepadButton(0, GamepadButton.South, true));
+        Assert.Equal([InputDevice.Touch, InputDevice.KeyboardMouse, InputDevice.Touch, InputDevice.Gamepad], seen);
+    }
+
+    [Fact]
     public void Labels_follow_new_bindings_and_reading_them_allocates_nothing()
     {
         var (host, input) = Rig();

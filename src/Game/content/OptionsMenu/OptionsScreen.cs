@@ -131,8 +131,10 @@ public static class OptionsScreen
         Switch(rows, access, 0, 2, "REDUCED MOTION", OptionValues.ReducedMotion);
 
         SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), back, UiStyle.Secondary);
-        SceneUi.Label(card, "Hint", "TAB / LB RB  SECTION      ARROWS / D-PAD  CHOOSE AND CHANGE      ESC / B  BACK",
-            UiPlace.At(0.5f, 0f, 1600f, 44f, 0f, 34f), 24f, UiStyle.Text.WithAlpha(0.8f));
+        var hint = card.AddComponent<DeviceHint>();
+        hint.Keys = "TAB / SHIFT+TAB  SECTION      ARROWS  CHOOSE AND CHANGE      ESC  BACK";
+        hint.Pad = "LB / RB  SECTION      D-PAD  CHOOSE AND CHANGE      B  BACK";
+        hint.Label = SceneUi.Label(card, "Hint", hint.Keys, UiPlace.At(0.5f, 0f, 1600f, 44f, 0f, 34f), 24f, UiStyle.Text.WithAlpha(0.8f));
         // While a binding waits for its press the veil covers the card, so Esc cancels it instead of leaving.
         var veil = SceneUi.Panel(card, "Binding Veil", UiPlace.Fill, UiStyle.Veil.WithAlpha(0.25f), shown: false);
         capture.Veil = veil;
