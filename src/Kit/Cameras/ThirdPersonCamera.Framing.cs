@@ -130,12 +130,13 @@ public sealed partial class ThirdPersonCamera
     private float PitchToSee(Transform body)
     {
         var pose = Transform;
-        BodyColumn(body, out _, out float top, out _);
+        bool standing = BodyColumn(body, out _, out float top, out _);
         var d = new Vector3(body.Position.X, top, body.Position.Z) - pose.Position;
         float ahead = Vector3.Dot(d, pose.Forward);
         float overHeads = MathF.Asin(Math.Clamp((MinFramingLensHeight - PivotHeight) / MathF.Max(0.5f, _arm), -1f, 1f)) * Mathf.Rad2Deg;
         float lowest = MathF.Min(0f, MathF.Max(-MaxPitchBias, MathF.Max(MinFramingPitch, overHeads) - Pitch));
-        if (ahead < 0.5f) return Math.Clamp(_pitchBias, lowest, 0f);
+        // Knocked down it is lower than its standing height: nothing to lower the view for.
+        if (ahead < 0.5f || !standing) return Math.Clamp(_pitchBias, lowest, 0f);
         float above = MathF.Atan2(Vector3.Dot(d, pose.Up), ahead) * Mathf.Rad2Deg;
         float kept = (_lens?.FieldOfView ?? 60f) * 0.5f * FramingMargin;
         return Math.Clamp(_pitchBias - (above - kept), lowest, 0f);

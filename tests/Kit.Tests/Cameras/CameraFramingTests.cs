@@ -166,6 +166,17 @@ public class CameraFramingTests
         Assert.Equal(0f, cam.View.ClearViewPitch);
     }
 
+    [Fact]
+    public void ABodyKnockedDownBehindThePlayerIsNotSteeredRound()
+    {
+        var cam = new CameraRig();
+        var (_, boss, _) = cam.Body(new Vector3(0f, 0f, -1.7f), 2.4f);
+        boss.Enabled = false; // a ragdoll on the ground switches its capsule off
+        cam.Rig.Step(60);
+        Assert.Equal(0f, cam.View.ClearViewYaw);
+        Assert.Equal(0f, cam.View.ClearViewPitch);
+    }
+
     [Theory]
     [InlineData(0f, 6f, false, 0f, 0f)]    // in front of the player: in view, no marker
     [InlineData(0f, -7f, true, 0f, 1f)]    // behind the camera: at the bottom edge
