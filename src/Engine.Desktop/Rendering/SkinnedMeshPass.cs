@@ -23,7 +23,7 @@ internal sealed class SkinnedMeshPass : IDisposable
     private readonly Shader _outline, _depth;
     private readonly int _litPalette, _litSeeThrough, _outlinePalette, _outlineMvp, _outlinePixelSize, _outlineWidth, _outlineSeeThrough, _depthPalette, _depthLightMatrix;
     private readonly Dictionary<SkinnedMesh, GpuMesh> _uploaded = new();
-    private readonly List<(SkinnedMeshRenderer Renderer, GpuMesh Mesh, bool Outlined, float SeeThrough)> _visible = new(64);
+    private readonly List<(SkinnedMeshRenderer Renderer, GpuMesh Mesh, GpuMesh Shadow, bool Outlined, float SeeThrough)> _visible = new(64);
     private Vector4[] _palettes = new Vector4[64 * PaletteFloats];
 
     /// <param name="forceFailure">Set by tests: behave as a driver that cannot compile the skinning shaders.</param>
@@ -86,7 +86,11 @@ internal sealed class SkinnedMeshPass : IDisposable
             int bones = renderer.WritePalette(mesh, palette);
             palette[(bones * SkinnedMeshRenderer.PaletteStride)..].Clear();
             HasOutlined |= renderer.Outlined;
-            _visible.Add((renderer, Upload(mesh), renderer.Outlined, renderer.SeeThrough));
+            // Every level of a kind goes up together the first time it is seen, so none uploads in the middle of play.
+            var shadow = Upload(renderer.CoarseMesh ?? mesh);
+            if (renderer.FineMesh is { } fine) Upload(fine);
+            // The sun's depth picture takes the coarse body: its outline in a shadow is the same at a texel's size.
+            _visible.Add((renderer, Upload(mesh), shadow, renderer.Outlined, renderer.SeeThrough));
         }
     }
 
@@ -98,7 +102,7 @@ internal sealed class SkinnedMeshPass : IDisposable
         // The window library uploads a matrix transposed from the engine's row-vector layout.
         Rlgl.SetUniformMatrix(_depthLightMatrix, Matrix4x4.Transpose(lightMatrix));
         for (int i = 0; i < _visible.Count; i++)
-            if (_visible[i].Renderer.CastsShadow) Draw(i, _depthPalette);
+            if (_visible[i].Renderer.CastsShadow) Draw(i, _depthPalette, _visible[i].Shadow);
         Rlgl.DisableShader();
     }
 
@@ -110,7 +114,7 @@ internal sealed class SkinnedMeshPass : IDisposable
         for (int i = 0; i < _visible.Count; i++)
         {
             SetFloat(_litSeeThrough, _visible[i].SeeThrough);
-            Draw(i, _litPalette);
+            Draw(i, _litPalette, _visible[i].Mesh);
         }
         LitShader.End();
     }
@@ -128,16 +132,15 @@ internal sealed class SkinnedMeshPass : IDisposable
         {
             if (!_visible[i].Outlined) continue;
             SetFloat(_outlineSeeThrough, _visible[i].SeeThrough);
-            Draw(i, _outlinePalette);
+            Draw(i, _outlinePalette, _visible[i].Mesh);
         }
         Rlgl.DisableShader();
     }
 
     private static unsafe void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
 
-    private unsafe void Draw(int index, int paletteLocation)
+    private unsafe void Draw(int index, int paletteLocation, GpuMesh mesh)
     {
-        var mesh = _visible[index].Mesh;
         fixed (Vector4* p = &_palettes[index * PaletteFloats])
             Rlgl.SetUniform(paletteLocation, p, (int)ShaderUniformDataType.Vec4, PaletteFloats);
         if (!Rlgl.EnableVertexArray(mesh.Vao)) return;
