@@ -167,7 +167,10 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var world = WindowFixture.NewWorld(log);
-        world.GetSystem<RenderRegistry>().Settings.QualityLevel = 1;
+        var settings = world.GetSystem<RenderRegistry>().Settings;
+        settings.QualityLevel = 1;
+        // The off-screen picture is drawn only under a render scale.
+        if (fault == RendererFaults.RenderTexture) settings.RenderScale = 0.5f;
         WindowFixture.AddCamera(world, new Vector3(0, 6f, -4f), Vector3.Zero);
         WindowFixture.AddMesh(world, PrimitiveShape.Plane, Vector3.Zero, Vector3.One, EngineColor.White);
         WindowFixture.AddMesh(world, PrimitiveShape.Box, new Vector3(0, 1.5f, 0), new Vector3(0.8f, 0.8f, 0.8f), EngineColor.Red).Outlined = true;
