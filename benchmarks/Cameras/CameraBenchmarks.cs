@@ -52,7 +52,7 @@ public sealed class CameraBenchmarks : IBenchmarkGroup
         foreach (var fight in Fights)
         {
             var tally = Play(fight);
-            Console.WriteLine($"# {fight.Name}: hidden {tally.HiddenPercent:0.##} %, closest {tally.MinHeadDistance:0.##} m, inside {tally.InsideFrames}, unseen wind-ups {tally.UnseenWindUps} of {tally.WindUps}, largest jump {tally.MaxJump:0.###} m");
+            Console.WriteLine($"# {fight.Name}: hidden {tally.HiddenPercent:0.##} %, closest {tally.MinHeadDistance:0.##} m, inside {tally.InsideFrames}, unseen wind-ups {tally.UnseenWindUps} of {tally.WindUps}, largest jump {tally.MaxJump:0.###} m, steered round a body {tally.SteeredPercent:0.##} %");
             total.Add(tally);
         }
         report.Figure("camera-player-hidden-percent", total.HiddenPercent, "%");
@@ -61,6 +61,7 @@ public sealed class CameraBenchmarks : IBenchmarkGroup
         report.Figure("camera-unseen-windups", total.UnseenWindUps, "wind-ups");
         report.Figure("camera-windups", total.WindUps, "wind-ups");
         report.Figure("camera-max-jump-m", total.MaxJump, "m");
+        report.Figure("camera-steered-percent", total.SteeredPercent, "%");
         report.Figure("camera-frame-us", total.MeanMicroseconds, "us");
         report.Figure("camera-alloc-bytes-per-frame", total.BytesPerFrame, "B");
     }
@@ -107,7 +108,8 @@ public sealed class CameraBenchmarks : IBenchmarkGroup
                 hidden: check.Hidden(at, head.Position) || check.Hidden(at, chest.Position),
                 headDistance: Vector3.Distance(at, head.Position),
                 inside: check.Inside(at),
-                jump: frame == 0 || teleported || turned ? 0f : Vector3.Distance(at, last));
+                jump: frame == 0 || teleported || turned ? 0f : Vector3.Distance(at, last),
+                steered: view.ClearViewYaw != 0f || view.ClearViewPitch != 0f);
             check.WindUps(lens, view, tally);
             last = at;
             lastPlayer = player.Transform.Position;

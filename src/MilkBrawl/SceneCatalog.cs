@@ -12,6 +12,7 @@ internal static class SceneCatalog
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
+        LineUpScene.Register(world);
         AiArenaScene.Register(world);
         AiCityScene.Register(world);
         GameScenes.RegisterAll(world);

@@ -5,10 +5,14 @@ using MilkBrawl.AiPackage.Behaviours;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Desktop.Hosting;
 using MilkBrawl.Engine.Desktop.UI;
+using MilkBrawl.Engine.Navigation;
 using MilkBrawl.Engine.Runtime;
 using MilkBrawl.Engine.Services.Logging;
 using MilkBrawl.Engine.Services.Preferences;
 using MilkBrawl.Game.Ai;
+using MilkBrawl.Game.Content.Arenas;
+using MilkBrawl.Game.Content.Characters;
+using MilkBrawl.Game.Content.Enemies;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Kit;
@@ -20,8 +24,9 @@ namespace MilkBrawl.Desktop.Tests;
 
 /// <summary>
 /// The gameplay camera where it used to lose the player, in a real window: backed against the park's hedge,
-/// behind the fountain, in a ring of thugs and with the hammer boss between the camera and the player. In each
-/// the player's shirt must show. Captures go to /tmp/milkbrawl-camera-*.png.
+/// behind the fountain, in a ring of thugs and with the hammer boss between the camera and the player; in the
+/// city block in the alley between the containers, with its back to a container, and under the bottle thrower
+/// on a container's roof. In each the player's shirt must show. Captures go to /tmp/milkbrawl-camera-*.png.
 /// </summary>
 public sealed class CameraWindowTests(ITestOutputHelper output)
 {
@@ -37,7 +42,7 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
     public void ThePlayerShowsWhereTheViewUsedToLoseIt(string place)
     {
         WindowFixture.RequireDisplay(output);
-        Open();
+        Open(SceneNames.Gameplay, level: 0);
         var player = _world.GetSystem<KitContext>().Player!;
         var game = _world.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
         var thugs = new List<GameObject>();
@@ -85,6 +90,40 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
         Assert.True(hedge < 0.2f, $"{place}: the hedge covers {hedge:P0} of the lower half");
     }
 
+    [SkippableTheory]
+    [InlineData("city-alley", 0f, 6.2f, 0f, 1500)]          // between the two containers, looking down the alley
+    [InlineData("city-container", -4.75f, 3.9f, 180f, 1000)] // back to a container's side: risen over the player, the shirt shows from above
+    [InlineData("city-thrower", -3.2f, 1.2f, 0f, 1500)]      // under the bottle thrower on the red container's roof
+    public void ThePlayerShowsAmongTheCityBlocksContainersAndWalls(string place, float x, float z, float facing, int shirtPixels)
+    {
+        WindowFixture.RequireDisplay(output);
+        Open(SceneNames.GameplayCity, level: LevelRules.CityFromIndex);
+        var player = _world.GetSystem<KitContext>().Player!;
+        var game = _world.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        var thugs = new List<GameObject>();
+        _world.Objects.FindAllWithTag(KitTags.Enemy, thugs);
+        foreach (var thug in thugs) _world.Destroy(thug);
+        foreach (var spawner in game.spawners) spawner?.Templates.Clear();
+        var at = new Vector3(x, 0f, z);
+        player.Transform.Position = at;
+        player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * MathF.PI / 180f);
+        if (place == "city-thrower")
+            Stand(game.spawners[2]!.SpawnNow(EnemyTemplates.BottleThrower(new CharacterCatalog())), new Vector3(-4.75f, CityBlockArena.PlatformHeight, 6.5f), at);
+        Step(2);
+        var view = _world.Objects.FindFirstOfType<ThirdPersonCamera>()!;
+        view.Yaw = facing;
+        view.Snap();
+        Step(60);
+
+        var picture = Shot(place);
+        var shirt = picture.Find(Shirt);
+        var head = player.Transform.Position + new Vector3(0f, view.HeadHeight, 0f);
+        float distance = Vector3.Distance(view.Transform.Position, head);
+        output.WriteLine($"{place}: {shirt.Count} shirt pixels, lens {view.Transform.Position} {distance:0.##} m from the head, arm {view.CurrentDistance:0.##} m, rise {view.Rise:0.#}°");
+        Assert.True(shirt.Count > shirtPixels, $"{place}: only {shirt.Count} shirt pixels show");
+        Assert.True(distance > 1.4f, $"{place}: the lens is {distance:0.##} m from the head");
+    }
+
     // The hedge's faces, lit or in shade; the lawn is lighter and redder, the trees' leaves brighter.
     private static bool Hedge(RlColor c) => c.G > c.R + 25 && c.G > c.B + 25 && c.G < 150 && c.R < 95;
 
@@ -105,18 +144,20 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
         foreach (var b in behaviours)
             if (b is VantorAI or StateBehaviour) b.Enabled = false;
         enemy.Transform.Position = at;
+        enemy.GetComponent<NavMeshAgent>()?.Warp(at);
         var face = toward - at;
         enemy.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(face.X, face.Z));
     }
 
-    private void Open()
+    private void Open(string scene, int level)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.GameMode, 1);
+        prefs.SetInt(PreferenceKeys.Level, level);
         _world = new World(new WorldOptions { Log = new Log(new MemoryLogSink()), Preferences = prefs, Seed = 5 });
         _world.GetSystem<AdNetworkSystem>().Settings = new AdNetworkSettings { FillRate = 0f };
         SceneCatalog.RegisterAll(_world);
-        _world.Scenes.LoadImmediately(SceneNames.Gameplay);
+        _world.Scenes.LoadImmediately(scene);
         Step(3);
     }
 

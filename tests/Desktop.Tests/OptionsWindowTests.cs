@@ -71,6 +71,33 @@ public sealed class OptionsWindowTests(ITestOutputHelper output)
         Assert.Equal("120", Stepper("FRAME CAP").Value);
     }
 
+    [SkippableFact]
+    public void The_pause_panels_controls_strip_turns_from_key_caps_to_pad_glyphs_once_a_pad_is_used()
+    {
+        WindowFixture.RequireDisplay(output);
+        _rig.Start(new AdNetworkSettings { FillRate = 0f }, scene: Game.Contracts.SceneNames.Gameplay);
+        _rig.World.FindWithTag(Game.Contracts.GameTags.GameController)!.GetComponent<Game.Gameflow.PauseMenu>()!.Pause();
+        _rig.Step();
+        BindingCap Cap(string item) => _rig.Active("Controls Help").Transform.Find(item)!.Find("Cap")!.GameObject.GetComponent<BindingCap>()!;
+        static bool Blue(RlColor c) => c.B > 170 && c.R < 110 && c.G < 150;
+        static bool Green(RlColor c) => c.G > 140 && c.R < 110 && c.B < 110;
+
+        var keys = _rig.Shot("pause-keys");
+        Assert.Equal(("LMB", "Space"), (Cap("PUNCH").Caption.Value, Cap("JUMP").Caption.Value));
+        var punch = Engine.UI.RectTransform.Of(Cap("PUNCH").Face.GameObject).ScreenRect;
+        Assert.True(keys.Count(punch, Blue) < 10, "a key cap is drawn blue before any pad was used");
+
+        _rig.Input.ConnectGamepad(0);
+        Press(GamepadButton.Select);
+        var pad = _rig.Shot("pause-pad");
+        Assert.Equal(("X", "A"), (Cap("PUNCH").Caption.Value, Cap("JUMP").Caption.Value));
+        // The face buttons are discs in their own colours: blue X for punching, green A for jumping.
+        var disc = Engine.UI.RectTransform.Of(Cap("PUNCH").Face.GameObject).ScreenRect;
+        Assert.True(pad.Count(disc, Blue) > 0.4f * disc.Width * disc.Height, "no blue disc for the punch's X");
+        var jump = Engine.UI.RectTransform.Of(Cap("JUMP").Face.GameObject).ScreenRect;
+        Assert.True(pad.Count(jump, Green) > 0.4f * jump.Width * jump.Height, "no green disc for the jump's A");
+    }
+
     private void Press(GamepadButton button)
     {
         _rig.Input.SetGamepadButton(0, button, true);

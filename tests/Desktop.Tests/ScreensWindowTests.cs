@@ -92,15 +92,17 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         Assert.True(hud.Count(_rig.Rect("Wave Panel"), White) > 300, "the wave label's text does not show");
         Assert.True(hud.Count(_rig.Rect("Milk Counter"), White) > 300, "milk count or bottle missing");
         Assert.True(hud.Count(_rig.Rect("Dollar Counter"), Gold) > 400, "the coin is missing");
-        int healLit = hud.Count(_rig.Rect("Heal Control"), White);
-        Assert.True(healLit > 600, "the heal control shows no milk bottle");
+        // The skill row's heal icon (its key cap stays lit).
+        var healIcon = _rig.Active("Heal Skill").Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        int healLit = hud.Count(healIcon, White);
+        Assert.True(healLit > 0.18f * healIcon.Width * healIcon.Height, $"the heal slot shows no milk bottle ({healLit} bright pixels in {healIcon})");
         AssertMusic(SoundNames.FightMusic);
 
         var game = _rig.World.FindWithTag("GameController")!.GetComponent<QorGameManager>()!;
         game.SetMilk(0);
         game.UpdateMilkStatus();
         var dimmed = _rig.Shot("hud-no-milk");
-        int healDim = dimmed.Count(_rig.Rect("Heal Control"), White);
+        int healDim = dimmed.Count(healIcon, White);
         Assert.True(healDim < healLit / 3, $"the heal control does not dim visibly ({healLit} bright pixels before, {healDim} after)");
 
         // The end-of-run panels: each a card in the middle of the window with its yellow first button.
@@ -173,8 +175,8 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             ["DIFFICULTY", "HIT-STOP STRENGTH", "SHAKE STRENGTH", "ENEMY HEALTH BARS", "Custom Note", "ATTACK EVERY (S)", "ATTACKERS AT ONCE", "WIND-UP LENGTH", "ENEMY DAMAGE", "ENEMY HEALTH", "YOUR DAMAGE", "MILK DROPS"],
             ["DISPLAY MODE", "VERTICAL SYNC", "FRAME CAP", "QUALITY", "RENDER SCALE", "SHOW FPS (F2)", "PAUSE WHEN UNFOCUSED"],
             ["MASTER VOLUME", "MUSIC VOLUME", "EFFECTS VOLUME", "MUSIC", "SOUND EFFECTS", "MUTE WHEN UNFOCUSED"],
-            ["RUN BUTTON", "Reset Bindings Button", "Binding Status", "Binding Columns", "RUN", "JUMP", "PUNCH", "ROLL", "KICK", "HEAL", "MAGIC SHOT", "ULTIMATE"],
-            ["TEXT SIZE", "COLOUR-BLIND-SAFE COLOURS", "REDUCED MOTION"],
+            ["RUN BUTTON", "TAKEN KEY", "Reset Bindings Button", "Binding Status", "Binding Columns", "MOVE", "LOOK", "RUN", "JUMP", "PUNCH", "ROLL", "KICK", "HEAL", "MAGIC SHOT", "ULTIMATE"],
+            ["TEXT SIZE", "COLOUR-BLIND PALETTE", "REDUCED MOTION"],
         ];
         for (int i = 0; i < sections.Length; i++)
         {
@@ -185,10 +187,10 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
 
         _rig.World.Scenes.LoadImmediately(SceneNames.Gameplay);
         host.Step();
-        AssertApart("Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Heal Control", "Heal Caption");
+        AssertApart("Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Health Bar", "Minimap", "Skill Row");
         _rig.World.FindWithTag("GameController")!.GetComponent<PauseMenu>()!.Pause();
         host.Step();
-        AssertApart("Resume Button", "Options Button", "Restart Button", "Menu Button", "Hint");
+        AssertApart("Resume Button", "Options Button", "Restart Button", "Menu Button", "Hint", "Controls Help");
     }
 
     [Theory]

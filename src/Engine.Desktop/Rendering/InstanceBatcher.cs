@@ -43,10 +43,11 @@ internal sealed class InstanceBatcher
     public static bool IsTransparent(Material material) => material.Color.A < 0.999f;
 
     /// <summary>
-    /// Sorts the frame's meshes. Casters out of the view within <paramref name="shadowReach"/> metres of
+    /// Sorts the frame's meshes. <paramref name="skinning"/>: skinned characters are drawn this frame, so their
+    /// rigid stand-ins are left out. Casters out of the view within <paramref name="shadowReach"/> metres of
     /// <paramref name="shadowFocus"/> (the shadow map's middle; 0: no map) join the <see cref="ShadowOnly"/> kind.
     /// </summary>
-    public void Build(RenderRegistry registry, in ViewVolume view, int quality, Vector3 shadowFocus = default, float shadowReach = 0f)
+    public void Build(RenderRegistry registry, in ViewVolume view, int quality, bool skinning, Vector3 shadowFocus = default, float shadowReach = 0f)
     {
         foreach (var g in _groups) g.Count = 0;
         Array.Clear(_features);
@@ -56,6 +57,7 @@ internal sealed class InstanceBatcher
             var material = mesh.Material;
             int shape = (int)mesh.Shape;
             if (material is null || material.Color.A <= 0f || (uint)shape >= Shapes) continue;
+            if (skinning && mesh.StandsInFor is { } skinned && skinned.IsActiveAndEnabled && skinned.MeshFor(quality) is not null) continue;
             var world = mesh.WorldMatrix;
             var centre = world.Translation;
             float ax = new Vector3(world.M11, world.M12, world.M13).Length();

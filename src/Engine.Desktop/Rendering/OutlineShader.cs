@@ -31,7 +31,7 @@ internal sealed class OutlineShader : IDisposable
         }
         """;
 
-    /// <summary>The ink, dropping the pixels a see-through character drops (<see cref="SeeThroughDither"/>).</summary>
+    /// <summary>The ink, dropping the pixels a see-through character drops (<see cref="SeeThroughDither"/>); shared with the skinned characters' outline.</summary>
     internal const string FragmentSource = $$"""
         #version 330
         flat in vec4 ink;

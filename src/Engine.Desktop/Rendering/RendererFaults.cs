@@ -16,4 +16,6 @@ internal enum RendererFaults
     Outlines = 4,
     /// <summary>The off-screen picture cannot be made: the scene draws straight to the window at full size.</summary>
     RenderTexture = 8,
+    /// <summary>The skinning shaders do not compile: characters are drawn from their rigid parts.</summary>
+    Skinning = 16,
 }

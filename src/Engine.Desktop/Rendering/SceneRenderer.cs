@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextCache _text = new();
     private readonly BlobShadowPass _shadows = new();
     private readonly EffectsPass _effects = new();
+    private readonly SkinnedMeshPass _skinned;
     private readonly bool _failTarget, _multisampledWindow;
     private Raylib_cs.Material _flatMaterial;
     private RenderTexture2D _target;
@@ -47,6 +48,8 @@ public sealed class SceneRenderer : IDisposable
         _outlines = new OutlineShader(faults.HasFlag(RendererFaults.Outlines));
         if (_shader.Valid && !_outlines.Valid) world.Log.Warning("The outline shader did not compile; characters are drawn without outlines.");
         _shadowMap = new ShadowMap(world.Log, faults.HasFlag(RendererFaults.ShadowMap));
+        _skinned = new SkinnedMeshPass(faults.HasFlag(RendererFaults.Skinning));
+        if (_shader.Valid && !_skinned.Valid) world.Log.Warning("The skinning shader did not compile; characters are drawn from their rigid parts instead.");
         _failTarget = faults.HasFlag(RendererFaults.RenderTexture);
         _flatMaterial = Raylib.LoadMaterialDefault();
     }
@@ -62,6 +65,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether the last frame drew ink outlines.</summary>
     public bool DrewOutlines { get; private set; }
+
+    /// <summary>Skinned characters the last frame drew on the GPU (0 at the lowest quality or without skinning).</summary>
+    public int DrewSkinned { get; private set; }
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(IReadOnlyList<IDesktopModule> modules, ModuleRunner runner)
@@ -81,6 +87,8 @@ public sealed class SceneRenderer : IDisposable
         }
         SceneResolution = (w, h);
         DrewShadowMap = DrewOutlines = false;
+        DrewSkinned = 0;
+        _skinned.Clear();
 
         var camera = EngineCamera.Main(_world);
         var view = camera is null ? default : ViewOf(camera, w, h);
@@ -121,8 +129,11 @@ public sealed class SceneRenderer : IDisposable
     {
         int size = _shader.Valid && _shadowMap.Usable ? RenderQuality.ShadowMapSize(quality) : 0;
         var focus = Focus(view);
-        _batcher.Build(registry, view.Volume, quality, focus, size > 0 ? RenderQuality.ShadowReach(quality) : 0f);
+        // Below the middle quality characters keep their rigid parts, which cost less to draw.
+        bool skinning = quality >= 1 && _shader.Valid && _skinned.Valid;
+        _batcher.Build(registry, view.Volume, quality, skinning, focus, size > 0 ? RenderQuality.ShadowReach(quality) : 0f);
         if (!_shader.Valid) return;
+        if (skinning) _skinned.Gather(registry, view.Volume, quality);
         for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
             _instances.Upload(shape, _batcher);
 
@@ -139,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
                 foreach (int kind in (ReadOnlySpan<int>)[InstanceBatcher.Opaque, InstanceBatcher.Outlined, InstanceBatcher.ShadowOnly])
                     _instances.Draw(shape, level, kind, _meshes.Get(shape, Math.Max(0, level - 1)), _batcher.Group(shape, level, kind).Length, LitShader.Attributes);
         }
+        _skinned.DrawDepth(_shadowMap.LightMatrix);
         ShadowMap.End(0, windowWidth, windowHeight);
         DrewShadowMap = true;
     }
@@ -204,6 +216,7 @@ public sealed class SceneRenderer : IDisposable
 
         SetSceneUniforms(registry, quality, eye);
         DrawMeshes(InstanceBatcher.Outlined);
+        DrawSkinned();
         DrawMeshes(InstanceBatcher.Opaque);
         DrawMeshes(InstanceBatcher.Receiver);
         DrawOutlines(quality, height);
@@ -223,11 +236,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The outlined meshes' far faces, pushed out on screen: a width that keeps its share of the picture's height.</summary>
     private void DrawOutlines(int quality, int height)
     {
-        if (!RenderQuality.Outlines(quality) || !_shader.Valid || !_outlines.Valid || !_batcher.HasOutlined) return;
+        if (!RenderQuality.Outlines(quality) || !_shader.Valid || !_outlines.Valid || !(_batcher.HasOutlined || _skinned.HasOutlined)) return;
         var (width, _) = SceneResolution;
-        _outlines.Begin(width, height, MathF.Max(1f, RenderQuality.OutlinePixelsAt720 * height / 720f), _batcher.Features(InstanceBatcher.Outlined).HasFlag(LitFeatures.SeeThrough));
+        float pixels = MathF.Max(1f, RenderQuality.OutlinePixelsAt720 * height / 720f);
         // Only the far faces: with the mirrored view those are the ones wound as back.
         Rlgl.SetCullFace(CullBack);
+        _skinned.DrawOutlines(width, height, pixels);
+        _outlines.Begin(width, height, pixels, _batcher.Features(InstanceBatcher.Outlined).HasFlag(LitFeatures.SeeThrough));
         for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
             for (int level = 0; level < PrimitiveMeshes.Levels; level++)
                 _instances.Draw(shape, level, InstanceBatcher.Outlined, _meshes.Get(shape, level), _batcher.Group(shape, level, InstanceBatcher.Outlined).Length, LitShader.Attributes);
@@ -243,20 +258,20 @@ public sealed class SceneRenderer : IDisposable
         var direction = SunDirection(registry, out var lightColor);
         bool haze = RenderQuality.Haze(quality) && settings.FogEnd > 0f && settings.FogEnd > settings.FogStart;
         var fog = haze ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        var (lightMatrix, size, texel, taps) = DrewShadowMap
+            ? (_shadowMap.LightMatrix, _shadowMap.Size, _shadowMap.TexelMetres, RenderQuality.ShadowFilter(quality))
+            : (Matrix4x4.Identity, 0, 0f, 0);
         _shader.SetScene(direction, lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog, (float)_world.Time.Time);
-        if (DrewShadowMap) _shader.SetShadow(_shadowMap.LightMatrix, _shadowMap.Size, _shadowMap.TexelMetres, RenderQuality.ShadowFilter(quality));
-        else _shader.SetShadow(Matrix4x4.Identity, 0, 0f, 0);
+        _shader.SetShadow(lightMatrix, size, texel, taps);
+        if (!_skinned.Lit.Valid) return;
+        _skinned.Lit.SetScene(direction, lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog, (float)_world.Time.Time);
+        _skinned.Lit.SetShadow(lightMatrix, size, texel, taps);
     }
 
     /// <summary>One instanced draw per shape and level of detail of a kind; without the scene shader, one flat-coloured draw per mesh.</summary>
     private void DrawMeshes(int kind)
     {
-        if (_shader.Valid && DrewShadowMap)
-        {
-            Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
-            Rlgl.EnableTexture(_shadowMap.DepthTexture);
-            Rlgl.ActiveTextureSlot(0);
-        }
+        if (_shader.Valid) BindShadowMap(true);
         var bound = (LitFeatures)(-1);
         for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
         {
@@ -272,13 +287,27 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         if (!_shader.Valid) return;
-        if (DrewShadowMap)
-        {
-            Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
-            Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(0);
-        }
+        BindShadowMap(false);
         LitShader.End();
+    }
+
+    /// <summary>The skinned characters, lit and shadowed like the instanced meshes.</summary>
+    private void DrawSkinned()
+    {
+        if (_skinned.Count == 0) return;
+        BindShadowMap(true);
+        _skinned.DrawLit();
+        BindShadowMap(false);
+        DrewSkinned = _skinned.Count;
+    }
+
+    private void BindShadowMap(bool bind)
+    {
+        if (!DrewShadowMap) return;
+        Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
+        if (bind) Rlgl.EnableTexture(_shadowMap.DepthTexture);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     private unsafe void DrawFlat(Mesh mesh, ReadOnlySpan<MeshInstance> instances)
@@ -343,6 +372,7 @@ public sealed class SceneRenderer : IDisposable
         _hasTarget = false;
         _instances.Dispose();
         _shadowMap.Dispose();
+        _skinned.Dispose();
         _outlines.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();

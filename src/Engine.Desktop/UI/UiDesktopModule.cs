@@ -90,8 +90,9 @@ public sealed unsafe class UiDesktopModule : IDesktopModule
         int n = RadialFill.Polygon(c.Rect, c.FillAmount, c.FillOrigin, c.Clockwise, points);
         if (n < 3) return;
         uint textureId = c.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(c.Texture).Id;
-        Rlgl.SetTexture(textureId);
+        // Begin resets the batch's texture to the default one when the draw mode changes: the texture goes after it.
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MilkBrawl.Engine.Core;
+using MilkBrawl.Engine.Rendering.Skinning;
 
 namespace MilkBrawl.Engine.Rendering;
 
@@ -35,6 +36,12 @@ public sealed class MeshRenderer : Behaviour
     /// qualities that have outlines.
     /// </summary>
     public bool Outlined { get; set; }
+
+    /// <summary>
+    /// Set on the rigid parts of a character that also has a skinned mesh: the renderer draws this part only
+    /// where it does not draw that mesh (the lowest quality, a driver that cannot skin, the mesh disabled).
+    /// </summary>
+    public SkinnedMeshRenderer? StandsInFor { get; set; }
 
     /// <summary>
     /// Whether the gameplay camera may draw this mesh see-through while it stands between the lens and the player

@@ -1,3 +1,4 @@
+using MilkBrawl.Engine.Rendering.Skinning;
 using MilkBrawl.Engine.Runtime;
 
 namespace MilkBrawl.Engine.Rendering;
@@ -11,6 +12,8 @@ public sealed class RenderRegistry : EngineSystem
     public HashSet<Light> Lights { get; } = new();
     /// <summary>Enabled mesh renderers.</summary>
     public HashSet<MeshRenderer> Meshes { get; } = new();
+    /// <summary>Enabled skinned mesh renderers.</summary>
+    public HashSet<SkinnedMeshRenderer> SkinnedMeshes { get; } = new();
     /// <summary>Enabled particle systems.</summary>
     public HashSet<ParticleSystem> ParticleSystems { get; } = new();
     /// <summary>Enabled trails.</summary>

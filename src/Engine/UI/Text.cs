@@ -7,7 +7,14 @@ namespace MilkBrawl.Engine.UI;
 /// <summary>
 /// A text label placed inside its element by <see cref="Alignment"/>. Text overflows the element rather than
 /// being cut. The label keeps the UTF-8 bytes and the measured size of what it last drew, and renews them only
-/// when the text or its pixel size changes.
+/// when the text, its pixel size or its element's size changes.
+/// <para>
+/// When the player enlarges the text (<see cref="UiDrawList.TextScale"/> above 1), a label that would no longer fit
+/// its element is laid out again for that size: first broken into lines at spaces when the element is tall enough
+/// for them, otherwise drawn at the largest size between its unscaled one and the enlarged one that fits. A label
+/// that did not fit even at its unscaled size is drawn at that size, as it was. The result is kept until something
+/// changes again, so a frame costs nothing.
+/// </para>
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -17,7 +24,10 @@ public sealed class Text : Graphic
     private string? _measuredText;
     private float _measuredSize = -1f;
     private ITextMeasurer? _measuredWith;
-    private Vector2 _measured;
+    private Vector2 _measured, _measuredBox;
+    private string _drawn = "";
+    private byte[]? _drawnUtf8;
+    private float _drawnSize;
 
     /// <summary>Makes dark grey text that does not block pointers.</summary>
     public Text()
@@ -65,15 +75,18 @@ public sealed class Text : Graphic
     /// <summary>The last drawn text block's size in pixels.</summary>
     public Vector2 MeasuredSize => _measured;
 
+    /// <summary>The pixel size the text was last drawn at (below the enlarged size when it was shrunk to fit).</summary>
+    public float DrawnFontSize => _drawnSize;
+
+    /// <summary>The text as last drawn: <see cref="Value"/>, or broken into lines to fit its element.</summary>
+    public string DrawnText => _drawn;
+
     /// <summary>The text as null-terminated UTF-8, made once per change of <see cref="Value"/>.</summary>
     public byte[] Utf8
     {
         get
         {
-            if (_utf8 is not null) return _utf8;
-            var bytes = new byte[Encoding.UTF8.GetByteCount(_value) + 1];
-            Encoding.UTF8.GetBytes(_value, bytes);
-            return _utf8 = bytes;
+            return _utf8 ??= ToUtf8(_value);
         }
     }
 
@@ -82,13 +95,16 @@ public sealed class Text : Graphic
         if (_value.Length == 0) return;
         var color = DrawColor(groupAlpha);
         if (color.A <= 0f) return;
-        float px = _fontSize * pixelsPerUnit * list.TextScale;
-        if (!ReferenceEquals(_measuredText, _value) || _measuredSize != px || !ReferenceEquals(_measuredWith, measurer))
+        float unscaled = _fontSize * pixelsPerUnit;
+        float px = unscaled * list.TextScale;
+        var box = new Vector2(rect.Width, rect.Height);
+        if (!ReferenceEquals(_measuredText, _value) || _measuredSize != px || !ReferenceEquals(_measuredWith, measurer) || (_measuredBox != box && px > unscaled))
         {
-            _measured = measurer.Measure(_value, px);
             _measuredText = _value;
             _measuredSize = px;
             _measuredWith = measurer;
+            _measuredBox = box;
+            LayOut(measurer, unscaled, px, box);
         }
         int column = (int)Alignment % 3, row = (int)Alignment / 3;
         float x = rect.X + ((rect.Width - _measured.X) * column * 0.5f);
@@ -98,10 +114,83 @@ public sealed class Text : Graphic
             Kind = UiDrawKind.Text,
             Rect = rect,
             Color = color,
-            Text = _value,
-            Utf8 = Utf8,
-            FontSize = px,
+            Text = _drawn,
+            Utf8 = ReferenceEquals(_drawn, _value) ? Utf8 : _drawnUtf8 ??= ToUtf8(_drawn),
+            FontSize = _drawnSize,
             TextPosition = new Vector2(MathF.Round(x), MathF.Round(y)),
         });
+    }
+
+    /// <summary>Chooses what to draw at <paramref name="px"/> in <paramref name="box"/> (see the class remarks).</summary>
+    private void LayOut(ITextMeasurer measurer, float unscaled, float px, Vector2 box)
+    {
+        _drawn = _value;
+        _drawnUtf8 = null;
+        _drawnSize = px;
+        _measured = measurer.Measure(_value, px);
+        if (px <= unscaled || box.X <= 0f || box.Y <= 0f || Fits(_measured, box)) return;
+        var atUnscaled = measurer.Measure(_value, unscaled);
+        if (!Fits(atUnscaled, box))
+        {
+            // It overflowed before it was enlarged: it is drawn as it was, no worse.
+            _drawnSize = unscaled;
+            _measured = atUnscaled;
+            return;
+        }
+        // Lines first, when the box has the height for them: the text keeps the size the player asked for.
+        if (box.Y >= 2f * px && _value.IndexOf('\n') < 0 && _value.IndexOf(' ') > 0)
+        {
+            string wrapped = Wrap(_value, px, box.X, measurer);
+            var size = measurer.Measure(wrapped, px);
+            if (Fits(size, box))
+            {
+                _drawn = wrapped;
+                _measured = size;
+                return;
+            }
+        }
+        // Otherwise the largest size that fits, found by halving the range between the unscaled size and the enlarged one.
+        float lo = unscaled, hi = px;
+        for (int i = 0; i < 8; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (Fits(measurer.Measure(_value, mid), box)) lo = mid;
+            else hi = mid;
+        }
+        _drawnSize = MathF.Floor(lo);
+        if (_drawnSize < unscaled) _drawnSize = unscaled;
+        _measured = measurer.Measure(_value, _drawnSize);
+    }
+
+    private static bool Fits(Vector2 size, Vector2 box) => size.X <= box.X + 0.5f && size.Y <= box.Y + 0.5f;
+
+    /// <summary><paramref name="text"/> broken at spaces into lines no wider than <paramref name="width"/> where a word allows.</summary>
+    private static string Wrap(string text, float px, float width, ITextMeasurer measurer)
+    {
+        var result = new StringBuilder(text.Length + 4);
+        int lineStart = 0;
+        foreach (var word in text.Split(' '))
+        {
+            string candidate = result.Length == lineStart ? word : result.ToString(lineStart, result.Length - lineStart) + " " + word;
+            if (result.Length > lineStart && measurer.Measure(candidate, px).X > width)
+            {
+                result.Append('\n');
+                lineStart = result.Length;
+                result.Append(word);
+            }
+            else
+            {
+                if (result.Length > lineStart) result.Append(' ');
+                result.Append(word);
+            }
+        }
+        return result.ToString();
+    }
+
+    private static byte[] ToUtf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 }

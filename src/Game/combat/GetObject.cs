@@ -31,6 +31,10 @@ public sealed class GetObject : Behaviour, ITriggerHandler
     private bool _taken;
     private WarnOnce _warnedNoManager;
 
+    protected override void OnEnable() => World.GetSystem<PickupSet>().Add(this);
+
+    protected override void OnDisable() => World.GetSystem<PickupSet>().Remove(this);
+
     protected override void Start()
     {
         if (!gameManager.IsAlive()) gameManager = World.FindWithTag(GameTags.GameController)?.GetComponent<QorGameManager>();
@@ -45,6 +49,7 @@ public sealed class GetObject : Behaviour, ITriggerHandler
             return;
         }
         _taken = true;
+        World.GetSystem<PickupSet>().Remove(this);
         if (isMilk) gameManager.AddMilk();
         else gameManager.AddDolla();
         if (CollectEffect is not null) World.Pool.Spawn(CollectEffect, Transform.Position, System.Numerics.Quaternion.Identity);

@@ -28,6 +28,9 @@ public static class OptionValues
 
     // Controls
     public static readonly StoredSwitch ToggleRun = new("OPTTOGGLERUN", false);
+    public const string Swap = "SWAP", Refuse = "REFUSE";
+    /// <summary>What binding a control another action holds does: swap the two actions' controls, or change nothing.</summary>
+    public static readonly StoredChoice BindingConflict = new("OPTBINDCONFLICT", Swap, Swap, Refuse);
 
     // Accessibility
     public static readonly StoredChoice TextSize = new("OPTTEXTSIZE", "100", "100", "125", "150");

@@ -26,8 +26,11 @@ public sealed partial class ThirdPersonCamera
     private readonly Vector3[] _blocked = new Vector3[BlockedPointCount];
     private int _blockedCount;
     private PhysicsWorld? _physics;
-    private float _arm, _rise;
+    private float _arm, _rise, _baseFree = float.MaxValue;
     private Vector3 _probe;
+
+    /// <summary>Steepest the view looks down, degrees below level (the lens may rise higher over the player than this).</summary>
+    public float MaxLookDown = 65f;
 
     /// <summary>Degrees the camera has risen over its elevation because a bound left no room behind the player.</summary>
     public float Rise => _rise;
@@ -35,14 +38,12 @@ public sealed partial class ThirdPersonCamera
     private void Place(float dt)
     {
         _blockedCount = 0;
-        float yaw = Yaw + _yawBias;
+        float yaw = Yaw + _yawBias + _clearYaw;
+        float basePitch = Pitch + _clearPitch;
         float wanted = MathF.Max(0.5f, Distance + _distanceBias);
         float minArm = MinHeadDistance + 0.15f;
-        // The arm is probed from the target's own orbit point, not the eased one: the target's body keeps that
-        // point off every wall, so a probe never starts inside one.
-        _probe = Target!.Position + new Vector3(0f, PivotHeight, 0f);
-
-        float free = FreeDistance(Back(Pitch, yaw), wanted, record: true);
+        float free = FreeDistance(Back(basePitch, yaw), wanted, record: true);
+        _baseFree = free;
         float riseGoal = 0f;
         float comfort = MathF.Max(minArm, wanted * ComfortShare);
         if (free < comfort)
@@ -50,18 +51,18 @@ public sealed partial class ThirdPersonCamera
             // Rise to the lowest elevation that gives a comfortable arm (over a hedge); where none does (a tall
             // wall), to the lowest that keeps the lens far enough from the head; failing that, all the way.
             float firstFit = float.NaN;
-            riseGoal = free >= minArm ? 0f : MaxRisePitch - Pitch;
-            for (float p = Pitch + RiseStepDegrees; p < MaxRisePitch; p += RiseStepDegrees)
+            riseGoal = free >= minArm ? 0f : MaxRisePitch - basePitch;
+            for (float p = basePitch + RiseStepDegrees; p < MaxRisePitch; p += RiseStepDegrees)
             {
                 float f = FreeDistance(Back(p, yaw), comfort, record: false);
-                if (f >= comfort && p <= MaxComfortPitch) { riseGoal = p - Pitch; firstFit = p; break; }
-                if (free < minArm && f >= minArm && riseGoal >= MaxRisePitch - Pitch) riseGoal = p - Pitch;
+                if (f >= comfort && p <= MaxComfortPitch) { riseGoal = p - basePitch; firstFit = p; break; }
+                if (free < minArm && f >= minArm && riseGoal >= MaxRisePitch - basePitch) riseGoal = p - basePitch;
             }
             if (float.IsNaN(firstFit) && free >= minArm) riseGoal = 0f;
         }
         riseGoal = MathF.Max(0f, riseGoal);
         _rise = dt <= 0f ? riseGoal : Mathf.MoveTowards(_rise, riseGoal, (riseGoal > _rise ? RiseUpSpeed : RiseDownSpeed) * dt);
-        float pitch = MathF.Min(Pitch + _rise, MaxRisePitch);
+        float pitch = MathF.Min(basePitch + _rise, MaxRisePitch);
         var back = Back(pitch, yaw);
         if (_rise > 0f) free = FreeDistance(back, wanted, record: true);
 
@@ -89,8 +90,8 @@ public sealed partial class ThirdPersonCamera
         PushOutOfColliders(ref lens, overHead);
         if (Vector3.Distance(lens, head) < MinHeadDistance - 0.01f) lens = overHead;
 
-        var look = _pivot - lens;
-        var rotation = look.LengthSquared() > 1e-6f ? Rotations.LookRotation(Vector3.Normalize(look)) : Rotations.Euler(pitch, yaw, 0f);
+        var look = LookDirection(_pivot - lens, yaw);
+        var rotation = look.LengthSquared() > 1e-6f ? Rotations.LookRotation(look) : Rotations.Euler(pitch, yaw, 0f);
         if (!float.IsFinite(lens.X + lens.Y + lens.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
         {
             if (!_warnedPose) World.Log.Warning($"ThirdPersonCamera on '{Name}' worked out a non-finite pose; it holds its last good one.");
@@ -102,6 +103,25 @@ public sealed partial class ThirdPersonCamera
         _goodPosition = lens;
         _goodRotation = rotation;
         Transform.SetPositionAndRotation(lens, rotation);
+    }
+
+    /// <summary>
+    /// Where the lens looks: at the orbit point, but never steeper than <see cref="MaxLookDown"/>. Risen nearly over
+    /// the player (its back to a wall), the view then looks a little ahead of them into the fight, instead of
+    /// straight down with the bottom of the view turned back onto the roof of what stands behind. The player
+    /// stays in the upper-middle of the lower half. Zero when <paramref name="toPivot"/> is.
+    /// </summary>
+    private Vector3 LookDirection(Vector3 toPivot, float yaw)
+    {
+        float length = toPivot.Length();
+        if (length < 1e-3f) return Vector3.Zero;
+        var dir = toPivot / length;
+        float most = MathF.Sin(MaxLookDown * Mathf.Deg2Rad);
+        if (-dir.Y <= most) return dir;
+        var flat = new Vector3(dir.X, 0f, dir.Z);
+        // Straight above the player the heading decides which way is ahead.
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Normalize(-Back(0f, yaw));
+        return (flat * MathF.Cos(MaxLookDown * Mathf.Deg2Rad)) - (Vector3.UnitY * most);
     }
 
     /// <summary>The unit vector from the orbit point out to the lens at <paramref name="pitch"/> and <paramref name="yaw"/> degrees.</summary>

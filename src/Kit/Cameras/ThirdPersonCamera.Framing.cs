@@ -57,7 +57,7 @@ public sealed partial class ThirdPersonCamera
     {
         if (dt <= 0f || _threats is null) return;
         var centre = Target!.Position;
-        float heading = Yaw + _yawBias;
+        float heading = Yaw + _yawBias + _clearYaw;
         ICameraThreat? best = null;
         float bestScore = float.MaxValue, bestAngle = 0f, bestRange = 0f;
         int engaged = 0;
@@ -93,11 +93,25 @@ public sealed partial class ThirdPersonCamera
         float yawGoal = _yawBias;
         if (best is not null && !_recentring && _sinceLook >= FramingRest)
             yawGoal = Math.Clamp(_yawBias + NeededTurn(bestAngle, bestRange), -MaxYawBias, MaxYawBias);
+        if (yawGoal != _yawBias && TurnsIntoBound(yawGoal)) yawGoal = _yawBias;
         float step = MathF.Min(FramingYawSpeed * dt, MathF.Abs(yawGoal - _yawBias) * (1f - MathF.Exp(-4f * dt)));
         _yawBias = Mathf.MoveTowards(_yawBias, yawGoal, step);
 
         float distanceGoal = MaxDistanceBias * MathF.Min(1f, (engaged - 1) / 3f);
         _distanceBias = Mathf.MoveTowards(_distanceBias, distanceGoal, 0.8f * dt);
+    }
+
+    /// <summary>
+    /// Whether turning the bias toward <paramref name="yawGoal"/> would swing the arm into a bound (a wall of an
+    /// alley): the arm, a few degrees on, would be shorter than now and than most of its length. Turning there would
+    /// pull the lens in, which puts the threat further out of view and asks for more turn.
+    /// </summary>
+    private bool TurnsIntoBound(float yawGoal)
+    {
+        float wanted = MathF.Max(0.5f, Distance + _distanceBias);
+        float next = _yawBias + Math.Clamp(yawGoal - _yawBias, -10f, 10f);
+        float free = FreeDistance(Back(Pitch + _clearPitch, Yaw + next + _clearYaw), wanted, record: false);
+        return free < wanted * ClearViewArmShare && free < _baseFree - 0.1f;
     }
 
     /// <summary>
@@ -107,7 +121,7 @@ public sealed partial class ThirdPersonCamera
     private float NeededTurn(float angle, float range)
     {
         float halfView = HalfViewDegrees() * FramingMargin * Mathf.Deg2Rad;
-        float behind = MathF.Max(0.5f, _arm * MathF.Cos((Pitch + _rise) * Mathf.Deg2Rad));
+        float behind = MathF.Max(0.5f, _arm * MathF.Cos((Pitch + _clearPitch + _rise) * Mathf.Deg2Rad));
         // Seen from the lens, a point at range r and angle a from the heading is inside the half-view v while
         // r sin(a - v) <= D sin(v): the widest angle from the heading it may have.
         float reach = behind * MathF.Sin(halfView);

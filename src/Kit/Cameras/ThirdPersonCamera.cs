@@ -22,6 +22,9 @@ namespace MilkBrawl.Kit.Cameras;
 /// <item>While <see cref="CameraThreats"/> engage the player, the heading and the distance are biased, within
 /// limits and eased, so the nearest attackers (above all one winding up) are in view; the bias gives way at once
 /// to the player's own turning. A threat that winds up out of view gets an edge marker for its tell.</item>
+/// <item>A threat's body standing between the lens and the player (the boss, a knot of thugs) makes the view swing
+/// aside or rise, eased and within the arm's room, to an angle from which the player is clear; where there is none
+/// it stays and the body fades.</item>
 /// <item>The recentre button swings the view behind the player.</item>
 /// </list>
 /// Runs in LateUpdate on unscaled time, so the view stays responsive through hit-stops, and holds still while the
@@ -138,6 +141,7 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
         _arm = Distance;
         _rise = 0f;
         _yawBias = _distanceBias = 0f;
+        _clearYaw = _clearPitch = _clearYawGoal = _clearPitchGoal = 0f;
         _recentring = false;
         _placed = true;
         Place(0f);
@@ -149,9 +153,9 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
         if (!Target.IsAlive()) return;
         var f = Target.Forward.Flat();
         if (f.LengthSquared() < 1e-6f) return;
-        _recentreFrom = Yaw + _yawBias;
+        _recentreFrom = Yaw + _yawBias + _clearYaw;
         _recentreTo = _recentreFrom + Mathf.DeltaAngle(_recentreFrom, MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg);
-        _yawBias = 0f;
+        _yawBias = _clearYaw = _clearYawGoal = 0f;
         _recentreT = 0f;
         _recentring = true;
     }
@@ -208,7 +212,11 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
         AdvanceRecentre(dt);
         if (!Engaging) FollowHeading(dt);
         KeepAnglesValid();
+        // The arm is probed from the target's own orbit point, not the eased one: the target's body keeps that
+        // point off every wall, so a probe never starts inside one.
+        _probe = Target.Position + new Vector3(0f, PivotHeight, 0f);
         Frame(dt);
+        SteerClear(dt);
         var goal = Target.Position + new Vector3(0f, PivotHeight, 0f);
         // Eased, and no faster than a run: a blow that throws the target back is followed smoothly, not in jumps.
         var step = (goal - _pivot) * (1f - MathF.Exp(-FollowSharpness * dt));
@@ -242,8 +250,10 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
     {
         _sinceLook = 0f;
         _recentring = false;
-        Yaw += _yawBias;
-        _yawBias = 0f;
+        // The angle taken to see past a body in the way is kept too: the player turns from what they see.
+        Yaw += _yawBias + _clearYaw;
+        Pitch += _clearPitch;
+        _yawBias = _clearYaw = _clearPitch = _clearYawGoal = _clearPitchGoal = 0f;
     }
 
     private void AdvanceRecentre(float dt)
@@ -264,7 +274,7 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
         var moved = (Target!.Position - _lastTarget).Flat();
         _lastTarget = Target.Position;
         if (_recentring || AutoFollowDelay <= 0f || _sinceLook < AutoFollowDelay || dt <= 0f || moved.LengthSquared() < 0.25f * dt * dt) return;
-        float delta = Mathf.DeltaAngle(Yaw + _yawBias, MathF.Atan2(moved.X, moved.Z) * Mathf.Rad2Deg);
+        float delta = Mathf.DeltaAngle(Yaw + _yawBias + _clearYaw, MathF.Atan2(moved.X, moved.Z) * Mathf.Rad2Deg);
         if (MathF.Abs(delta) > 135f) return;
         float step = AutoFollowSpeed * dt;
         Yaw += Mathf.Clamp(delta * (1f - MathF.Exp(-2f * dt)), -step, step);

@@ -25,6 +25,7 @@ public sealed partial class InputManager : EngineSystem
     private readonly List<ITouchInput> _touch = new(1);
     private readonly List<IInputDriver> _drivers = new(1);
     private KitContext _kit = null!;
+    private ActionLabels _labels = null!;
     private int _sampledAt = -1;
     private WarnOnce _warnedMove, _warnedLook;
     private Vector2 _move, _look, _mouse;
@@ -70,6 +71,19 @@ public sealed partial class InputManager : EngineSystem
     /// <summary>The recentre-camera button went down this frame (keyboard or gamepad; never in touch mode).</summary>
     public bool RecenterCameraDown { get { Sample(); return _recenterDown; } }
 
+    /// <summary>
+    /// The label of every action for the device the player used last, made from the live bindings each time they
+    /// are applied; reading allocates nothing (see <see cref="ActionLabels"/>).
+    /// </summary>
+    public ActionLabels Labels
+    {
+        get
+        {
+            _labels.Detect(World.Input, _kit.IsMobile);
+            return _labels;
+        }
+    }
+
     /// <summary>Whether keyboard and gamepad are sampled this frame (false in touch mode).</summary>
     public bool KeyboardAndGamepadSampling { get { Sample(); return !_kit.IsMobile; } }
 
@@ -77,8 +91,12 @@ public sealed partial class InputManager : EngineSystem
     protected override void Initialize()
     {
         _kit = World.GetSystem<KitContext>();
+        _labels = new ActionLabels(_kit.IsMobile ? InputDevice.Touch : InputDevice.KeyboardMouse);
         ApplyBindings();
     }
+
+    /// <summary>Notes the device used this frame, whether or not anything read the layer.</summary>
+    protected override void AfterUpdate() => _labels.Detect(World.Input, _kit.IsMobile);
 
     /// <summary>Binds the actions again from <see cref="Bindings"/> (or from <paramref name="table"/>, which replaces it).</summary>
     public void ApplyBindings(InputBindingTable? table = null)
@@ -86,6 +104,7 @@ public sealed partial class InputManager : EngineSystem
         if (table is not null) Bindings = table;
         var map = World.Input.Actions;
         Bindings.Apply(map);
+        _labels.Rebuild(Bindings);
         _moveAction = map.Get(KitActions.Move);
         _lookAction = map.Get(KitActions.Look);
         _recenter = map.Get(KitActions.RecenterCamera);

@@ -105,15 +105,9 @@ public class GameplayPlayerTests
         Assert.Same(touch.MilkButton, skills.btnSkillHeal);
         Assert.NotNull(skills.BulletPrefab);
         Assert.NotNull(skills.explosionUlt);
-        // The controls show outside touch mode, each with its key; the countdowns wait hidden.
-        foreach (var (button, key) in new[] { (skills.btnSkillHeal!, "U"), (skills.btnSkill1!, "I"), (skills.btnSkill2!, "O") })
-        {
-            var control = button.Transform.Parent!.GameObject;
-            Assert.True(control.ActiveInHierarchy);
-            var texts = new List<MilkBrawl.Engine.UI.Text>();
-            control.GetComponentsInChildren(texts, includeInactive: true);
-            Assert.Contains(texts, t => t.Value == key && t.GameObject.ActiveInHierarchy);
-        }
+        // Outside touch mode the round controls wait hidden (the skill row names the keys), as do the countdowns.
+        foreach (var button in new[] { skills.btnSkillHeal!, skills.btnSkill1!, skills.btnSkill2! })
+            Assert.False(button.Transform.Parent!.GameObject.ActiveInHierarchy);
         foreach (var label in new[] { skills.txtCoolDownSkillHeal, skills.txtCoolDownSkill1, skills.txtCoolDownSkill2 })
             Assert.False(((Component)label!).GameObject.ActiveSelf);
     }

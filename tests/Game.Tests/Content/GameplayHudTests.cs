@@ -12,7 +12,7 @@ public class GameplayHudTests
         var host = LevelScene.Open();
         var canvas = host.World.Find(GameTags.MainCanvasName)!.Transform;
         string[] panels = ["Pause Panel", "Retry Panel", "Level Complete Panel", "Endless Over Panel"];
-        string[] controls = ["Health Bar", "Minimap", "Heal Control", "Magic Control", "Ultimate Control", "Milk Counter", "Wave Panel"];
+        string[] controls = ["Health Bar", "Minimap", "Heal Control", "Magic Control", "Ultimate Control", "Skill Row", "Milk Counter", "Wave Panel"];
         int Index(string name)
         {
             var child = canvas.Find(name);

@@ -5,6 +5,7 @@ using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Tests.Enemies.Support;
 using MilkBrawl.Kit;
+using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Game.Tests.Content;
 
@@ -56,19 +57,46 @@ public class TouchHudTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_skill_controls_show_their_keys_only_when_played_with_a_keyboard(bool touch)
+    public void Touch_mode_shows_the_round_skill_controls_and_a_keyboard_the_key_labelled_row(bool touch)
     {
         var host = Open(1280, 720, touch);
         var canvas = host.World.Find(GameTags.MainCanvasName)!.Transform;
         foreach (var control in new[] { "Heal Control", "Magic Control", "Ultimate Control" })
         {
-            var cap = canvas.Find(control)!.Find("Key Cap");
-            Assert.True(cap is not null, $"'{control}' has no key cap");
-            Assert.Equal(!touch, cap.GameObject.ActiveInHierarchy);
-            // The caption names the action in both modes.
-            Assert.True(canvas.Find(control)!.GameObject.GetComponentInChildren<Text>() is { } t && t.Value.Length > 1, $"'{control}' has no caption");
+            Assert.Equal(touch, canvas.Find(control)!.GameObject.ActiveInHierarchy);
+            // The caption names the action.
+            Assert.True(canvas.Find(control)!.GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } t && t.Value.Length > 1, $"'{control}' has no caption");
         }
+        var row = canvas.Find("Skill Row")!;
+        Assert.Equal(!touch, row.GameObject.ActiveInHierarchy);
+        if (touch) return;
+        // The default keys, left to right; the row sits in the bottom right corner, clear of the middle of the view.
+        Assert.Equal(["U", "I", "O"], new[] { "Heal Skill", "Magic Skill", "Ultimate Skill" }.Select(s => KeyText(row, s)));
+        var rect = row.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rect.Left > 1280 * 0.6f && rect.Bottom > 720 * 0.85f, $"the skill row at {rect} reaches into the play area");
     }
+
+    [Fact]
+    public void The_skill_row_shows_a_new_binding_at_once()
+    {
+        var host = Open(1280, 720, touch: false);
+        var input = host.World.GetSystem<InputManager>();
+        var paths = input.Bindings[KitActions.SkillTwo].Paths;
+        paths.RemoveAll(p => p.StartsWith("<Keyboard>/", StringComparison.Ordinal));
+        paths.Insert(0, "<Keyboard>/q");
+        input.ApplyBindings();
+        host.Step();
+        var row = host.World.Find(GameTags.MainCanvasName)!.Transform.Find("Skill Row")!;
+        Assert.Equal("Q", KeyText(row, "Magic Skill"));
+        // With no keyboard key left the cap shows nothing.
+        paths.RemoveAll(p => p.StartsWith("<Keyboard>/", StringComparison.Ordinal));
+        input.ApplyBindings();
+        host.Step();
+        Assert.Equal("", KeyText(row, "Magic Skill"));
+    }
+
+    private static string KeyText(Transform row, string slot)
+        => row.Find(slot)!.Find("Key Cap")!.GameObject.GetComponentInChildren<Text>()!.Value;
 
     // The sticks and buttons are discs, as are the skill controls; the rest of the HUD is rectangles.
     private static readonly HashSet<string> Round = [.. TouchControls, "Heal Control", "Magic Control", "Ultimate Control"];

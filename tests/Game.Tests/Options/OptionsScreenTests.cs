@@ -10,15 +10,21 @@ namespace MilkBrawl.Game.Tests.Options;
 
 public class OptionsScreenTests
 {
+    /// <summary>A gameplay scene two frames in, and its pause menu.</summary>
+    internal static (HeadlessHost Host, PauseMenu Pause) Gameplay()
+    {
+        var host = HeadlessHost.Create();
+        GameScenes.RegisterAll(host.World);
+        host.World.Scenes.LoadImmediately(SceneNames.Gameplay);
+        host.Step(2);
+        return (host, host.World.FindWithTag(GameTags.GameController)!.GetComponent<PauseMenu>()!);
+    }
+
     [Fact]
     public void From_the_pause_panel_the_options_open_and_escape_goes_back_to_the_panel_before_it_resumes()
     {
-        var host = HeadlessHost.Create();
+        var (host, pause) = Gameplay();
         var world = host.World;
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadImmediately(SceneNames.Gameplay);
-        host.Step(2);
-        var pause = world.FindWithTag(GameTags.GameController)!.GetComponent<PauseMenu>()!;
         void Tap(Key key)
         {
             host.Input!.Press(key);
@@ -54,13 +60,13 @@ public class BindingScreenTests
         rig.Click("Options Button");
         rig.Click("CONTROLS Tab");
         MilkBrawl.Kit.Input.InputBindingTable Live() => world.GetSystem<MilkBrawl.Kit.Input.InputManager>().Bindings;
-        string Label(string row, string device) => world.Find(row)!.Transform.Find(device)!.GetChild(0).GameObject.GetComponent<Text>()!.Value;
+        string Label(string row, string device) => world.Find(row)!.Transform.Find(device)!.Find("Cap")!.GameObject.GetComponent<BindingCap>()!.Caption.Value;
         void Press(string row, string device)
         {
             world.Find(row)!.Transform.Find(device)!.GameObject.GetComponent<Button>()!.Click();
             rig.Host.Step(3);
         }
-        Assert.Equal(("SPACE", "SOUTH"), (Label("JUMP", "Key"), Label("JUMP", "Pad")));
+        Assert.Equal(("Space", "A"), (Label("JUMP", "Key"), Label("JUMP", "Pad")));
 
         Press("JUMP", "Key");
         rig.Tap(Key.K);
@@ -76,7 +82,7 @@ public class BindingScreenTests
         rig.Tap(Key.Escape);
         rig.Host.Step(2);
         Assert.NotNull(world.Find(OptionsScreen.Name));
-        Assert.Equal("LEFT CTRL", Label("ROLL", "Key"));
+        Assert.Equal("Ctrl", Label("ROLL", "Key"));
 
         // The pad column binds pad buttons only; east is a binding here, not "back".
         Press("HEAL", "Pad");
@@ -84,11 +90,59 @@ public class BindingScreenTests
         rig.Tap(GamepadButton.East);
         rig.Host.Step(2);
         Assert.NotNull(world.Find(OptionsScreen.Name));
-        Assert.Equal(("EAST", "NORTH"), (Label("HEAL", "Pad"), Label("KICK", "Pad")));
+        Assert.Equal(("B", "Y"), (Label("HEAL", "Pad"), Label("KICK", "Pad")));
+        // The screen's help line names the pad's controls once the pad was used.
+        Assert.StartsWith("LB / RB", world.Find(OptionsScreen.Name)!.Transform.Find("Card")!.Find("Hint")!.GameObject.GetComponent<Text>()!.Value);
 
         world.Find("Reset Bindings Button")!.GetComponent<Button>()!.Click();
         rig.Host.Step();
-        Assert.Equal(("SPACE", "NORTH", "EAST"), (Label("JUMP", "Key"), Label("HEAL", "Pad"), Label("KICK", "Pad")));
+        Assert.Equal(("Space", "Y", "B"), (Label("JUMP", "Key"), Label("HEAL", "Pad"), Label("KICK", "Pad")));
         Assert.Equal("", rig.Prefs.GetString("OPTBINDINGS", "x"));
+    }
+
+    [Fact]
+    public void Under_refuse_a_taken_key_stays_put_moving_takes_four_keys_in_turn_and_the_pad_swaps_its_sticks()
+    {
+        var rig = new Frontend.Support.MenuRig();
+        var world = rig.World;
+        world.GetSystem<MilkBrawl.Game.Options.OptionsApplier>();
+        rig.Click("Options Button");
+        rig.Click("CONTROLS Tab");
+        var live = () => world.GetSystem<MilkBrawl.Kit.Input.InputManager>().Bindings;
+        string Label(string row, string device) => world.Find(row)!.Transform.Find(device)!.Find("Cap")!.GameObject.GetComponent<BindingCap>()!.Caption.Value;
+        string Status() => world.Find("Binding Status")!.GetComponent<Text>()!.Value;
+        void Press(string row, string device)
+        {
+            world.Find(row)!.Transform.Find(device)!.GameObject.GetComponent<Button>()!.Click();
+            rig.Host.Step(3);
+        }
+        void Keys(params Key[] keys)
+        {
+            foreach (var k in keys) rig.Tap(k);
+            rig.Host.Step();
+        }
+        world.Find("TAKEN KEY")!.Transform.Find("Stepper")!.GameObject.GetComponent<OptionStepper>()!.Step(1);
+        Assert.Equal("REFUSE", rig.Prefs.GetString("OPTBINDCONFLICT", ""));
+
+        Press("JUMP", "Key");
+        Keys(Key.K);
+        Assert.Equal(("Space", "K IS PUNCH'S; NOTHING CHANGED"), (Label("JUMP", "Key"), Status()));
+        Assert.Contains("<Keyboard>/k", live()["Punch"].Paths);
+        Assert.Equal("", rig.Prefs.GetString("OPTBINDINGS", ""));
+
+        // Up, down, left, right; a key given twice is asked for again.
+        Assert.Equal(("WASD", "Mouse"), (Label("MOVE", "Key"), Label("LOOK", "Key")));
+        Press("MOVE", "Key");
+        Keys(Key.T, Key.T, Key.G, Key.F, Key.H);
+        Assert.Equal(("TFGH", "TGFH BOUND"), (Label("MOVE", "Key"), Status()));
+        Assert.Equal(new MilkBrawl.Kit.Input.CompositeBinding("<Keyboard>/t", "<Keyboard>/g", "<Keyboard>/f", "<Keyboard>/h"), live()["Move"].Composites[0]);
+        Assert.Contains("{<Keyboard>/t|<Keyboard>/g|<Keyboard>/f|<Keyboard>/h}", rig.Prefs.GetString("OPTBINDINGS", ""));
+        Press("LOOK", "Key");
+        Keys(Key.Y, Key.N, Key.B, Key.J); // J is the kick's
+        Assert.Equal(("Mouse", "A KEY IS KICK'S; NOTHING CHANGED"), (Label("LOOK", "Key"), Status()));
+
+        Press("MOVE", "Pad");
+        Assert.Equal(("RS", "LS"), (Label("MOVE", "Pad"), Label("LOOK", "Pad")));
+        Assert.Equal(["<Gamepad>/rightStick"], live()["Move"].Paths);
     }
 }

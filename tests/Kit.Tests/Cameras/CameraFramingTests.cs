@@ -1,6 +1,7 @@
 using System.Numerics;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.Mathematics;
+using MilkBrawl.Engine.Physics;
 
 namespace MilkBrawl.Kit.Tests.Cameras;
 
@@ -70,6 +71,66 @@ public class CameraFramingTests
         Assert.True(Vector3.Distance(before, cam.View.Transform.Position) < 0.3f);
         cam.Rig.Step(30);
         Assert.Equal(0f, cam.View.YawBias); // resting after the player's turn
+    }
+
+    [Theory]
+    [InlineData("open", 1.7f, true)]    // room either side and above: the view swings round the boss
+    [InlineData("alley", 2.2f, true)]   // walls close either side: little swing, so the view rises over the boss
+    [InlineData("boxed", 2.2f, false)]  // walls either side and a roof: no clear angle, so the boss fades instead
+    public void ABossBehindThePlayerIsSteeredRoundWhereThereIsRoomAndFadedWhereThereIsNone(string place, float behind, bool steers)
+    {
+        var cam = new CameraRig();
+        if (place is "alley" or "boxed")
+        {
+            cam.Box(new Vector3(-1.65f, 3f, -3f), new Vector3(0.5f, 6f, 12f), bounds: true);
+            cam.Box(new Vector3(1.65f, 3f, -3f), new Vector3(0.5f, 6f, 12f), bounds: true);
+        }
+        if (place == "boxed") cam.Box(new Vector3(0f, 3.65f, -3f), new Vector3(4f, 0.5f, 12f), bounds: true);
+        cam.Rig.Step(40);
+        float room = cam.View.CurrentDistance;
+        var (_, boss, mesh) = cam.Body(new Vector3(0f, 0f, -behind), 2.4f);
+        var physics = cam.Rig.World.GetSystem<PhysicsWorld>();
+        bool Hidden()
+        {
+            var lens = cam.View.Transform.Position;
+            foreach (var point in new[] { cam.Head, cam.Head - new Vector3(0f, 0.4f, 0f) })
+            {
+                var to = point - lens;
+                if (physics.SphereCast(lens, 0.25f, Vector3.Normalize(to), to.Length() - 0.5f, -1, QueryTriggerInteraction.Ignore, out var hit) && hit.Collider == boss) return true;
+            }
+            return false;
+        }
+        Assert.True(Hidden(), "the boss should start in the way");
+
+        float closest = float.MaxValue, jump = 0f;
+        var last = cam.View.Transform.Position;
+        for (int i = 0; i < 150; i++)
+        {
+            cam.Rig.Step();
+            var at = cam.View.Transform.Position;
+            jump = MathF.Max(jump, Vector3.Distance(at, last));
+            closest = MathF.Min(closest, Vector3.Distance(at, cam.Head));
+            last = at;
+        }
+        Assert.True(jump < 0.15f, $"{place}: the lens jumped {jump:0.###} m in a frame");
+        Assert.True(closest >= cam.View.MinHeadDistance - 0.01f, $"{place}: the lens came within {closest:0.##} m of the head");
+        string state = $"{place}: turned {cam.View.ClearViewYaw:0.#}°, rose {cam.View.ClearViewPitch:0.#}°, arm {cam.View.CurrentDistance:0.##} m, boss see-through {mesh.SeeThrough:0.##}";
+        Assert.True(Hidden() != steers, state);
+        Assert.True(mesh.SeeThrough == (steers ? 0f : 1f), state);
+        if (!steers)
+        {
+            Assert.Equal(0f, cam.View.ClearViewYaw);
+            Assert.Equal(0f, cam.View.ClearViewPitch);
+            return;
+        }
+        Assert.True(cam.View.CurrentDistance > room - 0.1f, $"{place}: the arm is in to {cam.View.CurrentDistance:0.##} m from {room:0.##} m");
+        if (place == "alley") Assert.True(cam.View.ClearViewPitch > 0f, state);
+
+        // Once the boss walks off, the view eases back to the player's own angle.
+        boss.Transform.Position += new Vector3(12f, 0f, 0f);
+        cam.Rig.Step(150);
+        Assert.Equal(0f, cam.View.ClearViewYaw);
+        Assert.Equal(0f, cam.View.ClearViewPitch);
     }
 
     [Theory]

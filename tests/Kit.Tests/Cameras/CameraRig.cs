@@ -44,6 +44,27 @@ internal sealed class CameraRig
         return threat;
     }
 
+    /// <summary>
+    /// A standing body <paramref name="height"/> metres tall with its feet at <paramref name="at"/>: a capsule as a
+    /// character has, a drawn box that may fade, registered as an engaged threat.
+    /// </summary>
+    public (FakeThreat Threat, CapsuleCollider Capsule, MeshRenderer Mesh) Body(Vector3 at, float height)
+    {
+        var threat = Threat(at);
+        var go = threat.Body!.GameObject;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0f, height * 0.5f, 0f);
+        var drawn = Rig.World.CreateObject("Body");
+        drawn.Transform.SetParent(go.Transform, false);
+        drawn.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
+        var mesh = drawn.AddComponent<MeshRenderer>();
+        mesh.Shape = PrimitiveShape.Capsule;
+        mesh.Size = new Vector3(height * 0.5f, height * 0.5f, height * 0.5f);
+        return (threat, capsule, mesh);
+    }
+
     public int Warnings(string containing) => Rig.LogSink.Lines.Count(l => l.Message.Contains(containing, StringComparison.Ordinal));
 }
 

@@ -3,6 +3,7 @@ using MilkBrawl.Engine.Animation;
 using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Mathematics;
 using MilkBrawl.Engine.Rendering;
+using MilkBrawl.Engine.Rendering.Skinning;
 using MilkBrawl.Engine.Scenes;
 
 namespace MilkBrawl.Game.Content.Characters;
@@ -22,71 +23,83 @@ public static class HumanoidBuilder
     /// <summary>Builds the skeleton, meshes and props under <paramref name="root"/> and returns its rig.</summary>
     public static HumanoidRig Build(GameObject root, CharacterDescription d, AnimatorController? controller)
     {
-        var b = d.Body;
-        float h = b.Height, bulk = b.Bulk;
+        var l = BodyLayout.Of(d.Body);
+        float h = l.Height, bulk = l.Bulk;
         var skin = new Material(d.Colors.Skin);
         var shirt = new Material(d.Colors.Shirt);
         var pants = new Material(d.Colors.Pants);
         var shoes = new Material(d.Colors.Shoes);
         var hair = new Material(d.Colors.Hair);
         var accent = new Material(d.Colors.Accent);
-        var dark = new Material(new Color(0.05f, 0.05f, 0.06f));
 
-        float foot = 0.05f * h;
-        float leg = 0.47f * h * b.Legs;
-        float thigh = leg * 0.5f, shin = leg * 0.5f - foot;
-        float spine = 0.11f * h, chest = 0.17f * h, neck = 0.035f * h, head = 0.13f * h * b.Head;
-        float shoulder = 0.105f * h * bulk, hip = 0.05f * h * bulk;
-        float upperArm = 0.175f * h * b.Arms, lowerArm = 0.15f * h * b.Arms, hand = 0.055f * h;
-        float armWidth = 0.05f * h * bulk, legWidth = 0.07f * h * bulk;
+        // The smooth body, bent on the GPU; the rigid parts below stand in for it where it is not drawn.
+        var body = root.AddComponent<SkinnedMeshRenderer>();
+        var parts = new MeshRenderer?[(int)HumanBone.Count];
+        float foot = l.Foot, thigh = l.Thigh, shin = l.Shin, spine = l.Spine, chest = l.Chest, neck = l.Neck, head = l.Head;
+        float shoulder = l.Shoulder, hip = l.Hip, upperArm = l.UpperArm, lowerArm = l.LowerArm, hand = l.Hand;
+        float armWidth = l.ArmWidth, legWidth = l.LegWidth;
 
         var map = new HumanoidMap();
-        Transform Bone(HumanBone kind, Transform parent, Vector3 at)
+        Transform Bone(HumanBone kind, Transform parent)
         {
             var t = root.World.CreateObject(kind.ToString(), parent).Transform;
-            t.LocalPosition = at;
+            t.LocalPosition = l.LocalPosition(kind);
             map[kind] = t;
             return t;
         }
+        MeshRenderer Part(Transform bone, PrimitiveShape shape, Material material, Vector3 offset, Vector3 size, Quaternion? rotation = null)
+        {
+            var r = Mesh(bone, shape, material, offset, size, rotation);
+            r.StandsInFor = body;
+            for (var kind = (HumanBone)0; kind < HumanBone.Count; kind++)
+                if (map[kind] == bone) parts[(int)kind] ??= r;
+            return r;
+        }
 
-        var hips = Bone(HumanBone.Hips, root.Transform, new Vector3(0, foot + thigh + shin, 0));
-        Mesh(hips, PrimitiveShape.Box, pants, new Vector3(0, -0.02f * h, 0), new Vector3(hip * 2.6f, 0.09f * h, 0.11f * h * bulk)).CastsBlobShadow = true;
-        var spineT = Bone(HumanBone.Spine, hips, new Vector3(0, 0.02f * h, 0));
-        Mesh(spineT, PrimitiveShape.Box, shirt, new Vector3(0, spine * 0.5f, b.Belly * 0.05f * h), new Vector3(shoulder * 1.55f, spine, (0.1f * h * bulk) + (b.Belly * 0.1f * h)));
-        var chestT = Bone(HumanBone.Chest, spineT, new Vector3(0, spine, 0));
-        Mesh(chestT, PrimitiveShape.Box, shirt, new Vector3(0, chest * 0.5f, 0), new Vector3(shoulder * 2.0f, chest, 0.12f * h * bulk));
-        var neckT = Bone(HumanBone.Neck, chestT, new Vector3(0, chest, 0));
-        Mesh(neckT, PrimitiveShape.Cylinder, skin, new Vector3(0, neck * 0.5f, 0), new Vector3(0.05f * h * bulk, neck * 0.6f, 0.05f * h * bulk));
-        var headT = Bone(HumanBone.Head, neckT, new Vector3(0, neck, 0));
-        Mesh(headT, PrimitiveShape.Sphere, skin, new Vector3(0, head * 0.5f, 0), new Vector3(head * 0.9f, head, head * 0.95f));
-        // Eyes and a nose make the facing readable from any camera.
-        Mesh(headT, PrimitiveShape.Box, dark, new Vector3(-head * 0.18f, head * 0.55f, head * 0.44f), new Vector3(head * 0.1f, head * 0.1f, head * 0.05f));
-        Mesh(headT, PrimitiveShape.Box, dark, new Vector3(head * 0.18f, head * 0.55f, head * 0.44f), new Vector3(head * 0.1f, head * 0.1f, head * 0.05f));
-        Mesh(headT, PrimitiveShape.Box, skin, new Vector3(0, head * 0.42f, head * 0.48f), new Vector3(head * 0.1f, head * 0.15f, head * 0.1f));
-        AddHeadwear(headT, d.Headwear, head, hair, accent);
+        var hips = Bone(HumanBone.Hips, root.Transform);
+        Part(hips, PrimitiveShape.Box, pants, new Vector3(0, -0.02f * h, 0), new Vector3(hip * 2.6f, 0.09f * h, 0.11f * h * bulk)).CastsBlobShadow = true;
+        var spineT = Bone(HumanBone.Spine, hips);
+        Part(spineT, PrimitiveShape.Box, shirt, new Vector3(0, spine * 0.5f, l.Belly * 0.05f * h), new Vector3(shoulder * 1.55f, spine, (0.1f * h * bulk) + (l.Belly * 0.1f * h)));
+        var chestT = Bone(HumanBone.Chest, spineT);
+        Part(chestT, PrimitiveShape.Box, shirt, new Vector3(0, chest * 0.5f, 0), new Vector3(shoulder * 2.0f, chest, 0.12f * h * bulk));
+        var neckT = Bone(HumanBone.Neck, chestT);
+        Part(neckT, PrimitiveShape.Cylinder, skin, new Vector3(0, neck * 0.5f, 0), new Vector3(0.05f * h * bulk, neck * 0.6f, 0.05f * h * bulk));
+        var headT = Bone(HumanBone.Head, neckT);
+        Part(headT, PrimitiveShape.Sphere, skin, new Vector3(0, head * 0.5f, 0), new Vector3(head * 0.9f, head, head * 0.95f));
+        // A nose makes the facing readable from any camera; the eyes, brows and mouth are the face's own.
+        Part(headT, PrimitiveShape.Box, skin, new Vector3(0, head * 0.42f, head * 0.48f), new Vector3(head * 0.1f, head * 0.15f, head * 0.1f));
+        AddHeadwear(headT, d.Headwear, head, hair, accent, body);
+        root.AddComponent<CharacterFace>().Build(headT, head, d.Colors.Hair * 0.7f);
 
         foreach (int side in new[] { -1, 1 })
         {
             bool left = side < 0;
-            var ua = Bone(left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm, chestT, new Vector3(side * shoulder, chest * 0.88f, 0));
-            Limb(ua, shirt, upperArm, armWidth);
-            var la = Bone(left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm, ua, new Vector3(0, -upperArm, 0));
-            Limb(la, skin, lowerArm, armWidth * 0.85f);
-            var hd = Bone(left ? HumanBone.LeftHand : HumanBone.RightHand, la, new Vector3(0, -lowerArm, 0));
-            Mesh(hd, PrimitiveShape.Box, d.Props.HasFlag(CharacterProps.Armor) ? accent : skin, new Vector3(0, -hand * 0.5f, 0), new Vector3(armWidth * 1.1f, hand, armWidth * 1.2f));
+            var ua = Bone(left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm, chestT);
+            Limb(Part, ua, shirt, upperArm, armWidth);
+            var la = Bone(left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm, ua);
+            Limb(Part, la, skin, lowerArm, armWidth * 0.85f);
+            var hd = Bone(left ? HumanBone.LeftHand : HumanBone.RightHand, la);
+            Part(hd, PrimitiveShape.Box, d.Props.HasFlag(CharacterProps.Armor) ? accent : skin, new Vector3(0, -hand * 0.5f, 0), new Vector3(armWidth * 1.1f, hand, armWidth * 1.2f));
             if (d.Props.HasFlag(CharacterProps.Armor))
-                Mesh(ua, PrimitiveShape.Sphere, accent, new Vector3(side * armWidth * 0.2f, -armWidth * 0.2f, 0), new Vector3(armWidth * 2.2f, armWidth * 1.6f, armWidth * 2.2f));
+                Part(ua, PrimitiveShape.Sphere, accent, new Vector3(side * armWidth * 0.2f, -armWidth * 0.2f, 0), new Vector3(armWidth * 2.2f, armWidth * 1.6f, armWidth * 2.2f));
 
-            var ul = Bone(left ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg, hips, new Vector3(side * hip, 0, 0));
-            Limb(ul, pants, thigh, legWidth);
-            var ll = Bone(left ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg, ul, new Vector3(0, -thigh, 0));
-            Limb(ll, pants, shin, legWidth * 0.85f);
-            var ft = Bone(left ? HumanBone.LeftFoot : HumanBone.RightFoot, ll, new Vector3(0, -shin, 0));
-            Mesh(ft, PrimitiveShape.Box, shoes, new Vector3(0, -foot * 0.5f, 0.035f * h), new Vector3(legWidth * 1.05f, foot, 0.15f * h));
+            var ul = Bone(left ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg, hips);
+            Limb(Part, ul, pants, thigh, legWidth);
+            var ll = Bone(left ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg, ul);
+            Limb(Part, ll, pants, shin, legWidth * 0.85f);
+            var ft = Bone(left ? HumanBone.LeftFoot : HumanBone.RightFoot, ll);
+            Part(ft, PrimitiveShape.Box, shoes, new Vector3(0, -foot * 0.5f, 0.035f * h), new Vector3(legWidth * 1.05f, foot, 0.15f * h));
         }
         if (d.Props.HasFlag(CharacterProps.Armor))
-            Mesh(chestT, PrimitiveShape.Box, accent, new Vector3(0, chest * 0.55f, 0.065f * h * bulk), new Vector3(shoulder * 1.5f, chest * 0.7f, 0.02f * h));
-        Mesh(hips, PrimitiveShape.Box, accent, new Vector3(0, 0.025f * h, 0), new Vector3(hip * 2.7f, 0.025f * h, 0.115f * h * bulk)); // belt
+            Part(chestT, PrimitiveShape.Box, accent, new Vector3(0, chest * 0.55f, 0.065f * h * bulk), new Vector3(shoulder * 1.5f, chest * 0.7f, 0.02f * h));
+        Part(hips, PrimitiveShape.Box, accent, new Vector3(0, 0.025f * h, 0), new Vector3(hip * 2.7f, 0.025f * h, 0.115f * h * bulk)); // belt
+
+        var bones = new Transform?[(int)HumanBone.Count];
+        for (var kind = (HumanBone)0; kind < HumanBone.Count; kind++) bones[(int)kind] = map[kind];
+        body.Bones = bones;
+        body.BoneParts = parts;
+        body.Mesh = BodyMesh.For(d, fine: false);
+        body.FineMesh = BodyMesh.For(d, fine: true);
 
         var rig = root.AddComponent<HumanoidRig>();
         rig.Bones = map;
@@ -131,8 +144,15 @@ public static class HumanoidBuilder
         return rig;
     }
 
-    private static void AddHeadwear(Transform head, Headwear kind, float size, Material hair, Material accent)
+    private static void AddHeadwear(Transform head, Headwear kind, float size, Material hair, Material accent, SkinnedMeshRenderer body)
     {
+        MeshRenderer Mesh(Transform bone, PrimitiveShape shape, Material material, Vector3 offset, Vector3 size, Quaternion? rotation = null)
+        {
+            var r = HumanoidBuilder.Mesh(bone, shape, material, offset, size, rotation);
+            r.StandsInFor = body;
+            return r;
+        }
+
         switch (kind)
         {
             case Headwear.Hair:
@@ -160,8 +180,8 @@ public static class HumanoidBuilder
         }
     }
 
-    private static void Limb(Transform bone, Material material, float length, float width)
-        => Mesh(bone, PrimitiveShape.Capsule, material, new Vector3(0, -length * 0.5f, 0), new Vector3(width, length * 0.5f, width));
+    private static void Limb(Func<Transform, PrimitiveShape, Material, Vector3, Vector3, Quaternion?, MeshRenderer> part, Transform bone, Material material, float length, float width)
+        => part(bone, PrimitiveShape.Capsule, material, new Vector3(0, -length * 0.5f, 0), new Vector3(width, length * 0.5f, width), null);
 
     private static MeshRenderer Mesh(Transform bone, PrimitiveShape shape, Material material, Vector3 offset, Vector3 size, Quaternion? rotation = null)
     {

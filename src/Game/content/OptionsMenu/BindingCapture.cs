@@ -3,26 +3,36 @@ using MilkBrawl.Engine.Input;
 using MilkBrawl.Engine.UI;
 using MilkBrawl.Game.Options;
 using MilkBrawl.Game.Progress;
+using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Game.Content.OptionsMenu;
 
 /// <summary>
 /// Press to bind: after a binding control is pressed, the next key or mouse button (for the keyboard column) or
-/// pad button (for the pad column) becomes the action's binding on that device; Esc cancels. A control another
-/// action held is swapped with the old one, and the status line says so. While it waits, a veil shows (it keeps
-/// the screen's back action off) and menu navigation is off, so arrows and Enter can be bound.
+/// pad button (for the pad column) becomes the action's binding on that device; Esc cancels. A direction control
+/// (moving, looking) takes four keys in turn: up, down, left, right. A control another action holds is swapped
+/// with the old one or the change is refused, as the stored conflict rule says, and the status line says which.
+/// While it waits, a veil shows (it keeps the screen's back action off) and menu navigation is off, so arrows and
+/// Enter can be bound.
 /// </summary>
 public sealed class BindingCapture : Behaviour
 {
     public const string Waiting = "PRESS A KEY OR ESC";
     public const string WaitingPad = "PRESS A PAD BUTTON OR ESC";
+    private static readonly string[] Directions = ["UP", "DOWN", "LEFT", "RIGHT"];
 
     public GameObject? Veil;
     public Gameflow.ITextLabel? Status;
     public List<Action> Refreshers { get; } = new();
 
+    /// <summary>How each action is named on the screen ("HEAL" for "SkillOne"), for the status line.</summary>
+    public Dictionary<string, string> Captions { get; } = new(StringComparer.Ordinal);
+
     private string? _action;
+    private string _caption = "";
     private bool _pad;
+    private string[]? _directions;
+    private int _direction;
     private int _startedAt, _releaseAfter = -1;
 
     /// <summary>True while waiting for a press.</summary>
@@ -31,19 +41,33 @@ public sealed class BindingCapture : Behaviour
     /// <summary>Waits for the control to bind to <paramref name="action"/> on the pad or on keyboard and mouse.</summary>
     public void Begin(string action, bool pad, string caption)
     {
-        _action = action;
-        _pad = pad;
-        _startedAt = World.Time.FrameCount;
-        Veil?.SetActive(true);
-        World.GetSystem<UiSystem>().NavigationEnabled = false;
-        if (Status is not null) Status.Text = $"{caption}: {(pad ? WaitingPad : Waiting)}";
+        _directions = null;
+        Start(action, pad, caption, $"{caption}: {(pad ? WaitingPad : Waiting)}");
+    }
+
+    /// <summary>Waits for four keys in turn (up, down, left, right) to become <paramref name="action"/>'s first direction keys.</summary>
+    public void BeginDirections(string action, string caption)
+    {
+        _directions = new string[4];
+        _direction = 0;
+        Start(action, pad: false, caption, DirectionPrompt(caption, 0));
+    }
+
+    /// <summary>Gives the pad's two sticks to the other of moving and looking, at once.</summary>
+    public void SwapSticks()
+    {
+        var table = Stored();
+        BindingStore.SwapSticks(table);
+        World.Progress().Set(BindingStore.Bindings, BindingStore.Write(table));
+        SetStatus("STICKS SWAPPED");
+        Refresh();
     }
 
     /// <summary>Puts every binding back to the defaults.</summary>
     public void ResetDefaults()
     {
         World.Progress().Set(BindingStore.Bindings, "");
-        if (Status is not null) Status.Text = "BINDINGS RESET TO THE DEFAULTS";
+        SetStatus("BINDINGS RESET TO THE DEFAULTS");
         Refresh();
     }
 
@@ -61,18 +85,66 @@ public sealed class BindingCapture : Behaviour
         var input = World.Input;
         if (input.WasKeyPressed(Key.Escape))
         {
-            if (Status is not null) Status.Text = "NOTHING CHANGED";
+            SetStatus("NOTHING CHANGED");
             End();
             return;
         }
         string? path = _pad ? PadPress(input) : KeyPress(input);
         if (path is null) return;
-        var table = BindingStore.Read(World.Progress().Get(BindingStore.Bindings), World.Log);
-        string? swapped = BindingStore.Bind(table, _action, path);
-        World.Progress().Set(BindingStore.Bindings, BindingStore.Write(table));
-        if (Status is not null) Status.Text = swapped is null ? $"{BindingLabels.Name(path)} BOUND" : $"{BindingLabels.Name(path)} BOUND; {swapped.ToUpperInvariant()} TAKES THE OLD ONE";
+        if (_directions is not null && !NextDirection(path)) return;
+        var table = Stored();
+        var outcome = _directions is null
+            ? BindingStore.Bind(table, _action, path, World.Progress().Get(OptionValues.BindingConflict))
+            : BindingStore.BindDirections(table, _action, new CompositeBinding(_directions[0], _directions[1], _directions[2], _directions[3]), World.Progress().Get(OptionValues.BindingConflict));
+        string bound = _directions is null ? ControlName(path) : string.Concat(_directions.Select(ControlName));
+        if (!outcome.Refused) World.Progress().Set(BindingStore.Bindings, BindingStore.Write(table));
+        SetStatus(outcome switch
+        {
+            { Refused: true, Holder: { } h } => $"{(_directions is null ? ControlName(path) : "A KEY")} IS {CaptionOf(h)}'S; NOTHING CHANGED",
+            { Holder: { } h } => $"{bound} BOUND; {CaptionOf(h)} TAKES THE OLD ONE",
+            _ => $"{bound} BOUND",
+        });
         End();
         Refresh();
+    }
+
+    /// <summary>Takes one direction's key; true once all four are in. A key given twice is asked for again.</summary>
+    private bool NextDirection(string path)
+    {
+        if (Array.IndexOf(_directions!, path, 0, _direction) >= 0)
+        {
+            SetStatus($"{ControlName(path)} IS TAKEN FOR {Directions[Array.IndexOf(_directions!, path)]}; {DirectionPrompt(_caption, _direction)}");
+            return false;
+        }
+        _directions![_direction++] = path;
+        if (_direction == 4) return true;
+        SetStatus(DirectionPrompt(_caption, _direction));
+        return false;
+    }
+
+    private static string DirectionPrompt(string caption, int direction) => $"{caption} {Directions[direction]}: {Waiting}";
+
+    private void Start(string action, bool pad, string caption, string status)
+    {
+        _action = action;
+        _caption = caption;
+        _pad = pad;
+        _startedAt = World.Time.FrameCount;
+        Veil?.SetActive(true);
+        World.GetSystem<UiSystem>().NavigationEnabled = false;
+        SetStatus(status);
+    }
+
+    private InputBindingTable Stored() => BindingStore.Read(World.Progress().Get(BindingStore.Bindings), World.Log);
+
+    private string CaptionOf(string action) => Captions.TryGetValue(action, out var c) ? c : action.ToUpperInvariant();
+
+    /// <summary>A control's name in capitals for the status line: "SPACE", "LMB", "A" (a pad's letter).</summary>
+    private static string ControlName(string path) => (BindingStore.IsPad(path) ? ActionLabels.PadName(path).Text : ActionLabels.KeyName(path)).ToUpperInvariant();
+
+    private void SetStatus(string text)
+    {
+        if (Status is not null) Status.Text = text;
     }
 
     private void Refresh()
@@ -84,6 +156,7 @@ public sealed class BindingCapture : Behaviour
     {
         if (_action is null) return;
         _action = null;
+        _directions = null;
         _releaseAfter = World.Time.FrameCount;
     }
 
@@ -109,23 +182,5 @@ public sealed class BindingCapture : Behaviour
         for (var b = (GamepadButton)0; b < GamepadButton.Count; b++)
             if (input.WasAnyGamepadPressed(b)) return InputBinding.PathOf(b);
         return null;
-    }
-}
-
-/// <summary>How a binding path reads on a control: "SPACE", "LEFT SHIFT", "MOUSE LEFT", "SOUTH" (a pad's, in its column).</summary>
-public static class BindingLabels
-{
-    /// <summary>The control of <paramref name="path"/> in capitals, words apart.</summary>
-    public static string Name(string path)
-    {
-        int slash = path.IndexOf('/');
-        string control = slash < 0 ? path : path[(slash + 1)..];
-        var words = new System.Text.StringBuilder(path.StartsWith("<Mouse>", StringComparison.Ordinal) ? "MOUSE " : "");
-        foreach (char c in control.Replace("button", "", StringComparison.Ordinal).Replace("Button", "", StringComparison.Ordinal).Replace('/', ' '))
-        {
-            if (char.IsUpper(c) && words.Length > 0 && words[^1] != ' ') words.Append(' ');
-            words.Append(char.ToUpperInvariant(c));
-        }
-        return words.ToString().Trim();
     }
 }

@@ -25,7 +25,18 @@ public static class OptionsScreen
     public static readonly string[] Sections = ["GAME", "VIDEO", "AUDIO", "CONTROLS", "ACCESSIBILITY"];
 
     private static readonly string[] OffOn = [MenuToggles.Off, MenuToggles.On];
+
+    /// <summary>The rebinding rows: caption, the keyboard-and-mouse action and the pad action (often the same).</summary>
+    public static readonly (string Caption, string Key, string Pad)[] BindingRows =
+    [
+        ("MOVE", KitActions.Move, KitActions.Move), ("LOOK", KitActions.Look, KitActions.Look),
+        ("RUN", KitActions.Run, KitActions.Run), ("JUMP", KitActions.Jump, KitActions.Jump), ("PUNCH", KitActions.Punch, KitActions.Punch),
+        ("ROLL", KitActions.Roll, KitActions.Roll), ("KICK", KitActions.Kick, KitActions.GamepadKick), ("HEAL", KitActions.SkillOne, KitActions.GamepadSkillOne),
+        ("MAGIC SHOT", KitActions.SkillTwo, KitActions.GamepadSkillTwo), ("ULTIMATE", KitActions.SkillUltimate, KitActions.GamepadSkillUltimate),
+    ];
     private const float RowHeight = 70f, RowStep = 74f;
+    /// <summary>The rebinding rows are closer, so all ten fit the section.</summary>
+    private const float BindingHeight = 58f, BindingStep = 62f;
 
     /// <summary>Builds the hidden screen under <paramref name="canvas"/>; <paramref name="back"/> runs on BACK, Esc or east.</summary>
     public static GameObject Build(GameObject canvas, Action back)
@@ -91,19 +102,20 @@ public static class OptionsScreen
         // CONTROLS
         var controls = panels[3];
         rows.Stepper(controls, 0, 0, "RUN BUTTON", ["HOLD", "TOGGLE"], () => store.Get(OptionValues.ToggleRun) ? 1 : 0, i => store.Set(OptionValues.ToggleRun, i == 1));
+        Choice(rows, controls, 0, 1, "TAKEN KEY", OptionValues.BindingConflict, ["SWAP", "REFUSE"]);
         var capture = screen.AddComponent<BindingCapture>();
-        var reset = SceneUi.Button(controls, "Reset Bindings Button", "RESET BINDINGS", UiPlace.At(0.5f, 1f, 340f, 64f, -210f, -90f), capture.ResetDefaults, UiStyle.Secondary);
+        var reset = SceneUi.Button(controls, "Reset Bindings Button", "RESET BINDINGS", UiPlace.At(0.5f, 1f, 340f, 64f, -210f, -10f - 2 * RowStep), capture.ResetDefaults, UiStyle.Secondary);
         reset.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 28f;
         tabs.Register(controls, reset.GetComponent<Button>()!);
-        capture.Status = SceneUi.Label(controls, "Binding Status", "PRESS A BINDING TO CHANGE IT", UiPlace.At(0.5f, 1f, 760f, 120f, -400f, -170f), 26f, UiStyle.Accent);
-        SceneUi.Label(controls, "Binding Columns", "KEYBOARD / MOUSE          PAD", UiPlace.At(0.5f, 1f, 760f, 44f, 400f, -8f), 26f, UiStyle.Accent, align: TextAnchor.MiddleRight);
-        (string Caption, string Key, string Pad)[] actions =
-        [
-            ("RUN", KitActions.Run, KitActions.Run), ("JUMP", KitActions.Jump, KitActions.Jump), ("PUNCH", KitActions.Punch, KitActions.Punch),
-            ("ROLL", KitActions.Roll, KitActions.Roll), ("KICK", KitActions.Kick, KitActions.GamepadKick), ("HEAL", KitActions.SkillOne, KitActions.GamepadSkillOne),
-            ("MAGIC SHOT", KitActions.SkillTwo, KitActions.GamepadSkillTwo), ("ULTIMATE", KitActions.SkillUltimate, KitActions.GamepadSkillUltimate),
-        ];
-        for (int i = 0; i < actions.Length; i++) rows.Binding(controls, i, actions[i].Caption, actions[i].Key, actions[i].Pad, capture);
+        capture.Status = SceneUi.Label(controls, "Binding Status", "PRESS A BINDING TO CHANGE IT", UiPlace.At(0.5f, 1f, 760f, 70f, -400f, -10f - 3 * RowStep), 26f, UiStyle.Accent);
+        SceneUi.Label(controls, "Binding Columns", "KEYBOARD / MOUSE          PAD", UiPlace.At(0.5f, 1f, 760f, 36f, 400f, -2f), 26f, UiStyle.Accent, align: TextAnchor.MiddleRight);
+        for (int i = 0; i < BindingRows.Length; i++)
+        {
+            var (caption, key, pad) = BindingRows[i];
+            rows.Binding(controls, i, caption, key, pad, capture);
+            capture.Captions.TryAdd(key, caption);
+            capture.Captions.TryAdd(pad, caption);
+        }
         // The camera's feel, below the binding status (which takes the rows up to the fourth).
         rows.Slider(controls, 0, 4, "CAMERA SPEED", CameraOptions.Sensitivity.Min, CameraOptions.Sensitivity.Max, 0.1f,
             () => store.Get(CameraOptions.Sensitivity), v => store.Set(CameraOptions.Sensitivity, v), Times);
@@ -115,12 +127,14 @@ public static class OptionsScreen
         // ACCESSIBILITY
         var access = panels[4];
         Choice(rows, access, 0, 0, "TEXT SIZE", OptionValues.TextSize, ["100%", "125%", "150%"]);
-        Switch(rows, access, 0, 1, "COLOUR-BLIND-SAFE COLOURS", OptionValues.SafePalette);
+        Switch(rows, access, 0, 1, "COLOUR-BLIND PALETTE", OptionValues.SafePalette);
         Switch(rows, access, 0, 2, "REDUCED MOTION", OptionValues.ReducedMotion);
 
         SceneUi.Button(card, "Back Button", "BACK", UiPlace.At(0f, 1f, 200f, 80f, 40f, -40f), back, UiStyle.Secondary);
-        SceneUi.Label(card, "Hint", "TAB / LB RB  SECTION      ARROWS / D-PAD  CHOOSE AND CHANGE      ESC / B  BACK",
-            UiPlace.At(0.5f, 0f, 1600f, 44f, 0f, 34f), 24f, UiStyle.Text.WithAlpha(0.8f));
+        var hint = card.AddComponent<DeviceHint>();
+        hint.Keys = "TAB / SHIFT+TAB  SECTION      ARROWS  CHOOSE AND CHANGE      ESC  BACK";
+        hint.Pad = "LB / RB  SECTION      D-PAD  CHOOSE AND CHANGE      B  BACK";
+        hint.Label = SceneUi.Label(card, "Hint", hint.Keys, UiPlace.At(0.5f, 0f, 1600f, 44f, 0f, 34f), 24f, UiStyle.Text.WithAlpha(0.8f));
         // While a binding waits for its press the veil covers the card, so Esc cancels it instead of leaving.
         var veil = SceneUi.Panel(card, "Binding Veil", UiPlace.Fill, UiStyle.Veil.WithAlpha(0.25f), shown: false);
         capture.Veil = veil;
@@ -230,37 +244,33 @@ public static class OptionsScreen
             return slider;
         }
 
-        /// <summary>A row of two press-to-bind controls: the keyboard-and-mouse binding of one action and the pad binding of another (often the same).</summary>
+        /// <summary>
+        /// A row of two press-to-bind controls: the keyboard-and-mouse binding of one action and the pad binding of
+        /// another (often the same), each drawn as its key cap or pad glyph. Moving and looking take four keys on
+        /// the keyboard, and on the pad their control swaps the two sticks.
+        /// </summary>
         public void Binding(GameObject section, int row, string caption, string keyAction, string padAction, BindingCapture capture)
         {
-            var line = Line(section, 1, row, caption);
-            Button Control(string name, float x, string action, bool pad)
+            var line = Line(section, 1, row, caption, BindingStep, BindingHeight, -46f);
+            bool directions = keyAction is KitActions.Move or KitActions.Look;
+            void Control(string name, float x, string action, InputDevice device, Action press)
             {
-                var go = SceneUi.Button(line, name, "", UiPlace.At(1f, 0.5f, 180f, RowHeight - 10f, x), colour: UiStyle.Secondary);
-                var label = go.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-                label.FontSize = 22f;
-                var button = go.GetComponent<Button>()!;
-                button.OnClick.AddListener(() => capture.Begin(action, pad, caption));
-                void Show()
-                {
-                    var paths = section.World.GetSystem<Kit.Input.InputManager>().Bindings[action].Paths;
-                    string? path = paths.FirstOrDefault(p => BindingStore.IsPad(p) == pad);
-                    label.Value = path is null ? "-" : BindingLabels.Name(path);
-                }
-                refresh.Refreshers.Add(Show);
-                capture.Refreshers.Add(Show);
-                tabs.Register(section, button);
-                return button;
+                var go = SceneUi.Button(line, name, "", UiPlace.At(1f, 0.5f, 180f, BindingHeight - 4f, x), press, UiStyle.Hud);
+                BindingCap.Add(go, "Cap", UiPlace.At(0.5f, 0.55f, 150f, BindingHeight - 16f), action, device);
+                tabs.Register(section, go.GetComponent<Button>()!);
             }
-            Control("Key", -200f, keyAction, pad: false);
-            Control("Pad", -10f, padAction, pad: true);
+            Control("Key", -200f, keyAction, InputDevice.KeyboardMouse, directions ? () => capture.BeginDirections(keyAction, caption) : () => capture.Begin(keyAction, false, caption));
+            Control("Pad", -10f, padAction, InputDevice.Gamepad, directions ? capture.SwapSticks : () => capture.Begin(padAction, true, caption));
         }
 
         private static GameObject Line(GameObject section, int column, int row, string caption)
+            => Line(section, column, row, caption, RowStep, RowHeight, column == 0 ? -10f : -60f);
+
+        private static GameObject Line(GameObject section, int column, int row, string caption, float step, float height, float top)
         {
             // Anchors put an element's own matching point there: a line's top centre sits at the column's top.
-            var line = SceneUi.Panel(section, caption, UiPlace.At(0.5f, 1f, 780f, RowHeight, column == 0 ? -400f : 400f, -(column == 0 ? 10f : 60f) - (row * RowStep)));
-            SceneUi.Label(line, "Caption", caption, UiPlace.At(0f, 0.5f, 390f, RowHeight, 20f), 28f, align: TextAnchor.MiddleLeft);
+            var line = SceneUi.Panel(section, caption, UiPlace.At(0.5f, 1f, 780f, height, column == 0 ? -400f : 400f, top - (row * step)));
+            SceneUi.Label(line, "Caption", caption, UiPlace.At(0f, 0.5f, 390f, height, 20f), 28f, align: TextAnchor.MiddleLeft);
             return line;
         }
     }

@@ -30,7 +30,7 @@ public static class GameplayPlayer
     // Top left under the milk and dollar counters: clear of the banner, the wave label and the boss bar at the top
     // centre, and of the skill and touch controls along the bottom.
     public static readonly UiPlace HealthBarPlace = UiPlace.At(0f, 1f, 560f, 52f, 53f, -262f);
-    public static readonly UiPlace MinimapPlace = UiPlace.At(1f, 1f, 270f, 270f, -175f, -250f);
+    public static readonly UiPlace MinimapPlace = UiPlace.At(1f, 1f, 330f, 330f, -40f, -130f);
 
     public static GameObject Add(World world, Camera camera, GameObject canvas, QorGameManager game, PlayerDeathFlow death, GameplayLook look)
     {
@@ -60,9 +60,9 @@ public static class GameplayPlayer
 
         PlayerHud.AddHealthBar(canvas, health, HealthBarPlace);
         PlayerHud.AddComboHud(canvas, player.AddComponent<FightTally>(), HealthBarPlace);
-        PlayerHud.AddMinimap(canvas, overhead, player.Transform, MinimapPlace);
+        PlayerHud.AddMinimap(canvas, player.Transform, MinimapPlace);
         var skillButtons = SkillHud.Add(canvas, player.GetComponent<SkillOneAbility>()!, game);
-        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate).KeyboardHints.AddRange(skillButtons.KeyCaps);
+        PlayerHud.AddTouchControls(canvas, game.btnSkillHeal as VirtualButton, skillButtons.MagicShot, skillButtons.Ultimate);
 
         game.GameObject.AddComponent<CaptureMe>();
         var dropper = game.GameObject.AddComponent<PickupDropper>();

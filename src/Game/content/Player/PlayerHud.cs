@@ -78,30 +78,35 @@ internal static class PlayerHud
         return image;
     }
 
-    /// <summary>The minimap in a corner: a dark card with a dot per enemy and one for the player.</summary>
-    public static Minimap AddMinimap(GameObject canvas, Camera overhead, Transform player, UiPlace place)
+    /// <summary>
+    /// The minimap in a corner: a dark card holding the painted arena and, over it, the pickup dots, the enemy dots,
+    /// the boss's dot and the player's arrow (drawn in that order, so the player is never hidden).
+    /// </summary>
+    public static Minimap AddMinimap(GameObject canvas, Transform player, UiPlace place)
     {
         var art = SceneUi.Art(canvas);
-        var frame = SceneUi.Box(canvas, "Minimap", place, BoxKind.Card, UiStyle.Hud.WithAlpha(0.7f));
+        var frame = SceneUi.Box(canvas, "Minimap", place, BoxKind.Card, UiStyle.Hud.WithAlpha(0.9f));
         frame.GetComponent<Image>()!.RaycastTarget = false;
+        var inner = place.Size - new Vector2(16f);
+        var picture = UiFactory.Image(frame.Transform, "Map", inner, Color.White, null);
+        picture.RaycastTarget = false;
+        SceneUi.Apply(picture.Rect(), UiPlace.At(0.5f, 0.5f, inner.X, inner.Y));
         var map = frame.AddComponent<Minimap>();
-        map.Overhead = overhead;
         map.Player = player;
-        for (int i = 0; i < Minimap.MaxEnemyDots; i++)
-        {
-            var dot = Dot(frame, $"Enemy Dot {i + 1}", 14f, EnemyDot, art);
-            dot.GameObject.SetActive(false);
-            map.EnemyDots[i] = dot;
-        }
-        map.PlayerDot = Dot(frame, "Player Dot", 18f, PlayerDotColor, art);
+        map.MapImage = picture;
+        for (int i = 0; i < Minimap.MaxPickupDots; i++) map.PickupDots[i] = Dot(picture.GameObject, $"Pickup Dot {i + 1}", Minimap.PickupSize, Minimap.Normal.Coin, art, shown: false);
+        for (int i = 0; i < Minimap.MaxEnemyDots; i++) map.EnemyDots[i] = Dot(picture.GameObject, $"Enemy Dot {i + 1}", Minimap.EnemySize, Minimap.Normal.Enemy, art, shown: false);
+        map.BossDot = Dot(picture.GameObject, "Boss Dot", Minimap.BossSize, Minimap.Normal.Boss, art, shown: false);
+        map.PlayerDot = Dot(picture.GameObject, "Player Dot", Minimap.PlayerSize, Minimap.Normal.Player, art, shown: true);
         return map;
     }
 
-    private static RectTransform Dot(GameObject frame, string name, float size, Color colour, UiArt art)
+    private static RectTransform Dot(GameObject frame, string name, float size, Color colour, UiArt art, bool shown)
     {
         var image = UiFactory.Image(frame.Transform, name, new Vector2(size), colour, art.Disc);
         image.RaycastTarget = false;
         SceneUi.Apply(image.Rect(), UiPlace.At(0.5f, 0.5f, size, size));
+        image.GameObject.SetActive(shown);
         return image.Rect();
     }
 
@@ -120,13 +125,13 @@ internal static class PlayerHud
         layout.Panel = panel;
         layout.MoveStick = Stick(panel, "Move Stick", UiPlace.At(0f, 0f, 320f, 320f, 250f, 250f));
         layout.LookStick = Stick(panel, "Look Stick", UiPlace.At(1f, 1f, 200f, 200f, -500f, -230f));
-        layout.PunchButton = Button(panel, "Punch Button", "PUNCH", UiPlace.At(1f, 0f, 190f, 190f, -300f, 130f), UiStyle.Accent);
-        layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent);
-        layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -650f, 320f), UiStyle.Secondary);
-        layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary);
+        layout.PunchButton = Button(panel, "Punch Button", "PUNCH", UiPlace.At(1f, 0f, 190f, 190f, -300f, 130f), UiStyle.Accent, KitActions.Punch);
+        layout.KickButton = Button(panel, "Kick Button", "KICK", UiPlace.At(1f, 0f, 170f, 170f, -500f, 120f), UiStyle.Accent, KitActions.Kick);
+        layout.JumpButton = Button(panel, "Jump Button", "JUMP", UiPlace.At(1f, 0f, 150f, 150f, -650f, 320f), UiStyle.Secondary, KitActions.Jump);
+        layout.RollButton = Button(panel, "Roll Button", "ROLL", UiPlace.At(1f, 0f, 140f, 140f, -480f, 310f), UiStyle.Secondary, KitActions.Roll);
         layout.SkillOneButton = skillOneButton;
         layout.SKillUltimateButton = ultimateButton;
-        layout.RunButton = Button(panel, "Run Button", "RUN", UiPlace.At(0f, 0f, 130f, 130f, 480f, 120f), UiStyle.Secondary);
+        layout.RunButton = Button(panel, "Run Button", "RUN", UiPlace.At(0f, 0f, 130f, 130f, 480f, 120f), UiStyle.Secondary, KitActions.Run);
         layout.MilkButton = milkButton;
         panel.SetActive(false);
         return layout;
@@ -148,11 +153,14 @@ internal static class PlayerHud
         return stick;
     }
 
-    private static VirtualButton Button(GameObject panel, string name, string text, UiPlace place, Color colour)
+    private static VirtualButton Button(GameObject panel, string name, string text, UiPlace place, Color colour, string action)
     {
         var holder = SceneUi.Panel(panel, name + " Face", place);
         SceneUi.Icon(holder, "Backdrop", SceneUi.Art(panel).Disc, UiPlace.Fill, colour.WithAlpha(0.75f));
         SceneUi.Label(holder, "Caption", text, UiPlace.Fill, place.Size.Y * 0.22f, UiStyle.Ink, shadow: false);
+        // The live binding under the caption, for whoever plays the touch controls with a mouse beside a keyboard or pad.
+        float s = place.Size.Y;
+        OptionsMenu.BindingCap.Add(holder, "Key Cap", UiPlace.At(0.5f, 0.5f, s * 0.5f, s * 0.2f, 0f, -s * 0.26f), action);
         return (VirtualButton)SceneUi.TouchButton(holder, name, UiPlace.Fill);
     }
 }

@@ -109,6 +109,8 @@ internal static class GameplayHud
         SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.40f, 420f, 90f), pause.Restart);
         SceneUi.Button(card, "Menu Button", "MENU", UiPlace.At(0.5f, 0.26f, 420f, 90f), pause.ToMenu, UiStyle.Secondary);
         SceneUi.Label(card, "Hint", "ESC TO RESUME", UiPlace.At(0.5f, 0f, 600f, 50f, 0f, 55f), 28f, UiStyle.Text.WithAlpha(0.75f));
+        // Beside the card, where every window shape leaves room.
+        OptionsMenu.ControlsHelp.Build(paused, UiPlace.At(0f, 0.5f, 320f, 640f, 40f, 0f));
         pause.Panel = paused;
         pause.Blockers.Add(finish);
         pause.Blockers.Add(over);

@@ -18,7 +18,7 @@ public sealed class UiArt : EngineSystem
     private const float BoxDetail = 0.5f;
 
     private readonly Dictionary<(BoxKind, int, int), UiTexture> _boxes = new();
-    private UiTexture? _bottle, _coin, _padlock, _disc, _fade, _fadeTop;
+    private UiTexture? _bottle, _coin, _padlock, _disc, _fade, _fadeTop, _orb, _burst;
 
     /// <summary>A rounded box of <paramref name="size"/> canvas units in the given style.</summary>
     public UiTexture Box(BoxKind kind, Vector2 size)
@@ -42,6 +42,12 @@ public sealed class UiArt : EngineSystem
 
     /// <summary>A white disc with a brighter rim, 128 x 128 pixels.</summary>
     public UiTexture Disc => _disc ??= PaintDisc();
+
+    /// <summary>The magic shot's icon: a glowing cyan orb with a highlight, 96 x 96 pixels.</summary>
+    public UiTexture MagicOrb => _orb ??= PaintOrb();
+
+    /// <summary>The ultimate's icon: an amber eight-pointed burst with a white heart, 96 x 96 pixels.</summary>
+    public UiTexture Burst => _burst ??= PaintBurst();
 
     /// <summary>White fading from clear at the top to opaque at the bottom; tint and stretch it for veils.</summary>
     public UiTexture Fade => _fade ??= new UiPainter(new UiTexture(4, 128)).Layer(_ => -1f, Color.White.WithAlpha(0f), Color.White).Done();
@@ -130,6 +136,37 @@ public sealed class UiArt : EngineSystem
         p.Layer(Union(Circle(new Vector2(32, 48), 5f), RoundBox(new Vector2(32, 56), new Vector2(2.2f, 7), 1f)), new Color(0.15f, 0.18f, 0.3f));
         return p.Done();
     }
+
+    private static UiTexture PaintOrb()
+    {
+        var p = new UiPainter(new UiTexture(96, 96));
+        var c = new Vector2(48, 48);
+        p.Layer(Circle(c, 44f), new Color(0.35f, 0.85f, 1f, 0.35f));
+        p.Layer(Circle(c, 36f), new Color(0.05f, 0.2f, 0.45f));
+        p.Layer(Circle(c, 33f), new Color(0.55f, 0.95f, 1f), new Color(0.1f, 0.5f, 0.95f));
+        p.Layer(Ring(c, 22f, 2f), Color.White.WithAlpha(0.45f));
+        p.Layer(Circle(new Vector2(38, 37), 9f), Color.White.WithAlpha(0.9f));
+        return p.Done();
+    }
+
+    private static UiTexture PaintBurst()
+    {
+        var p = new UiPainter(new UiTexture(96, 96));
+        var c = new Vector2(48, 48);
+        p.Layer(Grow(Star(c, 8, 20f, 46f), 3f), new Color(0.45f, 0.22f, 0.02f));
+        p.Layer(Star(c, 8, 20f, 46f), new Color(1f, 0.88f, 0.35f), new Color(1f, 0.55f, 0.1f));
+        p.Layer(Circle(c, 14f), Color.White, new Color(1f, 0.95f, 0.75f));
+        return p.Done();
+    }
+
+    /// <summary>A star of <paramref name="points"/> tips between <paramref name="inner"/> and <paramref name="outer"/> pixels from its centre, one tip straight up.</summary>
+    private static Func<Vector2, float> Star(Vector2 centre, int points, float inner, float outer) => q =>
+    {
+        var d = q - centre;
+        float angle = MathF.Atan2(d.X, -d.Y) * points * 0.5f;
+        float reach = inner + ((outer - inner) * MathF.Pow(MathF.Abs(MathF.Cos(angle)), 6f));
+        return d.Length() - reach;
+    };
 
     private static UiTexture PaintDisc()
     {
