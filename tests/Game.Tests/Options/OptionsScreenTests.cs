@@ -98,6 +98,11 @@ public class BindingScreenTests
         rig.Host.Step();
         Assert.Equal(("Space", "Y", "B"), (Label("JUMP", "Key"), Label("HEAL", "Pad"), Label("KICK", "Pad")));
         Assert.Equal("", rig.Prefs.GetString("OPTBINDINGS", "x"));
+
+        // East goes back to the title, whose help line names the pad's buttons too.
+        rig.Tap(GamepadButton.East);
+        rig.Host.Step();
+        Assert.StartsWith("D-PAD", world.Find("Title Screen")!.Transform.Find("Controls")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

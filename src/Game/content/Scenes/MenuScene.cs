@@ -93,8 +93,10 @@ public static class MenuScene
             title.SetActive(false);
             screen.SetActive(true);
         }
-        SceneUi.Label(title, "Controls", "ARROWS / D-PAD  CHOOSE      ENTER / A  CONFIRM      ESC / B  BACK",
-            UiPlace.At(0.5f, 0f, 1600f, 50f, 0f, 60f), 26f, UiStyle.Text.WithAlpha(0.8f));
+        var hint = title.AddComponent<OptionsMenu.DeviceHint>();
+        hint.Keys = "ARROWS  CHOOSE      ENTER  CONFIRM      ESC  BACK";
+        hint.Pad = "D-PAD  CHOOSE      A  CONFIRM      B  BACK";
+        hint.Label = SceneUi.Label(title, "Controls", hint.Keys, UiPlace.At(0.5f, 0f, 1600f, 50f, 0f, 60f), 26f, UiStyle.Text.WithAlpha(0.8f));
         title.AddComponent<FocusOnShow>().Target = play.GetComponent<Button>();
     }
 
