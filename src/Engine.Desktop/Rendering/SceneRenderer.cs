@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextCache _text = new();
     private readonly BlobShadowPass _shadows = new();
     private readonly EffectsPass _effects = new();
+    private readonly ContactShadePass _contact = new();
     private readonly SkinnedMeshPass _skinned;
     private readonly bool _failTarget, _multisampledWindow;
     private Raylib_cs.Material _flatMaterial;
@@ -62,6 +63,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether the last frame's shadows came from the sun's shadow map (false: blob shadows or none).</summary>
     public bool DrewShadowMap { get; private set; }
+
+    /// <summary>How many props' ground-contact shades the last frame drew (none at the lowest quality).</summary>
+    public int DrewContactShades { get; private set; }
 
     /// <summary>Whether the last frame drew ink outlines.</summary>
     public bool DrewOutlines { get; private set; }
@@ -220,6 +224,7 @@ public sealed class SceneRenderer : IDisposable
         DrawMeshes(InstanceBatcher.Opaque);
         DrawMeshes(InstanceBatcher.Receiver);
         DrawOutlines(quality, height);
+        DrewContactShades = RenderQuality.ContactShade(quality) && _shader.Valid ? _contact.Draw(registry, frame.Volume) : 0;
         if (!DrewShadowMap) _shadows.Draw(registry, quality);
         runner.Draw3D(modules);
         Rlgl.DrawRenderBatchActive();
@@ -377,6 +382,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _meshes.Dispose();
         _effects.Dispose();
+        _contact.Dispose();
         _shader.Dispose();
     }
 }
