@@ -33,9 +33,11 @@ internal sealed record CommandLine
     public bool Touch { get; init; }
     /// <summary>A simple bot plays every gameplay scene through the input layer.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="ScreenshotPath"/>: end the run (and take the shot) a moment after an object of this name first shows.</summary>
+    public string? ScreenshotWhen { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--replay FILE] [--save-replay FILE] [--version] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-when OBJECT] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--replay FILE] [--save-replay FILE] [--version] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -87,6 +89,11 @@ internal sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file path"; return null; }
                     result = result with { ScreenshotPath = shot };
                     break;
+                case "--screenshot-when":
+                    var shown = Value();
+                    if (string.IsNullOrWhiteSpace(shown)) { error = "--screenshot-when needs an object's name"; return null; }
+                    result = result with { ScreenshotWhen = shown };
+                    break;
                 case "--seed":
                     if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
                     { error = "--seed needs a whole number"; return null; }
@@ -116,6 +123,11 @@ internal sealed record CommandLine
                     error = $"unknown flag '{flag}'";
                     return null;
             }
+        }
+        if (result.ScreenshotWhen is not null && result.ScreenshotPath is null)
+        {
+            error = "--screenshot-when needs --screenshot PATH";
+            return null;
         }
         if (result.Headless && result.ScreenshotPath is not null)
         {

@@ -19,6 +19,7 @@ internal static class DesktopRunner
     {
         var host = new DesktopHost(world, new DesktopHostOptions { OpenAudio = false, FollowsPlayerSettings = true }); // the audio module owns the device
         DesktopModules.AddAll(host);
+        if (cmd.ScreenshotWhen is { } shown) host.AddModule(new QuitWhenShown(shown));
         return host.Run(cmd.Frames, cmd.ScreenshotPath);
     }
 

@@ -131,12 +131,14 @@ internal sealed class ContactShadePass : IDisposable
             var z = new Vector3(m.M31, m.M32, m.M33);
             var half = new Vector2(x.Length(), z.Length()) * 0.5f;
             if (half.X <= 0f || half.Y <= 0f) continue;
-            // A taller prop hides more of the sky from the ground beside it.
-            float falloff = Math.Clamp(0.15f + (height * 0.55f), 0.35f, 1.2f);
+            // A taller prop hides more of the sky from the ground beside it, a thin one (a post) little of it.
+            float width = MathF.Max(half.X, half.Y) * 2f;
+            float falloff = Math.Clamp(0.15f + (0.55f * MathF.Min(height, (2f * width) + 0.6f)), 0.3f, 1.2f);
+            float strength = 0.5f * Math.Clamp(width / 0.6f, 0.5f, 1f);
             if (!view.Sees(c, half.Length() + falloff + (height * 0.5f))) continue;
             var axis = Vector2.Normalize(new Vector2(x.X, x.Z));
             if (n == _shades.Length) Array.Resize(ref _shades, n * 2);
-            _shades[n++] = new ContactShade(new Vector3(c.X, Lift, c.Z), falloff, axis, half, 0.5f, mesh.Shape == PrimitiveShape.Cylinder);
+            _shades[n++] = new ContactShade(new Vector3(c.X, Lift, c.Z), falloff, axis, half, strength, mesh.Shape == PrimitiveShape.Cylinder);
         }
         return n;
     }
