@@ -25,7 +25,10 @@ shot menu "" --scene "1. Menu" --frames 90
 shot park-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":0}}}' --scene "2. Gameplay" --autoplay --frames 1500
 # The city block: a bottle thrower behind the crates, thugs on the ladder and the gap.
 shot city-thrower "" --scene "AI City" --frames 420
-# Level 5 brings the hammer boss into its last wave: the bot plays until he is in the arena, and a moment more.
-shot boss-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":4}}}' --scene "2. Gameplay" --autoplay --screenshot-when "HammerBoss" --frames 200000
+# Every character side by side, close, in its idle: bodies, faces and outlines.
+shot characters "" --scene "Line-up" --frames 100
+# Level 5 as a boss level (as the level menu stores it) brings the hammer boss into its last wave: the bot plays
+# until he is in the arena, and a moment more.
+shot boss-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":4},"BOSSMONETAG":{"int":1}}}' --scene "2. Gameplay" --autoplay --screenshot-when "HammerBoss" --frames 200000
 # The first level played through by the bot, to its level-complete panel.
 shot level-complete '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":0}}}' --scene "2. Gameplay" --autoplay --screenshot-when "Level Complete Panel" --frames 200000

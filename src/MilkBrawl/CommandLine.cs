@@ -11,6 +11,8 @@ internal sealed record CommandLine
     public int Frames { get; init; }
     /// <summary>Where to save the last frame as a PNG (window only), or null.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>With <see cref="ScreenshotPath"/>: take it when an object of this name first shows, then quit; null takes the last frame.</summary>
+    public string? ScreenshotWhen { get; init; }
     /// <summary>Run at a fixed 60 Hz step with no window, audio device or rendering.</summary>
     public bool Headless { get; init; }
     /// <summary>The random source's seed; null seeds it from the clock, so runs differ.</summary>
@@ -33,11 +35,9 @@ internal sealed record CommandLine
     public bool Touch { get; init; }
     /// <summary>A simple bot plays every gameplay scene through the input layer.</summary>
     public bool Autoplay { get; init; }
-    /// <summary>With <see cref="ScreenshotPath"/>: end the run (and take the shot) a moment after an object of this name first shows.</summary>
-    public string? ScreenshotWhen { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-when OBJECT] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--replay FILE] [--save-replay FILE] [--version] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-when NAME]] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--replay FILE] [--save-replay FILE] [--version] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -90,9 +90,9 @@ internal sealed record CommandLine
                     result = result with { ScreenshotPath = shot };
                     break;
                 case "--screenshot-when":
-                    var shown = Value();
-                    if (string.IsNullOrWhiteSpace(shown)) { error = "--screenshot-when needs an object's name"; return null; }
-                    result = result with { ScreenshotWhen = shown };
+                    var when = Value();
+                    if (string.IsNullOrWhiteSpace(when)) { error = "--screenshot-when needs the name of the object to wait for"; return null; }
+                    result = result with { ScreenshotWhen = when };
                     break;
                 case "--seed":
                     if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
@@ -124,14 +124,14 @@ internal sealed record CommandLine
                     return null;
             }
         }
-        if (result.ScreenshotWhen is not null && result.ScreenshotPath is null)
-        {
-            error = "--screenshot-when needs --screenshot PATH";
-            return null;
-        }
         if (result.Headless && result.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless";
+            return null;
+        }
+        if (result.ScreenshotWhen is not null && result.ScreenshotPath is null)
+        {
+            error = "--screenshot-when needs --screenshot PATH";
             return null;
         }
         if (result.ReplayPath is not null && (result.Scene is not null || result.Seed is not null || result.Autoplay || result.Touch || result.SaveReplayPath is not null))

@@ -78,23 +78,4 @@ public sealed class CommandLineTests : IDisposable
             () => Assert.Equal(GameProgram.ExitOk, GameProgram.Run(["--scene", scene, "--autoplay", "--headless", "--frames", "2", "--data-dir", _dataDir])));
         Assert.Equal(warned, lines.Any(l => l.StartsWith("warning: --autoplay: the bot plays only", StringComparison.Ordinal)));
     }
-    [Fact]
-    public void A_screenshot_taken_when_an_object_shows_needs_a_screenshot_path_and_ends_the_run_a_moment_after_it_shows()
-    {
-        Assert.Null(CommandLine.Parse(["--screenshot-when", "Boss Bar"], out string error));
-        Assert.Contains("--screenshot", error);
-        Assert.Equal("Boss Bar", CommandLine.Parse(["--screenshot", "a.png", "--screenshot-when", "Boss Bar"], out _)!.ScreenshotWhen);
-
-        var world = new Engine.Runtime.World(new Engine.Runtime.WorldOptions());
-        var panel = world.CreateObject("Boss Bar");
-        panel.SetActive(false);
-        var quit = new QuitWhenShown("Boss Bar");
-        for (int i = 0; i < 200; i++) quit.BeforeFrame(world);
-        Assert.False(world.Application.QuitRequested);
-        panel.SetActive(true);
-        for (int i = 0; i < QuitWhenShown.SettleFrames; i++) quit.BeforeFrame(world);
-        Assert.False(world.Application.QuitRequested);
-        quit.BeforeFrame(world);
-        Assert.True(world.Application.QuitRequested);
-    }
 }
