@@ -2,12 +2,13 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Progress;
+using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Game.Gameflow;
 
 /// <summary>
-/// Esc (or a gamepad start button) pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; Esc
-/// again resumes. Leaving the scene always restores the time scale. When the window loses the focus the game
+/// The pause action (Esc or a gamepad's start button unless rebound) pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; the
+/// action again resumes. Leaving the scene always restores the time scale. When the window loses the focus the game
 /// pauses too, unless the player turned that option off; it stays paused on return until the player resumes.
 /// </summary>
 public sealed class PauseMenu : Behaviour
@@ -33,7 +34,7 @@ public sealed class PauseMenu : Behaviour
         _wasFocused = focused;
         var input = World.Input;
         if (Frontend.AdScreen.OwnsBackInput(World)) return;
-        if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
+        if (!input.Actions.Get(KitActions.Pause).WasPressedThisFrame) return;
         if (OptionsScreen.IsAlive() && OptionsScreen!.ActiveInHierarchy) return;
         // Over a popup, Esc closes the popup rather than pausing.
         if (!IsPaused && World.GetSystem<Frontend.PopupStack>().AnyShown) return;
