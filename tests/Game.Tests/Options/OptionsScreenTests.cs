@@ -37,9 +37,13 @@ public class OptionsScreenTests
         void Tap(Key key) => OptionsScreenTests.Tap(host, key);
         Tap(Key.Escape);
         Assert.True(pause.IsPaused);
+        // The player's HUD joins the canvas after the panels are made; shown, a panel is drawn over it.
+        var hud = world.Find("Health Bar")!.Transform;
+        var canvas = hud.Parent!;
+        Assert.Equal(canvas.ChildCount - 1, world.Find("Pause Panel")!.Transform.SiblingIndex);
         world.Find("Options Button")!.GetComponent<Button>()!.Click();
         host.Step();
-        Assert.NotNull(world.Find(OptionsScreen.Name));
+        Assert.Equal(canvas.ChildCount - 1, world.Find(OptionsScreen.Name)!.Transform.SiblingIndex);
         Assert.Null(world.Find("Pause Panel"));
 
         Tap(Key.Escape);

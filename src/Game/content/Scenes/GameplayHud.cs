@@ -105,6 +105,7 @@ internal static class GameplayHud
         SceneUi.Button(card, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.54f, 420f, 90f), () =>
         {
             paused.SetActive(false);
+            options.Transform.SetAsLastSibling(); // over the HUD, as the pause panel is
             options.SetActive(true);
         }, UiStyle.Secondary);
         SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.40f, 420f, 90f), pause.Restart);
