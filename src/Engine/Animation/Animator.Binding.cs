@@ -105,6 +105,21 @@ public sealed partial class Animator
                 Queue(CallbackKind.Enter, layer, layer.Current);
             }
         }
+        FindEventReceivers(controller);
+    }
+
+    /// <summary>
+    /// Looks up every event of the controller's clips on the behaviours of this object now. Events are sent by name
+    /// and each type's call is built by reflection the first time (tens of kilobytes); without this the first blow
+    /// of some attack would pay that in the middle of a fight.
+    /// </summary>
+    private void FindEventReceivers(AnimatorController controller)
+    {
+        var comps = GameObject.ComponentList;
+        foreach (var clip in controller.Clips())
+            foreach (var e in clip.Events)
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Behaviour b) Routines.MethodCache.Find(b.GetType(), e.FunctionName);
     }
 
     private void CheckTransition(AnimatorTransition t, AnimatorLayer layer)

@@ -38,6 +38,9 @@ public abstract class Component : EngineObject
     /// <summary>The owner, or null before the component is attached.</summary>
     internal GameObject? GameObjectOrNull => _gameObject;
 
+    /// <summary>The next physics object following the same transform (see <see cref="Transform.FirstFollower"/>).</summary>
+    internal Component? NextFollower;
+
     /// <summary>Called by the engine once the component is attached, before any life-cycle call. Engine components set themselves up here.</summary>
     internal virtual void OnAttached() { }
 

@@ -54,6 +54,16 @@ public sealed class Transform : Component
     /// <summary>Increases on every change of this transform or one above it: a cheap "moved since" check.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The first of the physics objects that follow this transform (static colliders with bodies of their own, rigid
+    /// bodies), linked through <see cref="Component.NextFollower"/>, so following allocates nothing. While there is
+    /// one, every change of this transform or one above it puts the transform once on its world's
+    /// <see cref="Runtime.World.MovedFollowedTransforms"/>.
+    /// </summary>
+    internal Component? FirstFollower;
+    /// <summary>Whether this transform is on its world's list of moved followed transforms now.</summary>
+    internal bool MoveQueued;
+
     /// <summary>Position relative to the parent (metres in the parent's space; world space for a root). Non-finite values are logged and ignored.</summary>
     public Vector3 LocalPosition
     {
@@ -181,8 +191,7 @@ public sealed class Transform : Component
         if (_dirty)
         {
             HasChanged = true;
-            if (GameObjectOrNull is { } owner) owner.World.TransformChangeCount++;
-            BumpVersion(this);
+            BumpVersion(this, GameObjectOrNull?.World.MovedFollowedTransforms);
             return;
         }
         MarkDirty();
@@ -390,29 +399,38 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         HasChanged = true;
-        if (GameObjectOrNull is { } owner) owner.World.TransformChangeCount++;
+        var moved = GameObjectOrNull?.World.MovedFollowedTransforms;
         if (_dirty)
         {
             // Descendants of a dirty transform are dirty already; only the version moves.
-            BumpVersion(this);
+            BumpVersion(this, moved);
             return;
         }
-        MarkDirtyRecursive(this);
+        MarkDirtyRecursive(this, moved);
     }
 
-    private static void BumpVersion(Transform t)
+    private static void BumpVersion(Transform t, List<Transform>? moved)
     {
         t.Version++;
-        foreach (var c in t.ChildList) BumpVersion(c);
+        if (t.FirstFollower is not null && !t.MoveQueued) QueueMove(t, moved);
+        foreach (var c in t.ChildList) BumpVersion(c, moved);
     }
 
-    private static void MarkDirtyRecursive(Transform t)
+    private static void MarkDirtyRecursive(Transform t, List<Transform>? moved)
     {
         t._dirty = true;
         t._inverseDirty = true;
         t.HasChanged = true;
         t.Version++;
-        foreach (var c in t.ChildList) MarkDirtyRecursive(c);
+        if (t.FirstFollower is not null && !t.MoveQueued) QueueMove(t, moved);
+        foreach (var c in t.ChildList) MarkDirtyRecursive(c, moved);
+    }
+
+    private static void QueueMove(Transform t, List<Transform>? moved)
+    {
+        if (moved is null) return;
+        t.MoveQueued = true;
+        moved.Add(t);
     }
 
     private void Refresh()

@@ -3,7 +3,7 @@ namespace MilkBrawl.Engine.Events;
 /// <summary>An event whose listeners take no argument; see <see cref="EngineEventBase{TListener}"/>.</summary>
 public sealed class EngineEvent : EngineEventBase<Action>
 {
-    /// <summary>Calls every listener in the order added; allocates only after the listener list changed.</summary>
+    /// <summary>Calls every listener in the order added; allocates nothing.</summary>
     public void Invoke()
     {
         foreach (var l in Snapshot())

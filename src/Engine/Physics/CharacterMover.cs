@@ -183,8 +183,6 @@ public sealed class CharacterMover : CapsuleCollider
         Vector3 delta = pos - start;
         float dt = World.Time.DeltaTime;
         Velocity = dt > 0f ? delta / dt : Vector3.Zero;
-        bool synced = physics.IsSynced;
-        int changes = World.TransformChangeCount;
         if (carrier is not null)
         {
             // Move the body's object and place the body now: it follows the mover (pushing what it meets over
@@ -195,10 +193,8 @@ public sealed class CharacterMover : CapsuleCollider
             return CollisionFlags;
         }
         if (delta != Vector3.Zero) Transform.Position += delta;
-        // When this move is the only change since the last sync, placing the shape keeps the world in sync, so
-        // the next query need not scan every transform.
-        if (physics.PlaceStatic(this, pos) && synced && World.TransformChangeCount - changes <= 1 && Transform.ChildCount == 0)
-            physics.MarkSynced();
+        // Placing the shape now saves the next query's sync the work: the transform's turn there finds it placed.
+        physics.PlaceStatic(this, pos);
         return CollisionFlags;
     }
 

@@ -15,6 +15,11 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _staleKeys = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<ITriggerHandler> _handlerScratch = new();
+    // Colliders that joined with their trigger handlers not yet listed: listed at the next pass, once the object
+    // they are on has been built, so a first touch in the middle of a fight lists nothing.
+    private readonly List<Collider> _handlersToList = new();
+    // The most trigger handlers on one object listed so far: every contact record has room for that many a side.
+    private int _handlerRoom = 2;
     private int _pass;
     private int _callDepth;
     private bool _drainingExits;
@@ -26,6 +31,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RunTriggers()
     {
+        foreach (var c in _handlersToList)
+            if (!c.IsDestroyed && !c.GameObject.IsDestroyed) HandlersOf(c);
+        _handlersToList.Clear();
         _pass++;
         _events.Clear();
         _inTriggerPass = true;
@@ -49,7 +57,7 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    contact = _contactPool.Count > 0 ? _contactPool.Pop() : new TriggerContact();
+                    contact = _contactPool.Count > 0 ? _contactPool.Pop() : new TriggerContact(_handlerRoom);
                     contact.Reset(key, trigger, other, _pass);
                     _contacts.Add(key, contact);
                     _events.Add(new TriggerEvent(TriggerPhase.Enter, contact));
@@ -100,7 +108,8 @@ public sealed partial class PhysicsWorld
     /// Keeps room for twice as many trigger contacts as there are colliders taking part (and a little more),
     /// growing it as colliders join, outside the step: a crowd pressing into a trigger deeper than ever before,
     /// or fighters whose fist triggers each touch a few neighbours, would otherwise grow the contact stores in
-    /// the middle of a step.
+    /// the middle of a step. The character movers' gathering buffers get the same room: a mover in a crowd
+    /// larger than ever before would grow them in the middle of a move.
     /// </summary>
     private void ReserveTriggerRoom()
     {
@@ -115,7 +124,9 @@ public sealed partial class PhysicsWorld
         _spentContacts.EnsureCapacity(want);
         _pendingExits.EnsureCapacity(want);
         _candidates.EnsureCapacity(want);
-        while (_contactPool.Count + _contacts.Count < want) _contactPool.Push(new TriggerContact());
+        MoverCandidates.EnsureCapacity(want);
+        if (MoverTargets.Length < want) Array.Resize(ref MoverTargets, want);
+        while (_contactPool.Count + _contacts.Count < want) _contactPool.Push(new TriggerContact(_handlerRoom));
     }
 
     private const int TriggerRoomSlack = 32;
@@ -241,14 +252,37 @@ public sealed partial class PhysicsWorld
     /// <summary>The trigger handlers on a collider's object, rebuilt only when its components change.</summary>
     private ITriggerHandler[] HandlersOf(Collider c)
     {
+        if (HandlersListed(c)) return c.Handlers;
         var list = c.GameObject.ComponentList;
-        if (list.Count == c.HandlersComponentCount && Array.TrueForAll(c.Handlers, static h => !((Component)h).IsDestroyed)) return c.Handlers;
         _handlerScratch.Clear();
         foreach (var comp in list)
             if (comp is ITriggerHandler h && !comp.IsDestroyed) _handlerScratch.Add(h);
         c.Handlers = _handlerScratch.Count == 0 ? Array.Empty<ITriggerHandler>() : _handlerScratch.ToArray();
         c.HandlersComponentCount = list.Count;
         _handlerScratch.Clear();
+        if (c.Handlers.Length > _handlerRoom) GrowHandlerRoom(c.Handlers.Length);
         return c.Handlers;
+    }
+
+    /// <summary>
+    /// Gives every contact record room for <paramref name="handlers"/> handlers a side. Handlers are listed when an
+    /// object's colliders join (before its first touch), so the records grow then, not as the contact begins.
+    /// </summary>
+    private void GrowHandlerRoom(int handlers)
+    {
+        _handlerRoom = handlers;
+        foreach (var c in _contactPool) c.Reserve(handlers);
+        foreach (var c in _contacts.Values) c.Reserve(handlers);
+        foreach (var c in _spentContacts) c.Reserve(handlers);
+        foreach (var c in _pendingExits) c.Reserve(handlers);
+    }
+
+    private static bool HandlersListed(Collider c)
+        => c.GameObject.ComponentList.Count == c.HandlersComponentCount && Array.TrueForAll(c.Handlers, static h => !((Component)h).IsDestroyed);
+
+    /// <summary>Has a joining collider's trigger handlers listed at the next pass unless they are listed already.</summary>
+    private void ListHandlersSoon(Collider c)
+    {
+        if (!HandlersListed(c)) _handlersToList.Add(c);
     }
 }

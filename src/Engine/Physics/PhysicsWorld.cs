@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private const float MovingStaticMargin = 0.4f;
 
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _statics = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _scratchColliders = new();
@@ -41,11 +40,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     // Room reserved up front in the simulation so that steps do not allocate (see SimulationReserve).
     private const int ContactsPerBody = 16;
     private const int ArbitersPerBody = 8;
+    private const int ConstraintsPerBody = 4;
     private const int BodiesPerIsland = 128;
     private bool _reserve = true;
+    private bool _reserveStep = true;
     private bool _stepping;
     private bool _jointsPending;
-    private int _syncedAt = -1;
+    private int _followers;
 
     // Any fixed value: the tree's padding only has to be the same from run to run.
     private const int TreeSeed = 0x5EED;
@@ -211,32 +212,64 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     /// <summary>
     /// Brings every transform moved since the last sync into the simulation now: static colliders move (or are
     /// rebuilt when their scale changed) and dynamic bodies teleport and wake. Needed before queries only when
-    /// <see cref="AutoSyncTransforms"/> is off.
+    /// <see cref="AutoSyncTransforms"/> is off. Only the transforms that moved are looked at (the world keeps them
+    /// on a list as they change), so a query after one agent's step costs the same in a crowd of any size.
     /// </summary>
     public void SyncTransforms()
     {
-        _syncedAt = World.TransformChangeCount;
-        for (int i = 0; i < _statics.Count; i++)
+        var moved = World.MovedFollowedTransforms;
+        // Statics first, then bodies, as the scan over every collider did; a static rebuilt for a new scale may join
+        // a body, which the second pass then places.
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = _statics[i];
-            if (c.CachedTransform!.Version != c.SyncVersion) SyncStatic(c);
+            // The next is taken first: a collider rebuilt for a new scale leaves the chain and joins it again at its head.
+            for (var f = moved[i].FirstFollower; f is not null;)
+            {
+                var next = f.NextFollower;
+                if (f is Collider c && c.CachedTransform!.Version != c.SyncVersion) SyncStatic(c);
+                f = next;
+            }
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < moved.Count; i++)
         {
-            var rb = _bodies[i];
-            if (rb.CachedTransform!.Version != rb.SyncVersion) Teleport(rb);
+            var t = moved[i];
+            t.MoveQueued = false;
+            for (var f = t.FirstFollower; f is not null; f = f.NextFollower)
+                if (f is Rigidbody rb && rb.CachedTransform!.Version != rb.SyncVersion) Teleport(rb);
         }
+        moved.Clear();
     }
-
-    /// <summary>True when no transform has changed since the last sync.</summary>
-    internal bool IsSynced => World.TransformChangeCount == _syncedAt;
-
-    /// <summary>Records that the simulation matches every transform as it is now.</summary>
-    internal void MarkSynced() => _syncedAt = World.TransformChangeCount;
 
     internal void SyncIfNeeded()
     {
-        if (AutoSyncTransforms && !_stepping && World.TransformChangeCount != _syncedAt) SyncTransforms();
+        if (AutoSyncTransforms && !_stepping && World.MovedFollowedTransforms.Count > 0) SyncTransforms();
+    }
+
+    // ---- Following transforms ------------------------------------------------------------------------
+
+    /// <summary>Puts a static collider with a body of its own, or a rigid body, at the head of its transform's followers, so its moves are synced.</summary>
+    private void Follow(Component follower, Transform t)
+    {
+        follower.NextFollower = t.FirstFollower;
+        t.FirstFollower = follower;
+        // Room for every followed transform to move in one frame, grown well ahead (objects are added when built)
+        // so that it does not grow mid-frame.
+        var moved = World.MovedFollowedTransforms;
+        if (moved.Capacity < 2 * ++_followers) moved.Capacity = 4 * _followers;
+    }
+
+    private void Unfollow(Component follower, Transform t)
+    {
+        if (ReferenceEquals(t.FirstFollower, follower)) t.FirstFollower = follower.NextFollower;
+        else
+        {
+            var f = t.FirstFollower;
+            while (f is not null && !ReferenceEquals(f.NextFollower, follower)) f = f.NextFollower;
+            if (f is null) return;
+            f.NextFollower = follower.NextFollower;
+        }
+        follower.NextFollower = null;
+        _followers--;
     }
 
     private void SteerKinematic(Rigidbody rb, float dt)
@@ -337,6 +370,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         _colliders.Add(c);
         FileByLayer(c);
         ReserveTriggerRoom();
+        ListHandlersSoon(c);
         Attach(c);
     }
 
@@ -402,7 +436,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         c.Shape = shape;
         c.OwnsBody = true;
         c.SyncVersion = t.Version;
-        _statics.Add(c);
+        Follow(c, t);
     }
 
     private void Detach(Collider c)
@@ -429,7 +463,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         ReleaseParked(c);
         c.ParkedBody = body;
-        _statics.Remove(c);
+        Unfollow(c, c.CachedTransform!);
     }
 
     /// <summary>Removes a static collider's kept body from the simulation (on destroy, or when it joins a rigid body).</summary>
@@ -469,7 +503,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
     private JBody CreateBody()
     {
         var body = Simulation.CreateRigidBody();
-        if (_reserve) _reserve = SimulationReserve.Body(body, ContactsPerBody) && SimulationReserve.Arbiters(Simulation, Simulation.RigidBodies.Count * ArbitersPerBody);
+        int bodies = Simulation.RigidBodies.Count;
+        if (_reserve) _reserve = SimulationReserve.Body(body, ContactsPerBody) && SimulationReserve.Arbiters(Simulation, bodies * ArbitersPerBody);
+        if (_reserveStep) _reserveStep = SimulationReserve.StepBuffers(Simulation, bodies * ArbitersPerBody, bodies * ConstraintsPerBody, bodies);
         return body;
     }
 
@@ -502,6 +538,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         int at = _bodies.Count;
         while (at > 0 && _bodies[at - 1].Depth > depth) at--;
         _bodies.Insert(at, rb);
+        Follow(rb, t);
 
         // Take over the colliders that now belong to this body rather than to a body above or to none.
         _scratchColliders.Clear();
@@ -542,6 +579,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDebugDrawSource, IBroa
         Park(rb, body);
         rb.Body = null;
         _bodies.Remove(rb);
+        Unfollow(rb, rb.CachedTransform!);
         foreach (var c in _orphanColliders)
         {
             c.Body = null;

@@ -131,4 +131,61 @@ internal static class SimulationReserve
             return false;
         }
     }
+
+    // The buffers a repeatable step sorts its contacts, constraints and islands into, its lists of contacts to
+    // dispatch, defer, break and retire, its queues of records to drop and its stack of islands to put to sleep:
+    // collections of the simulation's own types, so reached by reflection (once per body added, never in a step).
+    // Each is sized by contacts, constraints or bodies.
+    private enum Per { Contact, Constraint, Body }
+
+    private const System.Reflection.BindingFlags AnyInstance = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+
+    private static readonly (System.Reflection.FieldInfo Field, Per Per)[] StepBufferFields = FindStepBuffers(
+        ("sortedContacts", Per.Contact), ("dispatchArbiters", Per.Contact), ("retiredArbiters", Per.Contact),
+        ("deferredArbiters", Per.Contact), ("brokenArbiters", Per.Contact), ("sortedConstraints", Per.Constraint),
+        ("sortedSmallConstraints", Per.Constraint), ("islandRanges", Per.Body), ("handleToIsland", Per.Body),
+        ("deferredContacts", Per.Contact), ("deferredConstraints", Per.Constraint), ("deferredSmallConstraints", Per.Constraint),
+        ("inactivateIslands", Per.Body));
+
+    private static (System.Reflection.FieldInfo, Per)[] FindStepBuffers(params (string Name, Per Per)[] names)
+    {
+        var found = new List<(System.Reflection.FieldInfo, Per)>();
+        foreach (var (name, per) in names)
+            if (typeof(JWorld).GetField(name, AnyInstance) is { } field)
+                found.Add((field, per));
+        return [.. found];
+    }
+
+    /// <summary>
+    /// Gives the step's own buffers room for <paramref name="contacts"/> contacts, <paramref name="constraints"/>
+    /// constraints and <paramref name="bodies"/> bodies (doubling a buffer that is short, so adding bodies one by one
+    /// does not copy them each time). Buffers out of reach (a later version) are left to grow as they need; false
+    /// when a reachable one could not be sized.
+    /// </summary>
+    public static bool StepBuffers(JWorld world, int contacts, int constraints, int bodies)
+    {
+        try
+        {
+            foreach (var (field, per) in StepBufferFields)
+            {
+                if (field.GetValue(world) is not { } buffer) continue;
+                int want = per switch { Per.Contact => contacts, Per.Constraint => constraints, _ => bodies };
+                // Queues of records to drop are kept per solving thread; the step solves on this one.
+                object target = buffer is ThreadLocal<Queue<int>> perThread ? perThread.Value! : buffer;
+                var type = target.GetType();
+                var ensure = type.GetMethod("EnsureCapacity", AnyInstance, [typeof(int)]);
+                if (ensure is null) continue;
+                // The collections' own call gives the room they have; the simulation's bag tells it by its size.
+                int room = ensure.ReturnType == typeof(int)
+                    ? (int)ensure.Invoke(target, [0])!
+                    : type.GetProperty("InternalSize", AnyInstance)?.GetValue(target) as int? ?? int.MaxValue;
+                if (room < want) ensure.Invoke(target, [Math.Max(want, 2 * room)]);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is System.Reflection.TargetInvocationException or ArgumentException or InvalidCastException)
+        {
+            return false;
+        }
+    }
 }

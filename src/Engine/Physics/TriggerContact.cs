@@ -19,10 +19,24 @@ internal sealed class TriggerContact
     public bool Ended;
 
     /// <summary>Handlers on A's object told of the enter, in the order they were told.</summary>
-    public readonly List<ITriggerHandler> HeardA = new(2);
+    public readonly List<ITriggerHandler> HeardA;
 
     /// <summary>Handlers on B's object told of the enter.</summary>
-    public readonly List<ITriggerHandler> HeardB = new(2);
+    public readonly List<ITriggerHandler> HeardB;
+
+    /// <summary>A contact whose lists hold <paramref name="handlers"/> handlers a side without growing.</summary>
+    public TriggerContact(int handlers)
+    {
+        HeardA = new(handlers);
+        HeardB = new(handlers);
+    }
+
+    /// <summary>Room for <paramref name="handlers"/> handlers a side.</summary>
+    public void Reserve(int handlers)
+    {
+        HeardA.EnsureCapacity(handlers);
+        HeardB.EnsureCapacity(handlers);
+    }
 
     public void Reset(long key, Collider a, Collider b, int seen)
     {

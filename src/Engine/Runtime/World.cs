@@ -89,8 +89,11 @@ public sealed class World
     public string? DataDirectory { get; }
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Counts changes to any transform, so systems can tell cheaply whether anything moved.</summary>
-    internal int TransformChangeCount;
+    /// <summary>
+    /// Transforms followed by the physics (see <see cref="Transform.FirstFollower"/>) that changed since the physics last
+    /// synced, each once: the physics brings only these into the simulation instead of looking at every collider.
+    /// </summary>
+    internal readonly List<Transform> MovedFollowedTransforms = new();
 
     /// <summary>Counts changes to any object's layer, so systems that sort objects by layer can tell when to sort again.</summary>
     internal int LayerChangeCount;
