@@ -96,6 +96,51 @@ public sealed class PlayerBenchmarks : IBenchmarkGroup
         double cooling = Measure.AllocatedBytesPerRun(60, () => host.Step());
         report.Figure("player-skills-cooling-alloc-bytes-per-frame", cooling, "B");
         report.Figure("player-skills-cooling-while-buffed", skills.IsAvailableSkill1 || !player.GetComponent<CharacterBuff>()!.isActiveSkillUlt ? 0 : 1, "flag");
+        HudFight(report);
+    }
+
+    /// <summary>
+    /// The fighting HUD at work: the level with its thugs, the bars over their heads switched on, the skill row and
+    /// the minimap marking everyone, while the bot fights, measured once the first wave is in. The fight itself
+    /// (thugs, bot, physics) allocates on its own, so the same seeded fight runs twice, once with those HUD pieces
+    /// switched off, and the figure is what the HUD adds (after a first, discarded fight).
+    /// </summary>
+    private static void HudFight(Report report)
+    {
+        // A first fight in the process pays one-off costs (static caches, first-use paths) whichever run it is.
+        HudFightBytes(hud: true);
+        var (without, _, _) = HudFightBytes(hud: false);
+        var (with, bars, dots) = HudFightBytes(hud: true);
+        report.Figure("player-hud-fight-alloc-bytes-per-frame", with - without, "B");
+        report.Figure("player-hud-fight-most-bars", bars, "bars");
+        report.Figure("player-hud-fight-most-enemy-dots", dots, "dots");
+    }
+
+    private static (double Bytes, int Bars, int Dots) HudFightBytes(bool hud)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("GAMEMODETAG", 1);
+        prefs.SetInt("MBOVERHEADBARS", 1);
+        var host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs, Seed = 3 });
+        var world = host.World;
+        world.Screen.SetSize(1280, 720);
+        world.GetSystem<Game.Content.Autoplay.AutoplaySwitch>().Enabled = true;
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadImmediately(SceneNames.Gameplay);
+        host.StepSeconds(20f);
+        var bars = world.Find("Overhead Bars")!.GetComponent<Game.Content.Player.OverheadBars>()!;
+        var map = world.Find("Minimap")!.GetComponent<Game.Content.Player.Minimap>()!;
+        var row = world.Find("Skill Row")!.GetComponent<Game.Content.Player.SkillRow>()!;
+        bars.Enabled = map.Enabled = row.Enabled = hud;
+        int barsSeen = 0, dotsSeen = 0;
+        double bytes = Measure.AllocatedBytesPerRun(600, () =>
+        {
+            host.Step();
+            barsSeen = Math.Max(barsSeen, bars.Shown);
+            dotsSeen = Math.Max(dotsSeen, map.ShownEnemies);
+        });
+        world.Shutdown();
+        return (bytes, barsSeen, dotsSeen);
     }
 
     /// <summary>One loop of play: circle while punching a chain, kick, jump and air-kick, then roll.</summary>

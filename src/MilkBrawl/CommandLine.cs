@@ -11,6 +11,8 @@ internal sealed record CommandLine
     public int Frames { get; init; }
     /// <summary>Where to save the last frame as a PNG (window only), or null.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>With <see cref="ScreenshotPath"/>: take it when an object of this name first shows, then quit; null takes the last frame.</summary>
+    public string? ScreenshotWhen { get; init; }
     /// <summary>Run at a fixed 60 Hz step with no window, audio device or rendering.</summary>
     public bool Headless { get; init; }
     /// <summary>The random source's seed; null seeds it from the clock, so runs differ.</summary>
@@ -35,7 +37,7 @@ internal sealed record CommandLine
     public bool Autoplay { get; init; }
 
     public const string Usage =
-        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--replay FILE] [--save-replay FILE] [--version] [--help]";
+        "usage: MilkBrawl [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-when NAME]] [--headless] [--seed N] [--data-dir DIR] [--touch] [--autoplay] [--record-audio PATH] [--replay FILE] [--save-replay FILE] [--version] [--help]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -87,6 +89,11 @@ internal sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file path"; return null; }
                     result = result with { ScreenshotPath = shot };
                     break;
+                case "--screenshot-when":
+                    var when = Value();
+                    if (string.IsNullOrWhiteSpace(when)) { error = "--screenshot-when needs the name of the object to wait for"; return null; }
+                    result = result with { ScreenshotWhen = when };
+                    break;
                 case "--seed":
                     if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
                     { error = "--seed needs a whole number"; return null; }
@@ -120,6 +127,11 @@ internal sealed record CommandLine
         if (result.Headless && result.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless";
+            return null;
+        }
+        if (result.ScreenshotWhen is not null && result.ScreenshotPath is null)
+        {
+            error = "--screenshot-when needs --screenshot PATH";
             return null;
         }
         if (result.ReplayPath is not null && (result.Scene is not null || result.Seed is not null || result.Autoplay || result.Touch || result.SaveReplayPath is not null))

@@ -19,7 +19,14 @@ internal static class DesktopRunner
     {
         var host = new DesktopHost(world, new DesktopHostOptions { OpenAudio = false, FollowsPlayerSettings = true }); // the audio module owns the device
         DesktopModules.AddAll(host);
-        return host.Run(cmd.Frames, cmd.ScreenshotPath);
+        if (cmd.ScreenshotWhen is not { } target) return host.Run(cmd.Frames, cmd.ScreenshotPath);
+        var shot = world.GetSystem<PanelShot>();
+        shot.Target = target;
+        shot.Path = cmd.ScreenshotPath!;
+        int code = host.Run(cmd.Frames);
+        if (shot.Taken) return code;
+        Console.Error.WriteLine($"MilkBrawl: --screenshot-when: '{target}' never showed; no screenshot was taken.");
+        return DesktopHost.ExitScreenshotFailed;
     }
 
     /// <summary>Watches the loaded replay in a window (see <see cref="ReplayViewer"/>); 0 when it ended where the recording did.</summary>

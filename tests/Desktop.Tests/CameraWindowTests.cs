@@ -76,7 +76,8 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
         var view = _world.Objects.FindFirstOfType<ThirdPersonCamera>()!;
         view.Yaw = 0f;
         view.Snap();
-        Step(40);
+        // The view swings round the boss over about a second.
+        Step(place == "boss" ? 90 : 40);
 
         var picture = Shot(place);
         var shirt = picture.Find(Shirt);
@@ -108,18 +109,26 @@ public sealed class CameraWindowTests(ITestOutputHelper output)
         player.Transform.Position = at;
         player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * MathF.PI / 180f);
         if (place == "city-thrower")
-            Stand(game.spawners[2]!.SpawnNow(EnemyTemplates.BottleThrower(new CharacterCatalog())), new Vector3(-4.75f, CityBlockArena.PlatformHeight, 6.5f), at);
+        {
+            // Left to its AI, so it takes aim at the player from the roof and the camera frames it.
+            var thrower = game.spawners[2]!.SpawnNow(EnemyTemplates.BottleThrower(new CharacterCatalog()));
+            var roof = new Vector3(-4.75f, CityBlockArena.PlatformHeight, 6.5f);
+            thrower.Transform.Position = roof;
+            thrower.GetComponent<NavMeshAgent>()?.Warp(roof);
+            thrower.GetComponent<VantorAI>()!.SetTarget(player, applyAttackVisionForFrame: true);
+        }
         Step(2);
         var view = _world.Objects.FindFirstOfType<ThirdPersonCamera>()!;
         view.Yaw = facing;
         view.Snap();
-        Step(60);
+        // The thrower takes a few seconds to spot the player and take aim.
+        Step(place == "city-thrower" ? 240 : 60);
 
         var picture = Shot(place);
         var shirt = picture.Find(Shirt);
         var head = player.Transform.Position + new Vector3(0f, view.HeadHeight, 0f);
         float distance = Vector3.Distance(view.Transform.Position, head);
-        output.WriteLine($"{place}: {shirt.Count} shirt pixels, lens {view.Transform.Position} {distance:0.##} m from the head, arm {view.CurrentDistance:0.##} m, rise {view.Rise:0.#}°");
+        output.WriteLine($"{place}: {shirt.Count} shirt pixels, lens {view.Transform.Position} {distance:0.##} m from the head, arm {view.CurrentDistance:0.##} m, rise {view.Rise:0.#}°, lowered {-view.PitchBias:0.#}°");
         Assert.True(shirt.Count > shirtPixels, $"{place}: only {shirt.Count} shirt pixels show");
         Assert.True(distance > 1.4f, $"{place}: the lens is {distance:0.##} m from the head");
     }

@@ -187,7 +187,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
 
         _rig.World.Scenes.LoadImmediately(SceneNames.Gameplay);
         host.Step();
-        AssertApart("Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Health Bar", "Minimap", "Skill Row");
+        AssertApart("Banner Slot", "Wave Panel", "Milk Counter", "Dollar Counter", "Pause Hint", "Health Bar", "Minimap", "Skill Row");
         _rig.World.FindWithTag("GameController")!.GetComponent<PauseMenu>()!.Pause();
         host.Step();
         AssertApart("Resume Button", "Options Button", "Restart Button", "Menu Button", "Hint", "Controls Help");

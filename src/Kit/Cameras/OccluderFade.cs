@@ -8,7 +8,8 @@ namespace MilkBrawl.Kit.Cameras;
 /// <summary>
 /// Fades what stands between the lens and the player: every mesh that may fade
 /// (<see cref="MeshRenderer.FadesWhenBlocking"/>) and that the sight lines to the player's head or chest pass
-/// through (grown by <see cref="Margin"/>) eases to see-through, and eases back once it is clear. A mesh of an
+/// through (grown by <see cref="Margin"/>), or that the lens passes within <see cref="NearLens"/> of (a lamp post or
+/// a trunk beside it, which would fill a side of the view), eases to see-through, and eases back once it is clear. A mesh of an
 /// animated character fades with the whole character, so a thug in the way fades as one body. Sets
 /// <see cref="MeshRenderer.SeeThrough"/>; a mesh that goes away simply drops out. Allocates nothing once its sets
 /// have grown to the scene.
@@ -21,6 +22,8 @@ public sealed class OccluderFade
 
     /// <summary>Metres by which each mesh is grown for the sight-line test, so the player's outline stays clear too.</summary>
     public float Margin = 0.3f;
+    /// <summary>Metres from the lens within which a mesh fades even off the sight lines; 0 turns that off.</summary>
+    public float NearLens = 1.2f;
     /// <summary>Seconds to go fully see-through (quick, so the player is hidden for at most a frame or two).</summary>
     public float FadeInSeconds = 0.06f;
     /// <summary>Seconds to become solid again.</summary>
@@ -31,7 +34,7 @@ public sealed class OccluderFade
 
     /// <summary>
     /// One frame: finds the meshes in the way of <paramref name="lens"/> → <paramref name="head"/> and → <paramref name="chest"/>
-    /// (world metres; the <paramref name="target"/>'s own meshes aside) and eases every mesh's see-through amount
+    /// (world metres; the <paramref name="target"/>'s own meshes aside) or near the lens, and eases every mesh's see-through amount
     /// over <paramref name="dt"/> seconds. Without a target or registry, everything eases back to solid.
     /// </summary>
     public void Update(RenderRegistry? registry, Vector3 lens, Vector3 head, Vector3 chest, Transform? target, float dt)
@@ -44,7 +47,8 @@ public sealed class OccluderFade
             {
                 if (!mesh.FadesWhenBlocking || _inWay.Contains(mesh)) continue;
                 var world = mesh.WorldMatrix;
-                if (!PrimitiveSegment.Meets(mesh.Shape, world, lens, head, Margin) && !PrimitiveSegment.Meets(mesh.Shape, world, lens, chest, Margin)) continue;
+                if (!PrimitiveSegment.Meets(mesh.Shape, world, lens, head, Margin) && !PrimitiveSegment.Meets(mesh.Shape, world, lens, chest, Margin)
+                    && !(NearLens > 0f && PrimitiveSegment.Meets(mesh.Shape, world, lens, lens, NearLens))) continue;
                 if (mesh.Transform.IsChildOf(target)) continue;
                 var body = AnimatedRoot(mesh.Transform);
                 if (body is null) Mark(mesh);

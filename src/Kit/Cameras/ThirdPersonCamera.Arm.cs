@@ -39,7 +39,7 @@ public sealed partial class ThirdPersonCamera
     {
         _blockedCount = 0;
         float yaw = Yaw + _yawBias + _clearYaw;
-        float basePitch = Pitch + _clearPitch;
+        float basePitch = ViewPitch + _clearPitch;
         float wanted = MathF.Max(0.5f, Distance + _distanceBias);
         float minArm = MinHeadDistance + 0.15f;
         float free = FreeDistance(Back(basePitch, yaw), wanted, record: true);

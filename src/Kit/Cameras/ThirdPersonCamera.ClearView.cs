@@ -57,11 +57,11 @@ public sealed partial class ThirdPersonCamera
             var head = HeadPoint;
             var chest = ChestPoint;
             float yaw = Yaw + _yawBias, arm = MathF.Max(_arm, MinHeadDistance + 0.15f);
-            bool baseClear = !SightBlocked(probe + (Back(Pitch, yaw) * arm), head, chest);
+            bool baseClear = !SightBlocked(probe + (Back(ViewPitch, yaw) * arm), head, chest);
             _baseClearFor = baseClear ? _baseClearFor + dt : 0f;
             if (_baseClearFor >= ReturnAfter) _clearYawGoal = _clearPitchGoal = 0f;
             bool steering = _clearYawGoal != 0f || _clearPitchGoal != 0f;
-            bool goalClear = steering ? !SightBlocked(probe + (Back(Pitch + _clearPitchGoal, yaw + _clearYawGoal) * arm), head, chest) : baseClear;
+            bool goalClear = steering ? !SightBlocked(probe + (Back(ViewPitch + _clearPitchGoal, yaw + _clearYawGoal) * arm), head, chest) : baseClear;
             if (!goalClear && _sinceSearch >= SearchEvery)
             {
                 _sinceSearch = 0f;
@@ -92,10 +92,10 @@ public sealed partial class ThirdPersonCamera
         float side = _clearYaw < 0f ? -1f : 1f;
         foreach (var (tryYaw, tryPitch) in ClearViewTries)
         {
-            if (tryYaw > MaxClearYaw || Pitch + tryPitch > MaxClearPitch) continue;
+            if (tryYaw > MaxClearYaw || ViewPitch + tryPitch > MaxClearPitch) continue;
             for (int s = 0; s < (tryYaw == 0f ? 1 : 2); s++)
             {
-                float dy = (s == 0 ? side : -side) * tryYaw, pitch = Pitch + tryPitch;
+                float dy = (s == 0 ? side : -side) * tryYaw, pitch = ViewPitch + tryPitch;
                 var back = Back(pitch, yaw + dy);
                 // Cheapest first: the sight at today's arm, then the room for the arm, then the arm it would have.
                 if (SightBlocked(probe + (back * MathF.Max(_arm, enough)), head, chest)) continue;
@@ -124,7 +124,7 @@ public sealed partial class ThirdPersonCamera
         {
             var body = all[i].Body;
             if (!body.IsAlive() || !body.GameObject.ActiveInHierarchy || ReferenceEquals(body, Target)) continue;
-            BodyColumn(body, out float bottom, out float top, out float radius);
+            if (!BodyColumn(body, out float bottom, out float top, out float radius)) continue;
             var axis = body.Position;
             if (ColumnMeets(lens, head, axis, bottom, top + margin, radius + margin) || ColumnMeets(lens, chest, axis, bottom, top + margin, radius + margin)) return true;
         }
@@ -133,12 +133,14 @@ public sealed partial class ThirdPersonCamera
 
     /// <summary>
     /// A body's drawn extent, metres: the heights of its sole and its top (from its capsule) and its half-width, a
-    /// quarter of its height for the shoulders and arms round the capsule, never thinner than the capsule.
+    /// quarter of its height for the shoulders and arms round the capsule, never thinner than the capsule. False
+    /// for a body whose capsule is switched off (knocked down, lying as a ragdoll): it stands in nobody's way.
     /// </summary>
-    private static void BodyColumn(Transform body, out float bottom, out float top, out float radius)
+    private static bool BodyColumn(Transform body, out float bottom, out float top, out float radius)
     {
         float height = 1.8f, capsuleRadius = 0.35f, low = 0f;
-        if (body.GameObject.GetComponent<CapsuleCollider>() is { } capsule)
+        var capsule = body.GameObject.GetComponent<CapsuleCollider>();
+        if (capsule is not null)
         {
             height = capsule.Height;
             capsuleRadius = capsule.Radius;
@@ -147,6 +149,7 @@ public sealed partial class ThirdPersonCamera
         radius = MathF.Max(capsuleRadius, height * 0.25f);
         bottom = body.Position.Y + low;
         top = bottom + height;
+        return capsule is null || capsule.Enabled;
     }
 
     /// <summary>Whether segment <paramref name="from"/>–<paramref name="to"/> enters the upright column round <paramref name="axis"/> between heights <paramref name="bottom"/> and <paramref name="top"/>.</summary>

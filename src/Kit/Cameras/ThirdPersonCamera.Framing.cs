@@ -16,7 +16,7 @@ public sealed partial class ThirdPersonCamera
     private int _markerCount;
     private CameraThreats? _threats;
     private ScreenOverlay? _overlay;
-    private float _yawBias, _distanceBias, _sinceEngaged = float.MaxValue;
+    private float _yawBias, _distanceBias, _pitchBias, _sinceEngaged = float.MaxValue;
 
     /// <summary>Metres from the target within which engaged threats are framed.</summary>
     public float FramingRadius = 9f;
@@ -28,13 +28,27 @@ public sealed partial class ThirdPersonCamera
     public float FramingYawSpeed = 70f;
     /// <summary>Seconds after the player last turned the camera during which the framing leaves the heading alone.</summary>
     public float FramingRest = 1.5f;
-    /// <summary>Share of the view's half-width a threat is kept inside, 0..1.</summary>
+    /// <summary>Lowest elevation, degrees, the framing lowers the view to, to bring a threat standing up high (on a roof) into view.</summary>
+    public float MinFramingPitch = 4f;
+    /// <summary>Most degrees the framing lowers the view below the player's own elevation.</summary>
+    public float MaxPitchBias = 12f;
+    /// <summary>
+    /// Lowest the framing takes the lens above the target's feet, metres: over the heads of the bodies round the
+    /// player, so a lowered view never puts the lens among them.
+    /// </summary>
+    public float MinFramingLensHeight = 2.3f;
+    /// <summary>Most degrees per second the framing lowers or raises the view.</summary>
+    public float FramingPitchSpeed = 30f;
+    /// <summary>Share of the view's half-width (and half-height) a threat is kept inside, 0..1.</summary>
     public float FramingMargin = 0.8f;
     /// <summary>Pixels between an edge marker's centre and the window's edge.</summary>
     public float MarkerInset = 48f;
 
     /// <summary>Degrees the fight framing adds to <see cref="Yaw"/> now.</summary>
     public float YawBias => _yawBias;
+
+    /// <summary>Degrees the fight framing adds to <see cref="Pitch"/> now (zero or less: it only lowers the view, toward a threat up high).</summary>
+    public float PitchBias => _pitchBias;
 
     /// <summary>Metres the fight framing adds to <see cref="Distance"/> now.</summary>
     public float DistanceBias => _distanceBias;
@@ -86,6 +100,7 @@ public sealed partial class ThirdPersonCamera
             // Once the fight is over the bias simply becomes the heading: nothing moves.
             if (!Engaging && _yawBias != 0f) { Yaw += _yawBias; _yawBias = 0f; }
             _distanceBias = Mathf.MoveTowards(_distanceBias, 0f, 0.6f * dt);
+            if (!Engaging) _pitchBias = Mathf.MoveTowards(_pitchBias, 0f, 10f * dt);
             return;
         }
         _sinceEngaged = 0f;
@@ -97,8 +112,34 @@ public sealed partial class ThirdPersonCamera
         float step = MathF.Min(FramingYawSpeed * dt, MathF.Abs(yawGoal - _yawBias) * (1f - MathF.Exp(-4f * dt)));
         _yawBias = Mathf.MoveTowards(_yawBias, yawGoal, step);
 
+        float pitchGoal = _pitchBias;
+        if (best is not null && !_recentring && _sinceLook >= FramingRest) pitchGoal = PitchToSee(best.Body!);
+        float pitchStep = MathF.Min(FramingPitchSpeed * dt, MathF.Abs(pitchGoal - _pitchBias) * (1f - MathF.Exp(-4f * dt)));
+        _pitchBias = Mathf.MoveTowards(_pitchBias, pitchGoal, pitchStep);
+
         float distanceGoal = MaxDistanceBias * MathF.Min(1f, (engaged - 1) / 3f);
         _distanceBias = Mathf.MoveTowards(_distanceBias, distanceGoal, 0.8f * dt);
+    }
+
+    /// <summary>
+    /// The pitch bias that brings the top of <paramref name="body"/> (a thrower on a roof) inside the kept share of
+    /// the view's half-height, as seen from the lens now: lower by as much as it is over, back up as far as it has
+    /// room, never above the player's own elevation, nor more than <see cref="MaxPitchBias"/> below it, nor so low
+    /// that the lens comes down among the bodies (<see cref="MinFramingLensHeight"/>) or below <see cref="MinFramingPitch"/>.
+    /// </summary>
+    private float PitchToSee(Transform body)
+    {
+        var pose = Transform;
+        bool standing = BodyColumn(body, out _, out float top, out _);
+        var d = new Vector3(body.Position.X, top, body.Position.Z) - pose.Position;
+        float ahead = Vector3.Dot(d, pose.Forward);
+        float overHeads = MathF.Asin(Math.Clamp((MinFramingLensHeight - PivotHeight) / MathF.Max(0.5f, _arm), -1f, 1f)) * Mathf.Rad2Deg;
+        float lowest = MathF.Min(0f, MathF.Max(-MaxPitchBias, MathF.Max(MinFramingPitch, overHeads) - Pitch));
+        // Knocked down it is lower than its standing height: nothing to lower the view for.
+        if (ahead < 0.5f || !standing) return Math.Clamp(_pitchBias, lowest, 0f);
+        float above = MathF.Atan2(Vector3.Dot(d, pose.Up), ahead) * Mathf.Rad2Deg;
+        float kept = (_lens?.FieldOfView ?? 60f) * 0.5f * FramingMargin;
+        return Math.Clamp(_pitchBias - (above - kept), lowest, 0f);
     }
 
     /// <summary>
@@ -110,7 +151,7 @@ public sealed partial class ThirdPersonCamera
     {
         float wanted = MathF.Max(0.5f, Distance + _distanceBias);
         float next = _yawBias + Math.Clamp(yawGoal - _yawBias, -10f, 10f);
-        float free = FreeDistance(Back(Pitch + _clearPitch, Yaw + next + _clearYaw), wanted, record: false);
+        float free = FreeDistance(Back(ViewPitch + _clearPitch, Yaw + next + _clearYaw), wanted, record: false);
         return free < wanted * ClearViewArmShare && free < _baseFree - 0.1f;
     }
 
@@ -121,7 +162,7 @@ public sealed partial class ThirdPersonCamera
     private float NeededTurn(float angle, float range)
     {
         float halfView = HalfViewDegrees() * FramingMargin * Mathf.Deg2Rad;
-        float behind = MathF.Max(0.5f, _arm * MathF.Cos((Pitch + _clearPitch + _rise) * Mathf.Deg2Rad));
+        float behind = MathF.Max(0.5f, _arm * MathF.Cos((ViewPitch + _clearPitch + _rise) * Mathf.Deg2Rad));
         // Seen from the lens, a point at range r and angle a from the heading is inside the half-view v while
         // r sin(a - v) <= D sin(v): the widest angle from the heading it may have.
         float reach = behind * MathF.Sin(halfView);

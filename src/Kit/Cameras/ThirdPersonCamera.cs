@@ -97,6 +97,9 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
     /// <summary>The arm's length after the last update, metres (shorter than <see cref="Distance"/> in front of a bound).</summary>
     public float CurrentDistance => _arm;
 
+    /// <summary>The elevation the view starts from, degrees: the player's own, lowered by the fight framing toward a threat up high.</summary>
+    private float ViewPitch => Pitch + _pitchBias;
+
     /// <summary>The wanted arm length, metres: the world's <see cref="CameraSettings.Distance"/>.</summary>
     public float Distance => _settings?.Distance ?? CameraSettings.DefaultDistance;
 
@@ -140,7 +143,7 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
         _lastTarget = Target.Position;
         _arm = Distance;
         _rise = 0f;
-        _yawBias = _distanceBias = 0f;
+        _yawBias = _distanceBias = _pitchBias = 0f;
         _clearYaw = _clearPitch = _clearYawGoal = _clearPitchGoal = 0f;
         _recentring = false;
         _placed = true;
@@ -252,8 +255,8 @@ public sealed partial class ThirdPersonCamera : Behaviour, IDebugDrawSource
         _recentring = false;
         // The angle taken to see past a body in the way is kept too: the player turns from what they see.
         Yaw += _yawBias + _clearYaw;
-        Pitch += _clearPitch;
-        _yawBias = _clearYaw = _clearPitch = _clearYawGoal = _clearPitchGoal = 0f;
+        Pitch += _clearPitch + _pitchBias;
+        _yawBias = _pitchBias = _clearYaw = _clearPitch = _clearYawGoal = _clearPitchGoal = 0f;
     }
 
     private void AdvanceRecentre(float dt)

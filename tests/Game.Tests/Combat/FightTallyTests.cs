@@ -7,6 +7,7 @@ using MilkBrawl.Game.Content.Scenes;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Enemies;
 using MilkBrawl.Game.Gameflow;
+using MilkBrawl.Game.Progress;
 using MilkBrawl.Kit;
 using MilkBrawl.Kit.Combat;
 
@@ -100,5 +101,25 @@ public sealed class FightTallyTests
         Assert.Equal(9, prefs.GetInt(PreferenceKeys.LevelTimePrefix + "2"));
         Assert.Equal(LevelRank.Letter(prefs.GetInt(PreferenceKeys.LevelRankPrefix + "2")), recap.Rank!.Text);
         Assert.StartsWith("RECORD", recap.Lines[3]!.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0, "FIRST RECORD SET")]
+    [InlineData(5, "NEW RECORD!  BEST WAS 0:05")]
+    [InlineData(300, "RECORD 5:00")]
+    public void The_endless_panel_sets_the_run_against_the_record_it_had_to_beat(int record, string line)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.GameMode, 0);
+        var host = HeadlessHost.Create(options: new WorldOptions { Preferences = prefs });
+        host.World.Progress().Set(StoredValues.EndlessRecord, record);
+        GameScenes.RegisterAll(host.World);
+        host.World.Scenes.LoadImmediately(SceneNames.Gameplay);
+        host.Step();
+        host.StepSeconds(12f);
+        var game = host.World.FindWithTag(GameTags.GameController)!.GetComponent<QorGameManager>()!;
+        game.goEndless!.SetActive(true);
+        host.Step();
+        Assert.Equal(line, game.goEndless.GetComponentInChildren<ResultRecap>()!.Lines[0]!.Text);
     }
 }

@@ -26,6 +26,18 @@ public class CameraFramingTests
         Assert.Equal(0f, prop.SeeThrough);
     }
 
+    [Theory]
+    [InlineData(0.9f, true)]  // a post just beside the lens would fill a side of the view: it fades
+    [InlineData(2.5f, false)] // further off, off the sight lines: it stays solid
+    public void APostBesideTheLensFadesOnlyWhenTheLensPassesCloseBy(float across, bool fades)
+    {
+        var cam = new CameraRig();
+        var lens = cam.View.Transform.Position;
+        var post = cam.Box(new Vector3(lens.X + across, 2f, lens.Z), new Vector3(0.2f, 4f, 0.2f));
+        cam.Rig.Step(10);
+        Assert.Equal(fades ? 1f : 0f, post.SeeThrough);
+    }
+
     [Fact]
     public void ABoundBehindThePlayerPullsTheLensInFrontOfItAndStaysSolid()
     {
@@ -71,6 +83,27 @@ public class CameraFramingTests
         Assert.True(Vector3.Distance(before, cam.View.Transform.Position) < 0.3f);
         cam.Rig.Step(30);
         Assert.Equal(0f, cam.View.YawBias); // resting after the player's turn
+    }
+
+    [Theory]
+    [InlineData(0f, false)] // on the ground ahead: already in view, the elevation stays the player's
+    [InlineData(3f, true)]  // on a roof 3 m up: above the view, which lowers until its head is in
+    public void AnAttackerUpHighLowersTheViewUntilItIsInView(float height, bool lowers)
+    {
+        var cam = new CameraRig();
+        var threat = cam.Threat(new Vector3(1f, height, 6.5f));
+        cam.Rig.Step(120);
+        var pose = cam.View.Transform;
+        var d = threat.Body!.Position + new Vector3(0f, 1.8f, 0f) - pose.Position;
+        float above = MathF.Atan2(Vector3.Dot(d, pose.Up), Vector3.Dot(d, pose.Forward)) * Mathf.Rad2Deg;
+        Assert.True(above < 30f * cam.View.FramingMargin + 1f, $"the threat's head is {above:0.#}° above the middle of the view");
+        Assert.Equal(lowers, cam.View.PitchBias < -1f);
+        Assert.True(cam.View.Pitch + cam.View.PitchBias >= cam.View.MinFramingPitch - 0.01f);
+
+        // Once the fight is over the view goes back up to the player's own elevation.
+        threat.Engaged = false;
+        cam.Rig.Step(150);
+        Assert.Equal(0f, cam.View.PitchBias);
     }
 
     [Theory]
@@ -129,6 +162,17 @@ public class CameraFramingTests
         // Once the boss walks off, the view eases back to the player's own angle.
         boss.Transform.Position += new Vector3(12f, 0f, 0f);
         cam.Rig.Step(150);
+        Assert.Equal(0f, cam.View.ClearViewYaw);
+        Assert.Equal(0f, cam.View.ClearViewPitch);
+    }
+
+    [Fact]
+    public void ABodyKnockedDownBehindThePlayerIsNotSteeredRound()
+    {
+        var cam = new CameraRig();
+        var (_, boss, _) = cam.Body(new Vector3(0f, 0f, -1.7f), 2.4f);
+        boss.Enabled = false; // a ragdoll on the ground switches its capsule off
+        cam.Rig.Step(60);
         Assert.Equal(0f, cam.View.ClearViewYaw);
         Assert.Equal(0f, cam.View.ClearViewPitch);
     }

@@ -67,6 +67,33 @@ internal static class PlayerHud
         return hud;
     }
 
+    /// <summary>Canvas units of an overhead bar: 100 x 16 (67 x 11 pixels at 1280x720).</summary>
+    public static readonly Vector2 OverheadBarSize = new(100f, 16f);
+
+    /// <summary>
+    /// The pooled bars over the thugs' heads, first on the canvas so every other HUD element draws over them;
+    /// none shows while one of <paramref name="panels"/> does.
+    /// </summary>
+    public static OverheadBars AddOverheadBars(GameObject canvas, IEnumerable<GameObject> panels)
+    {
+        var art = SceneUi.Art(canvas);
+        var group = SceneUi.Panel(canvas, "Overhead Bars", UiPlace.Fill);
+        group.Transform.SiblingIndex = 0;
+        var bars = group.AddComponent<OverheadBars>();
+        bars.Panels.AddRange(panels);
+        bars.Bars = new OverheadBars.Bar[OverheadBars.PoolSize];
+        for (int i = 0; i < bars.Bars.Length; i++)
+        {
+            var holder = SceneUi.Box(group, $"Overhead Bar {i + 1}", UiPlace.At(0f, 0f, OverheadBarSize.X, OverheadBarSize.Y), BoxKind.Pill, UiStyle.Hud, shown: false);
+            var rect = holder.GetComponent<RectTransform>()!;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            holder.GetComponent<Image>()!.RaycastTarget = false;
+            var fill = Bar(holder, "Fill", OverheadBarSize - new Vector2(6f), EnemyBarColor, art);
+            bars.Bars[i] = new OverheadBars.Bar(rect, fill);
+        }
+        return bars;
+    }
+
     /// <summary>A horizontal fill of <paramref name="size"/> centred in <paramref name="frame"/>, filling from the left.</summary>
     internal static Image Bar(GameObject frame, string name, Vector2 size, Color colour, UiArt art)
     {

@@ -61,33 +61,36 @@ internal static class GameplayHud
         game.btnSkillHeal = SceneUi.TouchButton(heal, "Heal Button", UiPlace.Fill);
         SceneUi.Label(heal, "Heal Caption", "HEAL", UiPlace.At(0.5f, 0f, 190f, 50f, 0f, -56f), 34f);
 
-        var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 600f), out var card);
-        SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -110f), 88f, UiStyle.Accent);
+        // Title, the four result lines beside the rank, and the button, each in a band of its own down the card.
+        var finish = SceneUi.Dialog(canvas, "Level Complete Panel", new Vector2(980f, 660f), out var card);
+        SceneUi.Label(card, "Title", "LEVEL COMPLETE", UiPlace.At(0.5f, 1f, 900f, 110f, 0f, -30f), 88f, UiStyle.Accent);
         var levelRecap = card.AddComponent<ResultRecap>();
         levelRecap.Showing = ResultRecap.Kind.Level;
         levelRecap.Game = game;
         levelRecap.Lines = [.. RecapLines(card, "Result", 4, 0.70f, 720f, -110f)];
-        levelRecap.Rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 20f), 150f, UiStyle.Accent);
+        levelRecap.Rank = SceneUi.Label(card, "Rank", "", UiPlace.At(0.5f, 0.5f, 200f, 200f, 360f, 10f), 150f, UiStyle.Accent);
+        SceneUi.Label(card, "Rank Caption", "RANK", UiPlace.At(0.5f, 0.5f, 200f, 40f, 360f, 130f), 30f, UiStyle.Text.WithAlpha(0.85f));
         var next = SceneUi.Button(card, "Continue Button", "CONTINUE", Bottom(0f), game.NextLevel);
         Focus(finish, next);
         game.gameFinish = finish;
 
         var over = SceneUi.Dialog(canvas, "Endless Over Panel", new Vector2(980f, 640f), out card);
-        SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -100f), 80f, UiStyle.Accent);
-        game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.55f, 800f, 110f), 88f);
+        SceneUi.Label(card, "Title", "YOU SURVIVED", UiPlace.At(0.5f, 1f, 900f, 100f, 0f, -50f), 80f, UiStyle.Accent);
+        game.scoreTxt = SceneUi.Label(card, "Score Text", "", UiPlace.At(0.5f, 0.62f, 800f, 110f), 88f);
         var endlessRecap = card.AddComponent<ResultRecap>();
         endlessRecap.Showing = ResultRecap.Kind.Endless;
-        endlessRecap.Lines = [.. RecapLines(card, "Record", 1, 0.36f, 860f, 0f)];
+        endlessRecap.Lines = [.. RecapLines(card, "Record", 1, 0.45f, 860f, 0f)];
         Focus(over, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         game.goEndless = over;
 
-        var retry = SceneUi.Dialog(canvas, "Retry Panel", new Vector2(1160f, 560f), out card);
-        SceneUi.Label(card, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 1f, 1100f, 100f, 0f, -110f), 76f, UiStyle.Accent);
-        SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 0.72f, 1000f, 50f), 32f, UiStyle.Text.WithAlpha(0.85f));
+        // Title, subtitle, the three last blows and the buttons, each in a band of its own down the card.
+        var retry = SceneUi.Dialog(canvas, "Retry Panel", new Vector2(1160f, 620f), out card);
+        SceneUi.Label(card, "Title", "YOU WERE KNOCKED OUT", UiPlace.At(0.5f, 1f, 1100f, 100f, 0f, -30f), 76f, UiStyle.Accent);
+        SceneUi.Label(card, "Subtitle", "SHAKE IT OFF AND GO AGAIN", UiPlace.At(0.5f, 1f, 1000f, 50f, 0f, -135f), 32f, UiStyle.Text.WithAlpha(0.85f));
         var knockOutRecap = card.AddComponent<ResultRecap>();
         knockOutRecap.Showing = ResultRecap.Kind.KnockOut;
-        knockOutRecap.Lines = [.. RecapLines(card, "Last Blow", 3, 0.60f, 1000f, 0f)];
+        knockOutRecap.Lines = [.. RecapLines(card, "Last Blow", 3, 0.62f, 1000f, 0f)];
         Focus(retry, SceneUi.Button(card, "Retry Button", "RETRY", Bottom(-220f), pause.Restart));
         SceneUi.Button(card, "Menu Button", "MENU", Bottom(220f), pause.ToMenu, UiStyle.Secondary);
         death.RetryPanel = retry;
@@ -125,6 +128,7 @@ internal static class GameplayHud
 
         LoaderPanel.Build(canvas, loader);
         pause.Blockers.Add(loader.loadingPanel!);
+        Player.PlayerHud.AddOverheadBars(canvas, [finish, over, retry, paused, options, loader.loadingPanel!]);
     }
 
     /// <summary><paramref name="count"/> lines of 34-unit text (23 pixels at 1280x720) down a result card from <paramref name="top"/> (a share of its height).</summary>

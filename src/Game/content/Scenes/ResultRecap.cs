@@ -63,7 +63,8 @@ public sealed class ResultRecap : Behaviour
     {
         int survived = (int)(Time.Time - tally.StartTime);
         int record = tally.StartEndlessRecord;
-        Set(0, survived > record ? $"NEW RECORD!  BEST WAS {Clock(record)}" : $"RECORD {Clock(record)}");
+        // A first run has no best to beat: it sets the record.
+        Set(0, record <= 0 ? "FIRST RECORD SET" : survived > record ? $"NEW RECORD!  BEST WAS {Clock(record)}" : $"RECORD {Clock(record)}");
     }
 
     private void ShowKnockOut(FightTally tally)

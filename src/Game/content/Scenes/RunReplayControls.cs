@@ -7,7 +7,7 @@ namespace MilkBrawl.Game.Content.Scenes;
 
 /// <summary>
 /// A result panel's replay controls: showing the panel ends the run (its replay is kept among the last ten), and a
-/// "SAVE REPLAY" button in the panel's top right keeps it under a name of its own and says so on its face.
+/// "SAVE REPLAY" button in the panel's bottom left corner (clear of the card and of the minimap seen through the veil) keeps it under a name of its own and says so on its face.
 /// </summary>
 internal static class RunReplayControls
 {
@@ -15,7 +15,7 @@ internal static class RunReplayControls
     {
         panel.AddComponent<RunEndMark>().Kind = kind;
         GameObject? button = null;
-        button = SceneUi.Button(panel, "Save Replay Button", "SAVE REPLAY", UiPlace.At(1f, 1f, 360f, 84f, -230f, -190f), () =>
+        button = SceneUi.Button(panel, "Save Replay Button", "SAVE REPLAY", UiPlace.At(0f, 0f, 360f, 84f, 60f, 60f), () =>
         {
             var keeper = panel.World.GetSystem<ReplayKeeper>();
             var face = button!.GetComponentInChildren<Text>(includeInactive: true);
