@@ -25,6 +25,8 @@ shot menu "" --scene "1. Menu" --frames 90
 shot park-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":0}}}' --scene "2. Gameplay" --autoplay --frames 1500
 # The city block: a bottle thrower behind the crates, thugs on the ladder and the gap.
 shot city-thrower "" --scene "AI City" --frames 420
+# Every character side by side, close, in its idle: bodies, faces and outlines.
+shot characters "" --scene "Line-up" --frames 100
 # Level 5 brings a boss into its last wave: the bot plays until it is there.
 shot boss-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":4}}}' --scene "2. Gameplay" --autoplay --frames 9000
 # The first level played through by the bot, to its level-complete panel.

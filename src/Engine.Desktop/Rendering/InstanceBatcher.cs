@@ -47,7 +47,7 @@ internal sealed class InstanceBatcher
             var material = mesh.Material;
             int shape = (int)mesh.Shape;
             if (material is null || material.Color.A <= 0f || (uint)shape >= Shapes) continue;
-            if (skinning && mesh.StandsInFor is { } skinned && skinned.IsActiveAndEnabled && skinned.MeshFor(quality) is not null) continue;
+            if (skinning && mesh.StandsInFor is { } skinned && skinned.IsActiveAndEnabled && skinned.Mesh is not null) continue;
             var world = mesh.WorldMatrix;
             var centre = world.Translation;
             float ax = new Vector3(world.M11, world.M12, world.M13).Length();

@@ -72,12 +72,14 @@ internal sealed class SkinnedMeshPass : IDisposable
         if (!Valid) return;
         foreach (var renderer in registry.SkinnedMeshes)
         {
-            var mesh = renderer.MeshFor(quality);
-            if (mesh is null || mesh.VertexCount == 0) continue;
+            var rest = renderer.Mesh;
+            if (rest is null || rest.VertexCount == 0) continue;
             var root = renderer.Transform.LocalToWorldMatrix;
             float scale = MathF.Max(new Vector3(root.M11, root.M12, root.M13).Length(), new Vector3(root.M21, root.M22, root.M23).Length());
+            var centre = Vector3.Transform(rest.Centre, root);
             // Poses reach past the rest pose's sphere (a kick, an arm thrown up): a margin keeps them in.
-            if (!view.Sees(Vector3.Transform(mesh.Centre, root), mesh.Radius * scale * 1.5f)) continue;
+            if (!view.Sees(centre, rest.Radius * scale * 1.5f)) continue;
+            var mesh = renderer.MeshFor(quality, view.Pixels(centre, rest.Radius * scale))!;
             int at = _visible.Count * PaletteFloats;
             if (at + PaletteFloats > _palettes.Length) Array.Resize(ref _palettes, _palettes.Length * 2);
             var palette = _palettes.AsSpan(at, PaletteFloats);

@@ -25,9 +25,13 @@ public class CharacterBodyTests
         var body = root.GetComponent<SkinnedMeshRenderer>()!;
         var mesh = body.Mesh!;
 
-        // Made once per kind: a second character of the kind shares it; the finest quality has a finer one.
+        // Made once per kind: a second character of the kind shares it; close up at the finest quality there is a
+        // finer one, far away a coarser one.
         Assert.Same(mesh, host.World.Instantiate(entry.Template).GetComponent<SkinnedMeshRenderer>()!.Mesh);
-        Assert.True(body.FineMesh!.VertexCount > mesh.VertexCount * 1.5f, $"{body.FineMesh.VertexCount} fine vs {mesh.VertexCount}");
+        Assert.True(body.FineMesh!.VertexCount > mesh.VertexCount * 1.5f && body.CoarseMesh!.VertexCount < mesh.VertexCount * 0.6f, $"{body.CoarseMesh!.VertexCount} coarse, {mesh.VertexCount}, {body.FineMesh.VertexCount} fine");
+        Assert.Same(body.FineMesh, body.MeshFor(RenderQuality.Highest, 200f));
+        Assert.Same(mesh, body.MeshFor(1, 200f));
+        Assert.Same(body.CoarseMesh, body.MeshFor(RenderQuality.Highest, 20f));
         Assert.InRange(mesh.VertexCount, 1000, 20000);
 
         // Bound to the skeleton it was made for: each bone's rest position is where the built bone stands.

@@ -95,4 +95,24 @@ public class MinimapTests
         Assert.True(map.ShownWindUps >= 1);
         Assert.Contains(map.EnemyDots, d => d!.GameObject.ActiveSelf && d.GameObject.GetComponent<Image>()!.Color == Minimap.Normal.WindUp);
     }
+
+    [Fact]
+    public void A_boss_gets_its_own_dot_and_a_knocked_out_enemy_none()
+    {
+        var host = LevelScene.Open();
+        var world = host.World;
+        for (int frames = 0; frames < 60 * 20 && world.FindWithTag(KitTags.Enemy) is null; frames++) host.Step();
+        host.Step(30);
+        var map = MapOf(world);
+        int before = map.ShownEnemies;
+        var enemies = new List<GameObject>();
+        world.Objects.FindAllWithTag(KitTags.Enemy, enemies);
+        Assert.True(enemies.Count >= 2, "the first wave brought fewer than two thugs");
+
+        enemies[0].AddComponent<Game.Content.Bosses.BossPresence>();
+        enemies[1].GetComponent<EnemyHealth>()!.isDead = true;
+        host.Step();
+        Assert.True(map.BossDot!.GameObject.ActiveSelf);
+        Assert.Equal(before - 2, map.ShownEnemies);
+    }
 }

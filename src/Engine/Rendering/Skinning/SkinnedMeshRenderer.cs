@@ -19,8 +19,17 @@ public sealed class SkinnedMeshRenderer : Behaviour
     /// <summary>The mesh drawn; nothing is drawn (the stand-ins are) while it is null.</summary>
     public SkinnedMesh? Mesh { get; set; }
 
-    /// <summary>A finer version of <see cref="Mesh"/> for the finest quality, or null to use <see cref="Mesh"/> there too.</summary>
+    /// <summary>A finer version of <see cref="Mesh"/> for the finest quality when the character is large on screen, or null.</summary>
     public SkinnedMesh? FineMesh { get; set; }
+
+    /// <summary>A coarser version of <see cref="Mesh"/> for when the character is small on screen (far away), or null.</summary>
+    public SkinnedMesh? CoarseMesh { get; set; }
+
+    /// <summary>Below this radius on screen (pixels of the mesh's bounding sphere) the coarse mesh is drawn.</summary>
+    public const float CoarseBelowPixels = 48f;
+
+    /// <summary>Above this radius on screen the fine mesh is drawn at the finest quality.</summary>
+    public const float FineAbovePixels = 110f;
 
     /// <summary>The bones the mesh's weights name, by index; a missing bone holds its vertices where they rest.</summary>
     public Transform?[] Bones { get; set; } = [];
@@ -34,8 +43,18 @@ public sealed class SkinnedMeshRenderer : Behaviour
     /// <summary>Whether the mesh casts a sun shadow.</summary>
     public bool CastsShadow { get; set; } = true;
 
-    /// <summary>The mesh the renderer draws at a quality level: the fine one at the finest level when there is one.</summary>
-    public SkinnedMesh? MeshFor(int quality) => RenderQuality.Clamp(quality) >= RenderQuality.Highest && FineMesh is not null ? FineMesh : Mesh;
+    /// <summary>
+    /// The mesh to draw at a quality level for a character whose bounding sphere is <paramref name="radiusPixels"/>
+    /// on screen: the coarse one when small, the fine one when large at the finest level, else <see cref="Mesh"/>
+    /// (null, with no <see cref="Mesh"/>: nothing is drawn and the stand-ins are).
+    /// </summary>
+    public SkinnedMesh? MeshFor(int quality, float radiusPixels)
+    {
+        if (Mesh is null) return null;
+        if (radiusPixels < CoarseBelowPixels && CoarseMesh is not null) return CoarseMesh;
+        if (radiusPixels > FineAbovePixels && RenderQuality.Clamp(quality) >= RenderQuality.Highest && FineMesh is not null) return FineMesh;
+        return Mesh;
+    }
 
     /// <summary>How see-through the character draws: the most any of its parts is faded (the camera fades them together).</summary>
     public float SeeThrough

@@ -45,7 +45,8 @@ public readonly record struct BodyLayout
             Spine = 0.11f * h,
             Chest = 0.17f * h,
             Neck = 0.035f * h,
-            Head = 0.13f * h * b.Head,
+            // A little larger than life: the face is what a player reads first.
+            Head = 0.145f * h * b.Head,
             Shoulder = 0.105f * h * bulk,
             Hip = 0.05f * h * bulk,
             UpperArm = 0.175f * h * b.Arms,

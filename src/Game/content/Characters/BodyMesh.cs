@@ -17,29 +17,29 @@ namespace MilkBrawl.Game.Content.Characters;
 /// </summary>
 public static class BodyMesh
 {
-    private static readonly Dictionary<(CharacterDescription, bool), SkinnedMesh> Made = new();
+    private static readonly Dictionary<(CharacterDescription, BodyDetail), SkinnedMesh> Made = new();
     private static readonly Lock Gate = new();
 
-    /// <summary>The body of <paramref name="d"/>, made on first use and kept: the finer one when <paramref name="fine"/>.</summary>
-    public static SkinnedMesh For(CharacterDescription d, bool fine)
+    /// <summary>The body of <paramref name="d"/> at <paramref name="detail"/>, made on first use and kept.</summary>
+    public static SkinnedMesh For(CharacterDescription d, BodyDetail detail)
     {
         lock (Gate)
         {
-            if (Made.TryGetValue((d, fine), out var mesh)) return mesh;
-            mesh = Build(d, fine);
-            Made[(d, fine)] = mesh;
+            if (Made.TryGetValue((d, detail), out var mesh)) return mesh;
+            mesh = Build(d, detail);
+            Made[(d, detail)] = mesh;
             return mesh;
         }
     }
 
-    /// <summary>Makes the body of <paramref name="d"/> (no caching): about 2,500 vertices, or 6,000 when <paramref name="fine"/>.</summary>
-    public static SkinnedMesh Build(CharacterDescription d, bool fine)
+    /// <summary>Makes the body of <paramref name="d"/> at <paramref name="detail"/> (no caching).</summary>
+    public static SkinnedMesh Build(CharacterDescription d, BodyDetail detail)
     {
         var l = BodyLayout.Of(d.Body);
         var bind = new Vector3[(int)HumanBone.Count];
         for (var b = (HumanBone)0; b < HumanBone.Count; b++) bind[(int)b] = l.RestPosition(b);
         var builder = new SkinnedMeshBuilder(bind);
-        var body = new Body(builder, d, l, bind, fine);
+        var body = new Body(builder, d, l, bind, detail);
         body.Trunk();
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
@@ -50,13 +50,14 @@ public static class BodyMesh
         return builder.Build();
     }
 
-    private sealed class Body(SkinnedMeshBuilder b, CharacterDescription d, BodyLayout l, Vector3[] bind, bool fine)
+    private sealed class Body(SkinnedMeshBuilder b, CharacterDescription d, BodyLayout l, Vector3[] bind, BodyDetail detail)
     {
         private readonly Outfit _outfit = d.Clothes;
         private readonly bool _armor = d.Props.HasFlag(CharacterProps.Armor);
-        private int Round => fine ? 24 : 14;
-        private int Limb => fine ? 16 : 10;
-        private int Small => fine ? 12 : 8;
+        // Points round a ring: the trunk and head, the limbs, the small parts.
+        private int Round => detail switch { BodyDetail.Coarse => 9, BodyDetail.Fine => 24, _ => 14 };
+        private int Limb => detail switch { BodyDetail.Coarse => 6, BodyDetail.Fine => 16, _ => 10 };
+        private int Small => detail switch { BodyDetail.Coarse => 5, BodyDetail.Fine => 12, _ => 8 };
         private float H => l.Height;
         private Vector3 At(HumanBone bone) => bind[(int)bone];
         private static Func<Vector3, BoneWeights> On(HumanBone bone) => SkinnedMeshBuilder.Rigid((int)bone);
@@ -113,7 +114,7 @@ public static class BodyMesh
             b.Tube(belt, Round, c.Accent, trunk, capScale: 0.15f);
 
             // The neck, from inside the shoulders up into the head.
-            float nr = 0.028f * H * l.Bulk;
+            float nr = 0.032f * H * l.Bulk;
             Ring[] neckRings = [new(new(0, neck - (0.01f * H), 0), nr * 1.3f, nr * 1.2f), new(new(0, neck + (0.5f * l.Neck), 0.002f), nr, nr), new(new(0, head + (0.25f * l.Head), 0.01f * H), nr * 0.95f, nr * 0.95f)];
             b.Tube(neckRings, Limb, c.Skin, trunk);
 
@@ -151,7 +152,8 @@ public static class BodyMesh
             [
                 new(new(0, spine + (0.3f * l.Spine), belly * 0.8f), (w * 0.8f) + 0.01f, (depth * 0.95f) + (belly * 1.1f) + 0.01f, 2.4f),
                 new(new(0, hips, belly * 0.4f), width, (depth * 1.1f) + (belly * 0.6f), 2.4f),
-                new(new(0, hem, -0.01f * H), width * 1.22f, (depth * 1.45f) + (belly * 0.4f), 2.6f),
+                // A long coat flares toward its hem; a short one (a hoodie's) hangs straight.
+                new(new(0, hem, -0.01f * H), width * (1f + (0.45f * _outfit.Coat)), (depth * (1.08f + (0.7f * _outfit.Coat))) + (belly * 0.4f), 2.6f),
             ];
             b.Tube(coat, Round, d.Colors.Shirt, weigh, capScale: 0.12f);
         }
@@ -170,7 +172,7 @@ public static class BodyMesh
             var c = d.Colors;
             var (upper, lower, foot) = LimbBones(side, leg: true);
             var hip = At(upper);
-            float knee = At(lower).Y, ankle = At(foot).Y, r = l.LegWidth * 0.62f;
+            float knee = At(lower).Y, ankle = At(foot).Y, r = l.LegWidth * 0.72f;
             var weigh = Chain((hip.Y + (0.02f * H), HumanBone.Hips), (hip.Y - (0.07f * H), upper), (knee + (0.035f * H), upper), (knee - (0.035f * H), lower), (ankle + (0.03f * H), lower), (ankle - (0.01f * H), foot));
             float x = hip.X;
             // The thigh leans in a little toward the knee, as legs do.
@@ -190,9 +192,9 @@ public static class BodyMesh
             float f = l.Foot;
             Ring[] shoe =
             [
-                new(new(x * 0.92f, f * 0.62f, -0.035f * H), r * 0.78f, f * 0.66f, 3f),
-                new(new(x * 0.92f, f * 0.66f, 0.02f * H), r * 0.86f, f * 0.72f, 3f),
-                new(new(x * 0.92f, f * 0.5f, 0.085f * H), r * 0.8f, f * 0.52f, 3f),
+                new(new(x * 0.92f, f * 0.66f, -0.035f * H), r * 0.8f, f * 0.7f, 3f),
+                new(new(x * 0.92f, f * 0.7f, 0.025f * H), r * 0.9f, f * 0.76f, 3f),
+                new(new(x * 0.92f, f * 0.52f, 0.095f * H), r * 0.84f, f * 0.55f, 3f),
             ];
             b.Tube(shoe, Limb, c.Shoes, On(foot), capScale: 0.6f);
             Ring[] ankleCuff = [new(new(x * 0.92f, f * 0.9f, -0.004f * H), r * 0.78f, r * 0.8f), new(new(x * 0.92f, f * 1.6f, -0.004f * H), r * 0.7f, r * 0.72f)];
@@ -204,11 +206,12 @@ public static class BodyMesh
             var c = d.Colors;
             var (upper, lower, hand) = LimbBones(side, leg: false);
             var shoulder = At(upper);
-            float elbow = At(lower).Y, wrist = At(hand).Y, r = l.ArmWidth * 0.62f, x = shoulder.X * 1.02f;
+            float elbow = At(lower).Y, wrist = At(hand).Y, r = l.ArmWidth * 0.7f, x = shoulder.X * 1.04f;
             var weigh = Chain((shoulder.Y + (0.03f * H), HumanBone.Chest), (shoulder.Y - (0.05f * H), upper), (elbow + (0.03f * H), upper), (elbow - (0.03f * H), lower), (wrist + (0.02f * H), lower), (wrist - (0.01f * H), hand));
             Ring[] arm =
             [
-                new(new(x, shoulder.Y - (0.01f * H), 0), r * 1.15f, r * 1.2f),
+                // Under a sleeve the bare arm starts lower, so it never shows through the shoulder.
+                new(new(x, shoulder.Y - (_outfit.Sleeves == Sleeves.None ? 0.01f * H : 0.2f * l.UpperArm), 0), r * 1.12f, r * 1.15f),
                 new(new(x, shoulder.Y - (0.35f * l.UpperArm), 0), r * 1.08f, r * 1.08f),
                 new(new(x, elbow + (0.05f * l.UpperArm), 0), r * 0.9f, r * 0.9f),
                 new(new(x, elbow - (0.3f * l.LowerArm), 0.002f * H), r * 0.98f, r * 0.95f),
@@ -235,7 +238,7 @@ public static class BodyMesh
             // A mitten of a hand with a thumb on its front.
             var handColour = _armor ? c.Accent : c.Skin;
             float hs = l.Hand;
-            b.Ellipsoid(new(x, wrist - (hs * 0.5f), 0.002f * H), new(r * 0.78f, hs * 0.62f, r * 1.05f), Small, handColour, On(hand));
+            b.Ellipsoid(new(x, wrist - (hs * 0.5f), 0.002f * H), new(r * 0.85f, hs * 0.7f, r * 1.1f), Small, handColour, On(hand));
             b.Ellipsoid(new(x - (side * r * 0.25f), wrist - (hs * 0.3f), r * 0.85f), new(r * 0.34f, hs * 0.36f, r * 0.34f), Small, handColour, On(hand), Rotations.Euler(25f, 0f, 0f));
         }
 
@@ -263,7 +266,7 @@ public static class BodyMesh
             foreach (int side in (ReadOnlySpan<int>)[-1, 1])
                 b.Ellipsoid(P(side * 0.445f, 0.48f, -0.02f), new(0.04f * s, 0.1f * s, 0.07f * s), Small, c.Skin, onHead);
             if (_outfit.Beard)
-                b.Ellipsoid(P(0f, 0.13f, 0.2f), new(0.36f * s, 0.2f * s, 0.28f * s), Round, c.Hair, onHead, Rotations.Euler(25f, 0f, 0f));
+                b.Ellipsoid(P(0f, 0.12f, 0.25f), new(0.34f * s, 0.17f * s, 0.24f * s), Round, c.Hair, onHead, Rotations.Euler(30f, 0f, 0f));
             Headwear(P, onHead);
         }
 

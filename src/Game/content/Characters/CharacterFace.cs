@@ -106,15 +106,15 @@ public sealed class CharacterFace : Behaviour
             var white = _parts[LeftWhite + i];
             var pupil = _parts[LeftPupil + i];
             var brow = _parts[LeftBrow + i];
-            Place(white, new Vector3(side * 0.17f, 0.56f, 0.425f), open ? new Vector3(0.15f, 0.18f * narrow, 0.08f) : Vector3.Zero, 0f);
+            Place(white, new Vector3(side * 0.17f, 0.56f, 0.425f), open ? new Vector3(0.17f, 0.2f * narrow, 0.08f) : Vector3.Zero, 0f);
             // Shut eyes are dark strokes: flat at rest, slanted toward the nose when squeezed (> <).
             Vector3 pupilSize = e switch
             {
-                FaceExpression.Hurt => new Vector3(0.15f, 0.03f, 0.05f),
+                FaceExpression.Hurt => new Vector3(0.16f, 0.04f, 0.05f),
                 FaceExpression.KnockedOut or FaceExpression.Blink => new Vector3(0.14f, 0.025f, 0.05f),
-                _ => new Vector3(0.085f, 0.11f * narrow, 0.05f),
+                _ => new Vector3(0.1f, 0.13f * narrow, 0.05f),
             };
-            Place(pupil, new Vector3(side * 0.165f, open ? 0.55f : 0.56f, 0.458f), pupilSize, e == FaceExpression.Hurt ? side * -16f : 0f);
+            Place(pupil, new Vector3(side * 0.165f, open ? 0.55f : 0.56f, 0.458f), pupilSize, e == FaceExpression.Hurt ? side * -24f : 0f);
             // Brows: drawn down toward the nose when set on a blow, raised toward it when hurt.
             float tilt = e switch { FaceExpression.Determined => 22f, FaceExpression.Hurt or FaceExpression.KnockedOut => -18f, _ => 4f };
             float height = e switch { FaceExpression.Determined => 0.69f, FaceExpression.Hurt or FaceExpression.KnockedOut => 0.76f, _ => 0.73f };
@@ -122,8 +122,8 @@ public sealed class CharacterFace : Behaviour
         }
         var (mouthAt, mouthSize) = e switch
         {
-            FaceExpression.Hurt => (new Vector3(0f, 0.26f, 0.425f), new Vector3(0.14f, 0.12f, 0.07f)),
-            FaceExpression.KnockedOut => (new Vector3(0f, 0.26f, 0.425f), new Vector3(0.09f, 0.1f, 0.07f)),
+            FaceExpression.Hurt => (new Vector3(0f, 0.21f, 0.425f), new Vector3(0.16f, 0.13f, 0.08f)),
+            FaceExpression.KnockedOut => (new Vector3(0f, 0.22f, 0.425f), new Vector3(0.1f, 0.11f, 0.08f)),
             FaceExpression.Determined => (new Vector3(0f, 0.28f, 0.43f), new Vector3(0.2f, 0.03f, 0.05f)),
             _ => (new Vector3(0f, 0.28f, 0.43f), new Vector3(0.15f, 0.03f, 0.05f)),
         };

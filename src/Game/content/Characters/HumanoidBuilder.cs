@@ -98,8 +98,9 @@ public static class HumanoidBuilder
         for (var kind = (HumanBone)0; kind < HumanBone.Count; kind++) bones[(int)kind] = map[kind];
         body.Bones = bones;
         body.BoneParts = parts;
-        body.Mesh = BodyMesh.For(d, fine: false);
-        body.FineMesh = BodyMesh.For(d, fine: true);
+        body.Mesh = BodyMesh.For(d, BodyDetail.Middle);
+        body.FineMesh = BodyMesh.For(d, BodyDetail.Fine);
+        body.CoarseMesh = BodyMesh.For(d, BodyDetail.Coarse);
 
         var rig = root.AddComponent<HumanoidRig>();
         rig.Bones = map;
