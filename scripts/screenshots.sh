@@ -27,7 +27,8 @@ shot park-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int
 shot city-thrower "" --scene "AI City" --frames 420
 # Every character side by side, close, in its idle: bodies, faces and outlines.
 shot characters "" --scene "Line-up" --frames 100
-# Level 5 brings a boss into its last wave: the bot plays until it is there.
-shot boss-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":4}}}' --scene "2. Gameplay" --autoplay --frames 9000
+# Level 5 as a boss level (as the level menu stores it) brings the hammer boss into its last wave: the bot plays
+# until he is in the arena, and a moment more.
+shot boss-fight '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":4},"BOSSMONETAG":{"int":1}}}' --scene "2. Gameplay" --autoplay --screenshot-when "HammerBoss" --frames 200000
 # The first level played through by the bot, to its level-complete panel.
-shot level-complete '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":0}}}' --scene "2. Gameplay" --autoplay --frames 7200
+shot level-complete '{"version":1,"values":{"GAMEMODETAG":{"int":1},"LEVELTAG":{"int":0}}}' --scene "2. Gameplay" --autoplay --screenshot-when "Level Complete Panel" --frames 200000

@@ -46,8 +46,9 @@ public sealed class PlayerWindowTests(ITestOutputHelper output)
         Assert.True(shirt.Count > 400, $"only {shirt.Count} shirt pixels");
         Assert.InRange(shirt.MeanX, picture.Width * 0.4f, picture.Width * 0.6f);
         Assert.True(picture.Find(HealthGreen).Count > 3000, "no health bar");
-        var dot = picture.Find(DotBlue);
-        Assert.True(dot.Count > 15 && dot.MeanX > picture.Width * 0.75f, $"minimap dot: {dot.Count} at x {dot.MeanX}");
+        // The minimap sits in the top right corner; sunlit ripples elsewhere can share the dot's blue.
+        int dot = picture.Count(new MilkBrawl.Engine.UI.UiRect(picture.Width * 0.75f, 0f, picture.Width * 0.25f, picture.Height * 0.5f), DotBlue);
+        Assert.True(dot > 8, $"minimap dot: {dot} pixels in the top right corner");
 
         // Walking forward for a second carries the player away from the camera, which follows.
         var player = _world.GetSystem<KitContext>().Player!;

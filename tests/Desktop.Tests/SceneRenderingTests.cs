@@ -157,6 +157,29 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         Assert.Single(blob.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("shadow map"));
     }
 
+    [SkippableFact]
+    public void The_ground_darkens_round_the_foot_of_a_standing_box_but_not_under_one_held_above_it()
+    {
+        WindowFixture.RequireDisplay(output);
+        int Shaded(float lift)
+        {
+            var world = WindowFixture.NewWorld();
+            world.GetSystem<RenderRegistry>().Settings.QualityLevel = 1;
+            WindowFixture.AddCamera(world, new Vector3(0, 8f, -1f), Vector3.Zero);
+            // The sun straight down: a box's own shadow lies under it, hidden by the box from up here.
+            world.Find("Sun")!.Transform.Rotation = MilkBrawl.Engine.Mathematics.Rotations.Euler(90f, 0f, 0f);
+            WindowFixture.AddMesh(world, PrimitiveShape.Box, new Vector3(0, -0.25f, 0), new Vector3(20f, 0.5f, 20f), EngineColor.White).CastsShadow = false;
+            WindowFixture.AddMesh(world, PrimitiveShape.Box, new Vector3(0, 0.75f + lift, 0), new Vector3(1f, 1.5f, 1f), EngineColor.Red);
+            var picture = WindowFixture.Render(world);
+            // Floor pixels dimmed to a grey: the lit floor is near white and the red box has little green.
+            return picture.Find(c => c.G is > 90 and < 225 && Math.Abs(c.R - c.G) < 20 && Math.Abs(c.B - c.G) < 20).Count;
+        }
+
+        int standing = Shaded(0f), held = Shaded(0.5f);
+        Assert.True(standing > 1500, $"{standing} shaded floor pixels round a standing box");
+        Assert.True(held < standing / 5, $"{held} shaded floor pixels under a box held 0.5 m up, {standing} round a standing one");
+    }
+
     [SkippableTheory]
     [InlineData("SceneShader", "scene shader")]
     [InlineData("Outlines", "outline shader")]
@@ -167,7 +190,10 @@ public sealed class SceneRenderingTests(ITestOutputHelper output)
         WindowFixture.RequireDisplay(output);
         var log = new MemoryLogSink();
         var world = WindowFixture.NewWorld(log);
-        world.GetSystem<RenderRegistry>().Settings.QualityLevel = 1;
+        var settings = world.GetSystem<RenderRegistry>().Settings;
+        settings.QualityLevel = 1;
+        // The off-screen picture is drawn only under a render scale.
+        if (fault == RendererFaults.RenderTexture) settings.RenderScale = 0.5f;
         WindowFixture.AddCamera(world, new Vector3(0, 6f, -4f), Vector3.Zero);
         WindowFixture.AddMesh(world, PrimitiveShape.Plane, Vector3.Zero, Vector3.One, EngineColor.White);
         WindowFixture.AddMesh(world, PrimitiveShape.Box, new Vector3(0, 1.5f, 0), new Vector3(0.8f, 0.8f, 0.8f), EngineColor.Red).Outlined = true;

@@ -96,7 +96,7 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             (_vsync, _frameCap) = (_options.VSync, Math.Max(0, _options.TargetFps));
             OpenAudio();
-            renderer = new SceneRenderer(_world, _options.Faults);
+            renderer = new SceneRenderer(_world, _options.Faults, _options.MultiSample);
             ShaderAvailable = renderer.ShaderAvailable;
             if (_options.UseDeviceInput) _world.Input.SetSource(new DesktopInput(_world.Log));
             UpdateScreen();

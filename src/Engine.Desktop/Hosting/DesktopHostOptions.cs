@@ -17,8 +17,12 @@ public sealed class DesktopHostOptions
     /// <summary>Frames per second the loop is capped at; 0 for no cap.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Asks for a 4x multisampled window (used at the finest quality when drawing at full scale).</summary>
-    public bool MultiSample { get; init; } = true;
+    /// <summary>
+    /// Asks for a 4x multisampled window (smooth edges at the finest quality when drawing at full scale). Off by
+    /// default: every pixel drawn into such a window costs four samples, which a software rasteriser pays in
+    /// full, so a multisampled window takes the lower qualities through an off-screen picture and a stretch.
+    /// </summary>
+    public bool MultiSample { get; init; }
 
     /// <summary>Toggles the debug overlay.</summary>
     public Key ShowDebugKey { get; init; } = Key.F3;

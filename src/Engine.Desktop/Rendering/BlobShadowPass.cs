@@ -75,7 +75,7 @@ internal sealed class BlobShadowPass : IDisposable
             float ground = GroundUnder(centre.X, centre.Z, b.Bottom, grounds);
             if (float.IsNegativeInfinity(ground)) continue;
             float fade = Math.Clamp(1f - ((b.Bottom - ground) / FadeHeight), 0.15f, 1f);
-            _instances[discs++] = new BlobInstance(new Vector3(centre.X, ground + Lift, centre.Z), radius * (0.6f + (0.4f * fade)), 0.5f * fade);
+            _instances[discs++] = new BlobInstance(new Vector3(centre.X, ground + Lift, centre.Z), radius * (0.6f + (0.4f * fade)), 0.6f * fade);
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -73,15 +73,7 @@ internal sealed class BlobShadowShader : IDisposable
         var mesh = _discs[Math.Clamp(quality, 0, _discs.Length - 1)];
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, LitShader.ModelViewProjection());
-        if (Rlgl.EnableVertexArray(mesh.VaoId))
-        {
-            Rlgl.EnableVertexBuffer(_stream.Id);
-            InstanceStream.PerInstance(DiscLocation, 4, BlobInstance.Stride, 0);
-            InstanceStream.PerInstance(AlphaLocation, 1, BlobInstance.Stride, 16);
-            Rlgl.DisableVertexBuffer();
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, blobs.Length);
-            Rlgl.DisableVertexArray();
-        }
+        _stream.DrawInstanced(mesh, blobs.Length, BlobInstance.Stride, [(DiscLocation, 4, 0), (AlphaLocation, 1, 16)]);
         Rlgl.DisableShader();
     }
 

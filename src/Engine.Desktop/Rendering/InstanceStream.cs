@@ -45,6 +45,20 @@ internal sealed class InstanceStream : IDisposable
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
+    /// <summary>
+    /// Draws <paramref name="count"/> instances of <paramref name="mesh"/> with the bound shader, each reading
+    /// <paramref name="inputs"/> (shader location, floats, byte offset) from its <paramref name="strideBytes"/> of this buffer.
+    /// </summary>
+    public unsafe void DrawInstanced(Mesh mesh, int count, int strideBytes, ReadOnlySpan<(uint Location, int Components, int OffsetBytes)> inputs)
+    {
+        if (count <= 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.EnableVertexBuffer(Id);
+        foreach (var (location, components, offset) in inputs) PerInstance(location, components, strideBytes, offset);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        Rlgl.DisableVertexArray();
+    }
+
     public void Dispose()
     {
         if (Id != 0) Rlgl.UnloadVertexBuffer(Id);

@@ -31,7 +31,7 @@ internal sealed class OutlineShader : IDisposable
         }
         """;
 
-    /// <summary>The ink, shared with the skinned characters' outline.</summary>
+    /// <summary>The ink, dropping the pixels a see-through character drops (<see cref="SeeThroughDither"/>); shared with the skinned characters' outline.</summary>
     internal const string FragmentSource = $$"""
         #version 330
         flat in vec4 ink;
@@ -45,38 +45,69 @@ internal sealed class OutlineShader : IDisposable
         }
         """;
 
-    private readonly int _mvp, _pixelSize, _width;
+    // The ink alone, for frames with no see-through character: a shader that never drops a pixel lets the
+    // rasteriser test depth before shading, so the hull's hidden part costs next to nothing.
+    private const string SolidFragmentSource = """
+        #version 330
+        flat in vec4 ink;
+        out vec4 finalColor;
+        void main() { finalColor = ink; }
+        """;
+
+    private readonly Program _dithered, _solid;
 
     /// <param name="forceFailure">Set by tests: behave as a driver that cannot compile the shader.</param>
     public OutlineShader(bool forceFailure = false)
     {
-        Shader = forceFailure ? default : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        bool compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        int transform = compiled ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
-        Valid = transform >= 0;
-        if (!Valid) return;
-        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
-        _pixelSize = Raylib.GetShaderLocation(Shader, "pixelSize");
-        _width = Raylib.GetShaderLocation(Shader, "widthPixels");
+        _dithered = new Program(forceFailure ? null : FragmentSource);
+        _solid = new Program(forceFailure ? null : SolidFragmentSource);
+        if (!_solid.Valid) _solid = _dithered;
     }
 
-    public Shader Shader { get; }
-
     /// <summary>False when compiling failed; the renderer then draws no outlines.</summary>
-    public bool Valid { get; }
+    public bool Valid => _dithered.Valid;
 
-    /// <summary>Binds the shader for a picture of <paramref name="width"/> x <paramref name="height"/> pixels with outlines <paramref name="widthPixels"/> wide.</summary>
-    public void Begin(int width, int height, float widthPixels)
+    /// <summary>
+    /// Binds the shader for a picture of <paramref name="width"/> x <paramref name="height"/> pixels with outlines
+    /// <paramref name="widthPixels"/> wide; <paramref name="seeThrough"/> when some outlined mesh draws see-through.
+    /// </summary>
+    public void Begin(int width, int height, float widthPixels, bool seeThrough)
     {
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(_mvp, LitShader.ModelViewProjection());
-        Raylib.SetShaderValue(Shader, _pixelSize, new Vector2(2f / Math.Max(1, width), 2f / Math.Max(1, height)), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _width, widthPixels, ShaderUniformDataType.Float);
-        Rlgl.EnableShader(Shader.Id);
+        var p = seeThrough ? _dithered : _solid;
+        Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.SetUniformMatrix(p.Mvp, LitShader.ModelViewProjection());
+        Raylib.SetShaderValue(p.Shader, p.PixelSize, new Vector2(2f / Math.Max(1, width), 2f / Math.Max(1, height)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(p.Shader, p.Width, widthPixels, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(p.Shader.Id);
+    }
+
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Mvp, PixelSize, Width;
+
+        public Program(string? fragmentSource)
+        {
+            Shader = fragmentSource is null ? default : Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
+            bool compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+            Valid = compiled && Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") >= 0;
+            if (!Valid) return;
+            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+            PixelSize = Raylib.GetShaderLocation(Shader, "pixelSize");
+            Width = Raylib.GetShaderLocation(Shader, "widthPixels");
+        }
+
+        public bool Valid { get; }
+
+        public void Dispose()
+        {
+            if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
+        }
     }
 
     public void Dispose()
     {
-        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
+        if (!ReferenceEquals(_solid, _dithered)) _solid.Dispose();
+        _dithered.Dispose();
     }
 }

@@ -11,10 +11,10 @@ namespace MilkBrawl.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws a world into the open window: the sun's shadow map of the fight, then a sky gradient, the main camera's
 /// view of every mesh renderer lit by the brightest light with ink outlines on characters, the modules' 3D
-/// drawing, then the overlay and the modules' 2D drawing in window pixels. Below the finest quality, or at a
-/// render scale under 1, the 3D picture goes through an off-screen target stretched to the window (the 2D part
-/// is drawn at the window's own size, so it stays sharp); at the finest quality and full scale it draws straight
-/// to the (multisampled) window. A pass the driver cannot do (a shader, the shadow map, the off-screen target)
+/// drawing, then the overlay and the modules' 2D drawing in window pixels. At a render scale under 1 the 3D
+/// picture goes through an off-screen target stretched to the window (the 2D part is drawn at the window's own
+/// size, so it stays sharp), and so it does below the finest quality in a multisampled window, where every pixel
+/// drawn costs four samples; otherwise it draws straight to the window. A pass the driver cannot do (a shader, the shadow map, the off-screen target)
 /// is warned about once and drops to what the next lower quality draws.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
     private readonly World _world;
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly LitShader _shader;
+    private readonly LitShaderSet _shader;
     private readonly OutlineShader _outlines;
     private readonly ShadowMap _shadowMap;
     private readonly InstanceBatcher _batcher = new();
@@ -30,19 +30,22 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextCache _text = new();
     private readonly BlobShadowPass _shadows = new();
     private readonly EffectsPass _effects = new();
+    private readonly ContactShadePass _contact = new();
     private readonly SkinnedMeshPass _skinned;
-    private readonly bool _failTarget;
+    private readonly bool _failTarget, _multisampledWindow;
     private Raylib_cs.Material _flatMaterial;
     private RenderTexture2D _target;
     private bool _hasTarget, _targetFailed;
 
     /// <summary>Loads meshes and the shaders; needs an open window.</summary>
-    public SceneRenderer(World world) : this(world, RendererFaults.None) { }
+    public SceneRenderer(World world) : this(world, RendererFaults.None, false) { }
 
-    internal SceneRenderer(World world, RendererFaults faults)
+    /// <param name="multisampledWindow">Whether the window was opened multisampled (then only the finest quality draws into it directly).</param>
+    internal SceneRenderer(World world, RendererFaults faults, bool multisampledWindow)
     {
         _world = world;
-        _shader = new LitShader(world.Log, faults.HasFlag(RendererFaults.SceneShader));
+        _multisampledWindow = multisampledWindow;
+        _shader = new LitShaderSet(new LitShader(world.Log, faults.HasFlag(RendererFaults.SceneShader)));
         _outlines = new OutlineShader(faults.HasFlag(RendererFaults.Outlines));
         if (_shader.Valid && !_outlines.Valid) world.Log.Warning("The outline shader did not compile; characters are drawn without outlines.");
         _shadowMap = new ShadowMap(world.Log, faults.HasFlag(RendererFaults.ShadowMap));
@@ -61,6 +64,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the last frame's shadows came from the sun's shadow map (false: blob shadows or none).</summary>
     public bool DrewShadowMap { get; private set; }
 
+    /// <summary>How many props' ground-contact shades the last frame drew (none at the lowest quality).</summary>
+    public int DrewContactShades { get; private set; }
+
     /// <summary>Whether the last frame drew ink outlines.</summary>
     public bool DrewOutlines { get; private set; }
 
@@ -75,7 +81,7 @@ public sealed class SceneRenderer : IDisposable
         int quality = RenderQuality.Clamp(settings.QualityLevel);
         float scale = float.IsFinite(settings.RenderScale) ? Math.Clamp(settings.RenderScale, 0.25f, 1f) : 1f;
         int windowWidth = Math.Max(1, Raylib.GetRenderWidth()), windowHeight = Math.Max(1, Raylib.GetRenderHeight());
-        bool direct = quality == 2 && scale >= 0.999f;
+        bool direct = scale >= 0.999f && (quality == RenderQuality.Highest || !_multisampledWindow);
         int w = direct ? windowWidth : Math.Max(1, (int)(windowWidth * scale)), h = direct ? windowHeight : Math.Max(1, (int)(windowHeight * scale));
         if (!direct && !EnsureTarget(w, h, quality >= 1 ? TextureFilter.Bilinear : TextureFilter.Point))
         {
@@ -125,26 +131,28 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void Prepare(RenderRegistry registry, int quality, in FrameView view, int windowWidth, int windowHeight)
     {
+        int size = _shader.Valid && _shadowMap.Usable ? RenderQuality.ShadowMapSize(quality) : 0;
+        var focus = Focus(view);
         // Below the middle quality characters keep their rigid parts, which cost less to draw.
         bool skinning = quality >= 1 && _shader.Valid && _skinned.Valid;
-        _batcher.Build(registry, view.Volume, quality, skinning);
+        _batcher.Build(registry, view.Volume, quality, skinning, focus, size > 0 ? RenderQuality.ShadowReach(quality) : 0f);
         if (!_shader.Valid) return;
         if (skinning) _skinned.Gather(registry, view.Volume, quality);
         for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
             _instances.Upload(shape, _batcher);
 
-        int size = RenderQuality.ShadowMapSize(quality);
         if (size == 0 || !_shadowMap.Ensure(size)) return;
-        _shadowMap.Fit(Focus(view), RenderQuality.ShadowReach(quality), SunDirection(registry, out _));
+        _shadowMap.Fit(focus, RenderQuality.ShadowReach(quality), SunDirection(registry, out _));
         _shadowMap.Begin();
         for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
         {
             // The ground plane receives shadows but never casts one on anything.
             if (shape == PrimitiveShape.Plane) continue;
-            // Each caster uses the mesh it is drawn with, so its shadow has the outline it shows on screen.
+            // A caster's shadow is a soft-edged picture a few texels across the round: the next coarser mesh than
+            // the one it is drawn with gives the same shadow for half the vertices.
             for (int level = 0; level < PrimitiveMeshes.Levels; level++)
-                foreach (int kind in (ReadOnlySpan<int>)[InstanceBatcher.Opaque, InstanceBatcher.Outlined])
-                    _instances.Draw(shape, level, kind, _meshes.Get(shape, level), _batcher.Group(shape, level, kind).Length, _shader.Attributes);
+                foreach (int kind in (ReadOnlySpan<int>)[InstanceBatcher.Opaque, InstanceBatcher.Outlined, InstanceBatcher.ShadowOnly])
+                    _instances.Draw(shape, level, kind, _meshes.Get(shape, Math.Max(0, level - 1)), _batcher.Group(shape, level, kind).Length, LitShader.Attributes);
         }
         _skinned.DrawDepth(_shadowMap.LightMatrix);
         ShadowMap.End(0, windowWidth, windowHeight);
@@ -216,6 +224,7 @@ public sealed class SceneRenderer : IDisposable
         DrawMeshes(InstanceBatcher.Opaque);
         DrawMeshes(InstanceBatcher.Receiver);
         DrawOutlines(quality, height);
+        DrewContactShades = RenderQuality.ContactShade(quality) && _shader.Valid ? _contact.Draw(registry, frame.Volume) : 0;
         if (!DrewShadowMap) _shadows.Draw(registry, quality);
         runner.Draw3D(modules);
         Rlgl.DrawRenderBatchActive();
@@ -238,10 +247,10 @@ public sealed class SceneRenderer : IDisposable
         // Only the far faces: with the mirrored view those are the ones wound as back.
         Rlgl.SetCullFace(CullBack);
         _skinned.DrawOutlines(width, height, pixels);
-        _outlines.Begin(width, height, pixels);
+        _outlines.Begin(width, height, pixels, _batcher.Features(InstanceBatcher.Outlined).HasFlag(LitFeatures.SeeThrough));
         for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
             for (int level = 0; level < PrimitiveMeshes.Levels; level++)
-                _instances.Draw(shape, level, InstanceBatcher.Outlined, _meshes.Get(shape, level), _batcher.Group(shape, level, InstanceBatcher.Outlined).Length, _shader.Attributes);
+                _instances.Draw(shape, level, InstanceBatcher.Outlined, _meshes.Get(shape, level), _batcher.Group(shape, level, InstanceBatcher.Outlined).Length, LitShader.Attributes);
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableShader();
         DrewOutlines = true;
@@ -254,27 +263,31 @@ public sealed class SceneRenderer : IDisposable
         var direction = SunDirection(registry, out var lightColor);
         bool haze = RenderQuality.Haze(quality) && settings.FogEnd > 0f && settings.FogEnd > settings.FogStart;
         var fog = haze ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_shader, _skinned.Lit])
-        {
-            if (!shader.Valid) continue;
-            shader.SetScene(direction, lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog, (float)_world.Time.Time);
-            if (DrewShadowMap) shader.SetShadow(_shadowMap.LightMatrix, _shadowMap.Size, _shadowMap.TexelMetres, RenderQuality.ShadowFilter(quality));
-            else shader.SetShadow(Matrix4x4.Identity, 0, 0f, 0);
-        }
+        var (lightMatrix, size, texel, taps) = DrewShadowMap
+            ? (_shadowMap.LightMatrix, _shadowMap.Size, _shadowMap.TexelMetres, RenderQuality.ShadowFilter(quality))
+            : (Matrix4x4.Identity, 0, 0f, 0);
+        _shader.SetScene(direction, lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog, (float)_world.Time.Time);
+        _shader.SetShadow(lightMatrix, size, texel, taps);
+        if (!_skinned.Lit.Valid) return;
+        _skinned.Lit.SetScene(direction, lightColor, settings.Ambient.Rgb(), eye, settings.FogColor.Rgb(), fog, (float)_world.Time.Time);
+        _skinned.Lit.SetShadow(lightMatrix, size, texel, taps);
     }
 
     /// <summary>One instanced draw per shape and level of detail of a kind; without the scene shader, one flat-coloured draw per mesh.</summary>
     private void DrawMeshes(int kind)
     {
-        if (_shader.Valid) _shader.Begin();
         if (_shader.Valid) BindShadowMap(true);
+        var bound = (LitFeatures)(-1);
         for (var shape = (PrimitiveShape)0; (int)shape < PrimitiveMeshes.ShapeCount; shape++)
         {
+            // Boxes and planes are lit as flat faces; round shapes per pixel. Each draws with the variant for its kind.
+            var features = _batcher.Features(kind) | (PrimitiveMeshes.IsRound(shape) ? LitFeatures.None : LitFeatures.FlatFaces);
             for (int level = 0; level < PrimitiveMeshes.Levels; level++)
             {
                 var instances = _batcher.Group(shape, level, kind);
+                if (_shader.Valid && instances.Length > 0 && features != bound) _shader.Begin(bound = features);
                 var mesh = _meshes.Get(shape, level);
-                if (_shader.Valid) _instances.Draw(shape, level, kind, mesh, instances.Length, _shader.Attributes);
+                if (_shader.Valid) _instances.Draw(shape, level, kind, mesh, instances.Length, LitShader.Attributes);
                 else DrawFlat(mesh, instances);
             }
         }
@@ -369,6 +382,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _meshes.Dispose();
         _effects.Dispose();
+        _contact.Dispose();
         _shader.Dispose();
     }
 }

@@ -38,6 +38,9 @@ internal static class SeeThroughDither
     /// <summary>The fragment shader's first line.</summary>
     public const string FragmentCall = "dropSeeThroughPixels();";
 
+    /// <summary>The attribute's location (fixed, as the other per-instance inputs are).</summary>
+    public const uint Location = 14;
+
     /// <summary>The attribute's name in the vertex shader.</summary>
     public const string AttributeName = "instanceSeeThrough";
 }

@@ -116,10 +116,21 @@ public sealed partial class Animator
     private void FindEventReceivers(AnimatorController controller)
     {
         var comps = GameObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) FindEventReceivers(controller, b);
+    }
+
+    private static void FindEventReceivers(AnimatorController controller, Behaviour b)
+    {
         foreach (var clip in controller.Clips())
             foreach (var e in clip.Events)
-                for (int i = 0; i < comps.Count; i++)
-                    if (comps[i] is Behaviour b) Routines.MethodCache.Find(b.GetType(), e.FunctionName);
+                Routines.MethodCache.Find(b.GetType(), e.FunctionName);
+    }
+
+    /// <summary>A behaviour added to this object after binding (a hit flash at the first blow) has the events looked up on it too.</summary>
+    internal void BehaviourAdded(Behaviour b)
+    {
+        if (_bound && _controller is not null && !ReferenceEquals(b, this)) FindEventReceivers(_controller, b);
     }
 
     private void CheckTransition(AnimatorTransition t, AnimatorLayer layer)

@@ -137,6 +137,15 @@ public abstract class Collider : Behaviour
         World.GetSystem<PhysicsWorld>().RefreshCollider(this);
     }
 
+    /// <summary>
+    /// Counts the collider in the physics world's room from the moment it exists, enabled or not: a hit-box switched on
+    /// for the first time in the middle of a fight finds the contact stores already sized for it.
+    /// </summary>
+    internal override void OnAttached() => World.GetSystem<PhysicsWorld>().ColliderMade();
+
+    /// <inheritdoc cref="OnAttached"/>
+    internal override void OnDetached() => World.FindSystem<PhysicsWorld>()?.ColliderGone();
+
     /// <summary>Joins the physics world: onto the nearest enabled rigid body at or above the object, else as a static collider.</summary>
     protected override void OnEnable() => World.GetSystem<PhysicsWorld>().AddCollider(this);
     /// <summary>Leaves the physics world; overlapping triggers get their exit calls now.</summary>

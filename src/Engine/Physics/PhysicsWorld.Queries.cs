@@ -23,6 +23,18 @@ public sealed partial class PhysicsWorld
     /// non-finite direction, negative or NaN distance: logged as a warning); <paramref name="hit"/> is then default.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+        => RaycastNearest(origin, direction, maxDistance, layerMask, triggers, null, out hit);
+
+    /// <summary>
+    /// As the full <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>, looking
+    /// through every collider for which <paramref name="lookThrough"/> returns true: the nearest other collider hit.
+    /// The test is asked only of colliders the ray meets nearer than the best hit so far, so a ray that stops at its
+    /// first real obstacle in a crowd costs what a plain ray does (a walk of every hit would visit the whole crowd).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool> lookThrough, out RaycastHit hit)
+        => RaycastNearest(origin, direction, maxDistance, layerMask, triggers, lookThrough, out hit);
+
+    private bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? lookThrough, out RaycastHit hit)
     {
         hit = default;
         if (!CheckRay(origin, ref direction, maxDistance, 0f)) return false;
@@ -41,7 +53,7 @@ public sealed partial class PhysicsWorld
             if (node.IsLeaf)
             {
                 if (node.Proxy is not ColliderShape shape || !Accepts(shape.Owner, layerMask, hitTriggers)) continue;
-                if (RayCollider(shape.Owner, origin, direction, best, out float t, out Vector3 n))
+                if (RayCollider(shape.Owner, origin, direction, best, out float t, out Vector3 n) && (lookThrough is null || !lookThrough(shape.Owner)))
                 {
                     best = t;
                     found = true;
@@ -123,7 +135,15 @@ public sealed partial class PhysicsWorld
     /// input is refused (as for a ray, or a negative or non-finite radius); <paramref name="hit"/> is then default.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
-        => SweepSphere(origin, radius, direction, maxDistance, layerMask, triggers, Span<RaycastHit>.Empty, nearestOnly: true, out hit).Found > 0;
+        => SweepSphere(origin, radius, direction, maxDistance, layerMask, triggers, Span<RaycastHit>.Empty, nearestOnly: true, null, out hit).Found > 0;
+
+    /// <summary>
+    /// As the full <see cref="SphereCast(Vector3, float, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>,
+    /// looking through every collider for which <paramref name="lookThrough"/> returns true (asked only of colliders
+    /// touched nearer than the best hit so far): the nearest other collider touched.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool> lookThrough, out RaycastHit hit)
+        => SweepSphere(origin, radius, direction, maxDistance, layerMask, triggers, Span<RaycastHit>.Empty, nearestOnly: true, lookThrough, out hit).Found > 0;
 
     /// <summary>As the full <see cref="SphereCast(Vector3, float, Vector3, float, int, QueryTriggerInteraction, out RaycastHit)"/>, following <see cref="QueriesHitTriggers"/>.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
@@ -142,7 +162,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="origin"/> as point and the reversed direction as normal.
     /// </summary>
     public QueryCount SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results)
-        => SweepSphere(origin, radius, direction, maxDistance, layerMask, triggers, results, nearestOnly: false, out _);
+        => SweepSphere(origin, radius, direction, maxDistance, layerMask, triggers, results, nearestOnly: false, null, out _);
 
     /// <summary>As the full <see cref="SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction, Span{RaycastHit})"/>, following <see cref="QueriesHitTriggers"/>.</summary>
     public QueryCount SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, Span<RaycastHit> results)
@@ -243,7 +263,7 @@ public sealed partial class PhysicsWorld
     // The one walk behind both sphere casts. Nearest only: the reach shrinks to each closer hit, colliders the
     // sphere starts in are skipped, and only Found > 0 means anything. Otherwise every hit within the reach goes
     // into the buffer, nearest first.
-    private QueryCount SweepSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results, bool nearestOnly, out RaycastHit nearest)
+    private QueryCount SweepSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results, bool nearestOnly, Func<Collider, bool>? lookThrough, out RaycastHit nearest)
     {
         nearest = default;
         if (!CheckRay(origin, ref direction, maxDistance, radius)) return QueryCount.None;
@@ -269,7 +289,7 @@ public sealed partial class PhysicsWorld
             if (!SphereCastCollider(shape.Owner, origin, direction, radius, reach, out var h)) continue;
             if (nearestOnly)
             {
-                if (h.Distance <= 0f) continue;
+                if (h.Distance <= 0f || (lookThrough is not null && lookThrough(shape.Owner))) continue;
                 reach = h.Distance;
                 nearest = h;
                 found++;

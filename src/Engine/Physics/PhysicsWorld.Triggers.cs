@@ -105,8 +105,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Keeps room for twice as many trigger contacts as there are colliders taking part (and a little more),
-    /// growing it as colliders join, outside the step: a crowd pressing into a trigger deeper than ever before,
+    /// Keeps room for twice as many trigger contacts as there are colliders (made, whether taking part yet or not,
+    /// and a little more), growing it as colliders are made and join, outside the step: a crowd pressing into a trigger deeper than ever before,
     /// or fighters whose fist triggers each touch a few neighbours, would otherwise grow the contact stores in
     /// the middle of a step. The character movers' gathering buffers get the same room: a mover in a crowd
     /// larger than ever before would grow them in the middle of a move.
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
     private void ReserveTriggerRoom()
     {
         int room = _contacts.EnsureCapacity(0);
-        int want = (2 * _colliders.Count) + TriggerRoomSlack;
+        int want = (2 * Math.Max(_colliders.Count, _madeColliders)) + TriggerRoomSlack;
         if (room >= want) return;
         want = Math.Max(want, room * 2);
         _contacts.EnsureCapacity(want);
@@ -130,6 +130,17 @@ public sealed partial class PhysicsWorld
     }
 
     private const int TriggerRoomSlack = 32;
+
+    // Colliders that exist in the world, enabled or not.
+    private int _madeColliders;
+
+    internal void ColliderMade()
+    {
+        _madeColliders++;
+        ReserveTriggerRoom();
+    }
+
+    internal void ColliderGone() => _madeColliders--;
 
     /// <summary>Ends every overlap of a collider that is leaving the world; each side told of the enter hears the exit.</summary>
     private void DeliverExitsFor(Collider c)

@@ -31,6 +31,9 @@ public static class RenderQuality
     /// <summary>Whether characters get ink outlines at a level (not at the lowest).</summary>
     public static bool Outlines(int level) => Clamp(level) >= 1;
 
+    /// <summary>Whether the ground darkens round the foot of the props standing on it at a level (not at the lowest).</summary>
+    public static bool ContactShade(int level) => Clamp(level) >= 1;
+
     /// <summary>Whether distant surfaces fade into the haze at a level (not at the lowest).</summary>
     public static bool Haze(int level) => Clamp(level) >= 1;
 

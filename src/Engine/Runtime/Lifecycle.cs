@@ -47,6 +47,8 @@ internal sealed class Lifecycle
         go.ComponentList.Add(c);
         go.ComponentVersion++;
         c.OnAttached();
+        // Animation events reach the new behaviour by name: its calls are found now, not at its first event.
+        if (c is Behaviour added && go.GetComponent<Animation.Animator>() is { } animator) animator.BehaviourAdded(added);
         if (_holdDepth > 0) { _heldBack.Add(c); return; }
         if (c is Behaviour b && go.ActiveInHierarchy) Wake(b);
     }

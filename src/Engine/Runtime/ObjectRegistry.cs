@@ -8,10 +8,30 @@ public sealed class ObjectRegistry
 {
     private readonly World _world;
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    // Room promised per tag to objects that take it later (see ReserveTag), kept when objects join at creation.
+    private readonly Dictionary<string, int> _reserved = new(StringComparer.Ordinal);
 
     internal ObjectRegistry(World world) => _world = world;
 
-    internal void Register(GameObject go) => TagList(go.Tag).Add(go);
+    internal void Register(GameObject go)
+    {
+        var list = TagList(go.Tag);
+        if (_reserved.TryGetValue(go.Tag, out int reserved)) list.EnsureCapacity(list.Count + 1 + reserved);
+        list.Add(go);
+    }
+
+    /// <summary>
+    /// Makes room in the index of <paramref name="tag"/> for one more object that will take the tag later, in play
+    /// (a marker that is retagged when something happens), so that retagging it then allocates nothing. Call it
+    /// once per such object when the object is built; the room stays for the world's life.
+    /// </summary>
+    public void ReserveTag(string tag)
+    {
+        int reserved = _reserved.GetValueOrDefault(tag) + 1;
+        _reserved[tag] = reserved;
+        var list = TagList(tag);
+        list.EnsureCapacity(list.Count + reserved);
+    }
 
     internal void Unregister(GameObject go)
     {

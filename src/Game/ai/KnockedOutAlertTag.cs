@@ -30,6 +30,8 @@ public sealed class KnockedOutAlertTag : Behaviour
         sphere.Radius = 0.5f;
         sphere.IsTrigger = true;
         _marker.SetActive(false);
+        // Taken at each knock-out: the tag's index has room for every thug's marker at once.
+        World.Objects.ReserveTag(ThugAi.KnockedOutTag);
     }
 
     protected override void Update()

@@ -258,17 +258,10 @@ public partial class VantorAI
     public override bool CheckTargetVisibleWithRay(Transform target, Vector3 startDir, Vector3 targetDir, float rayDistance, int layers)
     {
         if (targetDir.LengthSquared() < 1e-12f) return false;
-        int hits = RayAll(startDir, targetDir, rayDistance, layers, checkObjVisibleRayHitArr);
-        bool seen = false;
-        for (int i = 0; i < hits; i++)
-        {
-            var c = checkObjVisibleRayHitArr[i].Collider;
-            if (Related(c.Transform, target)) { seen = true; break; }
-            if (IsOwn(c)) continue;
-            break;
-        }
-        Array.Clear(checkObjVisibleRayHitArr, 0, hits);
-        return seen;
+        _sightTarget = target;
+        bool hit = RayNearest(startDir, targetDir, rayDistance, layers, 0f, out var h);
+        _sightTarget = null;
+        return hit && Related(h.Collider.Transform, target);
     }
 
     /// <summary>
@@ -297,18 +290,7 @@ public partial class VantorAI
     private bool NearestIsRelated(GameObject go, Vector3 from, Vector3 dir, float length, int layers, float sphereRadius)
     {
         if (dir.LengthSquared() < 1e-12f) return false;
-        checkObjVisibleRayHitList.Clear();
-        int hits = sphereRadius > 0f ? SphereAll(from, sphereRadius, dir, length, layers, checkObjVisibleRayHitArr) : RayAll(from, dir, length, layers, checkObjVisibleRayHitArr);
-        for (int i = 0; i < hits; i++)
-        {
-            var h = checkObjVisibleRayHitArr[i];
-            if (!IsOwn(h.Collider) && h.Distance != 0f) checkObjVisibleRayHitList.Add(h);
-        }
-        Array.Clear(checkObjVisibleRayHitArr, 0, hits);
-        // The physics service returns hits nearest first, so the list is sorted already.
-        bool seen = checkObjVisibleRayHitList.Count > 0 && Related(checkObjVisibleRayHitList[0].Collider.Transform, go.Transform);
-        checkObjVisibleRayHitList.Clear();
-        return seen;
+        return RayNearest(from, dir, length, layers, sphereRadius, out var h) && Related(h.Collider.Transform, go.Transform);
     }
 
     /// <summary>Restores the vision settings' eye offset to its start-up value.</summary>

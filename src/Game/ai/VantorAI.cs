@@ -160,8 +160,6 @@ public partial class VantorAI : AIAgent
 
     private readonly Collider[] visionHitArr = new Collider[20];
     private readonly Collider[] skinHitArr = new Collider[15];
-    private readonly RaycastHit[] checkObjVisibleRayHitArr = new RaycastHit[15];
-    private readonly List<RaycastHit> checkObjVisibleRayHitList = new(15);
 
     private const int NavMeshPathCapacity = 32;
     private PhysicsWorld? _physics;

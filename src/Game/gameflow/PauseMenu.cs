@@ -2,12 +2,13 @@ using MilkBrawl.Engine.Core;
 using MilkBrawl.Engine.Input;
 using MilkBrawl.Game.Contracts;
 using MilkBrawl.Game.Progress;
+using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Game.Gameflow;
 
 /// <summary>
-/// Esc (or a gamepad start button) pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; Esc
-/// again resumes. Leaving the scene always restores the time scale. When the window loses the focus the game
+/// The pause action (Esc or a gamepad's start button unless rebound) pauses a gameplay scene (time scale 0) and shows the pause panel with Resume, Restart and Menu; the
+/// action again resumes. Leaving the scene always restores the time scale. When the window loses the focus the game
 /// pauses too, unless the player turned that option off; it stays paused on return until the player resumes.
 /// </summary>
 public sealed class PauseMenu : Behaviour
@@ -25,6 +26,7 @@ public sealed class PauseMenu : Behaviour
     public bool IsPaused { get; private set; }
 
     private bool _wasFocused = true;
+    private Engine.Input.InputAction? _pauseAction;
 
     protected override void Update()
     {
@@ -33,7 +35,12 @@ public sealed class PauseMenu : Behaviour
         _wasFocused = focused;
         var input = World.Input;
         if (Frontend.AdScreen.OwnsBackInput(World)) return;
-        if (!input.WasKeyPressed(Key.Escape) && !input.WasAnyGamepadPressed(GamepadButton.Start)) return;
+        if (_pauseAction is null)
+        {
+            World.GetSystem<InputManager>(); // the input layer binds the table's actions as it starts
+            _pauseAction = input.Actions.Get(KitActions.Pause);
+        }
+        if (!_pauseAction.WasPressedThisFrame) return;
         if (OptionsScreen.IsAlive() && OptionsScreen!.ActiveInHierarchy) return;
         // Over a popup, Esc closes the popup rather than pausing.
         if (!IsPaused && World.GetSystem<Frontend.PopupStack>().AnyShown) return;
@@ -46,14 +53,17 @@ public sealed class PauseMenu : Behaviour
         if (IsPaused) World.Time.TimeScale = 1f;
     }
 
-    /// <summary>Sets the time scale to 0 and shows the panel; does nothing while one of <see cref="Blockers"/> is shown.</summary>
+    /// <summary>Sets the time scale to 0 and shows the panel, drawn over the rest of its canvas; does nothing while one of <see cref="Blockers"/> is shown.</summary>
     public void Pause()
     {
         foreach (var b in Blockers)
             if (b.IsAlive() && b.ActiveInHierarchy) return;
         IsPaused = true;
         World.Time.TimeScale = 0f;
-        Panel?.SetActive(true);
+        if (Panel is null) return;
+        // Over the HUD pieces that joined the canvas after the panel was made.
+        Panel.Transform.SetAsLastSibling();
+        Panel.SetActive(true);
     }
 
     /// <summary>Sets the time scale back to 1 and hides the panel.</summary>

@@ -58,7 +58,7 @@ public sealed class InputBindingTable
     /// read directly); Shift or the left bumper runs; Space or south jumps; the left mouse button, K or west
     /// punches; J or east kicks; Ctrl, C or the right bumper rolls; U or north heals, I or the left trigger fires
     /// the magic shot, O or the right trigger the ultimate; R or a press of the right stick swings the camera
-    /// behind the player; F4 shows or hides the AI lens.
+    /// behind the player; Esc or start pauses; F4 shows or hides the AI lens.
     /// </summary>
     public static InputBindingTable CreateDefault()
     {
@@ -81,6 +81,7 @@ public sealed class InputBindingTable
         t[KitActions.GamepadSkillOne].Paths.Add("<Gamepad>/buttonNorth");
         t[KitActions.GamepadSkillTwo].Paths.Add("<Gamepad>/leftTrigger");
         t[KitActions.GamepadSkillUltimate].Paths.Add("<Gamepad>/rightTrigger");
+        t[KitActions.Pause].Paths.AddRange(["<Keyboard>/escape", "<Gamepad>/start"]);
         t[KitActions.AiLens].Paths.Add("<Keyboard>/f4");
         return t;
     }

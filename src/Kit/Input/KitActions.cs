@@ -36,6 +36,8 @@ public static class KitActions
     public const string GamepadSkillTwo = "Gamepad SkillTwo";
     /// <summary>Ultimate on the gamepad.</summary>
     public const string GamepadSkillUltimate = "Gamepad SKillUltimate";
+    /// <summary>Pauses a gameplay scene, and resumes it from the pause panel (a press).</summary>
+    public const string Pause = "Pause";
     /// <summary>Shows or hides the AI lens over the world (a toggle, read as a press).</summary>
     public const string AiLens = "AI Lens";
 }

@@ -72,4 +72,42 @@ public class BindingCapTests
         host.Step();
         Assert.Equal(("LS", "X", "Y", "A"), (Help("MOVE"), Help("PUNCH"), Help("HEAL"), Help("JUMP")));
     }
+
+    [Fact]
+    public void The_pause_hints_name_the_live_pause_binding_and_the_rebound_key_pauses_and_resumes()
+    {
+        var (host, pause) = OptionsScreenTests.Gameplay();
+        var world = host.World;
+        var hints = new List<BindingHint>();
+        world.Objects.FindAllOfType(hints, includeInactive: true);
+        var hud = hints.Single(h => h.GameObject.Name == "Pause Hint");
+        var resume = hints.Single(h => h.GameObject.Name == "Hint");
+        Assert.Equal(("Esc", true), (hud.Cap.Caption.Value, hud.Word.ActiveSelf));
+
+        var table = InputBindingTable.CreateDefault();
+        table[KitActions.Pause].Paths[0] = "<Keyboard>/p";
+        world.GetSystem<InputManager>().ApplyBindings(table);
+        void Tap(Key key) => OptionsScreenTests.Tap(host, key);
+        Tap(Key.Escape);
+        Assert.False(pause.IsPaused);
+        Tap(Key.P);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(("P", "P"), (hud.Cap.Caption.Value, resume.Cap.Caption.Value));
+        Tap(Key.P);
+        Assert.False(pause.IsPaused);
+
+        var pad = host.Input!.ConnectGamepad(0);
+        pad.SetGamepadButton(0, GamepadButton.Start, true);
+        host.Step();
+        pad.SetGamepadButton(0, GamepadButton.Start, false);
+        host.Step();
+        Assert.True(pause.IsPaused);
+        Assert.Equal(("Start", PadGlyph.Start), (resume.Cap.Caption.Value, resume.Cap.Shown.Glyph));
+
+        // Nothing of the device bound: neither a cap nor a word that names nothing.
+        table[KitActions.Pause].Paths.Remove("<Gamepad>/start");
+        world.GetSystem<InputManager>().ApplyBindings(table);
+        host.Step(2);
+        Assert.False(resume.Word.ActiveSelf);
+    }
 }

@@ -163,7 +163,7 @@ public class OptionsApplierTests
         Assert.Equal(SafePalette.Telegraph, world.GetSystem<AiPackage.Settings.AttackPacing>().TelegraphColor);
         Assert.Equal((0f, 1f), (feel.MotionStrength, feel.ShakeStrength));
         Assert.Equal(1.5f, ui.TextScale);
-        var wave = world.Find("Pause Hint")!.GetComponent<Engine.UI.Text>()!;
+        var wave = world.Find("Pause Hint")!.Transform.Find("Word")!.GameObject.GetComponent<Engine.UI.Text>()!;
         float drawn = 0f;
         foreach (var c in ui.DrawList.Commands)
             if (c.Kind == Engine.UI.UiDrawKind.Text && ReferenceEquals(c.Text, wave.Value)) drawn = c.FontSize;

@@ -20,23 +20,30 @@ public class OptionsScreenTests
         return (host, host.World.FindWithTag(GameTags.GameController)!.GetComponent<PauseMenu>()!);
     }
 
+    /// <summary>Presses <paramref name="key"/> for a frame and lets it go for one.</summary>
+    internal static void Tap(HeadlessHost host, Key key)
+    {
+        host.Input!.Press(key);
+        host.Step();
+        host.Input.Release(key);
+        host.Step();
+    }
+
     [Fact]
     public void From_the_pause_panel_the_options_open_and_escape_goes_back_to_the_panel_before_it_resumes()
     {
         var (host, pause) = Gameplay();
         var world = host.World;
-        void Tap(Key key)
-        {
-            host.Input!.Press(key);
-            host.Step();
-            host.Input.Release(key);
-            host.Step();
-        }
+        void Tap(Key key) => OptionsScreenTests.Tap(host, key);
         Tap(Key.Escape);
         Assert.True(pause.IsPaused);
+        // The player's HUD joins the canvas after the panels are made; shown, a panel is drawn over it.
+        var hud = world.Find("Health Bar")!.Transform;
+        var canvas = hud.Parent!;
+        Assert.Equal(canvas.ChildCount - 1, world.Find("Pause Panel")!.Transform.SiblingIndex);
         world.Find("Options Button")!.GetComponent<Button>()!.Click();
         host.Step();
-        Assert.NotNull(world.Find(OptionsScreen.Name));
+        Assert.Equal(canvas.ChildCount - 1, world.Find(OptionsScreen.Name)!.Transform.SiblingIndex);
         Assert.Null(world.Find("Pause Panel"));
 
         Tap(Key.Escape);

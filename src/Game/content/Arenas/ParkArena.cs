@@ -25,7 +25,7 @@ public static class ParkArena
         var stone = new Material(Color.FromHex("#B8B4AC"));
         var wood = new Material(Color.FromHex("#A0673A"));
         var metal = new Material(Color.FromHex("#3A3F47"));
-        var water = new Material(Color.FromHex("#4FA3D9CC"), Color.FromHex("#0A2030")) { Rippling = true };
+        var water = new Material(Color.FromHex("#4289B6CC"), Color.FromHex("#0A2030")) { Rippling = true };
         var shore = new Material(Color.FromHex("#B7A27A"));
         var glow = new Material(Color.FromHex("#FFF2C0"), new Color(0.9f, 0.8f, 0.45f));
 

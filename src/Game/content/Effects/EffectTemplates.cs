@@ -238,14 +238,16 @@ public static class EffectTemplates
             EmissionRate = 36f, MaxParticles = 40, MinLifetime = 0.7f, MaxLifetime = 1f, MinSpeed = 0.8f, MaxSpeed = 1.6f,
             Direction = Vector3.UnitY, SpreadAngle = 12f, EmitRadius = 0.65f, Gravity = new Vector3(0f, 1f, 0f),
             StartColor = EffectPalette.Buff.WithAlpha(0.95f), EndColor = new Color(1f, 0.45f, 0.2f, 0f),
-            StartSize = 0.3f, EndSize = 0.08f,
+            // Thin streaks rising along their motion: they mark the boss without hiding who fights him. Blended,
+            // not added, so they stay crimson over the grass.
+            StartSize = 0.2f, EndSize = 0.06f, Look = ParticleLook.Streak, StreakSeconds = 0.1f,
         });
         Emitter(root, "Ground Ring", new Vector3(0f, 0.1f, 0f), new ParticleSystem
         {
             EmissionRate = 20f, MaxParticles = 12, MinLifetime = 0.5f, MaxLifetime = 0.55f, MinSpeed = 0.8f, MaxSpeed = 1f,
             Direction = Vector3.UnitY, SpreadAngle = 90f, InnerSpreadAngle = 90f,
             StartColor = EffectPalette.Buff.WithAlpha(0.8f), EndColor = new Color(1f, 0.4f, 0.2f, 0f),
-            StartSize = 0.35f, EndSize = 0.15f,
+            StartSize = 0.08f, EndSize = 0.03f, Look = ParticleLook.Streak, StreakSeconds = 0.06f,
         });
     }
 

@@ -47,7 +47,16 @@ public static class PickupTemplates
             Mesh(visual, PrimitiveShape.Cylinder, Color.FromHex("#FFD23F"), new Vector3(0, 0.8f, 0), new Vector3(0.6f, 0.06f, 0.6f), Rotations.Euler(90, 0, 0)).CastsBlobShadow = true;
             Mesh(visual, PrimitiveShape.Box, Color.FromHex("#C98E00"), new Vector3(0, 0.8f, 0.07f), new Vector3(0.1f, 0.34f, 0.02f));
         }
+        Glints(root, milk ? new Color(0.8f, 0.9f, 1f, 0.95f) : new Color(1f, 0.93f, 0.55f, 0.95f));
     }
+
+    /// <summary>A few small twinkles coming and going round the pickup, so it catches the eye on the ground from afar.</summary>
+    private static void Glints(GameObject root, Color colour) => EffectParts.Emitter(root, "Glints", new Vector3(0f, 0.85f, 0f), new ParticleSystem
+    {
+        EmissionRate = 3.5f, MaxParticles = 4, MinLifetime = 0.3f, MaxLifetime = 0.45f, MinSpeed = 0f, MaxSpeed = 0.15f,
+        Direction = Vector3.UnitY, SpreadAngle = 60f, EmitRadius = 0.32f,
+        StartColor = colour, EndColor = colour.WithAlpha(0f), StartSize = 0.16f, EndSize = 0.02f, Additive = true,
+    });
 
     private static MeshRenderer Mesh(GameObject go, PrimitiveShape shape, Color colour, Vector3 offset, Vector3 size, Quaternion? rotation = null)
     {

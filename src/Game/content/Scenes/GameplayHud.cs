@@ -7,6 +7,7 @@ using MilkBrawl.Game.Content.Bosses;
 using MilkBrawl.Game.Content.Ui;
 using MilkBrawl.Game.Gameflow;
 using MilkBrawl.Game.Contracts;
+using MilkBrawl.Kit.Input;
 
 namespace MilkBrawl.Game.Content.Scenes;
 
@@ -53,7 +54,7 @@ internal static class GameplayHud
         var survival = ((Component)clock).GameObject.AddComponent<SurvivalClock>();
         survival.Game = game;
         survival.Label = clock;
-        SceneUi.Label(canvas, "Pause Hint", "ESC  PAUSE", UiPlace.At(1f, 1f, 320f, 50f, -60f, -60f), 28f, UiStyle.Text.WithAlpha(0.8f), align: TextAnchor.MiddleRight);
+        OptionsMenu.BindingHint.Add(canvas, "Pause Hint", 1f, 1f, -60f, -60f, 46f, KitActions.Pause, "PAUSE", 28f, UiStyle.Text.WithAlpha(0.8f));
 
         var heal = SceneUi.Panel(canvas, "Heal Control", UiPlace.At(1f, 0f, 190f, 190f, -90f, 150f));
         SceneUi.Icon(heal, "Heal Backdrop", art.Disc, UiPlace.Fill, UiStyle.Hud);
@@ -107,11 +108,12 @@ internal static class GameplayHud
         SceneUi.Button(card, "Options Button", "OPTIONS", UiPlace.At(0.5f, 0.54f, 420f, 90f), () =>
         {
             paused.SetActive(false);
+            options.Transform.SetAsLastSibling(); // over the HUD, as the pause panel is
             options.SetActive(true);
         }, UiStyle.Secondary);
         SceneUi.Button(card, "Restart Button", "RESTART", UiPlace.At(0.5f, 0.40f, 420f, 90f), pause.Restart);
         SceneUi.Button(card, "Menu Button", "MENU", UiPlace.At(0.5f, 0.26f, 420f, 90f), pause.ToMenu, UiStyle.Secondary);
-        SceneUi.Label(card, "Hint", "ESC TO RESUME", UiPlace.At(0.5f, 0f, 600f, 50f, 0f, 55f), 28f, UiStyle.Text.WithAlpha(0.75f));
+        OptionsMenu.BindingHint.Add(card, "Hint", 0.5f, 0f, 0f, 55f, 46f, KitActions.Pause, "TO RESUME", 28f, UiStyle.Text.WithAlpha(0.75f));
         // Beside the card, where every window shape leaves room.
         OptionsMenu.ControlsHelp.Build(paused, UiPlace.At(0f, 0.5f, 320f, 640f, 40f, 0f));
         pause.Panel = paused;
